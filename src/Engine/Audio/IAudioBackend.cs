@@ -1,0 +1,6 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>Where sound goes. STUB: replaced by the audio work.</summary>
+public interface IAudioBackend
+{
+}

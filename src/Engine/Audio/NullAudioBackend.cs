@@ -1,0 +1,6 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>Plays nothing.</summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+}

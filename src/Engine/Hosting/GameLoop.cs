@@ -1,0 +1,205 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>
+/// The engine's main loop: one scene at a time, a fixed physics step, and the frame in one method,
+/// <see cref="RunFrame"/>. Hosts (the desktop window, the headless host) feed it time, input and a
+/// renderer; the static facades (<see cref="Clock"/>, <see cref="Scenes"/>, <see cref="App"/>,
+/// <see cref="Rng"/>, <see cref="Progress"/>, <see cref="Audio"/>) reach the loop that runs.
+/// </summary>
+public sealed class GameLoop
+{
+    /// <summary>Length of one physics step, in seconds.</summary>
+    public const float StepLength = 0.02f;
+
+    /// <summary>The frame's delta is capped so a stall cannot cause a burst of physics steps.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
+    private double _accumulator;
+    private float _timeScale = 1f;
+
+    public GameLoop(GameLoopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Scenes.Count == 0) throw new ArgumentException("The build list holds no scene.", nameof(options));
+        Options = options;
+        Store = options.Store;
+        Platform = options.Platform;
+        Renderer = options.Renderer;
+        Random = new Random(options.Seed ?? Environment.TickCount);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        SceneManager = new SceneManager(this, options.Scenes);
+        Pointer = new PointerRouter(this);
+        Audio = new AudioSystem(options.AudioBackend);
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Current = this;
+    }
+
+    /// <summary>The loop that runs now; set when a loop is made and at every frame.</summary>
+    public static GameLoop? Current { get; private set; }
+
+    public GameLoopOptions Options { get; }
+
+    public IProgressStore Store { get; }
+
+    public IPlatform Platform { get; }
+
+    public IRenderBackend? Renderer { get; set; }
+
+    public AudioSystem Audio { get; }
+
+    public PointerRouter Pointer { get; }
+
+    public Random Random { get; set; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal SceneManager SceneManager { get; }
+
+    public Scene ActiveScene => SceneManager.Active ?? throw new InvalidOperationException("No scene is loaded yet; call Start first.");
+
+    /// <summary>Scaled time since the loop started, in seconds.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Unscaled time since the loop started, in seconds.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>The frame's scaled delta (capped).</summary>
+    public float FrameDelta { get; private set; }
+
+    /// <summary>The frame's delta before the time scale (capped).</summary>
+    public float UnscaledFrameDelta { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>True while physics-step hooks and the world step run.</summary>
+    public bool InPhysicsStep { get; private set; }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Multiplies the frame time; 0 stops physics steps, scheduled calls and timed waits.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be 0 or more.");
+            _timeScale = value;
+        }
+    }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Loads the first scene (or <paramref name="sceneIndex"/>) at once and brings it live.</summary>
+    public void Start(int sceneIndex = 0)
+    {
+        Current = this;
+        SceneManager.LoadNow(sceneIndex);
+    }
+
+    /// <summary>
+    /// One frame, in order: input, starts, fixed physics steps, frames, scheduled calls and
+    /// routines, destroys and the scene switch, render.
+    /// </summary>
+    public void RunFrame(float realDelta)
+    {
+        Current = this;
+        if (SceneManager.Active is null) Start();
+        AdvanceClock(realDelta);
+        DispatchInput();
+        RunStarts();
+        RunPhysicsSteps();
+        RunFrameHooks();
+        RunScheduledCallsAndRoutines();
+        CommitDestroysAndSceneSwitch();
+        Render();
+    }
+
+    private void AdvanceClock(float realDelta)
+    {
+        if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
+        UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta);
+        FrameDelta = UnscaledFrameDelta * _timeScale;
+        UnscaledTime += UnscaledFrameDelta;
+        Time += FrameDelta;
+        _accumulator += FrameDelta;
+        FrameCount++;
+    }
+
+    private void DispatchInput() => Pointer.DispatchQueued(ActiveScene);
+
+    private void RunStarts() => ActiveScene.RunPendingStarts();
+
+    private void RunPhysicsSteps()
+    {
+        // a small tolerance keeps float-summed frame times from losing a step at exact multiples
+        while (_accumulator >= StepLength - 1e-7)
+        {
+            _accumulator -= StepLength;
+            InPhysicsStep = true;
+            try
+            {
+                var scene = ActiveScene;
+                scene.GetRunList(out var list, out var count);
+                for (var i = 0; i < count; i++)
+                {
+                    var c = list[i];
+                    if ((c.Hooks & HookMask.PhysicsStep) == 0 || !c.Started || !c.IsRunning) continue;
+                    try { c.OnPhysicsStep(); }
+                    catch (Exception e) when (Options.CatchHookErrors) { ReportHookError(c, e); }
+                }
+                scene.Physics.Step(StepLength);
+                StepCount++;
+            }
+            finally
+            {
+                InPhysicsStep = false;
+            }
+        }
+    }
+
+    private void RunFrameHooks()
+    {
+        ActiveScene.GetRunList(out var list, out var count);
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if ((c.Hooks & HookMask.Frame) == 0 || !c.Started || !c.IsRunning) continue;
+            try { c.OnFrame(); }
+            catch (Exception e) when (Options.CatchHookErrors) { ReportHookError(c, e); }
+        }
+    }
+
+    private void RunScheduledCallsAndRoutines()
+    {
+        try { Scheduler.RunDue(); }
+        catch (Exception e) when (Options.CatchHookErrors) { Log.Error($"A scheduled call failed: {e}"); }
+        try { Routines.RunDue(); }
+        catch (Exception e) when (Options.CatchHookErrors) { Log.Error($"A routine failed: {e}"); }
+    }
+
+    private void CommitDestroysAndSceneSwitch()
+    {
+        ActiveScene.RunDueDestroys(Time);
+        if (SceneManager.ApplyPending())
+        {
+            // objects that destroyed themselves while the new scene was created go at once, before they start
+            ActiveScene.RunDueDestroys(Time);
+        }
+    }
+
+    private void Render() => Renderer?.Render(this);
+
+    internal void ReportHookError(Component c, Exception e) => Log.Error($"{c}: {e}");
+
+    internal static GameLoop Require() =>
+        Current ?? throw new InvalidOperationException("No game loop is running; create a GameLoop or a HeadlessHost first.");
+}

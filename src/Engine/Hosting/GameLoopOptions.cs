@@ -1,0 +1,31 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>What a host gives the loop: the build list, the store, the backends and the platform.</summary>
+public sealed class GameLoopOptions
+{
+    public GameLoopOptions(IReadOnlyList<SceneDefinition> scenes) => Scenes = scenes;
+
+    /// <summary>The build list; scene 0 is loaded first.</summary>
+    public IReadOnlyList<SceneDefinition> Scenes { get; }
+
+    public IProgressStore Store { get; init; } = new MemoryProgressStore();
+
+    public IAudioBackend AudioBackend { get; init; } = new NullAudioBackend();
+
+    public IPlatform Platform { get; init; } = new RecordingPlatform();
+
+    public IRenderBackend? Renderer { get; init; }
+
+    /// <summary>Random seed; a fixed seed makes a run repeatable.</summary>
+    public int? Seed { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>
+    /// When true an exception in a hook is logged and the frame goes on (the desktop game);
+    /// when false it propagates (tests).
+    /// </summary>
+    public bool CatchHookErrors { get; init; }
+}

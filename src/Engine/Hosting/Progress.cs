@@ -1,0 +1,13 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>The running loop's progress store.</summary>
+public static class Progress
+{
+    public static IProgressStore Store => GameLoop.Require().Store;
+
+    public static int GetInt(string key) => Store.GetInt(key);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static void DeleteAll() => Store.DeleteAll();
+}

@@ -1,0 +1,434 @@
+using System.Numerics;
+
+namespace PeckingOrder.Engine;
+
+/// <summary>
+/// The objects of one loaded scene, in scene order: depth-first, roots in load order.
+/// Structural changes made while the loop walks the scene are seen by the next phase.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _templates = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<DueDestroy> _destroys = new();
+    private Component[] _runList = Array.Empty<Component>();
+    private int _runCount;
+    private bool _runListDirty = true;
+    private int _suspendCreation;
+
+    public Scene(int index, string name)
+    {
+        Index = index;
+        Name = name;
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>Index in the build list.</summary>
+    public int Index { get; }
+
+    public string Name { get; }
+
+    /// <summary>False while the scene is being built: no hooks run until it goes live.</summary>
+    public bool IsLive { get; private set; }
+
+    /// <summary>True once the scene was unloaded.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The world camera: orthographic, <see cref="CameraHeight"/> units high, centred on <see cref="CameraCenter"/>.</summary>
+    public Vector2 CameraCenter { get; set; }
+
+    public float CameraHeight { get; set; } = 10f;
+
+    public Color Background { get; set; } = new(30, 30, 36);
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Bumped whenever objects or components are added, removed or moved.</summary>
+    public int StructureVersion { get; private set; }
+
+    /// <summary>Creates an empty, active object under <paramref name="parent"/> (a root when null).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        ThrowIfUnloaded();
+        if (parent is not null && parent.IsDestroyed)
+            throw new InvalidOperationException($"Cannot create '{name}' under '{parent.Name}': that object was destroyed.");
+        if (parent is not null && parent.Scene != this)
+            throw new InvalidOperationException($"Cannot create '{name}' under '{parent.Name}': it belongs to another scene.");
+        var obj = new SceneObject(this, name) { IsTemplate = parent?.IsTemplate ?? false };
+        if (parent is null) _roots.Add(obj);
+        else parent.Transform.AttachChild(obj.Transform);
+        MarkDirty();
+        return obj;
+    }
+
+    /// <summary>
+    /// Creates an object kept aside as a template for <see cref="Spawn"/>: it never runs, draws or is
+    /// found by name; children created under it are templates too.
+    /// </summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        ThrowIfUnloaded();
+        var obj = new SceneObject(this, name) { IsTemplate = true };
+        _templates.Add(obj);
+        return obj;
+    }
+
+    /// <summary>
+    /// A deep copy of <paramref name="template"/> and everything under it, placed as a root at
+    /// <paramref name="position"/> with no rotation. Components are copied with their field values;
+    /// references into the copied subtree point into the copy.
+    /// </summary>
+    public SceneObject Spawn(SceneObject template, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ThrowIfUnloaded();
+        if (template.IsDestroyed)
+            throw new InvalidOperationException($"Cannot spawn a copy of '{template.Name}': the template was destroyed.");
+        _suspendCreation++;
+        SceneObject copy;
+        try
+        {
+            copy = SceneCloner.Copy(template, this, position);
+            _roots.Add(copy);
+            MarkDirty();
+        }
+        finally
+        {
+            _suspendCreation--;
+        }
+        if (IsLive && copy.ActiveInHierarchy) CreateSubtree(copy);
+        return copy;
+    }
+
+    /// <summary>Destroys <paramref name="obj"/> and its subtree at the end of the frame, or after <paramref name="seconds"/>.</summary>
+    public void Destroy(SceneObject obj, float seconds = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.IsDestroyed) return;
+        var now = GameLoop.Current?.Time ?? 0d;
+        if (seconds <= 0f) obj.PendingDestroy = true;
+        _destroys.Add(new DueDestroy(obj, now + Math.Max(0f, seconds)));
+    }
+
+    /// <summary>The first active object named <paramref name="name"/> in scene order, or null.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FindActive(_roots[i], name, byTag: false);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object tagged <paramref name="tag"/> in scene order, or null.</summary>
+    public SceneObject? FindByTag(string tag)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FindActive(_roots[i], tag, byTag: true);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object, in scene order.</summary>
+    public T? First<T>() where T : class
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = _roots[i].GetInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in scene order, inactive objects included when asked.</summary>
+    public List<T> All<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        for (var i = 0; i < _roots.Count; i++) Collect(_roots[i], result, includeInactive);
+        return result;
+    }
+
+    /// <summary>Every object of the scene in scene order (templates excluded), active or not.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.Object;
+            for (var c = t.ChildCount - 1; c >= 0; c--) stack.Push(t.Child(c));
+        }
+    }
+
+    internal void GetRunList(out Component[] list, out int count)
+    {
+        if (_runListDirty) RebuildRunList();
+        list = _runList;
+        count = _runCount;
+    }
+
+    /// <summary>Called by the loop when the build is finished: creation hooks run for every active object.</summary>
+    internal void GoLive()
+    {
+        if (IsLive) return;
+        IsLive = true;
+        var toCreate = new List<Component>();
+        for (var i = 0; i < _roots.Count; i++) CollectUncreated(_roots[i], toCreate);
+        RunCreation(toCreate);
+    }
+
+    internal void AdoptKeptRoot(SceneObject root, int position)
+    {
+        foreach (var t in Descend(root.Transform)) t.Object.Scene = this;
+        _roots.Insert(Math.Min(position, _roots.Count), root);
+        MarkDirty();
+    }
+
+    /// <summary>Unloads the scene: everything but the kept roots is destroyed; the kept roots are returned.</summary>
+    internal List<SceneObject> Unload()
+    {
+        var kept = new List<SceneObject>();
+        foreach (var root in _roots.ToArray())
+        {
+            if (root.KeptAcrossLoads && !root.IsDestroyed) kept.Add(root);
+            else DestroyNow(root);
+        }
+        foreach (var template in _templates) DestroyNow(template);
+        _roots.Clear();
+        _templates.Clear();
+        _pendingStart.Clear();
+        _destroys.Clear();
+        Physics.Clear();
+        IsUnloaded = true;
+        MarkDirty();
+        return kept;
+    }
+
+    internal void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var deferred = 0;
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsRunning || c.Object.PendingDestroy)
+            {
+                if (!c.Object.PendingDestroy) _pendingStart[deferred++] = c;
+                continue;
+            }
+            c.Started = true;
+            c.OnStart();
+        }
+        _pendingStart.RemoveRange(deferred, _pendingStart.Count - deferred);
+    }
+
+    internal void RunDueDestroys(double now)
+    {
+        if (_destroys.Count == 0) return;
+        var kept = 0;
+        var count = _destroys.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var d = _destroys[i];
+            if (d.Due <= now) DestroyNow(d.Object);
+            else _destroys[kept++] = d;
+        }
+        // destroys requested by hooks that ran during this pass stay queued for the next one
+        for (var i = count; i < _destroys.Count; i++) _destroys[kept++] = _destroys[i];
+        _destroys.RemoveRange(kept, _destroys.Count - kept);
+    }
+
+    internal void Reparent(SceneObject obj, SceneObject? newParent)
+    {
+        var wasActive = obj.ActiveInHierarchy;
+        var oldParent = obj.Transform.Parent;
+        if (oldParent is null) _roots.Remove(obj);
+        else oldParent.DetachChild(obj.Transform);
+        if (newParent is null) _roots.Add(obj);
+        else newParent.Transform.AttachChild(obj.Transform);
+        MarkDirty();
+        var isActive = obj.ActiveInHierarchy;
+        if (wasActive != isActive) OnActiveChanged(obj, isActive);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        MarkDirty();
+        if (IsLive && _suspendCreation == 0 && component.Object.ActiveInHierarchy)
+            RunCreation(new List<Component> { component });
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool isActive)
+    {
+        MarkDirty();
+        if (!IsLive || IsUnloaded) return;
+        if (isActive)
+        {
+            var toCreate = new List<Component>();
+            var toResume = new List<Component>();
+            foreach (var t in DescendActive(obj.Transform))
+                foreach (var c in t.Object.ComponentList)
+                {
+                    if (!c.Created) toCreate.Add(c);
+                    else if (c.Enabled) toResume.Add(c);
+                }
+            foreach (var c in toResume) c.OnRunningChanged(true);
+            RunCreation(toCreate);
+        }
+        else
+        {
+            foreach (var t in DescendOwnActive(obj.Transform))
+                foreach (var c in t.Object.ComponentList.ToArray())
+                    if (c.Created && c.Enabled) StopComponent(c);
+        }
+    }
+
+    internal void OnComponentStopped(Component c)
+    {
+        MarkDirty();
+        StopComponent(c);
+    }
+
+    internal void OnComponentResumed(Component c)
+    {
+        MarkDirty();
+        c.OnRunningChanged(true);
+    }
+
+    private void StopComponent(Component c)
+    {
+        GameLoop.Current?.Routines.StopAll(c);
+        c.OnRunningChanged(false);
+        c.OnDisabled();
+    }
+
+    private void CreateSubtree(SceneObject root)
+    {
+        var toCreate = new List<Component>();
+        CollectUncreated(root, toCreate);
+        RunCreation(toCreate);
+    }
+
+    private void RunCreation(List<Component> components)
+    {
+        foreach (var c in components)
+        {
+            if (c.Created || c.IsDestroyed || !c.Object.ActiveInHierarchy) continue;
+            c.Created = true;
+            if (c.Enabled) c.OnRunningChanged(true);
+            _pendingStart.Add(c);
+            c.OnCreate();
+        }
+    }
+
+    private void CollectUncreated(SceneObject obj, List<Component> into)
+    {
+        foreach (var t in DescendActive(obj.Transform))
+            foreach (var c in t.Object.ComponentList)
+                if (!c.Created) into.Add(c);
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var loop = GameLoop.Current;
+        var subtree = Descend(obj.Transform).ToList();
+        if (IsLive && obj.ActiveInHierarchy)
+            foreach (var t in DescendActive(obj.Transform))
+                foreach (var c in t.Object.ComponentList.ToArray())
+                    if (c.Created && c.Enabled) StopComponent(c);
+        foreach (var t in subtree)
+            foreach (var c in t.Object.ComponentList)
+            {
+                loop?.Routines.StopAll(c);
+                loop?.Scheduler.CancelAll(c);
+                c.OnDestroyedInternal();
+            }
+        foreach (var t in subtree) t.Object.IsDestroyed = true;
+
+        var parent = obj.Transform.Parent;
+        if (parent is not null) parent.DetachChild(obj.Transform);
+        else if (!_roots.Remove(obj)) _templates.Remove(obj);
+        MarkDirty();
+    }
+
+    private void RebuildRunList()
+    {
+        var list = new List<Component>(Math.Max(16, _runCount));
+        foreach (var root in _roots)
+            foreach (var t in Descend(root.Transform))
+                list.AddRange(t.Object.ComponentList);
+        _runList = list.ToArray();
+        _runCount = _runList.Length;
+        _runListDirty = false;
+    }
+
+    private void MarkDirty()
+    {
+        _runListDirty = true;
+        StructureVersion++;
+    }
+
+    private void ThrowIfUnloaded()
+    {
+        if (IsUnloaded) throw new InvalidOperationException($"Scene '{Name}' was unloaded.");
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, string key, bool byTag)
+    {
+        if (!obj.Active) return null;
+        if (byTag ? obj.Tag == key : obj.Name == key) return obj;
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindActive(children[i].Object, key, byTag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void Collect<T>(SceneObject obj, List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !obj.Active) return;
+        foreach (var c in obj.ComponentList)
+            if (c is T t) into.Add(t);
+        foreach (var child in obj.Transform.ChildList) Collect(child.Object, into, includeInactive);
+    }
+
+    internal static IEnumerable<Transform> Descend(Transform root)
+    {
+        yield return root;
+        for (var i = 0; i < root.ChildCount; i++)
+            foreach (var t in Descend(root.Child(i)))
+                yield return t;
+    }
+
+    /// <summary>The subtree's objects that are active in the hierarchy.</summary>
+    private static IEnumerable<Transform> DescendActive(Transform root)
+    {
+        if (!root.Object.ActiveInHierarchy) yield break;
+        foreach (var t in DescendOwnActive(root)) yield return t;
+    }
+
+    /// <summary>The subtree's objects whose own flags are active from <paramref name="root"/> down.</summary>
+    private static IEnumerable<Transform> DescendOwnActive(Transform root)
+    {
+        yield return root;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.Child(i);
+            if (!child.Object.Active) continue;
+            foreach (var t in DescendOwnActive(child)) yield return t;
+        }
+    }
+
+    private readonly record struct DueDestroy(SceneObject Object, double Due);
+}

@@ -1,0 +1,31 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>
+/// One entry of the build list: a name and the code that builds the scene's objects. A builder may
+/// yield its own progress (0 to 1) between chunks of work; a background load runs one chunk a frame.
+/// </summary>
+public sealed class SceneDefinition
+{
+    private readonly Func<Scene, IEnumerable<float>> _build;
+
+    public SceneDefinition(string name, Func<Scene, IEnumerable<float>> build)
+    {
+        Name = name;
+        _build = build;
+    }
+
+    public SceneDefinition(string name, Action<Scene> build)
+        : this(name, scene => Once(build, scene))
+    {
+    }
+
+    public string Name { get; }
+
+    internal IEnumerable<float> Build(Scene scene) => _build(scene);
+
+    private static IEnumerable<float> Once(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
+}

@@ -1,0 +1,118 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>
+/// An object of a scene: a name, a tag, an active flag, a transform and a list of components.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _active = true;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; internal set; }
+
+    /// <summary>True once the object was destroyed; a destroyed object counts as gone.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>A template is kept aside for copying: it never runs, draws or is found by name.</summary>
+    public bool IsTemplate { get; internal set; }
+
+    internal bool KeptAcrossLoads { get; private set; }
+
+    internal bool PendingDestroy { get; set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool Active
+    {
+        get => _active;
+        set
+        {
+            if (_active == value) return;
+            var wasActive = ActiveInHierarchy;
+            _active = value;
+            var isActive = ActiveInHierarchy;
+            if (wasActive != isActive) Scene.OnActiveChanged(this, isActive);
+        }
+    }
+
+    /// <summary>Active itself and every parent active too.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.Object._active) return false;
+            return !IsTemplate;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        var list = _components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, in scene order.</summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = Get<T>();
+        if (own is not null) return own;
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].Object.GetInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Adds a new component. On a live, active object its creation hook runs at once.</summary>
+    public T Add<T>() where T : Component, new()
+    {
+        var component = new T();
+        AddExisting(component);
+        return component;
+    }
+
+    internal void AddExisting(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to '{Name}': the object was destroyed.");
+        component.Attach(this);
+        _components.Add(component);
+        Scene.OnComponentAdded(component);
+    }
+
+    /// <summary>Shorthand for setting <see cref="Active"/>.</summary>
+    public void SetActive(bool active) => Active = active;
+
+    /// <summary>Keeps this object (moved to the root if it is not one) alive across scene loads.</summary>
+    public void KeepAcrossLoads()
+    {
+        if (Transform.Parent is not null) Transform.SetParent(null, keepWorldPosition: true);
+        KeptAcrossLoads = true;
+    }
+
+    internal void SetActiveRaw(bool active) => _active = active;
+
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+}

@@ -1,0 +1,87 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>Steps timed routines: seconds waits on scaled time, next-frame waits once a frame.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly GameLoop _loop;
+    private readonly List<Routine> _routines = new();
+
+    public RoutineRunner(GameLoop loop) => _loop = loop;
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Component owner, IEnumerator<Wait> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        if (owner.IsDestroyed) throw new InvalidOperationException($"Cannot start a routine on {owner}: its object was destroyed.");
+        var routine = new Routine(owner, steps);
+        if (!owner.Object.ActiveInHierarchy)
+        {
+            // a routine needs a running object, as it would be stopped at once anyway
+            routine.IsDone = true;
+            return routine;
+        }
+        Advance(routine);
+        if (!routine.IsDone) _routines.Add(routine);
+        return routine;
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner == owner) _routines[i].IsDone = true;
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _routines) r.IsDone = true;
+        _routines.Clear();
+    }
+
+    /// <summary>Resumes every routine whose wait is over; routines started meanwhile wait for the next pass.</summary>
+    public void RunDue()
+    {
+        var count = _routines.Count;
+        var now = _loop.Time;
+        var frame = _loop.FrameCount;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy)
+            {
+                r.IsDone = true;
+                continue;
+            }
+            var due = r.WaitsForFrame ? r.SteppedInFrame < frame : r.ResumeAt <= now;
+            if (due) Advance(r);
+        }
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+            if (!_routines[i].IsDone) _routines[kept++] = _routines[i];
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    private void Advance(Routine r)
+    {
+        r.SteppedInFrame = _loop.FrameCount;
+        bool more;
+        try
+        {
+            more = r.Steps.MoveNext();
+        }
+        catch
+        {
+            r.IsDone = true;
+            throw;
+        }
+        if (!more || r.IsDone)
+        {
+            r.IsDone = true;
+            return;
+        }
+        var wait = r.Steps.Current;
+        r.WaitsForFrame = wait.IsNextFrame;
+        r.ResumeAt = _loop.Time + Math.Max(0f, wait.SecondsToWait);
+    }
+}

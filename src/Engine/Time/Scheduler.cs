@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace PeckingOrder.Engine;
+
+/// <summary>Delayed calls of a component's operations, by name, on scaled time.</summary>
+internal sealed class Scheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>> Operations = new();
+
+    private readonly GameLoop _loop;
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
+    private long _sequence;
+
+    public Scheduler(GameLoop loop) => _loop = loop;
+
+    public int Count => _entries.Count;
+
+    public void Add(Component owner, string operation, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentException.ThrowIfNullOrEmpty(operation);
+        if (owner.IsDestroyed) return;
+        var call = Resolve(owner.GetType(), operation);
+        _entries.Add(new Entry(owner, call, _loop.Time + Math.Max(0f, seconds), _sequence++));
+    }
+
+    public void CancelAll(Component owner)
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+            if (_entries[i].Owner != owner) _entries[kept++] = _entries[i];
+        _entries.RemoveRange(kept, _entries.Count - kept);
+        for (var i = 0; i < _due.Count; i++)
+            if (_due[i].Owner == owner) _due[i] = _due[i] with { Cancelled = true };
+    }
+
+    public void Clear()
+    {
+        _entries.Clear();
+        _due.Clear();
+    }
+
+    /// <summary>Runs the calls that are due, earliest first; calls scheduled meanwhile run in a later frame.</summary>
+    public void RunDue()
+    {
+        var now = _loop.Time;
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Due <= now) _due.Add(e);
+            else _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+        if (_due.Count == 0) return;
+        if (_due.Count > 1) _due.Sort(EntryOrder.Instance);
+        try
+        {
+            for (var i = 0; i < _due.Count; i++)
+            {
+                var e = _due[i];
+                if (e.Cancelled || e.Owner.IsDestroyed) continue;
+                e.Call(e.Owner);
+            }
+        }
+        finally
+        {
+            _due.Clear();
+        }
+    }
+
+    private static Action<Component> Resolve(Type type, string name) => Operations.GetOrAdd((type, name), static key =>
+    {
+        var (type, name) = key;
+        MethodInfo? method = null;
+        for (var t = type; t is not null && method is null; t = t.BaseType)
+            method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                binder: null, Type.EmptyTypes, modifiers: null);
+        if (method is null)
+            throw new ArgumentException($"{type.Name} has no parameterless operation named '{name}' to schedule.", nameof(name));
+        var p = Expression.Parameter(typeof(Component), "c");
+        var body = Expression.Call(Expression.Convert(p, type), method);
+        return Expression.Lambda<Action<Component>>(body, p).Compile();
+    });
+
+    private readonly record struct Entry(Component Owner, Action<Component> Call, double Due, long Sequence, bool Cancelled = false);
+
+    private sealed class EntryOrder : IComparer<Entry>
+    {
+        public static readonly EntryOrder Instance = new();
+
+        public int Compare(Entry a, Entry b)
+        {
+            var byDue = a.Due.CompareTo(b.Due);
+            return byDue != 0 ? byDue : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}
