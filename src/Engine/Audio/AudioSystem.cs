@@ -1,11 +1,16 @@
 namespace PeckingOrder.Engine;
 
-/// <summary>The loop's audio. STUB: replaced by the audio work.</summary>
+/// <summary>The loop's audio: the backend and the global pause.</summary>
 public sealed class AudioSystem
 {
     internal AudioSystem(IAudioBackend backend) => Backend = backend;
 
     public IAudioBackend Backend { get; }
 
-    public bool Paused { get; set; }
+    /// <summary>Global pause of all audio.</summary>
+    public bool Paused
+    {
+        get => Backend.Paused;
+        set => Backend.Paused = value;
+    }
 }

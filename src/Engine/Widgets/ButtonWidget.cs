@@ -1,0 +1,44 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>
+/// A clickable widget: a press and a release on the same interactable button is a click. The image on
+/// the same object is tinted by the button's state.
+/// </summary>
+public sealed class ButtonWidget : Component
+{
+    private bool _interactable = true;
+
+    /// <summary>Raised on every click.</summary>
+    public event Action? Clicked;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (!value) IsPressed = false;
+        }
+    }
+
+    /// <summary>True while a pointer holds the button down.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>True while the keyboard or gamepad focus rests on the button.</summary>
+    public bool IsFocused { get; set; }
+
+    public Color PressedTint { get; set; } = new(200, 200, 200);
+
+    public Color DisabledTint { get; set; } = new(150, 150, 150, 200);
+
+    /// <summary>The tint the button's image takes in its current state.</summary>
+    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+
+    /// <summary>Clicks the button when it is interactable and running; true when the click happened.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsRunning) return false;
+        Clicked?.Invoke();
+        return true;
+    }
+}
