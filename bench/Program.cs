@@ -1,10 +1,32 @@
+using System.Reflection;
+
 namespace PeckingOrder.Bench;
 
+/// <summary>
+/// Runs every benchmark, or the ones named on the command line:
+/// <c>dotnet run -c Release --project bench -- frame store</c>.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("no benchmarks yet");
+        var all = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name)
+            .ToList();
+        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine($"no benchmark named {string.Join(", ", args)}; there are: {string.Join(", ", all.Select(b => b.Name))}");
+            return 2;
+        }
+        var report = new BenchReport();
+        foreach (var bench in chosen)
+        {
+            Console.WriteLine($"== {bench.Name}");
+            bench.Run(report);
+        }
         return 0;
     }
 }
