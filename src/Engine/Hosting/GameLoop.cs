@@ -14,6 +14,12 @@ public sealed class GameLoop
     /// <summary>The frame's delta is capped so a stall cannot cause a burst of physics steps.</summary>
     public const float MaxFrameDelta = 0.1f;
 
+    /// <summary>
+    /// Frame times are summed from float deltas, so a wait of exactly n frames may fall a hair short;
+    /// due times within this tolerance count as reached.
+    /// </summary>
+    internal const double TimeTolerance = 1e-6;
+
     private double _accumulator;
     private float _timeScale = 1f;
 
@@ -140,8 +146,7 @@ public sealed class GameLoop
 
     private void RunPhysicsSteps()
     {
-        // a small tolerance keeps float-summed frame times from losing a step at exact multiples
-        while (_accumulator >= StepLength - 1e-7)
+        while (_accumulator >= StepLength - TimeTolerance)
         {
             _accumulator -= StepLength;
             InPhysicsStep = true;

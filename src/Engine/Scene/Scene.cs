@@ -238,7 +238,7 @@ public sealed class Scene
         for (var i = 0; i < count; i++)
         {
             var d = _destroys[i];
-            if (d.Due <= now) DestroyNow(d.Object);
+            if (d.Due <= now + GameLoop.TimeTolerance) DestroyNow(d.Object);
             else _destroys[kept++] = d;
         }
         // destroys requested by hooks that ran during this pass stay queued for the next one

@@ -42,7 +42,7 @@ internal sealed class RoutineRunner
     public void RunDue()
     {
         var count = _routines.Count;
-        var now = _loop.Time;
+        var now = _loop.Time + GameLoop.TimeTolerance;
         var frame = _loop.FrameCount;
         for (var i = 0; i < count; i++)
         {

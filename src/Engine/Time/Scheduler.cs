@@ -46,7 +46,7 @@ internal sealed class Scheduler
     /// <summary>Runs the calls that are due, earliest first; calls scheduled meanwhile run in a later frame.</summary>
     public void RunDue()
     {
-        var now = _loop.Time;
+        var now = _loop.Time + GameLoop.TimeTolerance;
         var kept = 0;
         for (var i = 0; i < _entries.Count; i++)
         {

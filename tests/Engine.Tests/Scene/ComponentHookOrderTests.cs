@@ -1,0 +1,147 @@
+using PeckingOrder.Engine.Tests.Support;
+
+namespace PeckingOrder.Engine.Tests.Scene;
+
+public class ComponentHookOrderTests
+{
+    [Fact]
+    public void Every_object_is_created_before_any_starts_and_starts_before_its_first_frame()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost(scene =>
+        {
+            var a = scene.CreateObject("a");
+            a.Add<Witness>().Journal = journal;
+            var b = scene.CreateObject("b", a);
+            b.Add<Witness>().Journal = journal;
+        }, new HeadlessOptions { FrameRate = 50 });
+
+        Assert.Equal(new[] { "a:create", "b:create" }, journal);
+        host.RunFrame();
+        Assert.Equal(new[] { "a:create", "b:create", "a:start", "b:start", "a:step", "b:step", "a:frame", "b:frame" }, journal);
+    }
+
+    [Fact]
+    public void Physics_steps_run_at_a_fixed_rate_whatever_the_frame_rate()
+    {
+        var host = new HeadlessHost(scene => scene.CreateObject("w").Add<Witness>(), new HeadlessOptions { FrameRate = 60 });
+        var w = host.Scene.FindByName("w")!.Get<Witness>()!;
+
+        host.RunSeconds(1f);
+
+        Assert.Equal(60, w.Frames);
+        Assert.InRange(w.Steps, 49, 50);
+    }
+
+    [Fact]
+    public void A_stall_is_capped_so_it_cannot_cause_a_burst_of_steps()
+    {
+        var host = new HeadlessHost(scene => scene.CreateObject("w").Add<Witness>());
+        var w = host.Scene.FindByName("w")!.Get<Witness>()!;
+
+        host.Loop.RunFrame(3f);
+
+        Assert.Equal(5, w.Steps);
+    }
+
+    [Fact]
+    public void An_inactive_object_is_created_at_its_first_activation_and_then_started()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost(scene =>
+        {
+            var late = scene.CreateObject("late");
+            late.Add<Witness>().Journal = journal;
+            late.Active = false;
+        });
+        host.RunFrames(3);
+        Assert.Empty(journal);
+
+        host.Scene.Roots[0].Active = true;
+        Assert.Equal(new[] { "late:create" }, journal);
+
+        host.RunFrame();
+        Assert.Equal("late:start", journal[1]);
+        Assert.Contains("late:frame", journal);
+    }
+
+    [Fact]
+    public void A_child_under_an_inactive_parent_waits_for_the_parent()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost(scene =>
+        {
+            var parent = scene.CreateObject("parent");
+            parent.Active = false;
+            scene.CreateObject("child", parent).Add<Witness>().Journal = journal;
+        });
+        host.RunFrame();
+        var child = host.Scene.Roots[0].Transform.Child(0).Object;
+        Assert.True(child.Active);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(journal);
+
+        host.Scene.Roots[0].Active = true;
+        host.RunFrame();
+
+        Assert.Equal(new[] { "child:create", "child:start" }, journal.Take(2));
+    }
+
+    [Fact]
+    public void A_component_added_at_run_time_is_created_at_once_and_started_next_frame()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost(scene => scene.CreateObject("holder"));
+        host.RunFrame();
+
+        var added = host.Scene.FindByName("holder")!.Add<Witness>();
+        added.Journal = journal;
+        Assert.True(added.IsRunning);
+
+        host.RunFrame();
+        Assert.Equal(new[] { "holder:start", "holder:step", "holder:frame" }, journal.Take(3));
+    }
+
+    [Fact]
+    public void Deactivating_stops_frames_and_reports_disabled_once_and_reactivating_does_not_create_again()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost(scene => scene.CreateObject("w").Add<Witness>().Journal = journal);
+        host.RunFrame();
+        var obj = host.Scene.FindByName("w")!;
+
+        obj.Active = false;
+        var framesBefore = obj.Get<Witness>()!.Frames;
+        host.RunFrames(3);
+        Assert.Equal(framesBefore, obj.Get<Witness>()!.Frames);
+        Assert.Single(journal, "w:disabled");
+
+        obj.Active = true;
+        host.RunFrame();
+        Assert.Single(journal, "w:create");
+        Assert.Single(journal, "w:start");
+        Assert.Equal(framesBefore + 1, obj.Get<Witness>()!.Frames);
+    }
+
+    [Fact]
+    public void A_disabled_component_gets_no_hooks_while_its_neighbours_do()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost(scene =>
+        {
+            var o = scene.CreateObject("o");
+            o.Add<Witness>().Journal = journal;
+            o.Add<Witness>().Label = "second";
+        });
+        host.RunFrame();
+        var first = host.Scene.FindByName("o")!.Get<Witness>()!;
+        var second = (Witness)host.Scene.FindByName("o")!.Components[1];
+
+        first.Enabled = false;
+        host.RunFrames(2);
+
+        Assert.Contains("o:disabled", journal);
+        Assert.Equal(1, first.Frames);
+        Assert.Equal(3, second.Frames);
+    }
+}
