@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace PeckingOrder.Engine.Tests.Widgets;
+
+public class PointerRouterTests
+{
+    private sealed class Pad : Component, IPointerPress, IPointerDrag, IPointerRelease
+    {
+        public List<string> Log { get; } = new();
+
+        public void OnPointerPress(PointerEvent e) => Log.Add($"press {e.Position.X}");
+
+        public void OnPointerDrag(PointerEvent e) => Log.Add($"drag {e.Position.X}");
+
+        public void OnPointerRelease(PointerEvent e) => Log.Add($"release {e.Position.X}");
+    }
+
+    // a 2160x1080 screen, canvas scale 1 (so canvas units = pixels, y flipped)
+    private static HeadlessHost Host() => new(scene =>
+    {
+        var canvas = scene.CreateObject("canvas");
+        canvas.Add<Canvas>();
+        Box(scene, canvas, "pad", new Vector2(300, 540), new Vector2(400, 200)).Add<Pad>();
+        var button = Box(scene, canvas, "button", new Vector2(1500, 540), new Vector2(300, 120));
+        button.Add<ButtonWidget>();
+        var label = scene.CreateObject("label", button);
+        label.Add<Widget>().Size = new Vector2(300, 120);
+        label.Add<TextWidget>().Text = "Go";
+        var cover = Box(scene, canvas, "cover", new Vector2(1500, 300), new Vector2(300, 120));
+        cover.Active = false;
+    }, new HeadlessOptions { ScreenWidth = 2160, ScreenHeight = 1080 });
+
+    private static SceneObject Box(PeckingOrder.Engine.Scene scene, SceneObject parent, string name, Vector2 canvasCenter, Vector2 size)
+    {
+        var obj = scene.CreateObject(name, parent);
+        var w = obj.Add<Widget>();
+        w.AnchorMin = w.AnchorMax = Vector2.Zero;
+        w.Size = size;
+        w.AnchoredPosition = canvasCenter;
+        obj.Add<ImageWidget>();
+        return obj;
+    }
+
+    [Fact]
+    public void Press_drag_and_release_go_to_the_pressed_widget_wherever_the_pointer_moves()
+    {
+        var host = Host();
+        var pad = host.Scene.FindByName("pad")!.Get<Pad>()!;
+
+        host.Press(new Vector2(300, 540));
+        host.Drag(new Vector2(900, 540));
+        host.Release(new Vector2(1500, 540));
+        host.RunFrame();
+
+        Assert.Equal(new[] { "press 300", "drag 900", "release 1500" }, pad.Log);
+    }
+
+    [Fact]
+    public void A_press_outside_every_widget_reaches_nobody()
+    {
+        var host = Host();
+        var pad = host.Scene.FindByName("pad")!.Get<Pad>()!;
+        host.Press(new Vector2(1000, 100));
+        host.Drag(new Vector2(300, 540));
+        host.Release(new Vector2(300, 540));
+        host.RunFrame();
+        Assert.Empty(pad.Log);
+    }
+
+    [Fact]
+    public void A_click_is_a_press_and_release_on_the_same_interactable_button_even_through_its_label()
+    {
+        var host = Host();
+        var clicks = 0;
+        var button = host.Scene.FindByName("button")!.Get<ButtonWidget>()!;
+        button.Clicked += () => clicks++;
+
+        host.Click("button");
+        Assert.Equal(1, clicks);
+
+        host.Press(new Vector2(1500, 540));
+        host.RunFrame();
+        Assert.True(button.IsPressed);
+        host.Release(new Vector2(300, 540));
+        host.RunFrame();
+        Assert.False(button.IsPressed);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_button_that_is_not_interactable_does_not_click()
+    {
+        var host = Host();
+        var clicks = 0;
+        var button = host.Scene.FindByName("button")!.Get<ButtonWidget>()!;
+        button.Clicked += () => clicks++;
+        button.Interactable = false;
+
+        host.Click("button");
+        Assert.False(button.Click());
+
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_panel_drawn_on_top_takes_the_press_from_what_lies_under_it()
+    {
+        var host = Host();
+        var clicks = 0;
+        host.Scene.FindByName("button")!.Get<ButtonWidget>()!.Clicked += () => clicks++;
+        var cover = host.Scene.Roots[0].Transform.Child(2).Object;
+        cover.Get<Widget>()!.AnchoredPosition = new Vector2(1500, 540);
+        cover.Active = true;
+
+        host.Click("button");
+
+        Assert.Equal(0, clicks);
+        Assert.Same(cover, host.Loop.Pointer.HitTest(host.Scene, new Vector2(1500, 540)));
+    }
+
+    [Fact]
+    public void Of_two_canvases_the_higher_sort_order_is_on_top()
+    {
+        var host = Host();
+        var overlay = host.Scene.CreateObject("overlay");
+        overlay.Add<Canvas>().SortOrder = 5;
+        Box(host.Scene, overlay, "blocker", new Vector2(300, 540), new Vector2(100, 100));
+        host.Scene.Roots[0].Get<Canvas>()!.SortOrder = 1;
+
+        var hit = host.Loop.Pointer.HitTest(host.Scene, new Vector2(300, 540));
+
+        Assert.Equal("blocker", hit!.Name);
+    }
+}
