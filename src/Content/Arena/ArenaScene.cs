@@ -1,13 +1,87 @@
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
-/// <summary>Scene 1: the arena, both fighters, the HUD and every menu panel.</summary>
+/// <summary>
+/// Scene 1: the match controller and its helpers, both fighters, the arena, the HUD, the result
+/// panels, the sound manager and the hit-effect templates. Objects are made in the order the
+/// game's hooks should run: the match controller first, then the fighters, then the dressing.
+/// </summary>
 public static class ArenaScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        scene.CreateObject("Arena");
-        yield break;
+        var manager = scene.CreateObject("GameManager");
+        var fighters = Fighters.Build(scene);
+        yield return 0.2f;
+        var world = ArenaWorld.Build(scene);
+        yield return 0.5f;
+        var hud = Hud.Build(scene);
+        var results = ResultPanels.Build(scene);
+        yield return 0.7f;
+        var effects = HitEffects.Build(scene);
+        Sounds(scene);
+        Fighters.Wire(fighters, hud.Joystick, world.BackPos, effects);
+        Manage(manager, fighters, world, hud, results);
+        yield return 1f;
+    }
+
+    private static void Manage(SceneObject manager, Fighters.Parts fighters, ArenaWorld.Parts world, Hud.Parts hud, ResultPanels.Parts results)
+    {
+        var match = manager.Add<Game_Controler>();
+        match.Player = fighters.Player;
+        match.Enemy = fighters.Enemy;
+        match.timertex = hud.Timer;
+
+        var panels = manager.Add<GameController>();
+        panels.winPanel = results.Win;
+        panels.LossPanel = results.Loss;
+        panels.winTournamentPanel = results.WinTournament;
+        panels.lossTournamentPanel = results.LossTournament;
+        panels.trophyWinPanel = results.Trophy;
+        panels.scorewin = results.ScoreWin;
+        panels.scorelose = results.ScoreLose;
+        panels.scoreloseT = results.ScoreLoseT;
+        panels.scorewinT = results.ScoreWinT;
+
+        var xp = manager.Add<Score_Controller>();
+        xp.score = hud.Xp;
+        xp.Single_PlayerScore = results.SinglePlayerBalance;
+        xp.Single_opponentScore = results.SingleOpponentBalance;
+        xp.Won_Screen = results.WonBalance;
+        xp.Tournament_score = results.TournamentBalance;
+        xp.TournamentWon_score = results.TournamentWonBalance;
+        xp.Failed_score = results.FailedBalance;
+        xp.TournamentWLose_score = results.TournamentLoseBalance;
+        xp.TrophyPanelScore = results.TrophyBalance;
+
+        var countdown = manager.Add<gameStart>();
+        countdown.CountDown = hud.CountDown;
+
+        var shadows = manager.Add<followScript>();
+        shadows.player = fighters.Player;
+        shadows.enemy = fighters.Enemy;
+        shadows.playerShadow = world.PlayerShadow;
+        shadows.enemyShadow = world.EnemyShadow;
+
+        // until the menus can set a fight up, this button starts the countdown and steps aside
+        var fight = hud.Fight;
+        fight.Clicked += () =>
+        {
+            countdown.start();
+            fight.Object.SetActive(false);
+        };
+        hud.Kick.Clicked += fighters.Player.Get<PlayerAttack>()!.kickAttack;
+        hud.Peck.Clicked += fighters.Player.Get<PlayerAttack>()!.peckAttack;
+    }
+
+    private static void Sounds(Scene scene)
+    {
+        var obj = scene.CreateObject("SoundManager");
+        var list = PlaceholderSounds.Sounds;
+        var sounds = new Sound[list.Count];
+        for (var i = 0; i < sounds.Length; i++) sounds[i] = new Sound(list[i].Name, list[i].Clip, list[i].Loop);
+        obj.Add<Sound_Manager>().Sounds = sounds;
     }
 }

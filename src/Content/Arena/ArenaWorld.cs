@@ -1,0 +1,99 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+using PeckingOrder.Game;
+
+namespace PeckingOrder.Content;
+
+/// <summary>
+/// The world around the fighters: the background with its eight pictures, the ground, the side
+/// walls that keep the fighters on screen, the shadows and the opponent's retreat point.
+/// </summary>
+internal static class ArenaWorld
+{
+    public const ushort GroundLayer = 0x0001;
+    public const ushort FighterLayer = 0x0002;
+    public const ushort EffectLayer = 0x0004;
+
+    /// <summary>Gravity of the world; the fighters carry their own scale on top of it.</summary>
+    public static readonly Vector2 Gravity = new(0f, -9.81f);
+
+    /// <summary>Inner faces of the side walls; a 16:9 view shows ±8.9.</summary>
+    public const float WallX = 8.7f;
+
+    public sealed record Parts(SceneObject Background, SceneObject PlayerShadow, SceneObject EnemyShadow, SceneObject BackPos);
+
+    public static Parts Build(Scene scene)
+    {
+        scene.Physics.Gravity = Gravity;
+        scene.CameraCenter = Vector2.Zero;
+        scene.CameraHeight = 10f;
+        scene.Background = Color.Hex("#7cc4f0");
+
+        var background = scene.CreateObject("Background");
+        var shown = background.Add<SpriteRenderer>();
+        shown.Sprite = PlaceholderArt.Background(0);
+        shown.SortingOrder = -100;
+        var pictures = scene.CreateObject("Backgrounds", background);
+        var bg = new SpriteRenderer?[PlaceholderArt.BackgroundCount];
+        for (var i = 0; i < bg.Length; i++)
+        {
+            var picture = scene.CreateObject("bg " + i, pictures).Add<SpriteRenderer>();
+            picture.Sprite = PlaceholderArt.Background(i);
+            bg[i] = picture;
+        }
+        // the pictures are only read; hidden, they are never drawn
+        pictures.SetActive(false);
+        background.Add<changeBackgroundScript>().bg = bg;
+        background.Add<scalerscript>();
+
+        var groundArt = scene.CreateObject("GroundArt");
+        groundArt.Transform.Position = new Vector3(0f, PlaceholderArt.GroundTop, 0f);
+        var groundSprite = groundArt.Add<SpriteRenderer>();
+        groundSprite.Sprite = PlaceholderArt.Ground();
+        groundSprite.SortingOrder = -50;
+        groundArt.Add<scalerscript>();
+
+        var ground = scene.CreateObject("Ground");
+        ground.Tag = tags.ground_tag;
+        ground.Transform.Position = new Vector3(0f, PlaceholderArt.GroundTop, 0f);
+        var groundBody = ground.Add<Body>();
+        groundBody.Kind = BodyKind.Static;
+        groundBody.Friction = 0.3f;
+        groundBody.Category = GroundLayer;
+        groundBody.CollidesWith = 0xFFFF;
+        groundBody.AddBox(new Vector2(40f, 2f), new Vector2(0f, -1f));
+
+        Wall(scene, "WallLeft", -WallX - 0.5f);
+        Wall(scene, "WallRight", WallX + 0.5f);
+
+        var playerShadow = Shadow(scene, "PlayerShadow", Fighters.PlayerStart.X);
+        var enemyShadow = Shadow(scene, "EnemyShadow", Fighters.EnemyStart.X);
+
+        var backPos = scene.CreateObject("BackPos");
+        backPos.Transform.Position = new Vector3(Fighters.EnemyStart.X, Fighters.EnemyStart.Y, 0f);
+
+        return new Parts(background, playerShadow, enemyShadow, backPos);
+    }
+
+    private static void Wall(Scene scene, string name, float x)
+    {
+        var wall = scene.CreateObject(name);
+        wall.Transform.Position = new Vector3(x, 0f, 0f);
+        var body = wall.Add<Body>();
+        body.Kind = BodyKind.Static;
+        body.Friction = 0f;
+        body.Category = GroundLayer;
+        body.CollidesWith = FighterLayer;
+        body.AddBox(new Vector2(1f, 20f), Vector2.Zero);
+    }
+
+    private static SceneObject Shadow(Scene scene, string name, float x)
+    {
+        var shadow = scene.CreateObject(name);
+        shadow.Transform.Position = new Vector3(x, PlaceholderArt.GroundTop + 0.02f, 0f);
+        var renderer = shadow.Add<SpriteRenderer>();
+        renderer.Sprite = PlaceholderArt.Shadow();
+        renderer.SortingOrder = -10;
+        return shadow;
+    }
+}

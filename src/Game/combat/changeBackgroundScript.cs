@@ -1,0 +1,33 @@
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game;
+
+/// <summary>The arena's background: the current opponent's picture, the ladder's during a tournament.</summary>
+public class changeBackgroundScript : Component
+{
+    public SpriteRenderer?[] bg = Array.Empty<SpriteRenderer?>();
+
+    public void backSelection()
+    {
+        Show(Progress.GetInt("eindex"));
+        if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Win_Count);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Win_Count);
+    }
+
+    /// <summary>
+    /// Gives the background picture <paramref name="index"/>. The ladder reads 8 for a moment after
+    /// its last win, before the trophy is booked; the chosen opponent's picture stands in then.
+    /// </summary>
+    private void Show(int index)
+    {
+        if ((uint)index >= (uint)bg.Length) index = Progress.GetInt("eindex");
+        if ((uint)index >= (uint)bg.Length) return;
+        var source = bg[index];
+        var own = Get<SpriteRenderer>();
+        if (source is not null && own is not null) own.Sprite = source.Sprite;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game;
+
+/// <summary>
+/// Lands the player's pending attacks on the opponent once the fighters are within reach: effect,
+/// health, push, sounds, hurt pose. It runs whatever the match phase.
+/// </summary>
+public class hitscript : Component
+{
+    /// <summary>How close along x the fighters must be for a pending attack to land.</summary>
+    public const float Reach = 2.3f;
+
+    private const float Damage = 0.05f;
+    private const float EffectDepth = -4f;
+
+    public SceneObject? blood;
+    public SceneObject?[] playerLahser = Array.Empty<SceneObject?>();
+    public ImageWidget? EnemyHealthBar;
+    public static float enemyHealth;
+    public bool isHitted;
+    public static hitscript? instance;
+    public Transform? player;
+    public characterAnimation? enemyanim;
+
+    protected override void OnCreate()
+    {
+        enemyanim = Get<characterAnimation>();
+        instance = this;
+        EnemyHealthBar = Scene.FindByTag(tags.Enemy_helth_bar)!.Get<ImageWidget>();
+        enemyHealth = EnemyHealthBar!.Fill;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var d = MathF.Abs(Transform.Position.X - player!.Position.X);
+        if (!(d <= Reach)) return;
+        var attacks = PlayerAttack.instance!;
+        // a kick clears both flags, so a peck raised with it is dropped
+        if (attacks.isAttackingKick) LandHit(kick: true);
+        else if (attacks.isAttackingPeck) LandHit(kick: false);
+    }
+
+    public void MoveToPos(Vector3 endPos) => StartRoutine(KnockBack.Glide(Transform, endPos));
+
+    private void LandHit(bool kick)
+    {
+        var position = Transform.Position;
+        var lookEffect = Rng.Range(0, 2) == 1;
+        var effect = lookEffect ? LookEffect() : blood;
+        if (effect is not null) Scene.Spawn(effect, new Vector3(position.X, position.Y, EffectDepth));
+
+        var bar = EnemyHealthBar!;
+        bar.Fill -= Damage;
+        enemyHealth = bar.Fill;
+
+        if (Enemy.instance!.isjump) MoveToPos(new Vector3(position.X + (kick ? 1f : 0.7f), position.Y, position.Z));
+
+        var sounds = Sound_Manager.soundManager!;
+        sounds.PlaySounds(kick ? "hithard1" : "hithard2");
+        sounds.PlaySounds(kick ? "hurt1" : "hurt2");
+
+        // the look effect and the plain one pair with opposite hurt poses for kicks and pecks
+        if (kick == lookEffect) enemyanim!.softhurt();
+        else enemyanim!.hurt();
+        if (!kick) isHitted = true;
+
+        var attacks = PlayerAttack.instance!;
+        attacks.isAttackingKick = false;
+        attacks.isAttackingPeck = false;
+    }
+
+    /// <summary>
+    /// The effect of the chicken being hit: the ladder's opponent during a tournament, else the
+    /// chosen one. The ladder position reads 8 for a moment after the last win; the chosen
+    /// opponent's effect stands in then.
+    /// </summary>
+    private SceneObject? LookEffect()
+    {
+        var chosen = Progress.GetInt("eindex");
+        var k = globalVariables.isTournament && !globalVariables.isWinTrophy ? Tournament.Win_Count : chosen;
+        if ((uint)k >= (uint)playerLahser.Length) k = chosen;
+        return (uint)k < (uint)playerLahser.Length ? playerLahser[k] : blood;
+    }
+}

@@ -1,0 +1,73 @@
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game;
+
+/// <summary>Opens the end-of-fight panels and writes their XP texts.</summary>
+public class GameController : Component
+{
+    public TextWidget? time;
+#pragma warning disable CS0414 // kept as the scene knows it; no operation reads it
+    private float timeCount = 60f;
+#pragma warning restore CS0414
+    public SceneObject? winPanel;
+    public SceneObject? LossPanel;
+    public SceneObject? winTournamentPanel;
+    public SceneObject? lossTournamentPanel;
+    public SceneObject? trophyWinPanel;
+    public TextWidget? scorewin;
+    public TextWidget? scorelose;
+    public TextWidget? scoreloseT;
+    public TextWidget? scorewinT;
+
+    /// <summary>
+    /// Activates one panel for every result flag that is set; it never hides one (the next fight's
+    /// setup does). A won trophy shows only the trophy panel.
+    /// </summary>
+    public void PanelActivater()
+    {
+        if (globalVariables.isWinTrophy)
+        {
+            trophyWinPanel?.SetActive(true);
+            return;
+        }
+
+        var controller = Game_Controler.gamecotroler;
+        if (controller is not null && controller.isEnemyDead)
+        {
+            winPanel?.SetActive(true);
+            if (globalVariables.easyMode) SetText(scorewin, "+5Xp!");
+            if (globalVariables.normalMode) SetText(scorewin, "+10Xp!");
+            if (globalVariables.hardMode) SetText(scorewin, "+20Xp!");
+            if (globalVariables.reallyHard) SetText(scorewin, "+30Xp!");
+        }
+
+        if (controller is not null && controller.isPlayerDead)
+        {
+            LossPanel?.SetActive(true);
+            if (globalVariables.easyMode || globalVariables.normalMode || globalVariables.hardMode || globalVariables.reallyHard)
+                SetText(scorelose, "-0Xp!");
+        }
+
+        if (globalVariables.isWinTournament)
+        {
+            winTournamentPanel?.SetActive(true);
+            // tournament fights earn by the single-match difficulty
+            if (globalVariables.easyMode) SetText(scorewinT, "+10Xp!");
+            if (globalVariables.normalMode) SetText(scorewinT, "+20Xp!");
+            if (globalVariables.hardMode) SetText(scorewinT, "+30Xp!");
+            if (globalVariables.reallyHard) SetText(scorewinT, "+40Xp!");
+        }
+
+        if (globalVariables.isLossTournament)
+        {
+            lossTournamentPanel?.SetActive(true);
+            if (globalVariables.easyModeT || globalVariables.normalModeT || globalVariables.hardModeT || globalVariables.reallyHardT)
+                SetText(scoreloseT, "-0Xp!");
+        }
+    }
+
+    private static void SetText(TextWidget? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+}

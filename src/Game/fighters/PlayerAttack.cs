@@ -1,0 +1,50 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game;
+
+/// <summary>
+/// The player's two attacks. An attack starts the move and raises a flag; hit resolution on the
+/// opponent lands it once the fighters are close enough.
+/// </summary>
+public class PlayerAttack : Component
+{
+    private static readonly Vector2 KickVelocity = new(1.3f, 10f);
+
+    public characterAnimation? myanim;
+    public Body? playerRig;
+    public bool isAttackingKick;
+    public bool isAttackingPeck;
+    public bool canpeckAttack = true;
+
+    public static PlayerAttack? instance;
+
+    protected override void OnCreate()
+    {
+        myanim = Get<characterAnimation>();
+        playerRig = Get<Body>();
+        instance = this;
+    }
+
+    /// <summary>A jump kick towards the opponent's side; it needs the ground, which it leaves.</summary>
+    public void kickAttack()
+    {
+        if (Game_Controler.gamecotroler!.isGameFinish || !globalVariables.isGameStart || !Playerontroller.instance!.isjump) return;
+        playerRig!.Velocity = KickVelocity;
+        myanim!.kick();
+        Playerontroller.instance.isjump = false;
+        isAttackingKick = true;
+    }
+
+    /// <summary>A peck, ready again 0.6 s later whether it landed or not; it works in the air too.</summary>
+    public void peckAttack()
+    {
+        if (Game_Controler.gamecotroler!.isGameFinish || !globalVariables.isGameStart || !canpeckAttack) return;
+        myanim!.peck();
+        canpeckAttack = false;
+        Schedule(nameof(waitForattack), 0.6f);
+        isAttackingPeck = true;
+    }
+
+    public void waitForattack() => canpeckAttack = true;
+}

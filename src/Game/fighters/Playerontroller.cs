@@ -1,0 +1,111 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game;
+
+/// <summary>
+/// The player's fighter: walks with the joystick inside fixed bounds, keeps its on-ground flag
+/// from ground contacts, and ends the fight as a loss when its health runs out.
+/// </summary>
+public class Playerontroller : Component
+{
+    public bool isjump;
+    public bool isDie;
+    public Score_Controller? sc;
+    public VJHandler? jsMovement;
+    public Vector3 direction;
+    public float xMin;
+    public float xMax;
+    public characterAnimation? myanim;
+    public float movementspeed;
+
+    public static Playerontroller? instance;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        sc = Scene.First<Score_Controller>();
+        myanim = Get<characterAnimation>();
+    }
+
+    protected override void OnStart()
+    {
+        xMin = -7f;
+        xMax = 7f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Game_Controler.gamecotroler!.isGameFinish) deadcheck();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        // a pending kick holds the fighter: only the kick's own velocity carries it
+        if (Game_Controler.gamecotroler!.isGameFinish || PlayerAttack.instance!.isAttackingKick || !globalVariables.isGameStart) return;
+
+        direction = jsMovement!.InputDirection;
+        if (direction.Length() != 0f)
+        {
+            // per step, not per second: the step rate and the speed together make the walking pace
+            var position = Transform.Position + direction * movementspeed;
+            Transform.Position = new Vector3(Math.Clamp(position.X, xMin, xMax), position.Y, 0f);
+        }
+        handlemovement(direction.X);
+    }
+
+    public void handlemovement(float horizontal)
+    {
+        if (!Game_Controler.gamecotroler!.isGameFinish && isjump) myanim!.Walk(horizontal);
+    }
+
+    public void deadcheck()
+    {
+        if (!(HitController.playerHealth <= 0f)) return;
+
+        isDie = true;
+        myanim!.die1(true);
+        globalVariables.isGameStart = false;
+        var controller = Game_Controler.gamecotroler!;
+        if (globalVariables.isTournament)
+        {
+            globalVariables.isLossTournament = true;
+            controller.isGameFinish = true;
+            ScoreCounterTournamentLose();
+        }
+        else
+        {
+            controller.isPlayerDead = true;
+            controller.isGameFinish = true;
+            ScoreCounterSingleMatch();
+        }
+        Schedule(nameof(actGameOVerPanel), 3f);
+        sc?.UpdateScore();
+    }
+
+    public void actGameOVerPanel()
+    {
+        Scene.First<GameController>()?.PanelActivater();
+        Sound_Manager.soundManager!.StopAllSound();
+        Sound_Manager.soundManager.PlayBGSound("BGSound");
+    }
+
+    public void ScoreCounterSingleMatch() => Bookkeeping.SingleFlags("elose", "nlose", "hlose", "rhlose", 0, 0, 0, 0);
+
+    public void ScoreCounterTournamentLose() => Bookkeeping.SingleFlags("eloset", "nloset", "hloset", "rhloset", 0, 0, 0, 0);
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (contact.Other.Tag == tags.ground_tag && !Game_Controler.gamecotroler!.isGameFinish) isjump = true;
+    }
+
+    protected override void OnContactStay(Contact contact)
+    {
+        if (contact.Other.Tag == tags.ground_tag) isjump = true;
+    }
+
+    protected override void OnContactEnd(Contact contact)
+    {
+        if (contact.Other.Tag == tags.ground_tag) isjump = false;
+    }
+}
