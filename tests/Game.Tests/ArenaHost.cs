@@ -1,0 +1,99 @@
+using System.Numerics;
+using PeckingOrder.Content;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game.Tests;
+
+/// <summary>
+/// The real arena scene on a headless host, with the shared fields reset first and every sound
+/// recorded. Frames run at 50 a second, one physics step each, unless a test asks otherwise.
+/// </summary>
+internal sealed class ArenaHost
+{
+    public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720)
+    {
+        GameState.ResetForTests();
+        beforeLoad?.Invoke();
+        Sound = new RecordingAudioBackend();
+        Store = new MemoryProgressStore();
+        Host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
+        {
+            FirstScene = GameScenes.Arena,
+            Seed = seed,
+            AudioBackend = Sound,
+            Store = Store,
+            FrameRate = frameRate,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
+        // starts run and the fighters settle on the ground
+        Host.RunFrames(3);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingAudioBackend Sound { get; }
+
+    public MemoryProgressStore Store { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public SceneObject PlayerObject => Find("Player");
+
+    public SceneObject EnemyObject => Find("Enemy");
+
+    public Playerontroller Player => PlayerObject.Get<Playerontroller>()!;
+
+    public PlayerAttack Attack => PlayerObject.Get<PlayerAttack>()!;
+
+    public HitController OnPlayer => PlayerObject.Get<HitController>()!;
+
+    public Enemy Enemy => EnemyObject.Get<Enemy>()!;
+
+    public hitscript OnEnemy => EnemyObject.Get<hitscript>()!;
+
+    public Game_Controler Match => Game_Controler.gamecotroler!;
+
+    public GameController Panels => Scene.First<GameController>()!;
+
+    public ImageWidget PlayerBar => Scene.FindByTag("Playerhealthbar")!.Get<ImageWidget>()!;
+
+    public ImageWidget EnemyBar => Scene.FindByTag("Enemyhealthbar")!.Get<ImageWidget>()!;
+
+    public AnimationMachine PlayerAnim => PlayerObject.Get<AnimationMachine>()!;
+
+    public AnimationMachine EnemyAnim => EnemyObject.Get<AnimationMachine>()!;
+
+    public SceneObject Find(string name) =>
+        Scene.FindByName(name) ?? throw new InvalidOperationException($"the arena has no active object named '{name}'");
+
+    /// <summary>Whether a panel (found among every object, shown or not) is active.</summary>
+    public bool Shown(string name)
+    {
+        foreach (var obj in Scene.AllObjects())
+            if (obj.Name == name) return obj.ActiveInHierarchy;
+        throw new InvalidOperationException($"the arena has no object named '{name}'");
+    }
+
+    /// <summary>Skips the countdown: the fight runs from the next step.</summary>
+    public void StartFight() => globalVariables.isGameStart = true;
+
+    /// <summary>Places both fighters on the ground at the given x, still.</summary>
+    public void Place(float playerX, float enemyX)
+    {
+        Put(PlayerObject, playerX);
+        Put(EnemyObject, enemyX);
+    }
+
+    public void RunSteps(int steps) => Host.RunSeconds(steps * GameLoop.StepLength);
+
+    /// <summary>Sound names played since the last clear, in order.</summary>
+    public List<string> Played() => Sound.Played.ToList();
+
+    private static void Put(SceneObject fighter, float x)
+    {
+        var p = fighter.Transform.Position;
+        fighter.Transform.Position = new Vector3(x, p.Y, p.Z);
+        fighter.Get<Body>()!.Velocity = Vector2.Zero;
+    }
+}
