@@ -34,7 +34,7 @@ public class ScenesTests
         for (var i = 1; i <= 4; i++)
         {
             scene.CreateObject($"part{i}").Add<Witness>().Journal = _journal;
-            yield return i / 4f;
+            yield return i * 0.2f;
         }
     }
 
