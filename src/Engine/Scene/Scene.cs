@@ -188,6 +188,7 @@ public sealed class Scene
     {
         foreach (var t in Descend(root.Transform)) t.Object.Scene = this;
         _roots.Insert(Math.Min(position, _roots.Count), root);
+        Physics.AdoptKept(root);
         MarkDirty();
     }
 
