@@ -3,15 +3,101 @@ using PeckingOrder.Engine;
 namespace PeckingOrder.Game;
 
 /// <summary>
-/// The tournament ladder: its position, which is also the index of the current opponent, and the
-/// rules that book a ladder win and the trophy.
+/// The tournament ladder: its position, which is also the index of the current opponent, the ladder
+/// shown on both tournament result panels (the next rung highlighted, beaten rungs crossed out), and
+/// the trophy once the eighth opponent is knocked out.
 /// </summary>
 public class Tournament : Component
 {
+    internal SceneObject[] Tournament_Player_Won = new SceneObject[8];
+    internal SceneObject[] TournamentCrossWin = new SceneObject[8];
+    internal SceneObject[] Tournament_Player_Lose = new SceneObject[8];
+    internal SceneObject[] TournamentCrossLose = new SceneObject[8];
+
+    internal static int btnNo;
+
     /// <summary>Opponents knocked out since the ladder was reset; 8 completes the ladder.</summary>
     public static int Win_Count;
 
-    internal static int btnNo;
+    internal Score_Controller? sc;
+    internal changeBackgroundScript? bg;
+
+    protected override void OnStart() => inIt();
+
+    public void inIt()
+    {
+        sc = Scene.First<Score_Controller>();
+        bg = Scene.First<changeBackgroundScript>();
+        var won = Scene.FindByName("YouWon_Tournament")!.Transform.Child(0).Child(0);
+        var lost = Scene.FindByName("YouLose_Tournament")!.Transform.Child(0).Child(0);
+        Tournament_Player_Won = Rungs(won, 0);
+        Tournament_Player_Lose = Rungs(lost, 0);
+        TournamentCrossWin = Rungs(won, 2);
+        TournamentCrossLose = Rungs(lost, 2);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (globalVariables.isWinTrophy) return;
+        TaskOnClick();
+        bg!.backSelection();
+    }
+
+    /// <summary>The ladder step: redraws the ladder from the position, or books the trophy at 8.</summary>
+    public void TaskOnClick()
+    {
+        var w = Win_Count;
+        if (w == 0)
+        {
+            btnNo = 1;
+            SelectionImage();
+        }
+        else if (w is >= 1 and <= 7)
+        {
+            btnNo = w + 1;
+            CrossImgSelection();
+            SelectionImage();
+        }
+        else if (w == 8)
+        {
+            CrossImgSelection();
+            Log.Debug("You won the troply..");
+            ScoreCounterTrophyWin();
+            globalVariables.isWinTrophy = true;
+            globalVariables.isWinTournament = false;
+            Scene.First<GameController>()!.PanelActivater();
+            sc!.UpdateScore();
+            resetCrossImg();
+        }
+    }
+
+    public void SelectionImage()
+    {
+        for (var n = 0; n < 8; n++)
+        {
+            var next = n == btnNo - 1;
+            Tournament_Player_Won[n].SetActive(next);
+            Tournament_Player_Lose[n].SetActive(next);
+        }
+    }
+
+    public void CrossImgSelection()
+    {
+        for (var n = 0; n <= Win_Count - 1 && n < 8; n++)
+        {
+            TournamentCrossWin[n].SetActive(true);
+            TournamentCrossLose[n].SetActive(true);
+        }
+    }
+
+    public void resetCrossImg()
+    {
+        for (var n = 0; n < 8; n++)
+        {
+            TournamentCrossWin[n].SetActive(false);
+            TournamentCrossLose[n].SetActive(false);
+        }
+    }
 
     public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags("ewint", "nwint", "hwint", "rhwint", 20, 30, 40, 50);
 
@@ -22,5 +108,12 @@ public class Tournament : Component
         Bookkeeping.Row(globalVariables.normalModeT, "nt", 30, trophy: true);
         Bookkeeping.Row(globalVariables.hardModeT, "ht", 40, trophy: true);
         Bookkeeping.Row(globalVariables.reallyHardT, "rht", 50, trophy: true);
+    }
+
+    private static SceneObject[] Rungs(Transform ladder, int element)
+    {
+        var rungs = new SceneObject[8];
+        for (var n = 0; n < 8; n++) rungs[n] = ladder.Child(n).Child(element).Object;
+        return rungs;
     }
 }

@@ -1,0 +1,83 @@
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game;
+
+public partial class buttonScript
+{
+    internal const string StorePrefix = "market://details?id=";
+
+    private static readonly string[] BuyNames = { "Buy 1", "Buy 2", "Buy 3", "Buy 4", "Buy 5", "Buy 6", "Buy 7", "Buy 8" };
+
+    private static readonly string[] ChooseNames =
+        { "Select_coop 1", "Select_coop 2", "Select_coop 3", "Select_coop 4", "Select_coop 5", "Select_coop 6", "Select_coop 7", "Select_coop 8" };
+
+    /// <summary>Acts on the name of the button this component sits on; every row is tested on its own.</summary>
+    public void TaskOnClick()
+    {
+        var name = Object.Name;
+        for (var n = 0; n < 8; n++)
+            if (name == BuyNames[n]) BuyRow(n + 1);
+        for (var n = 0; n < 8; n++)
+            if (name == ChooseNames[n]) ChooseRow(n + 1);
+        if (name == "Ok") Purchase();
+        if (name == "pause") Clock.TimeScale = 0f;
+        if (name == "resume") Clock.TimeScale = 1f;
+        if (name == "retry")
+        {
+            Scenes.Load(Scenes.CurrentIndex);
+            Clock.TimeScale = 1f;
+        }
+        if (name == "exit") App.Quit();
+        if (name == "home")
+        {
+            Clock.TimeScale = 1f;
+            Scenes.Load(0);
+        }
+        if (name == "CheckboxOff") Sound(off: true);
+        if (name == "soundOn") Sound(off: false);
+        if (name == "rate_us") App.OpenUrl(StorePrefix + App.Identifier);
+        if (name == "easyMode") Single(true, false, false, false);
+        if (name == "normalMode") Single(false, true, false, false);
+        if (name == "hardMode") Single(false, false, true, false);
+        if (name == "reallyHardMode") Single(false, false, false, true);
+        if (name == "easyModet") Ladder(true, false, false, false);
+        if (name == "normalModet") Ladder(false, true, false, false);
+        if (name == "hardModet") Ladder(false, false, true, false);
+        if (name == "rhardModet") Ladder(false, false, false, true);
+        if (name == "Match") Match();
+        if (name == "PlaySingleMatch") playSingleMatch();
+        if (name == "WinSinglePlay") winSinglePlayBtn();
+        if (name == "LoseSinglePlay") loseSinglePlayBtn();
+        if (name == "Tournament") tournament();
+        if (name == "PlayTournament") PlayTournament();
+        if (name == "WinTournamentMatch") startGameCR();
+        if (name == "BackBtnWon") BackToSelection();
+    }
+
+    /// <summary>The sound check boxes: the tick of one shows, the other hides, and all audio pauses or resumes.</summary>
+    private void Sound(bool off)
+    {
+        var offTick = Scene.FindByName("CheckboxOff")!.Transform.Child(1).Object;
+        var onTick = Scene.FindByName("soundOn")!.Transform.Child(1).Object;
+        offTick.SetActive(off);
+        onTick.SetActive(!off);
+        Progress.SetInt("sound", off ? 1 : 0);
+        Audio.Paused = off;
+    }
+
+    private static void Single(bool easy, bool normal, bool hard, bool reallyHard)
+    {
+        globalVariables.easyMode = easy;
+        globalVariables.normalMode = normal;
+        globalVariables.hardMode = hard;
+        globalVariables.reallyHard = reallyHard;
+    }
+
+    private static void Ladder(bool easy, bool normal, bool hard, bool reallyHard)
+    {
+        globalVariables.easyModeT = easy;
+        globalVariables.normalModeT = normal;
+        globalVariables.hardModeT = hard;
+        globalVariables.reallyHardT = reallyHard;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game;
+
+public partial class buttonScript
+{
+    internal static readonly Vector3 PlayerStart = new(-7f, 0f, 660f);
+    internal static readonly Vector3 EnemyStart = new(5f, 0f, 660f);
+    internal const string FightMusic = "BGSound1";
+
+    /// <summary>Puts both fighters in place, resets every per-fight flag and value and opens the countdown.</summary>
+    public void startGameCR()
+    {
+        Scene.First<Game_Controler>()!.Prepare();
+        player!.Transform.Position = PlayerStart;
+        enemy!.Transform.Position = EnemyStart;
+        Playerontroller.instance!.isjump = true;
+        var match = Game_Controler.gamecotroler!;
+        match.isGameFinish = false;
+        match.isPlayerDead = false;
+        match.isEnemyDead = false;
+        PlayerAttack.instance!.isAttackingKick = false;
+        PlayerAttack.instance.isAttackingPeck = false;
+        myanim!.die1(false);
+        enemy.Get<Enemy>()!.isDie = false;
+        enemy.Get<AnimationMachine>()!.Rebind();
+        player.Get<Playerontroller>()!.isDie = false;
+        player.Get<AnimationMachine>()!.Rebind();
+        enemy.Get<enemySelector>()!.EnemySelector();
+        var ai = enemy.Get<Enemy>()!;
+        ai.Prepare();
+        ai.valueInit();
+        ai.AiInit();
+        FillBars();
+        opponentSelectionPanel!.SetActive(false);
+        winPanelSinglematch!.SetActive(false);
+        losePanelSinglematch!.SetActive(false);
+        tournamentPanel!.SetActive(false);
+        winPanelT!.SetActive(false);
+        losePanelt!.SetActive(false);
+        Progress.SetInt("totalGames", Progress.GetInt("totalGames") + 1);
+        Sound_Manager.soundManager!.StopAllSound();
+        Sound_Manager.soundManager.PlayBGSound(FightMusic);
+        gameStart.instance!.StartRoutine(gameStart.instance.startGameCR());
+    }
+
+    public void Match()
+    {
+        if (!globalVariables.isPSelected)
+        {
+            warningText1!.Text = "Select Your Chicken For Fight !";
+            return;
+        }
+        globalVariables.isTournament = false;
+        globalVariables.isWinTournament = false;
+        globalVariables.isLossTournament = false;
+        singlePlayerSelectionPanel!.SetActive(false);
+        opponentSelectionPanel!.SetActive(true);
+    }
+
+    public void playSingleMatch()
+    {
+        if (!globalVariables.isESelected)
+        {
+            warningText1!.Text = "Select Your Enemy For Fight !";
+            return;
+        }
+        StartSingleMatch();
+    }
+
+    /// <summary>Replay after a won single match: the same opponent again.</summary>
+    public void winSinglePlayBtn()
+    {
+        if (!globalVariables.isPSelected)
+        {
+            warningText1!.Text = "Select Your Enemy For Fight !";
+            return;
+        }
+        StartSingleMatch();
+    }
+
+    /// <summary>Replay after a lost single match: the same opponent again.</summary>
+    public void loseSinglePlayBtn()
+    {
+        if (!globalVariables.isPSelected)
+        {
+            warningText1!.Text = "Select Your Enemy For Fight !";
+            return;
+        }
+        StartSingleMatch();
+    }
+
+    public void tournament()
+    {
+        if (!globalVariables.isPSelected)
+        {
+            warningText1!.Text = "Select Your Chicken For Fight !";
+            return;
+        }
+        singlePlayerSelectionPanel!.SetActive(false);
+        tournamentPanel!.SetActive(true);
+        Tournament.Win_Count = 0;
+        globalVariables.isWinTrophy = false;
+    }
+
+    public void PlayTournament()
+    {
+        if (!globalVariables.isPSelected) return;
+        globalVariables.isTournament = true;
+        Progress.SetInt("eindex", 0);
+        Select_Opponent.btnNo = 1;
+        so!.SelectionImage();
+        Tournament.Win_Count = 0;
+        startGameCR();
+    }
+
+    public void loseTournamentPlayBtn()
+    {
+        if (!globalVariables.isPSelected) return;
+        Sound_Manager.soundManager!.StopAllSound();
+        Sound_Manager.soundManager.PlayBGSound(FightMusic);
+        Playerontroller.instance!.isjump = true;
+        globalVariables.isTournament = true;
+        tournamentPanel!.SetActive(false);
+    }
+
+    public void winTournamentPlayBtn() => startGameCR();
+
+    public void winTournamentBackBtn()
+    {
+        globalVariables.isTournament = true;
+        winPanelT!.SetActive(false);
+        Tournament.Win_Count = 0;
+        globalVariables.isWinTrophy = false;
+        ResetValues();
+        Progress.SetInt("totalGames", Progress.GetInt("totalGames") + 1);
+    }
+
+    public void loseTournamentBackBtn() { }
+
+    public void winTournamentForfeitBtn() { }
+
+    public void ResetValues()
+    {
+        Scene.First<Game_Controler>()!.Prepare();
+        player!.Transform.Position = PlayerStart;
+        enemy!.Transform.Position = EnemyStart;
+        Game_Controler.gamecotroler!.isGameFinish = false;
+        Game_Controler.gamecotroler.isPlayerDead = false;
+        FillBars();
+    }
+
+    public void loadscene() => Scenes.Load(1);
+
+    /// <summary>From a won single match back to the chicken selection.</summary>
+    private void BackToSelection()
+    {
+        singlePlayerSelectionPanel!.SetActive(true);
+        winPanelSinglematch!.SetActive(false);
+        Scene.First<Game_Controler>()!.Prepare();
+        player!.Transform.Position = PlayerStart;
+        enemy!.Transform.Position = EnemyStart;
+        myanim!.die1(false);
+        enemy.Get<Enemy>()!.isDie = false;
+        player.Get<Playerontroller>()!.isDie = false;
+        player.Get<AnimationMachine>()!.Rebind();
+        Game_Controler.gamecotroler!.isGameFinish = false;
+        Game_Controler.gamecotroler.isPlayerDead = false;
+        FillBars();
+    }
+
+    private void StartSingleMatch()
+    {
+        globalVariables.isTournament = false;
+        globalVariables.isWinTournament = false;
+        globalVariables.isLossTournament = false;
+        globalVariables.isWinTrophy = false;
+        startGameCR();
+    }
+
+    private void FillBars()
+    {
+        Scene.FindByTag(tags.Enemy_helth_bar)!.Get<ImageWidget>()!.Fill = 1f;
+        Scene.FindByTag(tags.Player_helth_bar)!.Get<ImageWidget>()!.Fill = 1f;
+    }
+}
