@@ -20,6 +20,8 @@ public sealed class GameLoop
     /// </summary>
     internal const double TimeTolerance = 1e-6;
 
+    private readonly Queue<Action> _posted = new();
+    private readonly List<Action> _postedNow = new();
     private double _accumulator;
     private float _timeScale = 1f;
 
@@ -37,6 +39,8 @@ public sealed class GameLoop
         SceneManager = new SceneManager(this, options.Scenes);
         Pointer = new PointerRouter(this);
         Audio = new AudioSystem(options.AudioBackend);
+        Ads = options.Ads;
+        Connectivity = options.Connectivity;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Current = this;
@@ -54,6 +58,10 @@ public sealed class GameLoop
     public IRenderBackend? Renderer { get; set; }
 
     public AudioSystem Audio { get; }
+
+    public IAdService Ads { get; }
+
+    public IConnectivity Connectivity { get; }
 
     public PointerRouter Pointer { get; }
 
@@ -140,7 +148,45 @@ public sealed class GameLoop
         FrameCount++;
     }
 
-    private void DispatchInput() => Pointer.DispatchQueued(ActiveScene);
+    /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame; safe from any thread.</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (_posted) _posted.Enqueue(action);
+    }
+
+    /// <summary>True while posted calls wait for the next frame.</summary>
+    internal bool HasPosted
+    {
+        get { lock (_posted) return _posted.Count > 0; }
+    }
+
+    private void DispatchInput()
+    {
+        RunPosted();
+        Pointer.DispatchQueued(ActiveScene);
+    }
+
+    private void RunPosted()
+    {
+        lock (_posted)
+        {
+            if (_posted.Count == 0) return;
+            while (_posted.Count > 0) _postedNow.Add(_posted.Dequeue());
+        }
+        try
+        {
+            foreach (var action in _postedNow)
+            {
+                try { action(); }
+                catch (Exception e) when (Options.CatchHookErrors) { Log.Error($"A posted call failed: {e}"); }
+            }
+        }
+        finally
+        {
+            _postedNow.Clear();
+        }
+    }
 
     private void RunStarts() => ActiveScene.RunPendingStarts();
 

@@ -16,6 +16,10 @@ public sealed class GameLoopOptions
 
     public IRenderBackend? Renderer { get; init; }
 
+    public IAdService Ads { get; init; } = new NoAdService();
+
+    public IConnectivity Connectivity { get; init; } = new FixedConnectivity(reachable: false);
+
     /// <summary>Random seed; a fixed seed makes a run repeatable.</summary>
     public int? Seed { get; init; }
 

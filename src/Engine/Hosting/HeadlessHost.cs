@@ -19,6 +19,8 @@ public sealed class HeadlessHost
             AudioBackend = options.AudioBackend ?? new NullAudioBackend(),
             Platform = Platform,
             Seed = options.Seed,
+            Ads = options.Ads ?? new NoAdService(),
+            Connectivity = options.Connectivity ?? new FixedConnectivity(reachable: false),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             CatchHookErrors = false,
@@ -102,6 +104,10 @@ public sealed class HeadlessOptions
     public IAudioBackend? AudioBackend { get; init; }
 
     public IPlatform? Platform { get; init; }
+
+    public IAdService? Ads { get; init; }
+
+    public IConnectivity? Connectivity { get; init; }
 
     public int? Seed { get; init; } = 1;
 

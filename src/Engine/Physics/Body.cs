@@ -43,7 +43,9 @@ public sealed class Body : Component
         set
         {
             _kind = value;
-            if (_native is not null && !_frozen) _native.BodyType = ToAether(value);
+            if (_native is null || _frozen) return;
+            _native.BodyType = ToAether(value);
+            WakeUp();
         }
     }
 
@@ -63,7 +65,7 @@ public sealed class Body : Component
             _velocity = value;
             if (_native is null || _native.BodyType == AetherBodyType.Static) return;
             _native.LinearVelocity = new AetherVector2(value.X, value.Y);
-            if (value != Vector2.Zero) _native.Awake = true;
+            if (value != Vector2.Zero) WakeUp();
         }
     }
 
@@ -74,7 +76,9 @@ public sealed class Body : Component
         set
         {
             _gravityScale = value;
-            if (_native is not null) _native.IgnoreGravity = value != 1f;
+            if (_native is null) return;
+            _native.IgnoreGravity = value != 1f;
+            WakeUp();
         }
     }
 
@@ -250,7 +254,7 @@ public sealed class Body : Component
         var angle = t.WorldAngle;
         if (position.X == _syncedPosition.X && position.Y == _syncedPosition.Y && angle == _syncedAngle) return;
         native.SetTransform(new AetherVector2(position.X, position.Y), angle * DegreesToRadians);
-        if (native.BodyType != AetherBodyType.Static) native.Awake = true;
+        WakeUp();
         MovedByHand = true;
         _syncedPosition = new Vector2(position.X, position.Y);
         _syncedAngle = angle;
@@ -286,6 +290,12 @@ public sealed class Body : Component
         var after = t.Position;
         _syncedPosition = new Vector2(after.X, after.Y);
         _syncedAngle = t.WorldAngle;
+    }
+
+    /// <summary>A body Aether put to sleep would otherwise ignore a change until something hits it.</summary>
+    internal void WakeUp()
+    {
+        if (_native is not null && _native.BodyType != AetherBodyType.Static) _native.Awake = true;
     }
 
     private void CreateFixture(AetherBody native, Box box)

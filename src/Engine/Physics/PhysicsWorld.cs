@@ -37,7 +37,11 @@ public sealed class PhysicsWorld
             var g = _world.Gravity;
             return new Vector2(g.X, g.Y);
         }
-        set => _world.Gravity = new AetherVector2(value.X, value.Y);
+        set
+        {
+            _world.Gravity = new AetherVector2(value.X, value.Y);
+            for (var i = 0; i < _bodies.Count; i++) _bodies[i].WakeUp();
+        }
     }
 
     /// <summary>Bodies taking part in the simulation now.</summary>

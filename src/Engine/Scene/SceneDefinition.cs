@@ -2,7 +2,8 @@ namespace PeckingOrder.Engine;
 
 /// <summary>
 /// One entry of the build list: a name and the code that builds the scene's objects. A builder may
-/// yield its own progress (0 to 1) between chunks of work; a background load runs one chunk a frame.
+/// yield its progress between chunks of work, as the load reports it: climbing from 0 and below 0.9,
+/// which the load reports once the build is complete. A background load runs one chunk a frame.
 /// </summary>
 public sealed class SceneDefinition
 {

@@ -13,7 +13,7 @@ public sealed class SceneLoad
 
     public int SceneIndex => Operation.Index;
 
-    public float Progress => IsDone ? 1f : Operation.Built ? 0.9f : Math.Min(0.9f * Operation.BuildProgress, 0.899f);
+    public float Progress => IsDone ? 1f : Operation.Built ? 0.9f : Operation.BuildProgress;
 
     public bool IsDone { get; internal set; }
 

@@ -106,11 +106,14 @@ internal sealed class SceneManager
 
         public List<SceneLoad> Handles { get; } = new();
 
+        /// <summary>The highest progress a build in progress may report: 0.9 itself means "ready".</summary>
+        private const float BelowReady = 0.89999f;
+
         /// <summary>One chunk of the build per frame.</summary>
         public void Advance()
         {
             if (Built || Steps is null) return;
-            if (Steps.MoveNext()) BuildProgress = Math.Clamp(Steps.Current, BuildProgress, 1f);
+            if (Steps.MoveNext()) BuildProgress = Math.Clamp(Steps.Current, BuildProgress, BelowReady);
             else
             {
                 Built = true;

@@ -1,4 +1,4 @@
-namespace PeckingOrder.Engine.Tests.Audio;
+namespace PeckingOrder.Engine.Tests.Sound;
 
 public class AudioSourceTests
 {
@@ -55,9 +55,9 @@ public class AudioSourceTests
     public void The_global_pause_reaches_the_backend()
     {
         var (_, backend, _) = Make();
-        PeckingOrder.Engine.Audio.Paused = true;
+        Audio.Paused = true;
         Assert.True(backend.Paused);
-        PeckingOrder.Engine.Audio.Paused = false;
+        Audio.Paused = false;
         Assert.Equal(new[] { "pause", "resume" }, backend.Events.Select(e => e.Action));
     }
 

@@ -67,6 +67,33 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData("gravity scale")]
+    [InlineData("world gravity")]
+    [InlineData("kind")]
+    public void Body_at_rest_for_long_answers_a_change_of_gravity_or_kind(string change)
+    {
+        SceneObject box = null!;
+        var host = Host(s =>
+        {
+            box = Crate(s, "Box", new Vector3(0f, 5f, 0f));
+            var body = BodyOf(box);
+            if (change == "gravity scale") body.GravityScale = 0f;
+            if (change == "world gravity") s.Physics.Gravity = Vector2.Zero;
+            if (change == "kind") body.Kind = BodyKind.Kinematic;
+        });
+        // long past the half second after which Aether lets a still body sleep
+        host.RunFrames(100);
+        Assert.Equal(5f, XY(box).Y);
+
+        if (change == "gravity scale") BodyOf(box).GravityScale = 1f;
+        if (change == "world gravity") host.Scene.Physics.Gravity = new Vector2(0f, -9.81f);
+        if (change == "kind") BodyOf(box).Kind = BodyKind.Dynamic;
+        host.RunFrames(10);
+
+        Assert.True(XY(box).Y < 4.9f, $"the box is still at y = {XY(box).Y}");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Fixed_rotation_keeps_a_body_upright_when_it_tips_over_an_edge(bool fixedRotation)
@@ -86,8 +113,17 @@ public class BodyTests
 
         host.RunFrames(50);
 
-        if (fixedRotation) Assert.Equal(0f, box.Transform.Euler.Z);
-        else Assert.True(MathF.Abs(box.Transform.Euler.Z) > 20f, $"the box turned only {box.Transform.Euler.Z} degrees");
+        if (fixedRotation)
+        {
+            // a box that cannot turn stays on the corner that holds it
+            Assert.Equal(0f, box.Transform.Euler.Z);
+            AssertHeight(0.5f, box);
+        }
+        else
+        {
+            Assert.True(MathF.Abs(box.Transform.Euler.Z) > 20f, $"the box turned only {box.Transform.Euler.Z} degrees");
+            Assert.True(XY(box).Y < 0f, "the box should have tipped off the ledge");
+        }
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using PeckingOrder.Engine.Tests.Support;
 
-namespace PeckingOrder.Engine.Tests.Scene;
+namespace PeckingOrder.Engine.Tests.SceneGraph;
 
 public class SceneLookupTests
 {

@@ -1,6 +1,6 @@
 using PeckingOrder.Engine.Tests.Support;
 
-namespace PeckingOrder.Engine.Tests.Scene;
+namespace PeckingOrder.Engine.Tests.SceneGraph;
 
 public class ScenesTests
 {
@@ -29,12 +29,12 @@ public class ScenesTests
 
     private static List<string> _journal = new();
 
-    private static IEnumerable<float> Slow(PeckingOrder.Engine.Scene scene)
+    private static IEnumerable<float> Slow(Scene scene)
     {
         for (var i = 1; i <= 4; i++)
         {
             scene.CreateObject($"part{i}").Add<Witness>().Journal = _journal;
-            yield return i / 4f;
+            yield return i * 0.2f;
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PeckingOrder.Engine.Tests.Support;
 
-namespace PeckingOrder.Engine.Tests.Scene;
+namespace PeckingOrder.Engine.Tests.SceneGraph;
 
 public class SpawnTests
 {

@@ -30,7 +30,7 @@ public class PointerRouterTests
         cover.Active = false;
     }, new HeadlessOptions { ScreenWidth = 2160, ScreenHeight = 1080 });
 
-    private static SceneObject Box(PeckingOrder.Engine.Scene scene, SceneObject parent, string name, Vector2 canvasCenter, Vector2 size)
+    private static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 canvasCenter, Vector2 size)
     {
         var obj = scene.CreateObject(name, parent);
         var w = obj.Add<Widget>();

@@ -4,7 +4,7 @@ namespace PeckingOrder.Engine.Tests.Widgets;
 
 public class WidgetLayoutTests
 {
-    private static Widget AddWidget(PeckingOrder.Engine.Scene scene, string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax,
+    private static Widget AddWidget(Scene scene, string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax,
         Vector2 size, Vector2 pivot, Vector2 position)
     {
         var w = scene.CreateObject(name, parent).Add<Widget>();
