@@ -201,7 +201,7 @@ public sealed class Scene
             if (root.KeptAcrossLoads && !root.IsDestroyed) kept.Add(root);
             else DestroyNow(root);
         }
-        foreach (var template in _templates) DestroyNow(template);
+        foreach (var template in _templates.ToArray()) DestroyNow(template);
         _roots.Clear();
         _templates.Clear();
         _pendingStart.Clear();
