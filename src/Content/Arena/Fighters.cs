@@ -100,10 +100,9 @@ internal static class Fighters
         body.CollidesWith = ArenaWorld.GroundLayer;
         body.AddBox(BoxSize, Vector2.Zero);
 
-        var controller = FighterAnimations.Controller(look);
-        obj.Add<AnimationMachine>().Controller = controller;
-        var rig = obj.Add<RigRenderer>();
-        rig.Rig = controller.Rig;
+        // the renderer draws the controller's rig, so a fighter's look follows its controller
+        obj.Add<AnimationMachine>().Controller = FighterAnimations.Controller(look);
+        obj.Add<RigRenderer>();
         return obj;
     }
 }

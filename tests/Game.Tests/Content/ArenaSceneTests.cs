@@ -19,8 +19,8 @@ public class ArenaSceneTests
         {
             Assert.Equal(BodyKind.Dynamic, fighter.Get<Body>()!.Kind);
             Assert.True(fighter.Get<Body>()!.FixedRotation);
-            Assert.NotNull(fighter.Get<AnimationMachine>()!.Controller);
-            Assert.NotNull(fighter.Get<RigRenderer>()!.Rig);
+            Assert.NotNull(fighter.Get<AnimationMachine>()!.Controller!.Rig);
+            Assert.NotNull(fighter.Get<RigRenderer>());
             Assert.NotNull(fighter.Get<characterAnimation>()!.anim);
         }
         Assert.NotNull(player.Get<Playerontroller>());
