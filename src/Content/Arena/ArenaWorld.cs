@@ -20,6 +20,8 @@ internal static class ArenaWorld
     /// <summary>Inner faces of the side walls; a 16:9 view shows ±8.9.</summary>
     public const float WallX = 8.7f;
 
+    public const float RetreatX = 2f;
+
     public sealed record Parts(SceneObject Background, SceneObject PlayerShadow, SceneObject EnemyShadow, SceneObject BackPos);
 
     public static Parts Build(Scene scene)
@@ -69,8 +71,10 @@ internal static class ArenaWorld
         var playerShadow = Shadow(scene, "PlayerShadow", Fighters.PlayerStart.X);
         var enemyShadow = Shadow(scene, "EnemyShadow", Fighters.EnemyStart.X);
 
+        // the opponent only ever walks left, so a retreat walks it back to here only from the right of
+        // it; a fight opens in retreat, which brings the opponent in to the middle first
         var backPos = scene.CreateObject("BackPos");
-        backPos.Transform.Position = new Vector3(Fighters.EnemyStart.X, Fighters.EnemyStart.Y, 0f);
+        backPos.Transform.Position = new Vector3(RetreatX, Fighters.EnemyStart.Y, 0f);
 
         return new Parts(background, playerShadow, enemyShadow, backPos);
     }

@@ -33,7 +33,7 @@ internal static class Hud
             Palette.Wood, Palette.WoodDark, radius: 40f);
         var timer = Ui.Label(clock.Object, "Timer", Ui.Center, Vector2.Zero, new Vector2(170f, 150f), "60", 92f, Palette.Cream);
 
-        var xpFrame = Ui.Panel(canvas, "XpFrame", Ui.TopLeft, new Vector2(220f, -190f), new Vector2(320f, 80f),
+        var xpFrame = Ui.Panel(canvas, "XpFrame", Ui.TopLeft, new Vector2(220f, -250f), new Vector2(320f, 80f),
             Palette.Dim, Palette.WoodDark.WithAlpha(160), radius: 40f, rimWidth: 4f);
         Ui.Label(xpFrame.Object, "XpCaption", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 70f), "XP", 44f, Palette.Straw);
         var xp = Ui.Label(xpFrame.Object, "score", new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(170f, 70f),

@@ -12,8 +12,14 @@ internal static class PlaceholderArt
 {
     public static readonly Vector2 BackgroundSize = new(20f, 10f);
 
-    /// <summary>Top of the ground in world units; the fighters stand on it.</summary>
-    public const float GroundTop = -3.2f;
+    /// <summary>
+    /// Top of the ground in world units; the fighters stand on it, high enough that the joystick and
+    /// the attack buttons sit on the ground strip below them.
+    /// </summary>
+    public const float GroundTop = -1.8f;
+
+    /// <summary>Height of the ground line in a background picture, whose bottom is at world y -5.</summary>
+    private const float Horizon = GroundTop + 5f;
 
     private sealed record Scenery(string Name, Color SkyTop, Color SkyBottom, Color Sun, bool Moon, Color Far, Color Near,
         Color Barn, Color Roof, bool Snow);
@@ -49,15 +55,16 @@ internal static class PlaceholderArt
         else
             Clouds(shapes, index);
 
-        shapes.Add(new EllipseShape(new Vector2(3f, 2.2f), new Vector2(6.5f, 2.6f), s.Far));
-        shapes.Add(new EllipseShape(new Vector2(15.5f, 2f), new Vector2(7.5f, 2.9f), s.Far));
-        shapes.Add(new EllipseShape(new Vector2(9f, 1.2f), new Vector2(9f, 1.8f), s.Near));
+        const float h = Horizon;
+        shapes.Add(new EllipseShape(new Vector2(3f, h + 0.4f), new Vector2(6.5f, 2.6f), s.Far));
+        shapes.Add(new EllipseShape(new Vector2(15.5f, h + 0.2f), new Vector2(7.5f, 2.9f), s.Far));
+        shapes.Add(new EllipseShape(new Vector2(9f, h - 0.6f), new Vector2(9f, 1.8f), s.Near));
 
-        Barn(shapes, new Vector2(14.6f, 2.3f), s.Barn, s.Roof);
-        Fence(shapes, s.Roof.Shade(-0.15f), 2.35f);
+        Barn(shapes, new Vector2(14.6f, h + 0.5f), s.Barn, s.Roof);
+        Fence(shapes, s.Roof.Shade(-0.15f), h);
         if (s.Snow)
             for (var i = 0; i < 40; i++)
-                shapes.Add(new CircleShape(new Vector2((i * 5.17f) % 20f, 2.6f + (i * 2.71f) % 7f), 0.06f, Color.White));
+                shapes.Add(new CircleShape(new Vector2((i * 5.17f) % 20f, h + 0.8f + (i * 2.71f) % 5.8f), 0.06f, Color.White));
         return new Sprite("background " + s.Name, BackgroundSize, shapes);
     }
 
@@ -83,27 +90,28 @@ internal static class PlaceholderArt
         shapes.Add(new RectShape(at + new Vector2(1.3f, 1.8f), at + new Vector2(1.9f, 2.2f), trim));
     }
 
-    private static void Fence(List<Shape> shapes, Color wood, float top)
+    private static void Fence(List<Shape> shapes, Color wood, float ground)
     {
+        var top = ground + 0.55f;
         for (var x = 0.4f; x < 20f; x += 1.2f)
-            shapes.Add(new RectShape(new Vector2(x, 1.6f), new Vector2(x + 0.18f, top), wood));
+            shapes.Add(new RectShape(new Vector2(x, ground - 0.2f), new Vector2(x + 0.18f, top), wood));
         shapes.Add(new RectShape(new Vector2(0f, top - 0.28f), new Vector2(20f, top - 0.16f), wood));
-        shapes.Add(new RectShape(new Vector2(0f, 1.85f), new Vector2(20f, 1.97f), wood));
+        shapes.Add(new RectShape(new Vector2(0f, ground + 0.05f), new Vector2(20f, ground + 0.17f), wood));
     }
 
-    /// <summary>The strip the fighters stand on, 20 units wide, its top edge at the sprite's top.</summary>
+    /// <summary>The strip the fighters stand on, down to the bottom of the view, its top edge at the sprite's top.</summary>
     public static Sprite Ground()
     {
-        var size = new Vector2(20f, 1.8f);
+        var size = new Vector2(20f, Horizon + 0.2f);
         var shapes = new List<Shape>
         {
             new GradientRectShape(Vector2.Zero, size, Color.Hex("#c99a5b"), Color.Hex("#8a6136")),
-            new RectShape(new Vector2(0f, 1.62f), size, Color.Hex("#e3bf72")),
+            new RectShape(new Vector2(0f, size.Y - 0.18f), size, Color.Hex("#e3bf72")),
         };
-        for (var i = 0; i < 26; i++)
+        for (var i = 0; i < 40; i++)
         {
             var x = (i * 0.77f) % 20f;
-            var y = 0.25f + (i * 0.53f) % 1.2f;
+            var y = 0.25f + (i * 0.53f) % (size.Y - 0.6f);
             shapes.Add(new LineShape(new Vector2(x, y), new Vector2(x + 0.35f, y + 0.08f), 0.05f, Color.Hex("#f2d68d")));
         }
         return new Sprite("ground", size, shapes, new Vector2(0.5f, 1f));
