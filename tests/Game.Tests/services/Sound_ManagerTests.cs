@@ -65,11 +65,14 @@ public class Sound_ManagerTests
     {
         var (_, sound) = Manager(new Sound("BGSound", Music, loop: true), new Sound("BGSound1", Music, loop: true), new Sound("peck", Beep));
         var manager = Sound_Manager.soundManager!;
+        Assert.Equal(new[] { "music" }, sound.Played);
         sound.Clear();
         manager.PlaySounds("peck");
         manager.PlayBGSound("BGSound1");
+
         Assert.DoesNotContain(sound.Events, e => e.Action == "stop");
-        Assert.Equal(3, sound.Events.Select(e => e.Voice).Distinct().Count() + 1);
+        Assert.Equal(2, sound.Events.Select(e => e.Voice).Distinct().Count());
+        Assert.All(manager.Sounds, s => Assert.True(s.source!.IsPlaying, s.name));
     }
 
     [Fact]
