@@ -1,0 +1,10 @@
+namespace PeckingOrder.Content;
+
+public enum ChickenAccessory
+{
+    None,
+    Sunglasses,
+    Headband,
+    Scarf,
+    TopHat,
+}

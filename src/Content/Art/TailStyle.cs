@@ -1,0 +1,19 @@
+namespace PeckingOrder.Content;
+
+public enum TailStyle
+{
+    /// <summary>A short upright fan of three rounded feathers.</summary>
+    Fan,
+
+    /// <summary>Long arching sickle feathers, a rooster's.</summary>
+    Sickle,
+
+    /// <summary>A round fluffy puff.</summary>
+    Puff,
+
+    /// <summary>Pointed feathers like flames.</summary>
+    Flame,
+
+    /// <summary>A tidy wedge held straight up.</summary>
+    Wedge,
+}
