@@ -229,9 +229,9 @@ internal static class ChickenRig
                 s.Inked(k => k
                     .Ellipse(new Vector2(0f, 0f), new Vector2(0.18f, 0.07f), c)
                     .Feather(new Vector2(-0.15f, 0f), new Vector2(-0.32f, 0.22f), 0.13f, c)
-                    .Feather(new Vector2(-0.04f, 0f), new Vector2(-0.13f, 0.36f), 0.16f, c)
+                    .Feather(new Vector2(-0.04f, 0f), new Vector2(-0.13f, 0.31f), 0.16f, c)
                     .Feather(new Vector2(0.08f, 0f), new Vector2(0.06f, 0.27f), 0.14f, c));
-                s.Feather(new Vector2(-0.03f, 0.02f), new Vector2(-0.1f, 0.24f), 0.07f, core);
+                s.Feather(new Vector2(-0.03f, 0.02f), new Vector2(-0.1f, 0.21f), 0.07f, core);
                 s.Feather(new Vector2(-0.14f, 0.02f), new Vector2(-0.25f, 0.15f), 0.05f, core);
                 break;
         }
