@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PeckingOrder.Desktop.Audio;
 using PeckingOrder.Desktop.Input;
+using PeckingOrder.Desktop.Platform;
 using PeckingOrder.Desktop.Rendering;
 using PeckingOrder.Engine;
 using Raylib_cs;
@@ -75,7 +76,10 @@ public sealed class DesktopHost
             ScreenHeight = Raylib.GetScreenHeight(),
             CatchHookErrors = true,
         });
-        var input = new RaylibInput();
+        X11ErrorTrap.Install();
+        using var rawClicks = RawClickWatch.TryOpen();
+        var input = new RaylibInput(rawClicks);
+        Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
         var mapper = new InputMapper(loop);
         Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PeckingOrder.Desktop.Platform;
 using Raylib_cs;
 
 namespace PeckingOrder.Desktop.Input;
@@ -30,8 +31,13 @@ public sealed class RaylibInput
     };
 
     private readonly bool[] _held = new bool[Enum.GetValues<InputKey>().Length];
+    private readonly RawClickWatch? _rawClicks;
+    private readonly QuickClickMatcher _matcher = new();
     private bool _mouseDown;
     private Vector2 _mouseAt;
+
+    /// <param name="rawClicks">A second look at the mouse button that catches clicks shorter than a frame; optional.</param>
+    internal RaylibInput(RawClickWatch? rawClicks = null) => _rawClicks = rawClicks;
 
     public InputFrame Frame { get; } = new();
 
@@ -103,6 +109,24 @@ public sealed class RaylibInput
         {
             frame.Mouse.Add(new MouseSample(MouseSampleKind.Release, at));
             _mouseDown = false;
+        }
+        if (_rawClicks is not null)
+        {
+            var raw = _rawClicks.Drain(out _);
+            // raw events come from the whole screen; only clicks into the focused window count
+            if (!frame.WindowFocused || !Raylib.IsCursorOnScreen())
+            {
+                _matcher.Clear();
+            }
+            else
+            {
+                var missed = _matcher.Update(raw, released);
+                for (var i = 0; i < missed && !_mouseDown; i++)
+                {
+                    frame.Mouse.Add(new MouseSample(MouseSampleKind.Press, at));
+                    frame.Mouse.Add(new MouseSample(MouseSampleKind.Release, at));
+                }
+            }
         }
         _mouseAt = at;
     }
