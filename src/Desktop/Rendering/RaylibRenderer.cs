@@ -362,8 +362,8 @@ public sealed class RaylibRenderer : IRenderBackend
 
     private void DrawFocusRing(Rect rect, float radius, float scale)
     {
-        var gap = MathF.Max(3f, 8f * scale);
-        var width = MathF.Max(3f, 10f * scale);
+        var gap = MathF.Max(2f, 6f * scale);
+        var width = MathF.Max(4f, 14f * scale);
         Tessellator.RoundedRect(rect.Min, rect.Max, radius, _outline);
         // a dark rim under the bright ring keeps it visible on light and dark backgrounds alike
         Tessellator.Offset(_outline, gap + width + 2f, _band);
