@@ -178,12 +178,19 @@ public sealed class RaylibRenderer : IRenderBackend
     private static int[] DrawOrderOf(Rig rig)
     {
         if (RigDrawOrder.TryGetValue(rig, out var order)) return order;
-        var parts = rig.Parts;
-        order = new int[parts.Count];
+        order = SortedByOrder(rig.Parts);
+        RigDrawOrder.AddOrUpdate(rig, order);
+        return order;
+    }
+
+    // kept apart from the lookup: the sort's lambda captures the parts, and a capture in the caller
+    // would cost an allocation on every frame, not only on the first
+    private static int[] SortedByOrder(IReadOnlyList<RigPart> parts)
+    {
+        var order = new int[parts.Count];
         for (var i = 0; i < order.Length; i++) order[i] = i;
         // stable: parts of equal order keep their place in the rig
         Array.Sort(order, (a, b) => parts[a].Order != parts[b].Order ? parts[a].Order.CompareTo(parts[b].Order) : a.CompareTo(b));
-        RigDrawOrder.AddOrUpdate(rig, order);
         return order;
     }
 
