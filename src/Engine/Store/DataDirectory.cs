@@ -1,0 +1,28 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>Where the game keeps its files: --data-dir, else the XDG data home, else ~/.local/share.</summary>
+public static class DataDirectory
+{
+    /// <summary>The folder name under the user's data home.</summary>
+    public const string FolderName = "pecking-order";
+
+    /// <summary>The data directory for this run, read from the process environment.</summary>
+    public static string Resolve(string? dataDirOption) => Resolve(dataDirOption, Environment.GetEnvironmentVariable);
+
+    /// <summary>The data directory for this run, with the environment read through <paramref name="environment"/>.</summary>
+    public static string Resolve(string? dataDirOption, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!string.IsNullOrEmpty(dataDirOption)) return Path.GetFullPath(dataDirOption);
+
+        // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
+
+        var home = environment("HOME");
+        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".local", "share", FolderName);
+
+        throw new ProgressStoreException(
+            "Cannot tell where to keep progress: neither XDG_DATA_HOME nor HOME is set. Pass --data-dir <directory>.");
+    }
+}
