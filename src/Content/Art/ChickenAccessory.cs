@@ -1,5 +1,6 @@
 namespace PeckingOrder.Content;
 
+/// <summary>What a chicken wears, beyond its feathers.</summary>
 public enum ChickenAccessory
 {
     None,

@@ -1,5 +1,6 @@
 namespace PeckingOrder.Content;
 
+/// <summary>What a chicken carries behind it.</summary>
 public enum TailStyle
 {
     /// <summary>A short upright fan of three rounded feathers.</summary>
@@ -14,6 +15,6 @@ public enum TailStyle
     /// <summary>Pointed feathers like flames.</summary>
     Flame,
 
-    /// <summary>A tidy wedge held straight up.</summary>
+    /// <summary>A tidy upright spray of narrow feathers.</summary>
     Wedge,
 }
