@@ -157,7 +157,7 @@ public class ArenaSceneTests
                 Assert.True(template!.IsTemplate);
                 Assert.NotNull(template.Get<Body>());
                 Assert.True(template.Get<Blood_Contrller>()!.stopTime is > 0f and < 16f);
-                Assert.NotNull(template.Get<SpriteRenderer>()!.Sprite);
+                Assert.NotNull(template.Transform.Child(0).Object.Get<SpriteRenderer>()!.Sprite);
             }
             Assert.Equal(8, side.Looks.Distinct().Count());
         }
