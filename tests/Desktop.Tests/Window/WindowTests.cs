@@ -182,6 +182,30 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2));
     }
 
+    [SkippableFact]
+    public void A_game_that_ends_by_itself_tears_down_cleanly_with_code_0()
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        using var game = GameProcess.Start(Display, "--data-dir", _dataDir, "--mute", "--frames", "20");
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not stop after its frame limit");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Error}");
+        Assert.Equal("", game.Error);
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_card_the_game_warns_once_and_runs_silent()
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        Skip.If(Directory.Exists("/dev/snd"), "this machine has a sound card");
+        using var game = GameProcess.Start(Display, "--data-dir", _dataDir, "--frames", "20");
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Equal(0, game.ExitCode);
+        var lines = game.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("pecking-order: warning: no audio device found; the game runs silent", Assert.Single(lines));
+    }
+
     [Fact]
     public void Without_a_display_the_game_exits_with_2_and_says_why()
     {
