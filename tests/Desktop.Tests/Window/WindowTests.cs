@@ -155,7 +155,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void F12_saves_a_png_screenshot_and_prints_its_path()
     {
         var shots = Path.Combine(_dataDir, "my-shots");
-        var id = Launch("--screenshot-dir", shots);
+        Launch("--screenshot-dir", shots);
 
         HoldKey("F12");
 
@@ -166,7 +166,6 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var bytes = File.ReadAllBytes(file);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         Assert.True(bytes.Length > 5000, "the screenshot is nearly empty");
-        _ = id;
     }
 
     [SkippableFact]
