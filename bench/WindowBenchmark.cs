@@ -72,6 +72,8 @@ public sealed class WindowBenchmark : IBenchmark
     private static void FrameCost(BenchReport report)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // the game's own window flags, less vsync, which would hide the frame cost behind the wait
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Pecking Order bench");
         Raylib.SetTargetFPS(0);
         Rlgl.DisableBackfaceCulling();

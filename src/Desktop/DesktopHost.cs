@@ -51,7 +51,9 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
-            return NoDisplayExitCode;
+            Console.Error.Flush();
+            // the window library leaves itself half set up and crashes in its exit handlers; leave without them
+            NativeExit.Now(NoDisplayExitCode);
         }
         Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
         Raylib.SetTargetFPS(60);
@@ -61,41 +63,46 @@ public sealed class DesktopHost
         Rlgl.DisableBackfaceCulling();
         if (_options.Fullscreen) ToggleFullscreen();
 
-        using var font = TextFont.Load(FontLocator.Find());
-        using var audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
-        var renderer = new RaylibRenderer(font);
-        renderer.ScreenshotTaken += (path, saved) =>
-        {
-            if (saved) Console.WriteLine($"pecking-order: screenshot saved to {path}");
-            else Log.Warn($"could not save the screenshot {path}");
-        };
-        var platform = new DesktopPlatform();
-        var loop = new GameLoop(new GameLoopOptions(scenes)
-        {
-            Store = store,
-            AudioBackend = audio,
-            Platform = platform,
-            Renderer = renderer,
-            Seed = _options.Seed,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-            CatchHookErrors = true,
-        });
-        X11ErrorTrap.Install();
-        using var rawClicks = RawClickWatch.TryOpen();
-        var input = new RaylibInput(rawClicks);
-        Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
-        var mapper = new InputMapper(loop);
-        Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
-
+        TextFont? font = null;
+        RaylibAudioBackend? audio = null;
+        RawClickWatch? rawClicks = null;
         try
         {
+            font = TextFont.Load(FontLocator.Find());
+            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
+            X11ErrorTrap.Install();
+            rawClicks = RawClickWatch.TryOpen();
+            var renderer = new RaylibRenderer(font);
+            renderer.ScreenshotTaken += (path, saved) =>
+            {
+                if (saved) Console.WriteLine($"pecking-order: screenshot saved to {path}");
+                else Log.Warn($"could not save the screenshot {path}");
+            };
+            var loop = new GameLoop(new GameLoopOptions(scenes)
+            {
+                Store = store,
+                AudioBackend = audio,
+                Platform = new DesktopPlatform(),
+                Renderer = renderer,
+                Seed = _options.Seed,
+                ScreenWidth = Raylib.GetScreenWidth(),
+                ScreenHeight = Raylib.GetScreenHeight(),
+                CatchHookErrors = true,
+            });
+            var input = new RaylibInput(rawClicks);
+            var mapper = new InputMapper(loop);
+            Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
+            Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
+
             loop.Start();
             RunFrames(loop, input, mapper, renderer, audio);
         }
         finally
         {
-            // tear-down: the font and the audio device go before the window (the using blocks above)
+            // tear-down: what was loaded into the window goes before the window itself
+            rawClicks?.Dispose();
+            audio?.Dispose();
+            font?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;

@@ -204,7 +204,7 @@ public sealed class RaylibRenderer : IRenderBackend
     {
         var points = mesh.Points;
         if (points.Length < 3) return;
-        var screen = Transform(points, m);
+        var screen = ToScreen(points, m);
         if (mesh.Colors is { } colors) FanColored(screen, points.Length, colors, tint);
         else Fan(screen, points.Length, mesh.Fill.Tint(tint));
         if (mesh.OutlineOuter is { } outer && mesh.OutlineInner is { } inner)
@@ -216,7 +216,7 @@ public sealed class RaylibRenderer : IRenderBackend
         }
     }
 
-    private Vector2[] Transform(Vector2[] points, in Matrix3x2 m)
+    private Vector2[] ToScreen(Vector2[] points, in Matrix3x2 m)
     {
         EnsureScreen(points.Length);
         for (var i = 0; i < points.Length; i++) _screen[i] = Vector2.Transform(points[i], m);

@@ -155,7 +155,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void F12_saves_a_png_screenshot_and_prints_its_path()
     {
         var shots = Path.Combine(_dataDir, "my-shots");
-        var id = Launch("--screenshot-dir", shots);
+        Launch("--screenshot-dir", shots);
 
         HoldKey("F12");
 
@@ -166,7 +166,6 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var bytes = File.ReadAllBytes(file);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         Assert.True(bytes.Length > 5000, "the screenshot is nearly empty");
-        _ = id;
     }
 
     [SkippableFact]
@@ -180,6 +179,30 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(_game!.WaitForExit(TimeSpan.FromSeconds(2)), "the game still runs 2 s after its window closed");
         Assert.Equal(0, _game.ExitCode);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2));
+    }
+
+    [SkippableFact]
+    public void A_game_that_ends_by_itself_tears_down_cleanly_with_code_0()
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        using var game = GameProcess.Start(Display, "--data-dir", _dataDir, "--mute", "--frames", "20");
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not stop after its frame limit");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Error}");
+        Assert.Equal("", game.Error);
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_card_the_game_warns_once_and_runs_silent()
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        Skip.If(Directory.Exists("/dev/snd"), "this machine has a sound card");
+        using var game = GameProcess.Start(Display, "--data-dir", _dataDir, "--frames", "20");
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Equal(0, game.ExitCode);
+        var lines = game.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("pecking-order: warning: no audio device found; the game runs silent", Assert.Single(lines));
     }
 
     [Fact]

@@ -41,7 +41,11 @@ public sealed class XvfbDisplay : IDisposable
         var waited = Stopwatch.StartNew();
         while (!File.Exists(socket) && waited.Elapsed < TimeSpan.FromSeconds(10) && !_server.HasExited)
             Thread.Sleep(20);
-        if (!File.Exists(socket))
+        // the socket appears before the server is done setting up; a client that gets an answer means ready
+        while (!_server.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10)
+               && X.Run($":{number}", "/usr/bin/xdotool", "getdisplaygeometry").ExitCode != 0)
+            Thread.Sleep(20);
+        if (_server.HasExited || waited.Elapsed >= TimeSpan.FromSeconds(10))
         {
             SkipReason = $"Xvfb :{number} did not start";
             return;
