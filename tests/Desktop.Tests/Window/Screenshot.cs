@@ -58,6 +58,21 @@ public sealed class Screenshot
     }
 
     /// <summary>How many pixels of a rectangle are near <paramref name="color"/>.</summary>
+    /// <summary>The share of pixels (sampled on a grid) whose colour differs from <paramref name="other"/>'s by more than <paramref name="tolerance"/>.</summary>
+    public double FractionDifferent(Screenshot other, int tolerance = 40, int step = 8)
+    {
+        int differ = 0, total = 0;
+        for (var y = 0; y < Math.Min(Height, other.Height); y += step)
+            for (var x = 0; x < Math.Min(Width, other.Width); x += step)
+            {
+                total++;
+                var (r, g, b) = At(x, y);
+                var (r2, g2, b2) = other.At(x, y);
+                if (Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2) > tolerance) differ++;
+            }
+        return total == 0 ? 0 : differ / (double)total;
+    }
+
     public int Count(int x0, int y0, int x1, int y1, (byte R, byte G, byte B) color, int tolerance = 12)
     {
         var n = 0;

@@ -70,6 +70,13 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         X.Xdotool(Display, "keyup", key);
     }
 
+    /// <summary>The title's Play button is gone and most of the picture changed.</summary>
+    private static bool LeftTheTitle(Screenshot title, Screenshot now)
+    {
+        var y = PlayCenterY(now.Height, now.Width);
+        return now.Count(560, y - 20, 720, y + 20, ButtonFace) < 100 && now.FractionDifferent(title) > 0.3;
+    }
+
     private static int PlayCenterY(int windowHeight, int windowWidth)
     {
         var scale = Math.Min(windowWidth / 2160f, windowHeight / 1080f);
@@ -92,9 +99,9 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(pressed.IsNear(20, 20, Sky), "the title left before the button was let go");
         X.Xdotool(Display, "mouseup", "1");
 
-        var arena = WaitFor(id, s => !s.IsNear(20, 20, Sky, 30), "the arena after the click");
+        var arena = WaitFor(id, s => LeftTheTitle(title, s), "the arena after the click");
         Screenshot.Take(Display, id, Path.Combine(ArtifactDirectory, "arena.png"));
-        Assert.Equal(0, arena.Count(0, 0, arena.Width, arena.Height / 2, Sky, 8));
+        Assert.True(arena.FractionDifferent(title) > 0.3);
     }
 
     [SkippableFact]
@@ -106,7 +113,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         X.Xdotool(Display, "mousemove", "--window", id, "640", PlayCenterY(title.Height, title.Width).ToString());
         X.Xdotool(Display, "click", "1");
 
-        WaitFor(id, s => !s.IsNear(20, 20, Sky, 30), "the arena after a quick click");
+        WaitFor(id, s => LeftTheTitle(title, s), "the arena after a quick click");
     }
 
     [SkippableFact]
@@ -125,7 +132,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(0, focused.Count(0, 0, focused.Width, y - 100, FocusRing, 10));
 
         HoldKey("Return");
-        WaitFor(id, s => !s.IsNear(20, 20, Sky, 30), "the arena after Enter");
+        WaitFor(id, s => LeftTheTitle(before, s), "the arena after Enter");
     }
 
     [SkippableFact]

@@ -1,0 +1,28 @@
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game;
+
+/// <summary>
+/// Gives the player's fighter the look of the chosen chicken: the animation controller of the
+/// matching template under "Players", taken over at start and again every frame.
+/// </summary>
+public class playerSelector : Component
+{
+    internal SceneObject[] players = Array.Empty<SceneObject>();
+
+    protected override void OnStart()
+    {
+        players = new SceneObject[8];
+        for (var i = 0; i < 8; i++) players[i] = Scene.FindByName("Players")!.Transform.Child(i).Object;
+        Apply(Progress.GetInt("pindex"));
+    }
+
+    protected override void OnFrame() => Apply(Progress.GetInt("pindex"));
+
+    private void Apply(int index)
+    {
+        // a stored index outside the roster keeps the current look rather than failing every frame
+        if ((uint)index >= (uint)players.Length) return;
+        LookSwap.TakeOver(Object, players[index]);
+    }
+}
