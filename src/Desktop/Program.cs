@@ -1,10 +1,37 @@
+using PeckingOrder.Content;
+using PeckingOrder.Engine;
+
 namespace PeckingOrder.Desktop;
 
+/// <summary>The <c>pecking-order</c> executable.</summary>
 public static class Program
 {
+    public const int StoreErrorExitCode = 3;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("pecking-order: the desktop host is not built yet");
-        return 1;
+        var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
+        if (options is null) return exitCode;
+        Log.EchoDebug = options.Verbose;
+
+        // checked before any window code runs: without a display the window library may crash outright
+        if (!DesktopHost.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            return DesktopHost.NoDisplayExitCode;
+        }
+
+        try
+        {
+            var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+            using var store = SqliteProgressStore.Open(dataDirectory);
+            var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
+            return DesktopHost.Run(options, store, screenshots, GameScenes.BuildList());
+        }
+        catch (ProgressStoreException e)
+        {
+            Console.Error.WriteLine($"pecking-order: {e.Message}");
+            return StoreErrorExitCode;
+        }
     }
 }

@@ -79,9 +79,9 @@ public static class ArenaScene
     private static void Sounds(Scene scene)
     {
         var obj = scene.CreateObject("SoundManager");
-        var list = PlaceholderSounds.Sounds;
+        var list = SoundBank.Entries;
         var sounds = new Sound[list.Count];
-        for (var i = 0; i < sounds.Length; i++) sounds[i] = new Sound(list[i].Name, list[i].Clip, list[i].Loop);
+        for (var i = 0; i < sounds.Length; i++) sounds[i] = new Sound(list[i].Name, SoundBank.Get(list[i].Name), list[i].Loop);
         obj.Add<Sound_Manager>().Sounds = sounds;
     }
 }

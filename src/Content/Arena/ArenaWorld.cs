@@ -5,8 +5,8 @@ using PeckingOrder.Game;
 namespace PeckingOrder.Content;
 
 /// <summary>
-/// The world around the fighters: the background with its eight pictures, the ground, the side
-/// walls that keep the fighters on screen, the shadows and the opponent's retreat point.
+/// The world around the fighters: the background with its eight arenas, the ground the fighters
+/// stand on, the side walls that keep them on screen, their shadows and the opponent's retreat point.
 /// </summary>
 internal static class ArenaWorld
 {
@@ -20,25 +20,32 @@ internal static class ArenaWorld
     /// <summary>Inner faces of the side walls; a 16:9 view shows ±8.9.</summary>
     public const float WallX = 8.7f;
 
+    /// <summary>
+    /// The opponent only ever walks left, so a retreat brings it back here only from the right; a
+    /// fight opens in retreat, which walks the opponent in to the middle first.
+    /// </summary>
+    public const float RetreatX = 2f;
+
     public sealed record Parts(SceneObject Background, SceneObject PlayerShadow, SceneObject EnemyShadow, SceneObject BackPos);
 
     public static Parts Build(Scene scene)
     {
         scene.Physics.Gravity = Gravity;
-        scene.CameraCenter = Vector2.Zero;
-        scene.CameraHeight = 10f;
-        scene.Background = Color.Hex("#7cc4f0");
+        // the camera looks at the arena picture's centre, which puts its ground line a third up the view
+        scene.CameraCenter = ArenaArt.BackgroundCenter;
+        scene.CameraHeight = ArenaArt.BackgroundSize.Y;
 
         var background = scene.CreateObject("Background");
+        background.Transform.Position = new Vector3(ArenaArt.BackgroundCenter, 0f);
         var shown = background.Add<SpriteRenderer>();
-        shown.Sprite = PlaceholderArt.Background(0);
+        shown.Sprite = ArenaArt.Background(0);
         shown.SortingOrder = -100;
         var pictures = scene.CreateObject("Backgrounds", background);
-        var bg = new SpriteRenderer?[PlaceholderArt.BackgroundCount];
+        var bg = new SpriteRenderer?[ArenaArt.Count];
         for (var i = 0; i < bg.Length; i++)
         {
             var picture = scene.CreateObject("bg " + i, pictures).Add<SpriteRenderer>();
-            picture.Sprite = PlaceholderArt.Background(i);
+            picture.Sprite = ArenaArt.Background(i);
             bg[i] = picture;
         }
         // the pictures are only read; hidden, they are never drawn
@@ -46,16 +53,9 @@ internal static class ArenaWorld
         background.Add<changeBackgroundScript>().bg = bg;
         background.Add<scalerscript>();
 
-        var groundArt = scene.CreateObject("GroundArt");
-        groundArt.Transform.Position = new Vector3(0f, PlaceholderArt.GroundTop, 0f);
-        var groundSprite = groundArt.Add<SpriteRenderer>();
-        groundSprite.Sprite = PlaceholderArt.Ground();
-        groundSprite.SortingOrder = -50;
-        groundArt.Add<scalerscript>();
-
         var ground = scene.CreateObject("Ground");
         ground.Tag = tags.ground_tag;
-        ground.Transform.Position = new Vector3(0f, PlaceholderArt.GroundTop, 0f);
+        ground.Transform.Position = new Vector3(0f, ArenaArt.GroundY, 0f);
         var groundBody = ground.Add<Body>();
         groundBody.Kind = BodyKind.Static;
         groundBody.Friction = 0.3f;
@@ -70,7 +70,7 @@ internal static class ArenaWorld
         var enemyShadow = Shadow(scene, "EnemyShadow", Fighters.EnemyStart.X);
 
         var backPos = scene.CreateObject("BackPos");
-        backPos.Transform.Position = new Vector3(Fighters.EnemyStart.X, Fighters.EnemyStart.Y, 0f);
+        backPos.Transform.Position = new Vector3(RetreatX, ArenaArt.GroundY, 0f);
 
         return new Parts(background, playerShadow, enemyShadow, backPos);
     }
@@ -78,7 +78,7 @@ internal static class ArenaWorld
     private static void Wall(Scene scene, string name, float x)
     {
         var wall = scene.CreateObject(name);
-        wall.Transform.Position = new Vector3(x, 0f, 0f);
+        wall.Transform.Position = new Vector3(x, 5f, 0f);
         var body = wall.Add<Body>();
         body.Kind = BodyKind.Static;
         body.Friction = 0f;
@@ -90,9 +90,9 @@ internal static class ArenaWorld
     private static SceneObject Shadow(Scene scene, string name, float x)
     {
         var shadow = scene.CreateObject(name);
-        shadow.Transform.Position = new Vector3(x, PlaceholderArt.GroundTop + 0.02f, 0f);
+        shadow.Transform.Position = new Vector3(x, ArenaArt.GroundY + 0.02f, 0f);
         var renderer = shadow.Add<SpriteRenderer>();
-        renderer.Sprite = PlaceholderArt.Shadow();
+        renderer.Sprite = ArenaArt.Shadow;
         renderer.SortingOrder = -10;
         return shadow;
     }

@@ -10,12 +10,18 @@ namespace PeckingOrder.Content;
 /// </summary>
 internal static class Fighters
 {
-    /// <summary>Feet on the ground: the body box is centred on the position.</summary>
-    public static readonly Vector2 PlayerStart = new(-7f, PlaceholderArt.GroundTop + BoxSize.Y / 2f);
+    /// <summary>A fighter's position is at its feet, as its rig is drawn, so it starts on the ground.</summary>
+    public static readonly Vector2 PlayerStart = new(-7f, ArenaArt.GroundY);
 
-    public static readonly Vector2 EnemyStart = new(5f, PlaceholderArt.GroundTop + BoxSize.Y / 2f);
+    public static readonly Vector2 EnemyStart = new(5f, ArenaArt.GroundY);
 
-    public static Vector2 BoxSize => new(1f, 1.2f);
+    /// <summary>The body box, standing on the position: about the chicken's body and head.</summary>
+    public static Vector2 BoxSize => new(1f, 1.4f);
+
+    /// <summary>The player's chicken and the opponent until the menus can choose them; clearly unlike.</summary>
+    public const int PlayerLook = 0;
+
+    public const int EnemyLook = 1;
 
     /// <summary>
     /// A kick's jump (10 up) should clear the ground by about three units and land within a second
@@ -33,9 +39,9 @@ internal static class Fighters
 
     public static Parts Build(Scene scene)
     {
-        var player = Fighter(scene, "Player", PlayerStart, FighterLooks.PlayerLook);
+        var player = Fighter(scene, "Player", PlayerStart, PlayerLook);
         player.Tag = tags.player_tag;
-        var enemy = Fighter(scene, "Enemy", EnemyStart, FighterLooks.EnemyLook);
+        var enemy = Fighter(scene, "Enemy", EnemyStart, EnemyLook);
         enemy.Tag = tags.enemy_tag;
         enemy.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
 
@@ -98,12 +104,11 @@ internal static class Fighters
         body.Category = ArenaWorld.FighterLayer;
         // the fighters pass each other: one standing on the other's head would stall the fight
         body.CollidesWith = ArenaWorld.GroundLayer;
-        body.AddBox(BoxSize, Vector2.Zero);
+        body.AddBox(BoxSize, new Vector2(0f, BoxSize.Y / 2f));
 
-        var controller = FighterAnimations.Controller(look);
-        obj.Add<AnimationMachine>().Controller = controller;
-        var rig = obj.Add<RigRenderer>();
-        rig.Rig = controller.Rig;
+        // the renderer draws the controller's rig, so a fighter's look follows its controller
+        obj.Add<AnimationMachine>().Controller = ChickenArt.Controller(look);
+        obj.Add<RigRenderer>();
         return obj;
     }
 }

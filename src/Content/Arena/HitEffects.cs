@@ -5,41 +5,49 @@ using PeckingOrder.Game;
 namespace PeckingOrder.Content;
 
 /// <summary>
-/// The hit-effect templates: the plain splash "blood" and one feather puff per chicken look. Copies
-/// drop under physics onto the ground (never onto the fighters), freeze, and go after 16 s.
+/// The hit-effect templates: the plain burst "blood" and one feather puff per chicken look. A copy
+/// is made at the fighter's feet; its picture and box sit at chest height above that, so the effect
+/// shows where the blow lands and then drops onto the ground (never onto the fighters), freezes,
+/// and goes after 16 s.
 /// </summary>
 internal static class HitEffects
 {
-    /// <summary>Seconds a copy moves before its body freezes.</summary>
-    public const float StopTime = 0.5f;
+    /// <summary>Seconds a copy moves before its body freezes: about the drop from the chest to the ground.</summary>
+    public const float StopTime = 0.6f;
+
+    /// <summary>Where the picture and the box sit above the copy's own position.</summary>
+    public static readonly Vector2 ChestHeight = new(0f, 0.8f);
+
+    private static readonly Vector2 BoxSize = new(0.3f, 0.3f);
 
     public sealed record Parts(SceneObject Blood, SceneObject?[] Looks);
 
     public static Parts Build(Scene scene)
     {
-        var blood = Template(scene, "blood", PlaceholderArt.Blood());
-        var looks = new SceneObject?[FighterLooks.Count];
-        for (var i = 0; i < looks.Length; i++) looks[i] = Template(scene, "playerLahser " + i, PlaceholderArt.Feathers(i));
+        var blood = Template(scene, "blood", EffectArt.Burst);
+        var looks = new SceneObject?[ChickenArt.Count];
+        for (var i = 0; i < looks.Length; i++) looks[i] = Template(scene, "playerLahser " + i, EffectArt.Feathers(i));
         return new Parts(blood, looks);
     }
 
     private static SceneObject Template(Scene scene, string name, Sprite sprite)
     {
         var effect = scene.CreateTemplate(name);
-        var renderer = effect.Add<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = 10;
         var body = effect.Add<Body>();
         body.Kind = BodyKind.Dynamic;
-        body.GravityScale = 1f;
+        body.FixedRotation = true;
         body.Density = 0.2f;
         body.Friction = 0.8f;
-        body.Category = EffectLayer;
+        body.Category = ArenaWorld.EffectLayer;
         body.CollidesWith = ArenaWorld.GroundLayer;
-        body.AddBox(new Vector2(0.3f, 0.3f), Vector2.Zero);
+        body.AddBox(BoxSize, ChestHeight);
         effect.Add<Blood_Contrller>().stopTime = StopTime;
+
+        var picture = scene.CreateObject(name + " picture", effect);
+        picture.Transform.LocalPosition = new Vector3(ChestHeight, 0f);
+        var renderer = picture.Add<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = 10;
         return effect;
     }
-
-    private const ushort EffectLayer = ArenaWorld.EffectLayer;
 }

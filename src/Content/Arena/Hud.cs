@@ -25,36 +25,32 @@ internal static class Hud
         var canvas = Ui.Canvas(scene, "HUD", sortOrder: 0);
 
         HealthBar(canvas, "PlayerHealthFrame", "PlayerHealthBar", tags.Player_helth_bar, "YOU",
-            Ui.TopLeft, new Vector2(480f, -80f), FighterLooks.PlayerColor, FillDirection.LeftToRight, TextAlign.Left);
+            Ui.TopLeft, new Vector2(480f, -80f), UiStyle.HealthFill, FillDirection.LeftToRight, TextAlign.Left);
         HealthBar(canvas, "EnemyHealthFrame", "EnemyHealthBar", tags.Enemy_helth_bar, "RIVAL",
-            Ui.TopRight, new Vector2(-480f, -80f), FighterLooks.EnemyColor, FillDirection.RightToLeft, TextAlign.Right);
+            Ui.TopRight, new Vector2(-480f, -80f), UiStyle.HealthFillEnemy, FillDirection.RightToLeft, TextAlign.Right);
 
         var clock = Ui.Panel(canvas, "TimerFrame", Ui.Top, new Vector2(0f, -95f), new Vector2(170f, 150f),
-            Palette.Wood, Palette.WoodDark, radius: 40f);
-        var timer = Ui.Label(clock.Object, "Timer", Ui.Center, Vector2.Zero, new Vector2(170f, 150f), "60", 92f, Palette.Cream);
+            UiStyle.PanelFrame, UiStyle.ButtonFrame, radius: 40f);
+        var timer = Ui.Label(clock.Object, "Timer", Ui.Center, Vector2.Zero, new Vector2(170f, 150f), "60", 92f, UiStyle.TextLight);
 
-        var xpFrame = Ui.Panel(canvas, "XpFrame", Ui.TopLeft, new Vector2(220f, -190f), new Vector2(320f, 80f),
-            Palette.Dim, Palette.WoodDark.WithAlpha(160), radius: 40f, rimWidth: 4f);
-        Ui.Label(xpFrame.Object, "XpCaption", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 70f), "XP", 44f, Palette.Straw);
+        var xpFrame = Ui.Panel(canvas, "XpFrame", Ui.TopLeft, new Vector2(220f, -250f), new Vector2(320f, 80f),
+            UiStyle.Backdrop, UiStyle.PanelFrame, radius: 40f, rimWidth: 4f);
+        Ui.Label(xpFrame.Object, "XpCaption", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 70f), "XP", 44f, UiStyle.Gold);
         var xp = Ui.Label(xpFrame.Object, "score", new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(170f, 70f),
-            "0", 48f, Palette.Cream, TextAlign.Right);
+            "0", 48f, UiStyle.TextLight, TextAlign.Right);
 
-        var pause = Ui.Button(canvas, "pause", Ui.Top, new Vector2(0f, -215f), new Vector2(96f, 76f), "II", 44f,
-            Palette.Wood, Palette.WoodDark, radius: 24f);
-        _ = pause;
+        Ui.Button(canvas, "pause", Ui.Top, new Vector2(0f, -215f), new Vector2(96f, 76f), "II", 44f,
+            UiStyle.ButtonFill, UiStyle.ButtonFrame, radius: 24f);
 
         var countDown = Ui.Label(canvas, "CountDown", Ui.Center, new Vector2(0f, 140f), new Vector2(1100f, 300f), "", 230f, Color.White);
         countDown.OutlineWidth = 14f;
 
         var joystick = Joystick(canvas);
-
-        var kick = Ui.Button(canvas, "kick", Ui.BottomRight, new Vector2(-430f, 180f), new Vector2(230f, 230f), "KICK", 60f,
-            Palette.Berry, Palette.BerryDark, radius: 115f);
-        var peck = Ui.Button(canvas, "peck", Ui.BottomRight, new Vector2(-170f, 300f), new Vector2(200f, 200f), "PECK", 54f,
-            Palette.Leaf, Palette.LeafDark, radius: 100f);
+        var kick = Attack(canvas, "kick", "KICK", new Vector2(-450f, 190f), 240f, UiStyle.KickIcon);
+        var peck = Attack(canvas, "peck", "PECK", new Vector2(-180f, 300f), 210f, UiStyle.PeckIcon);
 
         var fight = Ui.Button(canvas, "Fight", Ui.Center, new Vector2(0f, -170f), new Vector2(460f, 160f), "FIGHT!", 84f,
-            Palette.Berry, Palette.BerryDark, radius: 50f);
+            UiStyle.Accent, UiStyle.ButtonFrame, radius: 50f);
 
         return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, fight);
     }
@@ -62,31 +58,39 @@ internal static class Hud
     private static void HealthBar(SceneObject canvas, string frameName, string barName, string tag, string caption,
         Vector2 anchor, Vector2 position, Color color, FillDirection direction, TextAlign align)
     {
-        var frame = Ui.Panel(canvas, frameName, anchor, position, new Vector2(800f, 74f), Palette.Ink.WithAlpha(200),
-            Palette.WoodDark, radius: 37f, rimWidth: 6f);
-        Ui.Image(frame.Object, barName + " back", Ui.Center, Vector2.Zero, new Vector2(776f, 52f), Palette.BerryDark.Shade(-0.4f), 26f);
+        var frame = Ui.Panel(canvas, frameName, anchor, position, new Vector2(800f, 74f), UiStyle.HealthFrame,
+            UiStyle.HealthFrame, radius: 37f, rimWidth: 6f);
+        Ui.Image(frame.Object, barName + " back", Ui.Center, Vector2.Zero, new Vector2(776f, 52f), UiStyle.HealthBack, 26f);
         var bar = Ui.Image(frame.Object, barName, Ui.Center, Vector2.Zero, new Vector2(776f, 52f), color, 26f);
         bar.FillDirection = direction;
         bar.Fill = 1f;
         bar.Object.Tag = tag;
-        var captionX = align == TextAlign.Left ? 30f : -30f;
-        var captionAnchor = align == TextAlign.Left ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
-        var label = Ui.Label(frame.Object, frameName + " caption", captionAnchor, new Vector2(captionX, -46f), new Vector2(300f, 60f),
-            caption, 46f, Palette.Cream, align);
-        label.Rect!.Pivot = new Vector2(align == TextAlign.Left ? 0f : 1f, 0.5f);
+        var left = align == TextAlign.Left;
+        var label = Ui.Label(frame.Object, frameName + " caption", new Vector2(left ? 0f : 1f, 0f), new Vector2(left ? 30f : -30f, -46f),
+            new Vector2(300f, 60f), caption, 46f, UiStyle.TextLight, align);
+        label.Rect!.Pivot = new Vector2(left ? 0f : 1f, 0.5f);
     }
 
-    /// <summary>A one-dimensional stick: a wide track with the knob as child 0 at its centre.</summary>
+    /// <summary>The stick: a ring with the knob as child 0 at its centre; only sideways touches count.</summary>
     private static SceneObject Joystick(SceneObject canvas)
     {
-        var track = Ui.Panel(canvas, "Joystick", Ui.BottomLeft, new Vector2(400f, 190f), new Vector2(560f, 200f),
-            Palette.Dim, Palette.Cream.WithAlpha(120), radius: 100f, rimWidth: 6f);
-        var knob = Ui.Image(track.Object, "Knob", Ui.Center, Vector2.Zero, new Vector2(170f, 170f), Palette.Cream, 85f);
-        knob.OutlineColor = Palette.WoodDark;
-        knob.OutlineWidth = 6f;
-        Ui.Label(track.Object, "ArrowLeft", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 100f), "<", 70f, Palette.Cream.WithAlpha(170));
-        Ui.Label(track.Object, "ArrowRight", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(80f, 100f), ">", 70f, Palette.Cream.WithAlpha(170));
-        track.Object.Add<VJHandler>();
-        return track.Object;
+        var ring = Ui.Image(canvas, "Joystick", Ui.BottomLeft, new Vector2(290f, 230f), new Vector2(360f, 360f), Color.White,
+            sprite: UiStyle.JoystickBase);
+        Ui.Image(ring.Object, "Knob", Ui.Center, Vector2.Zero, new Vector2(150f, 150f), Color.White, sprite: UiStyle.JoystickKnob)
+            .RaycastTarget = false;
+        ring.Object.Add<VJHandler>();
+        return ring.Object;
+    }
+
+    /// <summary>A round attack button with its icon and, under it, its name.</summary>
+    private static ButtonWidget Attack(SceneObject canvas, string name, string caption, Vector2 position, float size, Sprite icon)
+    {
+        var face = Ui.Panel(canvas, name, Ui.BottomRight, position, new Vector2(size, size), UiStyle.ButtonFill, UiStyle.ButtonFrame,
+            radius: size / 2f, rimWidth: UiStyle.ButtonFrameWidth);
+        var button = face.Object.Add<ButtonWidget>();
+        Ui.Image(face.Object, name + " icon", Ui.Center, new Vector2(0f, 12f), new Vector2(size * 0.62f, size * 0.62f), Color.White,
+            sprite: icon).RaycastTarget = false;
+        Ui.Label(face.Object, name + " label", Ui.Bottom, new Vector2(0f, 34f), new Vector2(size, 50f), caption, 40f, UiStyle.TextLight);
+        return button;
     }
 }

@@ -19,22 +19,22 @@ internal static class ResultPanels
     {
         var canvas = Ui.Canvas(scene, "Results", sortOrder: 10);
 
-        var win = Panel(canvas, "winPanel", "YOU WIN!", "The rival is plucked.", Palette.Grass, Palette.GrassDark,
+        var win = Panel(canvas, "winPanel", "YOU WIN!", "The rival is plucked.", UiStyle.HealthFill, UiStyle.ButtonFrame,
             "scorewin", "Won_Screen", out var scoreWin, out var wonBalance);
-        var loss = Panel(canvas, "LossPanel", "YOU LOSE", "Back to the coop...", Palette.Berry, Palette.BerryDark,
+        var loss = Panel(canvas, "LossPanel", "YOU LOSE", "Back to the coop...", UiStyle.Accent, UiStyle.ButtonFrame,
             "scorelose", "Failed_score", out var scoreLose, out var failedBalance);
-        var winT = Panel(canvas, "winTournamentPanel", "ROUND WON!", "On to the next rival.", Palette.Grass, Palette.GrassDark,
+        var winT = Panel(canvas, "winTournamentPanel", "ROUND WON!", "On to the next rival.", UiStyle.HealthFill, UiStyle.ButtonFrame,
             "scorewinT", "TournamentWon_score", out var scoreWinT, out var tournamentWonBalance);
-        var lossT = Panel(canvas, "lossTournamentPanel", "KNOCKED OUT", "The ladder ends here.", Palette.Berry, Palette.BerryDark,
+        var lossT = Panel(canvas, "lossTournamentPanel", "KNOCKED OUT", "The ladder ends here.", UiStyle.Accent, UiStyle.ButtonFrame,
             "scoreloseT", "TournamentWLose_score", out var scoreLoseT, out var tournamentLoseBalance);
-        var trophy = Panel(canvas, "trophyWinPanel", "CHAMPION!", "The golden trophy is yours.", Palette.Straw, Palette.StrawDark,
+        var trophy = Panel(canvas, "trophyWinPanel", "CHAMPION!", "The golden trophy is yours.", UiStyle.Gold, UiStyle.ButtonFrame,
             null, "TrophyPanelScore", out _, out var trophyBalance);
         Trophy(trophy.Transform.Child(0).Object);
 
         var menus = Ui.Group(canvas, "MenuXpLabels", active: false);
-        var single = Ui.Label(menus, "Single_PlayerScore", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, Palette.Cream);
-        var opponent = Ui.Label(menus, "Single_opponentScore", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, Palette.Cream);
-        var tournament = Ui.Label(menus, "Tournament_score", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, Palette.Cream);
+        var single = Ui.Label(menus, "Single_PlayerScore", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, UiStyle.TextLight);
+        var opponent = Ui.Label(menus, "Single_opponentScore", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, UiStyle.TextLight);
+        var tournament = Ui.Label(menus, "Tournament_score", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, UiStyle.TextLight);
 
         return new Parts(win, loss, winT, lossT, trophy, scoreWin, scoreLose, scoreLoseT, scoreWinT,
             wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, single, opponent, tournament);
@@ -45,35 +45,29 @@ internal static class ResultPanels
         string? xpName, string balanceName, out TextWidget xp, out TextWidget balance)
     {
         var screen = Ui.Group(canvas, name, active: false);
-        screen.Add<ImageWidget>().Color = Palette.Dim;
+        screen.Add<ImageWidget>().Color = UiStyle.Backdrop;
 
         var card = Ui.Panel(screen, name + " card", Ui.Center, new Vector2(0f, -20f), new Vector2(1040f, 640f),
-            Palette.Cream, Palette.WoodDark, radius: 48f, rimWidth: 10f);
+            UiStyle.PanelFill, UiStyle.PanelFrame, radius: UiStyle.PanelCornerRadius, rimWidth: UiStyle.PanelFrameWidth);
         var ribbon = Ui.Panel(card.Object, name + " banner", Ui.Top, new Vector2(0f, 0f), new Vector2(820f, 170f),
             banner, bannerRim, radius: 40f, rimWidth: 8f);
-        Ui.Label(ribbon.Object, name + " title", Ui.Center, Vector2.Zero, new Vector2(800f, 150f), title, 104f, Palette.Cream);
-        var text = Ui.Label(card.Object, name + " line", Ui.Center, new Vector2(0f, 110f), new Vector2(900f, 80f), line, 54f, Palette.WoodDark);
+        Ui.Label(ribbon.Object, name + " title", Ui.Center, Vector2.Zero, new Vector2(800f, 150f), title, 104f, UiStyle.TextLight);
+        var text = Ui.Label(card.Object, name + " line", Ui.Center, new Vector2(0f, 110f), new Vector2(900f, 80f), line, 54f, UiStyle.Text);
         text.OutlineWidth = 0f;
 
         xp = Ui.Label(card.Object, xpName ?? name + " xp", Ui.Center, new Vector2(0f, -10f), new Vector2(600f, 130f),
-            xpName is null ? "" : "+0Xp!", 110f, Palette.Straw);
+            xpName is null ? "" : "+0Xp!", 110f, UiStyle.Accent);
 
         var shelf = Ui.Panel(card.Object, name + " balance", Ui.Bottom, new Vector2(0f, 110f), new Vector2(560f, 100f),
-            Palette.Wood, Palette.WoodDark, radius: 50f, rimWidth: 6f);
+            UiStyle.PanelFrame, UiStyle.ButtonFrame, radius: 50f, rimWidth: 6f);
         Ui.Label(shelf.Object, name + " balance caption", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(260f, 80f),
-            "Total XP", 50f, Palette.Straw);
+            "Total XP", 50f, UiStyle.Gold);
         balance = Ui.Label(shelf.Object, balanceName, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(240f, 80f),
-            "0", 58f, Palette.Cream);
+            "0", 58f, UiStyle.TextLight);
         return screen;
     }
 
-    /// <summary>A cup drawn on the champion's card, in place of the XP line.</summary>
-    private static void Trophy(SceneObject card)
-    {
-        var cup = Ui.Image(card, "trophy cup", Ui.Center, new Vector2(0f, -10f), new Vector2(150f, 130f), Palette.Straw, 50f);
-        cup.OutlineColor = Palette.StrawDark;
-        cup.OutlineWidth = 8f;
-        Ui.Image(card, "trophy stem", Ui.Center, new Vector2(0f, -85f), new Vector2(40f, 50f), Palette.StrawDark);
-        Ui.Image(card, "trophy base", Ui.Center, new Vector2(0f, -115f), new Vector2(170f, 30f), Palette.WoodDark, 10f);
-    }
+    /// <summary>The cup on the champion's card, in place of the XP line.</summary>
+    private static void Trophy(SceneObject card) =>
+        Ui.Image(card, "trophy cup", Ui.Center, new Vector2(0f, -20f), new Vector2(190f, 190f), Color.White, sprite: UiStyle.Trophy);
 }

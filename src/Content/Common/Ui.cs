@@ -79,7 +79,7 @@ internal static class Ui
         label.FontSize = fontSize;
         label.Color = color;
         label.Align = align;
-        label.OutlineColor = Palette.Ink.WithAlpha(200);
+        label.OutlineColor = UiStyle.TextOutline;
         label.OutlineWidth = fontSize / 14f;
         return label;
     }
@@ -90,7 +90,7 @@ internal static class Ui
     {
         var image = Panel(parent, name, anchor, position, size, fill, rim, radius ?? MathF.Min(size.X, size.Y) * 0.3f, 7f);
         var button = image.Object.Add<ButtonWidget>();
-        Label(image.Object, name + " label", Center, Vector2.Zero, size, caption, fontSize, Palette.Cream);
+        Label(image.Object, name + " label", Center, Vector2.Zero, size, caption, fontSize, UiStyle.TextLight);
         return button;
     }
 }

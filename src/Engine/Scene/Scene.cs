@@ -201,7 +201,7 @@ public sealed class Scene
             if (root.KeptAcrossLoads && !root.IsDestroyed) kept.Add(root);
             else DestroyNow(root);
         }
-        foreach (var template in _templates) DestroyNow(template);
+        foreach (var template in _templates.ToArray()) DestroyNow(template);
         _roots.Clear();
         _templates.Clear();
         _pendingStart.Clear();
@@ -363,13 +363,21 @@ public sealed class Scene
 
     private void RebuildRunList()
     {
-        var list = new List<Component>(Math.Max(16, _runCount));
-        foreach (var root in _roots)
-            foreach (var t in Descend(root.Transform))
-                list.AddRange(t.Object.ComponentList);
-        _runList = list.ToArray();
-        _runCount = _runList.Length;
+        // refilled in place: spawning and destroying hit effects must not cost a new list each time
+        _runCount = 0;
+        for (var i = 0; i < _roots.Count; i++) AppendComponents(_roots[i]);
+        if (_runCount < _runList.Length) Array.Clear(_runList, _runCount, _runList.Length - _runCount);
         _runListDirty = false;
+    }
+
+    private void AppendComponents(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        if (_runCount + components.Count > _runList.Length)
+            Array.Resize(ref _runList, Math.Max(64, Math.Max(_runList.Length * 2, _runCount + components.Count)));
+        for (var i = 0; i < components.Count; i++) _runList[_runCount++] = components[i];
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) AppendComponents(children[i].Object);
     }
 
     private void MarkDirty()

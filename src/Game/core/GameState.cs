@@ -38,5 +38,6 @@ internal static class GameState
         Sound_Manager.soundManager = null;
         Tournament.btnNo = 0;
         Tournament.Win_Count = 0;
+        AdController.mynet = false;
     }
 }

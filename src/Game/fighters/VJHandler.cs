@@ -24,24 +24,30 @@ public class VJHandler : Component, IPointerPress, IPointerDrag, IPointerRelease
 
     public void OnPointerDrag(PointerEvent e)
     {
-        if (!globalVariables.isGameStart) return;
+        if (!globalVariables.isGameStart || !Ready) return;
         Steer(e.Position);
     }
 
     public void OnPointerPress(PointerEvent e)
     {
-        if (!globalVariables.isGameStart) return;
+        if (!globalVariables.isGameStart || !Ready) return;
         Steer(e.Position);
         if (Playerontroller.instance!.isjump) myanim!.Walk(0.02f);
     }
 
     public void OnPointerRelease(PointerEvent e)
     {
-        if (!globalVariables.isGameStart) return;
+        if (!globalVariables.isGameStart || !Ready) return;
         InputDirection = Vector3.Zero;
         joystick!.Rect!.AnchoredPosition = Vector2.Zero;
         if (Playerontroller.instance!.isjump) myanim!.Walk(0f);
     }
+
+    /// <summary>
+    /// Touches reach the joystick before starts run in a frame, so on the first frame of a scene
+    /// reloaded mid-fight one can come before the joystick has found its parts; it is ignored then.
+    /// </summary>
+    private bool Ready => jsContainer is not null && joystick is not null && myanim is not null;
 
     private void Steer(Vector2 screenPosition)
     {

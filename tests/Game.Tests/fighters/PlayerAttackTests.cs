@@ -40,9 +40,10 @@ public class PlayerAttackTests
             else if (airborne > 0) break;
         }
 
-        // the box is 1.2 high and the view 10 high, centred on 0
-        Assert.InRange(top - ground, 1.5f, 5f);
-        Assert.True(top + 0.6f < 5f);
+        // the chicken stands on its position; the whole of it stays below the top of the view
+        var viewTop = arena.Scene.CameraCenter.Y + arena.Scene.CameraHeight / 2f;
+        Assert.InRange(top - ground, 1.5f, 4f);
+        Assert.True(top + 2f < viewTop, $"the jump reaches {top} under a view top of {viewTop}");
         Assert.InRange(airborne * GameLoop.StepLength, 0.6f, 1.6f);
     }
 

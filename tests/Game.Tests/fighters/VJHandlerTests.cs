@@ -109,6 +109,20 @@ public class VJHandlerTests
         Assert.NotEqual(Vector2.Zero, stick.joystick!.Rect!.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_touch_before_the_joystick_has_started_is_ignored()
+    {
+        var arena = new ArenaHost();
+        arena.StartFight();
+        var fresh = arena.Find("Joystick").Add<VJHandler>();
+
+        fresh.OnPointerPress(new PointerEvent(At(Stick(arena), 1f), 0));
+        fresh.OnPointerDrag(new PointerEvent(At(Stick(arena), 1f), 0));
+        fresh.OnPointerRelease(new PointerEvent(At(Stick(arena), 1f), 0));
+
+        Assert.Equal(Vector3.Zero, fresh.InputDirection);
+    }
+
     private static VJHandler Stick(ArenaHost arena) => arena.Find("Joystick").Get<VJHandler>()!;
 
     /// <summary>A screen point <paramref name="across"/> of the container's width from its left edge, at mid height.</summary>

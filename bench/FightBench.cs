@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Numerics;
+using PeckingOrder.Content;
+using PeckingOrder.Engine;
+using PeckingOrder.Game;
+
+namespace PeckingOrder.Bench;
+
+/// <summary>
+/// One simulated fight on the real arena at full speed, countdown included: the "Fight" button, four
+/// seconds of countdown, then the 60 seconds of a fight in which a player walks at the opponent
+/// through the joystick and pecks it now and then while the AI attacks. Reports the wall time, the
+/// garbage collections and the bytes allocated while it runs (hit effects are copied per hit).
+/// </summary>
+public sealed class FightBench : IBenchmark
+{
+    private const float FrameRate = 60f;
+    private const float FightSeconds = 64.5f;
+    private const int WarmUps = 4;
+    private const int Rounds = 5;
+
+    public string Name => "fight";
+
+    public void Run(BenchReport report)
+    {
+        // the first fights warm up the shared art and sounds and the code paths; the pauses let the
+        // JIT finish its optimised code in the background, as it would in a game that runs for minutes
+        for (var i = 0; i < WarmUps; i++)
+        {
+            Fight(out _, out _, out _, out _);
+            Thread.Sleep(250);
+        }
+
+        var times = new double[Rounds];
+        var collections = 0;
+        var bytes = 0L;
+        var frames = 0;
+        var result = "";
+        for (var i = 0; i < Rounds; i++)
+        {
+            result = Fight(out var elapsed, out var allocated, out frames, out var gcs);
+            times[i] = elapsed.TotalMilliseconds;
+            collections = Math.Max(collections, gcs.Sum());
+            bytes = Math.Max(bytes, allocated);
+        }
+        Array.Sort(times);
+
+        report.Figure("simulated fight of 64.5 s, countdown included (median)", times[Rounds / 2], "ms", "60 ms or less");
+        report.Figure("garbage collections during a fight (most in one)", collections, "", "0");
+        report.Figure("allocated per frame during a fight", bytes / (double)frames, "bytes");
+        Console.WriteLine($"decided: {result}");
+    }
+
+    private static string Fight(out TimeSpan elapsed, out long bytes, out int frames, out int[] collections)
+    {
+        GameState.ResetForTests();
+        globalVariables.normalMode = true;
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
+        {
+            FirstScene = GameScenes.Arena,
+            Seed = 7,
+            FrameRate = FrameRate,
+        });
+        host.RunFrames(3);
+        var player = new PeckingPlayer(host);
+
+        var before = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+
+        host.Click("Fight");
+        frames = (int)(FightSeconds * FrameRate);
+        for (var i = 0; i < frames; i++)
+        {
+            player.Act(i);
+            host.RunFrame();
+        }
+
+        watch.Stop();
+        elapsed = watch.Elapsed;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        collections = new[] { GC.CollectionCount(0) - before[0], GC.CollectionCount(1) - before[1], GC.CollectionCount(2) - before[2] };
+
+        var match = Game_Controler.gamecotroler!;
+        return !match.isGameFinish ? "not decided"
+            : match.isEnemyDead ? $"player won, health {HitController.playerHealth:0.00} to {hitscript.enemyHealth:0.00}"
+            : $"player lost, health {HitController.playerHealth:0.00} to {hitscript.enemyHealth:0.00}";
+    }
+
+    /// <summary>Holds the joystick towards the opponent until in reach, then pecks every second and a half.</summary>
+    private sealed class PeckingPlayer
+    {
+        private readonly HeadlessHost _host;
+        private readonly Transform _player;
+        private readonly Transform _enemy;
+        private readonly Vector2 _right;
+        private readonly Vector2 _left;
+        private readonly Vector2 _peck;
+        private int _held;
+
+        public PeckingPlayer(HeadlessHost host)
+        {
+            _host = host;
+            _player = host.Scene.FindByName("Player")!.Transform;
+            _enemy = host.Scene.FindByName("Enemy")!.Transform;
+            var stick = host.Scene.FindByName("Joystick")!.Get<Widget>()!.ScreenRect;
+            _right = new Vector2(stick.Max.X - 4f, stick.Center.Y);
+            _left = new Vector2(stick.Min.X + 4f, stick.Center.Y);
+            _peck = host.Loop.Pointer.ScreenCenterOf(host.Scene.FindByName("peck")!);
+        }
+
+        public void Act(int frame)
+        {
+            var d = _enemy.Position.X - _player.Position.X;
+            var want = d > 1.9f ? 1 : d < -0.5f ? -1 : 0;
+            if (want != _held)
+            {
+                if (_held != 0) _host.Release(Vector2.Zero);
+                if (want != 0) _host.Press(want > 0 ? _right : _left);
+                _held = want;
+            }
+            var beat = frame % 90;
+            if (beat == 0) _host.Press(_peck, 1);
+            else if (beat == 1) _host.Release(_peck, 1);
+        }
+    }
+}

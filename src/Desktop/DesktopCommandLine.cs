@@ -1,0 +1,94 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace PeckingOrder.Desktop;
+
+/// <summary>
+/// Reads the command line. A bad option prints the usage and exits with code 2, so scripts can tell
+/// a typo from a crash; --help and --version print and exit with 0.
+/// </summary>
+public static class DesktopCommandLine
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns the options to run with, or null with
+    /// <paramref name="exitCode"/> set when the process should end now.
+    /// </summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+        var size = new Option<(int W, int H)?>("--size")
+        {
+            Description = $"Window size as WIDTHxHEIGHT, at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight} (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}).",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and screenshots.", HelpName = "DIR" };
+        var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var offline = new Option<bool>("--offline") { Description = "Behave as if no network were reachable." };
+        var seed = new Option<int?>("--seed") { Description = "Random seed, for repeatable runs.", HelpName = "N" };
+        var verbose = new Option<bool>("--verbose") { Description = "Print debug lines to standard error." };
+        var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Where F12 saves screenshots (default: the data folder's screenshots/).", HelpName = "DIR" };
+        var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
+        });
+
+        var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
+        {
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames,
+        };
+        var result = root.Parse(args);
+        var invocation = new InvocationConfiguration { Output = output, Error = error };
+
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine($"pecking-order: {e.Message}");
+            error.WriteLine();
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            exitCode = UsageExitCode;
+            return null;
+        }
+
+        // --help and --version carry actions of their own; running the game is the root's default
+        if (result.Action is not null)
+        {
+            exitCode = result.Invoke(invocation);
+            return null;
+        }
+
+        exitCode = 0;
+        var chosenSize = result.GetValue(size);
+        return new DesktopOptions
+        {
+            Fullscreen = result.GetValue(fullscreen),
+            Width = chosenSize?.W ?? DesktopOptions.DefaultWidth,
+            Height = chosenSize?.H ?? DesktopOptions.DefaultHeight,
+            DataDirectory = result.GetValue(dataDir),
+            Mute = result.GetValue(mute),
+            Offline = result.GetValue(offline),
+            Seed = result.GetValue(seed),
+            Verbose = result.GetValue(verbose),
+            ScreenshotDirectory = result.GetValue(screenshotDir),
+            FrameLimit = result.GetValue(frames),
+        };
+    }
+
+    private static (int W, int H)? ParseSize(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w >= DesktopOptions.MinimumWidth && h >= DesktopOptions.MinimumHeight && w <= 16384 && h <= 16384) return (w, h);
+            result.AddError($"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most 16384x16384.");
+            return null;
+        }
+        result.AddError($"--size wants WIDTHxHEIGHT such as 1280x720, not '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using PeckingOrder.Desktop.Audio;
+using PeckingOrder.Desktop.Input;
+using PeckingOrder.Desktop.Platform;
+using PeckingOrder.Desktop.Rendering;
+using PeckingOrder.Engine;
+using Raylib_cs;
+
+namespace PeckingOrder.Desktop;
+
+/// <summary>
+/// The game in a Raylib window: set-up, the frame loop and tear-down. Time comes from a stopwatch,
+/// input from the window, pixels go to the window; everything else is the engine's loop.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string WindowTitle = "Pecking Order";
+    public const int NoDisplayExitCode = 2;
+    public const string NoDisplayMessage = "pecking-order: no display found; set DISPLAY or run under xvfb-run";
+
+    private readonly DesktopOptions _options;
+    private readonly string _screenshotDirectory;
+    private int _windowedWidth;
+    private int _windowedHeight;
+
+    private DesktopHost(DesktopOptions options, string screenshotDirectory)
+    {
+        _options = options;
+        _screenshotDirectory = screenshotDirectory;
+    }
+
+    /// <summary>True when the environment names an X or Wayland display to open a window on.</summary>
+    public static bool HasDisplay(Func<string, string?> environment) =>
+        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
+    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes) =>
+        new DesktopHost(options, screenshotDirectory).Run(store, scenes);
+
+    private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
+    {
+        // set-up
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11.DisplayReachable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.Flush();
+            // the window library leaves itself half set up and crashes in its exit handlers; leave without them
+            NativeExit.Now(NoDisplayExitCode);
+        }
+        Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
+        Raylib.SetTargetFPS(60);
+        // Esc belongs to the game (pause and resume), not to closing the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // mirrored sprites flip their winding; both sides of a triangle are drawn
+        Rlgl.DisableBackfaceCulling();
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        TextFont? font = null;
+        RaylibAudioBackend? audio = null;
+        RawClickWatch? rawClicks = null;
+        try
+        {
+            font = TextFont.Load(FontLocator.Find());
+            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
+            X11ErrorTrap.Install();
+            rawClicks = RawClickWatch.TryOpen();
+            var renderer = new RaylibRenderer(font);
+            renderer.ScreenshotTaken += (path, saved) =>
+            {
+                if (saved) Console.WriteLine($"pecking-order: screenshot saved to {path}");
+                else Log.Warn($"could not save the screenshot {path}");
+            };
+            var loop = new GameLoop(new GameLoopOptions(scenes)
+            {
+                Store = store,
+                AudioBackend = audio,
+                Platform = new DesktopPlatform(),
+                Renderer = renderer,
+                Seed = _options.Seed,
+                ScreenWidth = Raylib.GetScreenWidth(),
+                ScreenHeight = Raylib.GetScreenHeight(),
+                CatchHookErrors = true,
+            });
+            var input = new RaylibInput(rawClicks);
+            var mapper = new InputMapper(loop);
+            Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
+            Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
+
+            loop.Start();
+            RunFrames(loop, input, mapper, renderer, audio);
+        }
+        finally
+        {
+            // tear-down: what was loaded into the window goes before the window itself
+            rawClicks?.Dispose();
+            audio?.Dispose();
+            font?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer, RaylibAudioBackend audio)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
+        {
+            if (_options.FrameLimit > 0 && frames >= _options.FrameLimit) break;
+            var frame = input.Read();
+            HandleWindowKeys(frame, renderer);
+            // the canvas lays itself out from these, so a resize shows in this very frame
+            loop.ScreenWidth = Raylib.GetScreenWidth();
+            loop.ScreenHeight = Raylib.GetScreenHeight();
+            mapper.Apply(frame);
+            var now = clock.Elapsed;
+            loop.RunFrame((float)(now - last).TotalSeconds);
+            last = now;
+            audio.Update();
+            if (frames == 0)
+            {
+                var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Debug($"first frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch");
+            }
+            frames++;
+        }
+    }
+
+    private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer)
+    {
+        if (frame.WasPressed(InputKey.F11)) ToggleFullscreen();
+        if (frame.WasPressed(InputKey.F12))
+        {
+            try
+            {
+                Directory.CreateDirectory(_screenshotDirectory);
+                renderer.PendingScreenshot = Path.Combine(_screenshotDirectory, $"pecking-order-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"cannot write screenshots to {_screenshotDirectory}: {e.Message}");
+            }
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            // fullscreen at the monitor's own size, not at the window's
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowedWidth > 0) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace PeckingOrder.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Where progress and screenshots go; null picks the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool Mute { get; init; }
+
+    /// <summary>Kept for the connectivity checker: when true the network counts as unreachable.</summary>
+    public bool Offline { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Verbose { get; init; }
+
+    /// <summary>Where F12 saves; null means the data folder's screenshots/.</summary>
+    public string? ScreenshotDirectory { get; init; }
+
+    /// <summary>Ends the game by itself after this many frames (benchmarks and checks); 0 runs until closed.</summary>
+    public int FrameLimit { get; init; }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Desktop.Input;
+
+/// <summary>
+/// Moves a visible focus between the interactable buttons of the panel on top, so menus work
+/// without a mouse. The panel on top is the canvas subtree holding the last-drawn interactable
+/// button; its buttons are ordered by screen position, rows top to bottom, left to right in a row.
+/// </summary>
+public sealed class FocusNavigator
+{
+    private readonly GameLoop _loop;
+    private readonly List<SceneObject> _drawOrder = new();
+    private readonly List<ButtonWidget> _buttons = new();
+    private readonly List<Vector2> _centers = new();
+
+    public FocusNavigator(GameLoop loop) => _loop = loop;
+
+    /// <summary>The button the focus rests on, or null.</summary>
+    public ButtonWidget? Focused { get; private set; }
+
+    /// <summary>The buttons focus can move between now, in order (valid until the next call).</summary>
+    public IReadOnlyList<ButtonWidget> Candidates
+    {
+        get
+        {
+            Refresh();
+            return _buttons;
+        }
+    }
+
+    /// <summary>Drops the focus when its button left the panel on top or stopped being interactable.</summary>
+    public void Validate()
+    {
+        if (Focused is null) return;
+        Refresh();
+        if (IndexOf(Focused) < 0) SetFocus(null);
+    }
+
+    /// <summary>Next (or previous) button in reading order, wrapping; the first (or last) when none has focus.</summary>
+    public void Step(bool forward)
+    {
+        Refresh();
+        if (_buttons.Count == 0)
+        {
+            SetFocus(null);
+            return;
+        }
+        var i = Focused is null ? -1 : IndexOf(Focused);
+        if (i < 0) i = forward ? 0 : _buttons.Count - 1;
+        else i = (i + (forward ? 1 : _buttons.Count - 1)) % _buttons.Count;
+        SetFocus(_buttons[i]);
+    }
+
+    /// <summary>
+    /// Moves towards the nearest button in a screen direction (y down); with none that way, steps in
+    /// reading order and wraps, so the focus never gets stuck at the end of a list.
+    /// </summary>
+    public void Move(Vector2 direction)
+    {
+        Refresh();
+        var current = Focused is null ? -1 : IndexOf(Focused);
+        if (current < 0)
+        {
+            Step(forward: true);
+            return;
+        }
+        var from = _centers[current];
+        var best = -1;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            if (i == current) continue;
+            var d = _centers[i] - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        if (best >= 0) SetFocus(_buttons[best]);
+        else Step(forward: direction.X + direction.Y > 0f);
+    }
+
+    /// <summary>Clicks the focused button; with no focus yet, only shows the focus on the first one.</summary>
+    public bool Activate()
+    {
+        Validate();
+        if (Focused is null)
+        {
+            Step(forward: true);
+            return false;
+        }
+        return Focused.Click();
+    }
+
+    public void SetFocus(ButtonWidget? button)
+    {
+        if (ReferenceEquals(button, Focused)) return;
+        if (Focused is not null) Focused.IsFocused = false;
+        Focused = button;
+        if (button is not null) button.IsFocused = true;
+    }
+
+    private int IndexOf(ButtonWidget button)
+    {
+        for (var i = 0; i < _buttons.Count; i++)
+            if (ReferenceEquals(_buttons[i], button)) return i;
+        return -1;
+    }
+
+    private void Refresh()
+    {
+        _buttons.Clear();
+        _centers.Clear();
+        _loop.Pointer.CollectDrawOrder(_loop.ActiveScene, _drawOrder);
+        SceneObject? panel = null;
+        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            if (!IsCandidate(_drawOrder[i], out _)) continue;
+            panel = PanelOf(_drawOrder[i]);
+            break;
+        }
+        if (panel is null) return;
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            var obj = _drawOrder[i];
+            if (!IsCandidate(obj, out var button) || !ReferenceEquals(PanelOf(obj), panel)) continue;
+            var center = obj.Get<Widget>()!.ScreenRect.Center;
+            var height = obj.Get<Widget>()!.ScreenRect.Height;
+            // insertion by reading order: a clearly lower centre comes later, a centre on the same row by x
+            var at = _buttons.Count;
+            while (at > 0 && ComesBefore(center, height, _centers[at - 1])) at--;
+            _buttons.Insert(at, button!);
+            _centers.Insert(at, center);
+        }
+    }
+
+    private static bool ComesBefore(Vector2 a, float height, Vector2 b)
+    {
+        var rowTolerance = MathF.Max(4f, height * 0.5f);
+        if (MathF.Abs(a.Y - b.Y) > rowTolerance) return a.Y < b.Y;
+        return a.X < b.X;
+    }
+
+    private static bool IsCandidate(SceneObject obj, out ButtonWidget? button)
+    {
+        button = obj.Get<ButtonWidget>();
+        return button is { Interactable: true, IsRunning: true } && obj.Get<Widget>() is { IsRunning: true };
+    }
+
+    /// <summary>The child of the canvas that holds <paramref name="obj"/>; the canvas itself for its direct children.</summary>
+    private static SceneObject PanelOf(SceneObject obj)
+    {
+        var t = obj.Transform;
+        while (t.Parent is { } parent && parent.Object.Get<Canvas>() is null) t = parent;
+        if (ReferenceEquals(t.Object, obj) && t.Parent is { } canvasObject) return canvasObject.Object;
+        return t.Object;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using PeckingOrder.Desktop.Platform;
+using Raylib_cs;
+
+namespace PeckingOrder.Desktop.Input;
+
+/// <summary>
+/// Reads the window's keyboard, gamepad and mouse into an <see cref="InputFrame"/>. Key presses
+/// come from Raylib's key queue rather than its per-frame key state, which loses a press and
+/// release that both fall inside one frame.
+/// </summary>
+public sealed class RaylibInput
+{
+    private static readonly (KeyboardKey Key, InputKey As)[] Keys =
+    {
+        (KeyboardKey.Left, InputKey.ArrowLeft),
+        (KeyboardKey.Right, InputKey.ArrowRight),
+        (KeyboardKey.Up, InputKey.ArrowUp),
+        (KeyboardKey.Down, InputKey.ArrowDown),
+        (KeyboardKey.A, InputKey.A),
+        (KeyboardKey.D, InputKey.D),
+        (KeyboardKey.J, InputKey.J),
+        (KeyboardKey.K, InputKey.K),
+        (KeyboardKey.Space, InputKey.Space),
+        (KeyboardKey.Enter, InputKey.Enter),
+        (KeyboardKey.KpEnter, InputKey.Enter),
+        (KeyboardKey.Escape, InputKey.Escape),
+        (KeyboardKey.Tab, InputKey.Tab),
+        (KeyboardKey.F11, InputKey.F11),
+        (KeyboardKey.F12, InputKey.F12),
+    };
+
+    private readonly bool[] _held = new bool[Enum.GetValues<InputKey>().Length];
+    private readonly RawClickWatch? _rawClicks;
+    private readonly QuickClickMatcher _matcher = new();
+    private bool _mouseDown;
+    private Vector2 _mouseAt;
+
+    /// <param name="rawClicks">A second look at the mouse button that catches clicks shorter than a frame; optional.</param>
+    internal RaylibInput(RawClickWatch? rawClicks = null) => _rawClicks = rawClicks;
+
+    public InputFrame Frame { get; } = new();
+
+    /// <summary>Fills <see cref="Frame"/> with what happened since the last call.</summary>
+    public InputFrame Read()
+    {
+        var frame = Frame;
+        frame.BeginFrame();
+        ReadKeys(frame);
+        frame.Pad = ReadPad();
+        frame.WindowFocused = Raylib.IsWindowFocused();
+        ReadMouse(frame);
+        return frame;
+    }
+
+    private void ReadKeys(InputFrame frame)
+    {
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            for (var i = 0; i < Keys.Length; i++)
+                if ((int)Keys[i].Key == code) frame.Pressed.Add(Keys[i].As);
+        }
+        Array.Clear(_held);
+        for (var i = 0; i < Keys.Length; i++)
+            if (Raylib.IsKeyDown(Keys[i].Key)) _held[(int)Keys[i].As] = true;
+        for (var i = 0; i < _held.Length; i++) frame.SetHeld((InputKey)i, _held[i]);
+        frame.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+    }
+
+    private static GamepadState ReadPad()
+    {
+        for (var pad = 0; pad < 4; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            return new GamepadState
+            {
+                Connected = true,
+                LeftX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+                LeftY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY),
+                DpadLeft = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
+                DpadRight = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+                DpadUp = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
+                DpadDown = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
+                A = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
+                X = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft),
+                B = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+                Start = Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
+            };
+        }
+        return default;
+    }
+
+    private void ReadMouse(InputFrame frame)
+    {
+        var at = Raylib.GetMousePosition();
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed && !_mouseDown)
+        {
+            frame.Mouse.Add(new MouseSample(MouseSampleKind.Press, at));
+            _mouseDown = true;
+        }
+        else if (_mouseDown && at != _mouseAt)
+        {
+            frame.Mouse.Add(new MouseSample(MouseSampleKind.Move, at));
+        }
+        if (released && _mouseDown)
+        {
+            frame.Mouse.Add(new MouseSample(MouseSampleKind.Release, at));
+            _mouseDown = false;
+        }
+        if (_rawClicks is not null)
+        {
+            var raw = _rawClicks.Drain(out _);
+            // raw events come from the whole screen; only clicks into the focused window count
+            if (!frame.WindowFocused || !Raylib.IsCursorOnScreen())
+            {
+                _matcher.Clear();
+            }
+            else
+            {
+                var missed = _matcher.Update(raw, released);
+                for (var i = 0; i < missed && !_mouseDown; i++)
+                {
+                    frame.Mouse.Add(new MouseSample(MouseSampleKind.Press, at));
+                    frame.Mouse.Add(new MouseSample(MouseSampleKind.Release, at));
+                }
+            }
+        }
+        _mouseAt = at;
+    }
+}

@@ -1,0 +1,472 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using PeckingOrder.Engine;
+using Raylib_cs;
+using Color = PeckingOrder.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using Transform = PeckingOrder.Engine.Transform;
+
+namespace PeckingOrder.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active scene into the Raylib window: the world (sprites and rigs through the world
+/// camera, by sorting order, then scene order), then the canvas widgets in their drawing order.
+/// Every shape is fanned into triangles here, so rotation, mirroring and stretching all come from
+/// one matrix per picture.
+/// </summary>
+public sealed class RaylibRenderer : IRenderBackend
+{
+    private static readonly ConditionalWeakTable<Rig, int[]> RigDrawOrder = new();
+
+    private readonly TextFont _font;
+    private readonly List<SceneObject> _widgets = new();
+    private readonly List<Component> _worldCandidates = new();
+    private readonly List<Vector2> _outline = new();
+    private readonly List<Vector2> _band = new();
+    private readonly List<Vector2> _band2 = new();
+    private Component[] _world = new Component[64];
+    private int _worldCount;
+    private Matrix3x2[] _partMatrices = new Matrix3x2[16];
+    private Vector2[] _screen = new Vector2[64];
+    private Scene? _cachedScene;
+    private int _cachedVersion = -1;
+
+    public RaylibRenderer(TextFont font) => _font = font;
+
+    /// <summary>Set to a file path to save the next drawn frame there as a PNG.</summary>
+    public string? PendingScreenshot { get; set; }
+
+    /// <summary>Raised with the path of every screenshot saved, or with null when saving failed.</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    /// <summary>Colour of the focus ring around the button the keyboard or gamepad points at.</summary>
+    public Color FocusColor { get; set; } = new(255, 214, 64);
+
+    public void Render(GameLoop loop)
+    {
+        Raylib.BeginDrawing();
+        DrawScene(loop);
+        SaveScreenshotIfAsked();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Clears the screen and queues every draw of the frame; the caller ends the drawing.</summary>
+    public void DrawScene(GameLoop loop)
+    {
+        var scene = loop.ActiveScene;
+        Raylib.ClearBackground(ToRl(scene.Background));
+        DrawWorld(loop, scene);
+        DrawCanvas(loop, scene);
+    }
+
+    private void DrawWorld(GameLoop loop, Scene scene)
+    {
+        CollectWorld(scene);
+        var w = loop.ScreenWidth;
+        var h = loop.ScreenHeight;
+        var ppu = WorldCamera.PixelsPerUnit(scene, h);
+        var c = scene.CameraCenter;
+        var view = new Matrix3x2(ppu, 0f, 0f, -ppu, w * 0.5f - c.X * ppu, h * 0.5f + c.Y * ppu);
+        for (var i = 0; i < _worldCount; i++)
+        {
+            switch (_world[i])
+            {
+                case SpriteRenderer sr when sr.Sprite is { } sprite:
+                    DrawSprite(sprite, PictureMatrix(sprite) * ObjectMatrix(sr.Transform) * view, sr.Color);
+                    break;
+                case RigRenderer rr:
+                    DrawRig(rr, ObjectMatrix(rr.Transform) * view);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Running sprite and rig renderers, stably sorted by sorting order.</summary>
+    private void CollectWorld(Scene scene)
+    {
+        if (!ReferenceEquals(scene, _cachedScene) || scene.StructureVersion != _cachedVersion)
+        {
+            _worldCandidates.Clear();
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) CollectRenderers(roots[i], _worldCandidates);
+            _cachedScene = scene;
+            _cachedVersion = scene.StructureVersion;
+        }
+        if (_world.Length < _worldCandidates.Count) _world = new Component[_worldCandidates.Count * 2];
+        _worldCount = 0;
+        for (var i = 0; i < _worldCandidates.Count; i++)
+        {
+            var comp = _worldCandidates[i];
+            if (!comp.IsRunning) continue;
+            // insertion keeps scene order among equal sorting orders and costs nothing when already sorted
+            var order = SortingOrder(comp);
+            var j = _worldCount - 1;
+            while (j >= 0 && SortingOrder(_world[j]) > order)
+            {
+                _world[j + 1] = _world[j];
+                j--;
+            }
+            _world[j + 1] = comp;
+            _worldCount++;
+        }
+    }
+
+    private static int SortingOrder(Component c) => c switch
+    {
+        SpriteRenderer s => s.SortingOrder,
+        RigRenderer r => r.SortingOrder,
+        _ => 0,
+    };
+
+    private static void CollectRenderers(SceneObject obj, List<Component> into)
+    {
+        if (!obj.Active) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer or RigRenderer) into.Add(components[i]);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectRenderers(t.Child(i).Object, into);
+    }
+
+    /// <summary>Object space to world space: scale, then rotation, then position.</summary>
+    private static Matrix3x2 ObjectMatrix(Transform t)
+    {
+        var p = t.Position;
+        var s = t.LossyScale;
+        return Matrix3x2.CreateScale(s.X, s.Y)
+               * Matrix3x2.CreateRotation(t.WorldAngle * (MathF.PI / 180f))
+               * Matrix3x2.CreateTranslation(p.X, p.Y);
+    }
+
+    /// <summary>Picture units to the picture's pivot.</summary>
+    private static Matrix3x2 PictureMatrix(Sprite sprite) =>
+        Matrix3x2.CreateTranslation(-sprite.Pivot.X * sprite.Size.X, -sprite.Pivot.Y * sprite.Size.Y);
+
+    private void DrawRig(RigRenderer renderer, Matrix3x2 objectToScreen)
+    {
+        var machine = renderer.Get<AnimationMachine>();
+        var rig = renderer.Rig ?? machine?.Controller?.Rig;
+        if (rig is null) return;
+        var parts = rig.Parts;
+        if (_partMatrices.Length < parts.Count) _partMatrices = new Matrix3x2[parts.Count * 2];
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            float x = 0f, y = 0f, rot = 0f, sx = 1f, sy = 1f;
+            if (machine is not null)
+            {
+                if (machine.TrySample(part.TrackX, out var v)) x = v;
+                if (machine.TrySample(part.TrackY, out v)) y = v;
+                if (machine.TrySample(part.TrackRotation, out v)) rot = v;
+                if (machine.TrySample(part.TrackScaleX, out v)) sx = v;
+                if (machine.TrySample(part.TrackScaleY, out v)) sy = v;
+            }
+            var local = Matrix3x2.CreateScale(sx, sy)
+                        * Matrix3x2.CreateRotation(rot * (MathF.PI / 180f))
+                        * Matrix3x2.CreateTranslation(part.Joint.X + x, part.Joint.Y + y);
+            _partMatrices[i] = part.Parent < 0 ? local * objectToScreen : local * _partMatrices[part.Parent];
+        }
+        var order = DrawOrderOf(rig);
+        for (var k = 0; k < order.Length; k++)
+        {
+            var i = order[k];
+            var sprite = parts[i].Sprite;
+            DrawSprite(sprite, PictureMatrix(sprite) * _partMatrices[i], renderer.Color);
+        }
+    }
+
+    private static int[] DrawOrderOf(Rig rig)
+    {
+        if (RigDrawOrder.TryGetValue(rig, out var order)) return order;
+        order = SortedByOrder(rig.Parts);
+        RigDrawOrder.AddOrUpdate(rig, order);
+        return order;
+    }
+
+    // kept apart from the lookup: the sort's lambda captures the parts, and a capture in the caller
+    // would cost an allocation on every frame, not only on the first
+    private static int[] SortedByOrder(IReadOnlyList<RigPart> parts)
+    {
+        var order = new int[parts.Count];
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        // stable: parts of equal order keep their place in the rig
+        Array.Sort(order, (a, b) => parts[a].Order != parts[b].Order ? parts[a].Order.CompareTo(parts[b].Order) : a.CompareTo(b));
+        return order;
+    }
+
+    private void DrawSprite(Sprite sprite, in Matrix3x2 toScreen, Color tint)
+    {
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++) DrawMesh(ShapeMesh.For(shapes[i]), toScreen, tint);
+    }
+
+    private void DrawMesh(ShapeMesh mesh, in Matrix3x2 m, Color tint)
+    {
+        var points = mesh.Points;
+        if (points.Length < 3) return;
+        var screen = ToScreen(points, m);
+        if (mesh.Colors is { } colors) FanColored(screen, points.Length, colors, tint);
+        else Fan(screen, points.Length, mesh.Fill.Tint(tint));
+        if (mesh.OutlineOuter is { } outer && mesh.OutlineInner is { } inner)
+        {
+            EnsureScreen(outer.Length + inner.Length);
+            for (var i = 0; i < outer.Length; i++) _screen[i] = Vector2.Transform(outer[i], m);
+            for (var i = 0; i < inner.Length; i++) _screen[outer.Length + i] = Vector2.Transform(inner[i], m);
+            Band(_screen, 0, outer.Length, outer.Length, mesh.Outline.Tint(tint));
+        }
+    }
+
+    private Vector2[] ToScreen(Vector2[] points, in Matrix3x2 m)
+    {
+        EnsureScreen(points.Length);
+        for (var i = 0; i < points.Length; i++) _screen[i] = Vector2.Transform(points[i], m);
+        return _screen;
+    }
+
+    private void EnsureScreen(int count)
+    {
+        if (_screen.Length >= count) return;
+        var bigger = new Vector2[Math.Max(count, _screen.Length * 2)];
+        _screen.AsSpan().CopyTo(bigger);
+        _screen = bigger;
+    }
+
+    private static void Fan(Vector2[] p, int count, Color color)
+    {
+        if (color.A == 0) return;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i < count - 1; i++)
+        {
+            Rlgl.Vertex2f(p[0].X, p[0].Y);
+            Rlgl.Vertex2f(p[i].X, p[i].Y);
+            Rlgl.Vertex2f(p[i + 1].X, p[i + 1].Y);
+        }
+        Rlgl.End();
+    }
+
+    private static void FanColored(Vector2[] p, int count, Color[] colors, Color tint)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 1; i < count - 1; i++)
+        {
+            Vertex(p[0], colors[0].Tint(tint));
+            Vertex(p[i], colors[i].Tint(tint));
+            Vertex(p[i + 1], colors[i + 1].Tint(tint));
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>The band between an outer ring of points and an inner ring of as many.</summary>
+    private static void Band(Vector2[] p, int outerStart, int innerStart, int count, Color color)
+    {
+        if (color.A == 0 || count < 2) return;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < count; i++)
+        {
+            var j = (i + 1) % count;
+            var o1 = p[outerStart + i];
+            var o2 = p[outerStart + j];
+            var i1 = p[innerStart + i];
+            var i2 = p[innerStart + j];
+            Rlgl.Vertex2f(o1.X, o1.Y);
+            Rlgl.Vertex2f(o2.X, o2.Y);
+            Rlgl.Vertex2f(i2.X, i2.Y);
+            Rlgl.Vertex2f(o1.X, o1.Y);
+            Rlgl.Vertex2f(i2.X, i2.Y);
+            Rlgl.Vertex2f(i1.X, i1.Y);
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawCanvas(GameLoop loop, Scene scene)
+    {
+        loop.Pointer.CollectDrawOrder(scene, _widgets);
+        for (var i = 0; i < _widgets.Count; i++)
+        {
+            var obj = _widgets[i];
+            var widget = obj.Get<Widget>();
+            if (widget is null || !widget.IsRunning) continue;
+            var canvas = widget.Canvas;
+            if (canvas is null) continue;
+            var button = OwningButton(obj);
+            var rect = widget.ScreenRect;
+            if (button is { IsPressed: true, Interactable: true })
+            {
+                // a pressed button and everything on it sink a little
+                var sink = MathF.Max(1f, (button.Get<Widget>()?.ScreenRect.Height ?? 0f) * 0.04f);
+                rect = new Rect(rect.Min + new Vector2(0f, sink), rect.Max + new Vector2(0f, sink));
+            }
+            var tint = button?.CurrentTint ?? Color.White;
+            var scale = canvas.Scale;
+            if (obj.Get<ImageWidget>() is { IsRunning: true } image) DrawImage(image, rect, scale, tint);
+            if (obj.Get<ButtonWidget>() is { IsFocused: true, IsRunning: true } focused && focused.Interactable)
+                DrawFocusRing(rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale);
+            if (obj.Get<TextWidget>() is { IsRunning: true } text) DrawText(text, rect, scale, tint);
+        }
+    }
+
+    /// <summary>The button whose looks this widget shares: on the object itself or on one above it.</summary>
+    private static ButtonWidget? OwningButton(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.Object;
+            if (o.Get<ButtonWidget>() is { IsRunning: true } b) return b;
+            if (o.Get<Canvas>() is not null) return null;
+        }
+        return null;
+    }
+
+    private void DrawImage(ImageWidget image, Rect rect, float scale, Color tint)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        var clipped = image.FillDirection != FillDirection.None && image.Fill < 1f;
+        if (clipped)
+        {
+            if (image.Fill <= 0f) return;
+            var clip = FillRect(rect, image.FillDirection, image.Fill);
+            Raylib.BeginScissorMode((int)MathF.Floor(clip.Min.X), (int)MathF.Floor(clip.Min.Y),
+                (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        }
+        var color = image.Color.Tint(tint);
+        if (image.Sprite is { } sprite && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        {
+            // picture units (y up) stretched over the rectangle (y down)
+            var m = new Matrix3x2(rect.Width / sprite.Size.X, 0f, 0f, -rect.Height / sprite.Size.Y, rect.Min.X, rect.Max.Y);
+            DrawSprite(sprite, m, color);
+        }
+        else
+        {
+            Tessellator.RoundedRect(rect.Min, rect.Max, image.CornerRadius * scale, _outline);
+            FanList(_outline, color);
+        }
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0)
+        {
+            Tessellator.RoundedRect(rect.Min, rect.Max, image.CornerRadius * scale, _outline);
+            Tessellator.Offset(_outline, -MathF.Min(image.OutlineWidth * scale, MathF.Min(rect.Width, rect.Height) * 0.5f), _band);
+            BandLists(_outline, _band, image.OutlineColor.Tint(tint));
+        }
+        if (clipped) Raylib.EndScissorMode();
+    }
+
+    private static Rect FillRect(Rect r, FillDirection direction, float fill) => direction switch
+    {
+        FillDirection.LeftToRight => new Rect(r.Min, new Vector2(r.Min.X + r.Width * fill, r.Max.Y)),
+        FillDirection.RightToLeft => new Rect(new Vector2(r.Max.X - r.Width * fill, r.Min.Y), r.Max),
+        // screen y grows downwards: bottom-to-top keeps the lower part
+        FillDirection.BottomToTop => new Rect(new Vector2(r.Min.X, r.Max.Y - r.Height * fill), r.Max),
+        FillDirection.TopToBottom => new Rect(r.Min, new Vector2(r.Max.X, r.Min.Y + r.Height * fill)),
+        _ => r,
+    };
+
+    private void DrawFocusRing(Rect rect, float radius, float scale)
+    {
+        var gap = MathF.Max(2f, 6f * scale);
+        var width = MathF.Max(4f, 14f * scale);
+        Tessellator.RoundedRect(rect.Min, rect.Max, radius, _outline);
+        // a dark rim under the bright ring keeps it visible on light and dark backgrounds alike
+        Tessellator.Offset(_outline, gap + width + 2f, _band);
+        Tessellator.Offset(_outline, gap - 2f, _band2);
+        BandLists(_band, _band2, new Color(20, 20, 30, 200));
+        Tessellator.Offset(_outline, gap + width, _band);
+        Tessellator.Offset(_outline, gap, _band2);
+        BandLists(_band, _band2, FocusColor);
+    }
+
+    private void FanList(List<Vector2> points, Color color)
+    {
+        EnsureScreen(points.Count);
+        for (var i = 0; i < points.Count; i++) _screen[i] = points[i];
+        Fan(_screen, points.Count, color);
+    }
+
+    private void BandLists(List<Vector2> outer, List<Vector2> inner, Color color)
+    {
+        var n = outer.Count;
+        EnsureScreen(n * 2);
+        for (var i = 0; i < n; i++)
+        {
+            _screen[i] = outer[i];
+            _screen[n + i] = inner[i];
+        }
+        Band(_screen, 0, n, n, color);
+    }
+
+    private void DrawText(TextWidget text, Rect rect, float scale, Color tint)
+    {
+        var content = text.Text;
+        if (content.Length == 0) return;
+        var size = text.FontSize * scale;
+        if (size < 1f) return;
+        var color = text.Color.Tint(tint);
+        var outline = text.OutlineColor.Tint(tint);
+        var rim = text.OutlineWidth * scale;
+        var lineHeight = size * 1.1f;
+        var lines = 1;
+        foreach (var ch in content)
+            if (ch == '\n') lines++;
+        var y = rect.Center.Y - (lineHeight * (lines - 1) + size) * 0.5f;
+        var start = 0;
+        while (start <= content.Length)
+        {
+            var end = content.IndexOf('\n', start);
+            if (end < 0) end = content.Length;
+            var line = content.AsSpan(start, end - start);
+            if (line.Length > 0)
+            {
+                var width = _font.Measure(line, size).X;
+                var x = text.Align switch
+                {
+                    TextAlign.Left => rect.Min.X,
+                    TextAlign.Right => rect.Max.X - width,
+                    _ => rect.Center.X - width * 0.5f,
+                };
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (rim > 0f && outline.A > 0)
+                {
+                    var o = ToRl(outline);
+                    // more copies for a wider rim, so its edge stays round instead of star-shaped
+                    var copies = rim > 3f ? 16 : 8;
+                    for (var k = 0; k < copies; k++)
+                    {
+                        var (s, c) = MathF.SinCos(k * (MathF.Tau / copies));
+                        _font.DrawEncoded(at + new Vector2(c * rim, s * rim), size, o);
+                    }
+                }
+                _font.DrawEncoded(at, size, ToRl(color));
+            }
+            y += lineHeight;
+            start = end + 1;
+        }
+    }
+
+    private void SaveScreenshotIfAsked()
+    {
+        var path = PendingScreenshot;
+        if (path is null) return;
+        PendingScreenshot = null;
+        // the frame is complete in the back buffer here, before the swap
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved;
+        try
+        {
+            saved = Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        ScreenshotTaken?.Invoke(path, saved);
+    }
+
+    internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Text;
+using PeckingOrder.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace PeckingOrder.Desktop.Rendering;
+
+/// <summary>
+/// The font text is drawn with: a system TTF loaded large with a smooth filter, or Raylib's
+/// built-in font when there is none. It owns the loaded font and unloads it.
+/// </summary>
+public sealed unsafe class TextFont : IDisposable
+{
+    /// <summary>Glyphs are rendered this tall and scaled down, so large titles stay sharp.</summary>
+    public const int LoadSize = 112;
+
+    private byte[] _utf8 = new byte[256];
+    private bool _disposed;
+
+    private TextFont(Font font, bool loadedFromFile, string? path)
+    {
+        Font = font;
+        LoadedFromFile = loadedFromFile;
+        Path = path;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>True for a system font (which this object unloads); false for the built-in one.</summary>
+    public bool LoadedFromFile { get; }
+
+    public string? Path { get; }
+
+    /// <summary>Loads the font at <paramref name="path"/>, or the built-in font when it is null or fails to load.</summary>
+    public static TextFont Load(string? path)
+    {
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.BaseSize > 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return new TextFont(font, loadedFromFile: true, path);
+            }
+            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+            Log.Warn($"could not load the font {path}; using the built-in font");
+        }
+        return new TextFont(Raylib.GetFontDefault(), loadedFromFile: false, null);
+    }
+
+    /// <summary>Extra room between letters: the built-in font is a tight bitmap and needs some.</summary>
+    public float Spacing(float size) => LoadedFromFile ? 0f : size / 10f;
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        Encode(text);
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+    }
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, RlColor color)
+    {
+        Encode(text);
+        fixed (byte* p = _utf8) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
+    }
+
+    /// <summary>Draws text whose bytes were encoded by the last <see cref="Measure"/> call.</summary>
+    public void DrawEncoded(Vector2 position, float size, RlColor color)
+    {
+        fixed (byte* p = _utf8) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (LoadedFromFile) Raylib.UnloadFont(Font);
+    }
+
+    private void Encode(ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 255; c++) list.Add(c);
+        foreach (var c in "•×—–…★☆←→↑↓€✓") list.Add(c);
+        return list.ToArray();
+    }
+}

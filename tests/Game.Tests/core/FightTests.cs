@@ -1,0 +1,61 @@
+namespace PeckingOrder.Game.Tests;
+
+/// <summary>Whole fights on the real arena: the countdown, a player at the widgets, the AI, a decision.</summary>
+public class FightTests
+{
+    [Theory]
+    [InlineData("easy", 1)]
+    [InlineData("normal", 2)]
+    [InlineData("hard", 3)]
+    [InlineData("reallyHard", 4)]
+    public void A_scripted_player_against_the_ai_fights_to_a_decision(string difficulty, int seed)
+    {
+        var arena = new ArenaHost(seed, beforeLoad: () => SetDifficulty(difficulty));
+        var player = new ScriptedPlayer(arena);
+        // the tuning match setup gives the first opponent
+        arena.Enemy.valueInit();
+        arena.Enemy.AiInit();
+        arena.Host.Click("Fight");
+
+        var frames = 0;
+        while (!arena.Match.isGameFinish && frames < 70 * 50)
+        {
+            player.Act();
+            arena.Host.RunFrame();
+            frames++;
+        }
+
+        Assert.True(arena.Match.isGameFinish, $"no decision after {frames / 50f} s");
+        Assert.False(globalVariables.isGameStart);
+        Assert.NotEqual(arena.Match.isEnemyDead, arena.Match.isPlayerDead);
+        // both sides landed hits: the AI attacks and the player's attacks reach
+        Assert.True(hitscript.enemyHealth < 1f);
+        Assert.True(HitController.playerHealth < 1f);
+        arena.Host.RunSeconds(3.1f);
+        Assert.True(arena.Shown(arena.Match.isEnemyDead ? "winPanel" : "LossPanel"));
+    }
+
+    [Theory]
+    [InlineData("easy")]
+    [InlineData("reallyHard")]
+    public void A_player_who_does_nothing_loses(string difficulty)
+    {
+        var arena = new ArenaHost(beforeLoad: () => SetDifficulty(difficulty));
+        arena.Host.Click("Fight");
+        arena.Host.RunUntil(() => arena.Match.isGameFinish, 70 * 50);
+
+        Assert.True(arena.Match.isPlayerDead);
+        Assert.False(arena.Match.isEnemyDead);
+        Assert.Equal(1f, hitscript.enemyHealth);
+        var lossKey = difficulty == "easy" ? "elose" : "rhlose";
+        Assert.Equal(1, arena.Store.GetInt(lossKey));
+    }
+
+    private static void SetDifficulty(string difficulty)
+    {
+        globalVariables.easyMode = difficulty == "easy";
+        globalVariables.normalMode = difficulty == "normal";
+        globalVariables.hardMode = difficulty == "hard";
+        globalVariables.reallyHard = difficulty == "reallyHard";
+    }
+}
