@@ -21,6 +21,8 @@ public static class Program
             return DesktopHost.NoDisplayExitCode;
         }
 
+        // the sounds take a while to make; they are made while the window opens
+        SoundBank.Prepare();
         try
         {
             var dataDirectory = DataDirectory.Resolve(options.DataDirectory);

@@ -23,10 +23,15 @@ public static class SoundBank
     /// <summary>Name of the roster's not-enough-XP sound.</summary>
     public const string NotEnoughXp = "notenough";
 
-    private static readonly Lazy<Dictionary<string, AudioClip>> Clips = new(Make);
+    private static readonly Lazy<Task<Dictionary<string, AudioClip>>> Clips = new(() => Task.Run(Make));
+
+    /// <summary>Starts making the sounds in the background, so they are ready by the time a scene asks.</summary>
+    public static void Prepare() => _ = Clips.Value;
 
     public static AudioClip Get(string name) =>
-        Clips.Value.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"There is no sound named '{name}'.");
+        Clips.Value.GetAwaiter().GetResult().TryGetValue(name, out var clip)
+            ? clip
+            : throw new KeyNotFoundException($"There is no sound named '{name}'.");
 
     private static Dictionary<string, AudioClip> Make()
     {
