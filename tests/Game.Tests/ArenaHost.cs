@@ -10,10 +10,12 @@ namespace PeckingOrder.Game.Tests;
 /// </summary>
 internal sealed class ArenaHost
 {
-    public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720)
+    public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
+        bool menus = false)
     {
         GameState.ResetForTests();
         beforeLoad?.Invoke();
+        var levels = Levels();
         Sound = new RecordingAudioBackend();
         Store = new MemoryProgressStore();
         Host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
@@ -28,6 +30,28 @@ internal sealed class ArenaHost
         });
         // starts run and the fighters settle on the ground
         Host.RunFrames(3);
+        if (!menus)
+        {
+            // the fight's tests start on the bare arena, the way a fight looks once the menus are
+            // gone, and with the difficulty they set rather than the default the statistics give
+            Find("MainMenu").SetActive(false);
+            SetLevels(levels);
+            // the statistics write their win and loss totals at start; the fight's tests read the store whole
+            Store.DeleteAll();
+        }
+        Host.RunFrame();
+    }
+
+    private static bool[] Levels() => new[]
+    {
+        globalVariables.easyMode, globalVariables.normalMode, globalVariables.hardMode, globalVariables.reallyHard,
+        globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT,
+    };
+
+    private static void SetLevels(bool[] l)
+    {
+        (globalVariables.easyMode, globalVariables.normalMode, globalVariables.hardMode, globalVariables.reallyHard) = (l[0], l[1], l[2], l[3]);
+        (globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT) = (l[4], l[5], l[6], l[7]);
     }
 
     public HeadlessHost Host { get; }

@@ -20,15 +20,18 @@ public static class ArenaScene
         yield return 0.7f;
         var hud = Hud.Build(scene);
         var results = ResultPanels.Build(scene);
+        var stats = manager.Add<GameManager>();
+        var menus = Menus.Build(scene, stats, hud, results);
         yield return 0.8f;
         var effects = HitEffects.Build(scene);
         SoundManagerObject.Build(scene);
         Fighters.Wire(fighters, hud.Joystick, world.BackPos, effects);
-        Manage(manager, fighters, world, hud, results);
+        Manage(manager, fighters, world, hud, results, menus);
         yield return 0.85f;
     }
 
-    private static void Manage(SceneObject manager, Fighters.Parts fighters, ArenaWorld.Parts world, Hud.Parts hud, ResultPanels.Parts results)
+    private static void Manage(SceneObject manager, Fighters.Parts fighters, ArenaWorld.Parts world, Hud.Parts hud, ResultPanels.Parts results,
+        Menus.Parts menus)
     {
         var match = manager.Add<Game_Controler>();
         match.Player = fighters.Player;
@@ -48,10 +51,10 @@ public static class ArenaScene
 
         var xp = manager.Add<Score_Controller>();
         xp.score = hud.Xp;
-        xp.Single_PlayerScore = results.SinglePlayerBalance;
-        xp.Single_opponentScore = results.SingleOpponentBalance;
+        xp.Single_PlayerScore = menus.SinglePlayerXp;
+        xp.Single_opponentScore = menus.OpponentXp;
         xp.Won_Screen = results.WonBalance;
-        xp.Tournament_score = results.TournamentBalance;
+        xp.Tournament_score = menus.TournamentXp;
         xp.TournamentWon_score = results.TournamentWonBalance;
         xp.Failed_score = results.FailedBalance;
         xp.TournamentWLose_score = results.TournamentLoseBalance;
@@ -66,13 +69,17 @@ public static class ArenaScene
         shadows.playerShadow = world.PlayerShadow;
         shadows.enemyShadow = world.EnemyShadow;
 
-        // until the menus can set a fight up, this button starts the countdown and steps aside
-        var fight = hud.Fight;
-        fight.Clicked += () =>
-        {
-            countdown.start();
-            fight.Object.SetActive(false);
-        };
+        var stats = manager.Get<GameManager>()!;
+        stats.easyImage = menus.DifficultyMarks[0];
+        stats.normalImage = menus.DifficultyMarks[1];
+        stats.hardImage = menus.DifficultyMarks[2];
+        stats.reallyHardImage = menus.DifficultyMarks[3];
+        stats.easyImageT = menus.LadderMarks[0];
+        stats.normalImageT = menus.LadderMarks[1];
+        stats.hardImageT = menus.LadderMarks[2];
+        stats.reallyHardImageT = menus.LadderMarks[3];
+        menus.Director.Scores = xp;
+
         hud.Kick.Clicked += fighters.Player.Get<PlayerAttack>()!.kickAttack;
         hud.Peck.Clicked += fighters.Player.Get<PlayerAttack>()!.peckAttack;
     }

@@ -6,7 +6,7 @@ namespace PeckingOrder.Content;
 
 /// <summary>
 /// The fight's heads-up display: both health bars, the timer, the countdown, the XP balance, the
-/// joystick, the kick, peck and pause buttons, and the button that starts a fight.
+/// joystick, and the kick, peck and pause buttons.
 /// </summary>
 internal static class Hud
 {
@@ -18,7 +18,7 @@ internal static class Hud
         SceneObject Joystick,
         ButtonWidget Kick,
         ButtonWidget Peck,
-        ButtonWidget Fight);
+        ButtonWidget Pause);
 
     public static Parts Build(Scene scene)
     {
@@ -39,8 +39,7 @@ internal static class Hud
         var xp = Ui.Label(xpFrame.Object, "score", new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(170f, 70f),
             "0", 48f, UiStyle.TextLight, TextAlign.Right);
 
-        Ui.Button(canvas, "pause", Ui.Top, new Vector2(0f, -215f), new Vector2(96f, 76f), "II", 44f,
-            UiStyle.ButtonFill, UiStyle.ButtonFrame, radius: 24f);
+        var pause = MenuKit.Button(canvas, "pause", Ui.Top, new Vector2(0f, -215f), new Vector2(96f, 76f), "II", fontSize: 44f);
 
         var countDown = Ui.Label(canvas, "CountDown", Ui.Center, new Vector2(0f, 140f), new Vector2(1100f, 300f), "", 230f, Color.White);
         countDown.OutlineWidth = 14f;
@@ -49,10 +48,7 @@ internal static class Hud
         var kick = Attack(canvas, "kick", "KICK", new Vector2(-450f, 190f), 240f, UiStyle.KickIcon);
         var peck = Attack(canvas, "peck", "PECK", new Vector2(-180f, 300f), 210f, UiStyle.PeckIcon);
 
-        var fight = Ui.Button(canvas, "Fight", Ui.Center, new Vector2(0f, -170f), new Vector2(460f, 160f), "FIGHT!", 84f,
-            UiStyle.Accent, UiStyle.ButtonFrame, radius: 50f);
-
-        return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, fight);
+        return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, pause);
     }
 
     private static void HealthBar(SceneObject canvas, string frameName, string barName, string tag, string caption,

@@ -1,11 +1,15 @@
 using System.Numerics;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
 /// <summary>
-/// The five end-of-fight panels, hidden until a result opens them, each with its XP text and the
-/// XP balance; and the XP labels of the menu screens, kept hidden here until those screens exist.
+/// The end-of-fight panels, hidden until a result opens them. Each sits as child 0 of a holder that
+/// the menu components find by name: the single-match panels list the eight rivals with the chosen
+/// one marked, the tournament panels show the ladder (next rival highlighted, beaten ones crossed
+/// out). On a panel, child 0 is the card, which is also the list: its first eight children are the
+/// rival tiles, so they are drawn on the card and not under it.
 /// </summary>
 internal static class ResultPanels
 {
@@ -13,61 +17,127 @@ internal static class ResultPanels
         SceneObject Win, SceneObject Loss, SceneObject WinTournament, SceneObject LossTournament, SceneObject Trophy,
         TextWidget ScoreWin, TextWidget ScoreLose, TextWidget ScoreLoseT, TextWidget ScoreWinT,
         TextWidget WonBalance, TextWidget FailedBalance, TextWidget TournamentWonBalance, TextWidget TournamentLoseBalance,
-        TextWidget TrophyBalance, TextWidget SinglePlayerBalance, TextWidget SingleOpponentBalance, TextWidget TournamentBalance);
+        TextWidget TrophyBalance, ButtonWidget BackAfterLoss, ButtonWidget ContinueAfterTrophy);
+
+    private static readonly Vector2 CardSize = new(1560f, 860f);
+    private static readonly Vector2 RungSize = new(150f, 170f);
+    private const float RungGap = 24f;
+    private const float RowY = -10f;
 
     public static Parts Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Results", sortOrder: 10);
 
-        var win = Panel(canvas, "winPanel", "YOU WIN!", "The rival is plucked.", UiStyle.HealthFill, UiStyle.ButtonFrame,
-            "scorewin", "Won_Screen", out var scoreWin, out var wonBalance);
-        var loss = Panel(canvas, "LossPanel", "YOU LOSE", "Back to the coop...", UiStyle.Accent, UiStyle.ButtonFrame,
-            "scorelose", "Failed_score", out var scoreLose, out var failedBalance);
-        var winT = Panel(canvas, "winTournamentPanel", "ROUND WON!", "On to the next rival.", UiStyle.HealthFill, UiStyle.ButtonFrame,
-            "scorewinT", "TournamentWon_score", out var scoreWinT, out var tournamentWonBalance);
-        var lossT = Panel(canvas, "lossTournamentPanel", "KNOCKED OUT", "The ladder ends here.", UiStyle.Accent, UiStyle.ButtonFrame,
-            "scoreloseT", "TournamentWLose_score", out var scoreLoseT, out var tournamentLoseBalance);
-        var trophy = Panel(canvas, "trophyWinPanel", "CHAMPION!", "The golden trophy is yours.", UiStyle.Gold, UiStyle.ButtonFrame,
-            null, "TrophyPanelScore", out _, out var trophyBalance);
-        Trophy(trophy.Transform.Child(0).Object);
+        var win = Card(canvas, "You_won", "winPanel");
+        Rivals(win, "winPanel");
+        Decorate(win, "winPanel", "YOU WIN!", "Your rival is plucked!", UiStyle.HealthFill, "scorewin", "+0Xp!", "Won_Screen",
+            out var scoreWin, out var wonBalance);
+        MenuKit.Button(win, "WinSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Play again");
+        MenuKit.QuietButton(win, "BackBtnWon", Ui.Center, new Vector2(0f, -330f), new Vector2(460f, 130f), "Pick chicken");
+        MenuKit.QuietButton(win, "home", Ui.Center, new Vector2(470f, -330f), new Vector2(380f, 130f), "Home");
 
-        var menus = Ui.Group(canvas, "MenuXpLabels", active: false);
-        var single = Ui.Label(menus, "Single_PlayerScore", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, UiStyle.TextLight);
-        var opponent = Ui.Label(menus, "Single_opponentScore", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, UiStyle.TextLight);
-        var tournament = Ui.Label(menus, "Tournament_score", Ui.Center, Vector2.Zero, new Vector2(300f, 80f), "0", 48f, UiStyle.TextLight);
+        var loss = Card(canvas, "You_Lost", "LossPanel");
+        Rivals(loss, "LossPanel");
+        Decorate(loss, "LossPanel", "YOU LOSE", "Shake off the feathers and try again.", UiStyle.Accent, "scorelose", "-0Xp!",
+            "Failed_score", out var scoreLose, out var failedBalance);
+        MenuKit.Button(loss, "LoseSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Try again");
+        var back = MenuKit.QuietButton(loss, "BackBtnLost", Ui.Center, new Vector2(0f, -330f), new Vector2(460f, 130f), "Pick chicken");
+        MenuKit.QuietButton(loss, "home", Ui.Center, new Vector2(470f, -330f), new Vector2(380f, 130f), "Home");
 
-        return new Parts(win, loss, winT, lossT, trophy, scoreWin, scoreLose, scoreLoseT, scoreWinT,
-            wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, single, opponent, tournament);
+        var winT = Card(canvas, "YouWon_Tournament", "winTournamentPanel");
+        Ladder(winT, "winTournamentPanel");
+        Decorate(winT, "winTournamentPanel", "ROUND WON!", "On to the next rival of the ladder.", UiStyle.HealthFill, "scorewinT",
+            "+0Xp!", "TournamentWon_score", out var scoreWinT, out var tournamentWonBalance);
+        MenuKit.GoButton(winT, "WinTournamentMatch", Ui.Center, new Vector2(-230f, -330f), new Vector2(460f, 130f), "Next fight");
+        MenuKit.QuietButton(winT, "home", Ui.Center, new Vector2(290f, -330f), new Vector2(380f, 130f), "Home");
+        // the ladder runs only while its win panel shows: knock-outs in single matches move the
+        // ladder position too, and a ladder running all the time would hand out a trophy for them
+        PanelOf(winT).Add<Tournament>();
+
+        var lossT = Card(canvas, "YouLose_Tournament", "lossTournamentPanel");
+        Ladder(lossT, "lossTournamentPanel");
+        Decorate(lossT, "lossTournamentPanel", "KNOCKED OUT", "The ladder ends here this time.", UiStyle.Accent, "scoreloseT", "-0Xp!",
+            "TournamentWLose_score", out var scoreLoseT, out var tournamentLoseBalance);
+        MenuKit.Button(lossT, "PlayTournament", Ui.Center, new Vector2(-230f, -330f), new Vector2(460f, 130f), "Climb again");
+        MenuKit.QuietButton(lossT, "home", Ui.Center, new Vector2(290f, -330f), new Vector2(380f, 130f), "Home");
+
+        var trophy = Card(canvas, "Trophy", "trophyWinPanel");
+        Decorate(trophy, "trophyWinPanel", "CHAMPION!", "All eight rivals beaten: the golden trophy is yours!", UiStyle.Gold, null, "",
+            "TrophyPanelScore", out _, out var trophyBalance);
+        Ui.Image(trophy, "trophy cup", Ui.Center, new Vector2(0f, 40f), new Vector2(250f, 250f), Color.White, sprite: UiStyle.Trophy)
+            .RaycastTarget = false;
+        var carryOn = MenuKit.GoButton(trophy, "continue", Ui.Center, new Vector2(-230f, -330f), new Vector2(460f, 130f), "Continue");
+        MenuKit.QuietButton(trophy, "home", Ui.Center, new Vector2(290f, -330f), new Vector2(380f, 130f), "Home");
+
+        return new Parts(PanelOf(win), PanelOf(loss), PanelOf(winT), PanelOf(lossT), PanelOf(trophy),
+            scoreWin, scoreLose, scoreLoseT, scoreWinT,
+            wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, back, carryOn);
     }
 
-    /// <summary>A dimmed screen (the object that is shown) with a framed card on it.</summary>
-    private static SceneObject Panel(SceneObject canvas, string name, string title, string line, Color banner, Color bannerRim,
-        string? xpName, string balanceName, out TextWidget xp, out TextWidget balance)
+    /// <summary>
+    /// A holder (always shown, found by name) whose child 0 is the panel: a dimmed screen with the
+    /// card on it as its child 0. Returns the card.
+    /// </summary>
+    private static SceneObject Card(SceneObject canvas, string holderName, string panelName)
     {
-        var screen = Ui.Group(canvas, name, active: false);
-        screen.Add<ImageWidget>().Color = UiStyle.Backdrop;
-
-        var card = Ui.Panel(screen, name + " card", Ui.Center, new Vector2(0f, -20f), new Vector2(1040f, 640f),
-            UiStyle.PanelFill, UiStyle.PanelFrame, radius: UiStyle.PanelCornerRadius, rimWidth: UiStyle.PanelFrameWidth);
-        var ribbon = Ui.Panel(card.Object, name + " banner", Ui.Top, new Vector2(0f, 0f), new Vector2(820f, 170f),
-            banner, bannerRim, radius: 40f, rimWidth: 8f);
-        Ui.Label(ribbon.Object, name + " title", Ui.Center, Vector2.Zero, new Vector2(800f, 150f), title, 104f, UiStyle.TextLight);
-        var text = Ui.Label(card.Object, name + " line", Ui.Center, new Vector2(0f, 110f), new Vector2(900f, 80f), line, 54f, UiStyle.Text);
-        text.OutlineWidth = 0f;
-
-        xp = Ui.Label(card.Object, xpName ?? name + " xp", Ui.Center, new Vector2(0f, -10f), new Vector2(600f, 130f),
-            xpName is null ? "" : "+0Xp!", 110f, UiStyle.Accent);
-
-        var shelf = Ui.Panel(card.Object, name + " balance", Ui.Bottom, new Vector2(0f, 110f), new Vector2(560f, 100f),
-            UiStyle.PanelFrame, UiStyle.ButtonFrame, radius: 50f, rimWidth: 6f);
-        Ui.Label(shelf.Object, name + " balance caption", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(260f, 80f),
-            "Total XP", 50f, UiStyle.Gold);
-        balance = Ui.Label(shelf.Object, balanceName, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(240f, 80f),
-            "0", 58f, UiStyle.TextLight);
-        return screen;
+        var holder = Ui.Group(canvas, holderName);
+        var screen = MenuKit.Screen(holder, panelName, active: false);
+        return MenuKit.Box(screen, panelName + " card", Ui.Center, new Vector2(0f, -20f), CardSize).Object;
     }
 
-    /// <summary>The cup on the champion's card, in place of the XP line.</summary>
-    private static void Trophy(SceneObject card) =>
-        Ui.Image(card, "trophy cup", Ui.Center, new Vector2(0f, -20f), new Vector2(190f, 190f), Color.White, sprite: UiStyle.Trophy);
+    private static SceneObject PanelOf(SceneObject card) => card.Transform.Parent!.Object;
+
+    /// <summary>The card's title ribbon, its line, the XP it earned and the balance, made after the eight tiles.</summary>
+    private static void Decorate(SceneObject card, string panelName, string title, string line, Color banner,
+        string? xpName, string xpText, string balanceName, out TextWidget xp, out TextWidget balance)
+    {
+        MenuKit.Ribbon(card, panelName + " banner", Ui.Top, Vector2.Zero, 900f, title, banner, 100f);
+        MenuKit.Text(card, panelName + " line", Ui.Center, new Vector2(0f, 290f), new Vector2(1440f, 70f), line, 46f);
+        xp = Ui.Label(card, xpName ?? panelName + " xp", Ui.Center, new Vector2(0f, 190f), new Vector2(600f, 120f), xpText, 100f,
+            UiStyle.Gold);
+        var shelf = Ui.Panel(card, panelName + " balance", Ui.Center, new Vector2(0f, -185f), new Vector2(560f, 100f),
+            UiStyle.PanelFrame, UiStyle.ButtonFrame, radius: 50f, rimWidth: 6f);
+        shelf.RaycastTarget = false;
+        Ui.Label(shelf.Object, panelName + " balance caption", new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(280f, 80f),
+            "Total XP", 48f, UiStyle.Gold);
+        balance = Ui.Label(shelf.Object, balanceName, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 80f), "0", 56f,
+            UiStyle.TextLight, TextAlign.Right);
+    }
+
+    /// <summary>The eight rivals of a single match, child 0 of each the mark of the chosen one.</summary>
+    private static void Rivals(SceneObject card, string panelName)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var tile = Tile(card, panelName + " rival " + (i + 1), i);
+            MenuKit.Ring(tile, panelName + " rival mark " + (i + 1), RungSize, active: false);
+            MenuKit.Portrait(tile, panelName + " rival portrait " + (i + 1), i, new Vector2(0f, 8f), 136f);
+        }
+    }
+
+    /// <summary>The ladder: per rung the highlight of the next rival (child 0), the rival (child 1) and the cross of a beaten one (child 2).</summary>
+    private static void Ladder(SceneObject card, string panelName)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var rung = Tile(card, panelName + " rung " + (i + 1), i);
+            MenuKit.Ring(rung, panelName + " next " + (i + 1), RungSize, active: i == 0);
+            var rival = Ui.Group(rung, panelName + " rival " + (i + 1));
+            MenuKit.Portrait(rival, panelName + " rung portrait " + (i + 1), i, new Vector2(0f, 14f), 124f);
+            Ui.Label(rival, panelName + " rung number " + (i + 1), Ui.Bottom, new Vector2(0f, 24f), new Vector2(140f, 44f),
+                (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40f, UiStyle.TextLight);
+            var cross = Ui.Image(rung, panelName + " beaten " + (i + 1), Ui.Center, Vector2.Zero, new Vector2(140f, 140f), Color.White,
+                sprite: UiStyle.CrossMark);
+            cross.RaycastTarget = false;
+            cross.Object.SetActive(false);
+        }
+    }
+
+    private static SceneObject Tile(SceneObject card, string name, int index)
+    {
+        var tile = Ui.Panel(card, name, Ui.Center, new Vector2(MenuKit.RowX(index, 8, RungSize.X, RungGap), RowY), RungSize,
+            UiStyle.PortraitBack, UiStyle.PortraitFrame, radius: 24f, rimWidth: 6f);
+        tile.RaycastTarget = false;
+        return tile.Object;
+    }
 }

@@ -36,6 +36,9 @@ internal static class GameState
         PlayerAttack.instance = null;
         gameStart.instance = null;
         Sound_Manager.soundManager = null;
+        buttonScript.btnNo = 0;
+        Select_Opponent.btnNo = 0;
+        Select_Opponent.sc = null;
         Tournament.btnNo = 0;
         Tournament.Win_Count = 0;
         AdController.mynet = false;

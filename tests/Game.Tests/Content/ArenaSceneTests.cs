@@ -107,7 +107,7 @@ public class ArenaSceneTests
         Assert.Equal(Vector2.Zero, stick.joystick!.Rect!.AnchoredPosition);
         Assert.Equal(0.5f, stick.jsContainer!.Rect!.Pivot.X);
 
-        foreach (var name in new[] { "kick", "peck", "pause", "Fight" })
+        foreach (var name in new[] { "kick", "peck", "pause" })
             Assert.True(arena.Find(name).Get<ButtonWidget>()!.Interactable, name);
 
         globalVariables.isGameStart = true;

@@ -15,7 +15,7 @@ public class FightTests
         // the tuning match setup gives the first opponent
         arena.Enemy.valueInit();
         arena.Enemy.AiInit();
-        arena.Host.Click("Fight");
+        gameStart.instance!.start();
 
         var frames = 0;
         while (!arena.Match.isGameFinish && frames < 70 * 50)
@@ -41,7 +41,7 @@ public class FightTests
     public void A_player_who_does_nothing_loses(string difficulty)
     {
         var arena = new ArenaHost(beforeLoad: () => SetDifficulty(difficulty));
-        arena.Host.Click("Fight");
+        gameStart.instance!.start();
         arena.Host.RunUntil(() => arena.Match.isGameFinish, 70 * 50);
 
         Assert.True(arena.Match.isPlayerDead);

@@ -35,5 +35,6 @@ public class GameStateTests
         : type == typeof(PlayerAttack) ? PlayerAttack.instance
         : type == typeof(gameStart) ? gameStart.instance
         : type == typeof(Sound_Manager) ? Sound_Manager.soundManager
+        : type == typeof(Select_Opponent) ? new Select_Opponent()
         : throw new InvalidOperationException($"no changed value for a shared field of type {type.Name}");
 }

@@ -69,7 +69,7 @@ public class Game_ControlerTests
         var label = arena.Find("Timer").Get<Engine.TextWidget>()!;
         Assert.Equal("60", label.Text);
 
-        arena.Host.Click("Fight");
+        gameStart.instance!.start();
         arena.Host.RunSeconds(3.9f);
         Assert.Equal(60f, arena.Match.currenttime);
         arena.Host.RunSeconds(0.2f);

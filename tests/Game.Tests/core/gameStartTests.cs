@@ -29,15 +29,4 @@ public class gameStartTests
             ("", Color.Red, true),
         }, seen);
     }
-
-    [Fact]
-    public void The_fight_button_starts_the_countdown_and_steps_aside()
-    {
-        var arena = new ArenaHost();
-        arena.Host.Click("Fight");
-        Assert.False(arena.Shown("Fight"));
-        Assert.Equal("3", arena.Find("CountDown").Get<TextWidget>()!.Text);
-        arena.Host.RunSeconds(4.05f);
-        Assert.True(globalVariables.isGameStart);
-    }
 }

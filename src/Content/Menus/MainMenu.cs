@@ -1,0 +1,29 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Content;
+
+/// <summary>The screen over the arena when it opens: the way to fights, the coop, the statistics, the settings and out.</summary>
+internal static class MainMenu
+{
+    public sealed record Parts(SceneObject Screen, ButtonWidget Play, ButtonWidget Coop, ButtonWidget Statistics, ButtonWidget Settings);
+
+    public static Parts Build(SceneObject canvas, bool active)
+    {
+        var screen = MenuKit.Screen(canvas, "MainMenu", active, dim: 120);
+        MenuKit.Portrait(screen, "MainMenu hen", 0, new Vector2(-760f, -60f), 440f);
+        // the rooster faces the hen across the menu
+        MenuKit.Portrait(screen, "MainMenu rooster", 7, new Vector2(760f, -60f), 440f).Sprite = MenuKit.Mirrored(ChickenArt.Portrait(7));
+
+        var card = MenuKit.Box(screen, "MainMenu card", Ui.Center, new Vector2(0f, -40f), new Vector2(860f, 860f)).Object;
+        MenuKit.Ribbon(card, "MainMenu banner", Ui.Top, Vector2.Zero, 1000f, "PECKING ORDER", fontSize: 96f);
+
+        var size = new Vector2(560f, 124f);
+        var play = MenuKit.GoButton(card, "Play", Ui.Center, new Vector2(0f, 200f), size, "Play");
+        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(0f, 55f), size, "Coop & shop");
+        var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2(0f, -90f), size, "Statistics");
+        var settings = MenuKit.Button(card, "Settings", Ui.Center, new Vector2(0f, -235f), size, "Settings");
+        MenuKit.QuietButton(card, "exit", Ui.Center, new Vector2(0f, -365f), new Vector2(400f, 100f), "Quit", 46f);
+        return new Parts(screen, play, coop, stats, settings);
+    }
+}

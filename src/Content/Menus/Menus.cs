@@ -1,0 +1,109 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+using PeckingOrder.Game;
+
+namespace PeckingOrder.Content;
+
+/// <summary>
+/// Every menu of the arena on one canvas over the fight, in the order the menu components look
+/// them up: the holder named "Tournament" before the selection screen with the button of that name.
+/// The screens' own buttons carry the menu button component; the navigation between screens is
+/// bound here.
+/// </summary>
+internal static class Menus
+{
+    public sealed record Parts(
+        SceneObject Canvas, TextWidget SinglePlayerXp, TextWidget OpponentXp, TextWidget TournamentXp,
+        SceneObject[] DifficultyMarks, SceneObject[] LadderMarks, MenuDirector Director);
+
+    public static Parts Build(Scene scene, GameManager stats, Hud.Parts hud, ResultPanels.Parts results)
+    {
+        var canvas = Ui.Canvas(scene, "Menus", sortOrder: 5);
+
+        // the menu buttons reach the opponent selection through the first one that is shown, and the
+        // rival buttons are hidden until a single match is chosen; this one is always there and never drawn
+        var marks = scene.CreateObject("OpponentMarks", canvas);
+        Ui.Rect(marks, Ui.Center, Vector2.Zero, Vector2.Zero);
+        marks.Add<ButtonWidget>().Interactable = false;
+        marks.Add<Select_Opponent>();
+
+        var tournament = TournamentPreview.Build(canvas);
+        var selection = ChickenSelection.Build(canvas);
+        var opponents = OpponentSelection.Build(canvas);
+        var coop = CoopPanel.Build(canvas);
+        var main = MainMenu.Build(canvas, active: !globalVariables.isGameStart);
+        var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
+        var statistics = StatisticsPanel.Build(canvas, stats);
+
+        var ribbon = Ui.Panel(canvas, "WarningRibbon", Ui.Center, new Vector2(0f, -480f), new Vector2(1240f, 84f), UiStyle.Accent,
+            UiStyle.ButtonFrame, radius: 42f, rimWidth: 6f);
+        ribbon.RaycastTarget = false;
+        ribbon.Object.SetActive(false);
+        var warning = Ui.Label(canvas, "warningText", Ui.Center, new Vector2(0f, -480f), new Vector2(1200f, 80f), "", 48f, UiStyle.TextLight);
+
+        var ads = scene.CreateObject("Ads", canvas).Add<AdController>();
+        var notice = AdNoticePanel.Build(scene);
+        ads.adNotAvailablePanel = notice.Screen;
+        var pause = PausePanel.Build(scene);
+
+        var director = canvas.Add<MenuDirector>();
+        director.Menus = new[] { main.Screen, selection.Panel, opponents.Panel, tournament.Panel, coop.Root, settings.Screen, statistics.Screen };
+        director.Overlays = new[] { results.Win, results.Loss, results.WinTournament, results.LossTournament, results.Trophy, pause.Screen };
+        director.Hud = hud.Canvas.Get<Canvas>();
+        director.Controls = new[] { hud.Joystick, hud.Kick.Object, hud.Peck.Object, hud.Pause.Object };
+        director.Warning = warning;
+        director.WarningRibbon = ribbon.Object;
+        director.LadderMarks = tournament.DifficultyMarks;
+        director.BuyPanel = coop.BuyPanel;
+        director.OwnedNote = coop.OwnedNote;
+
+        Go(main.Play, main.Screen, selection.Panel);
+        Go(main.Statistics, main.Screen, statistics.Screen);
+        Go(statistics.Back, statistics.Screen, main.Screen);
+        Go(main.Settings, main.Screen, settings.Screen);
+        Go(settings.Back, settings.Screen, main.Screen);
+        Go(selection.Back, selection.Panel, main.Screen);
+        Go(opponents.Back, opponents.Panel, selection.Panel);
+        Go(tournament.Back, tournament.Panel, selection.Panel);
+        Go(results.BackAfterLoss, results.Loss, selection.Panel);
+        results.ContinueAfterTrophy.Clicked += () =>
+        {
+            results.Trophy.SetActive(false);
+            results.WinTournament.SetActive(false);
+            selection.Panel.SetActive(true);
+        };
+
+        // the coop opens from the main menu and from the selection, and goes back where it came from
+        var cameFrom = main.Screen;
+        main.Coop.Clicked += () => cameFrom = main.Screen;
+        selection.Coop.Clicked += () => cameFrom = selection.Panel;
+        Go(main.Coop, main.Screen, coop.Root);
+        Go(selection.Coop, selection.Panel, coop.Root);
+        coop.Back.Clicked += () =>
+        {
+            coop.BuyPanel.SetActive(false);
+            coop.NotEnough.SetActive(false);
+            coop.Root.SetActive(false);
+            cameFrom.SetActive(true);
+        };
+        Hide(coop.CloseBuy, coop.BuyPanel);
+        Hide(coop.CloseNotEnough, coop.NotEnough);
+
+        hud.Pause.Clicked += () => pause.Screen.SetActive(true);
+        Hide(pause.Resume, pause.Screen);
+        Hide(notice.Close, notice.Screen);
+        selection.Video.Clicked += () => notice.Message.Text = AdNoticePanel.Reason();
+        selection.Video.Clicked += ads.rewardAddbtn;
+        selection.Video.Clicked += () => director.Watch(scene.First<RewardedVideoOverlay>());
+
+        return new Parts(canvas, selection.Xp, opponents.Xp, tournament.Xp, selection.DifficultyMarks, tournament.DifficultyMarks, director);
+    }
+
+    private static void Go(ButtonWidget button, SceneObject from, SceneObject to) => button.Clicked += () =>
+    {
+        from.SetActive(false);
+        to.SetActive(true);
+    };
+
+    private static void Hide(ButtonWidget button, SceneObject panel) => button.Clicked += () => panel.SetActive(false);
+}
