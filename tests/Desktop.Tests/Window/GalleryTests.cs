@@ -70,6 +70,42 @@ public sealed class GalleryTests : IClassFixture<GalleryRun>
         }
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(EveryPage))]
+    public void Standing_chickens_face_the_way_their_page_turns_them(int number)
+    {
+        var shot = Page(number);
+        var page = GalleryScenes.Pages[number - 1];
+        foreach (var figure in page.Figures)
+        {
+            // lying on its back a chicken's beak points anywhere
+            if (figure.Pose == GalleryPose.Die) continue;
+            var palette = ChickenArt.Looks[figure.Look].Palette;
+            var box = Box(page, figure, shot);
+            var (bodyX, _) = MeanX(shot, box, Rgb(palette.Body));
+            var (beakX, beak) = MeanX(shot, box, Rgb(palette.Beak));
+            var name = ChickenArt.Looks[figure.Look].Name;
+            Assert.True(beak > 15, $"page {number}: {name}'s beak shows only {beak} pixels");
+            var ahead = figure.FacesLeft ? bodyX - beakX : beakX - bodyX;
+            Assert.True(ahead > 10, $"page {number}: {name}'s beak is {ahead:0} pixels ahead of its body, facing {(figure.FacesLeft ? "left" : "right")}");
+        }
+    }
+
+    /// <summary>The mean x of the pixels near <paramref name="color"/> inside a box, and how many there are.</summary>
+    private static (double X, int Count) MeanX(Screenshot shot, (int X0, int Y0, int X1, int Y1) box, (byte, byte, byte) color)
+    {
+        long sum = 0;
+        var count = 0;
+        for (var y = Math.Max(0, box.Y0); y < Math.Min(shot.Height, box.Y1); y++)
+            for (var x = Math.Max(0, box.X0); x < Math.Min(shot.Width, box.X1); x++)
+            {
+                if (!shot.IsNear(x, y, color, 8)) continue;
+                sum += x;
+                count++;
+            }
+        return (count == 0 ? double.NaN : sum / (double)count, count);
+    }
+
     /// <summary>The screen rectangle a figure may take: its width either side of the feet, from the ground to above a kick's top.</summary>
     private static (int X0, int Y0, int X1, int Y1) Box(GalleryPage page, GalleryFigure figure, Screenshot shot)
     {
