@@ -12,6 +12,8 @@ public static class ArenaScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
+        // the songs take longest to make: they are synthesized on other threads while the rest is built
+        SoundBank.Prepare();
         var manager = scene.CreateObject("GameManager");
         var fighters = Fighters.Build(scene);
         yield return 0.2f;

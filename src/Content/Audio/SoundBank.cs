@@ -25,6 +25,15 @@ public static class SoundBank
 
     private static readonly Lazy<Dictionary<string, AudioClip>> Clips = new(Make);
 
+    /// <summary>
+    /// Starts making every sound on other threads and returns at once, so they are ready, or nearly,
+    /// by the time the first is asked for; asking early waits for the work already under way.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (!Clips.IsValueCreated) _ = Task.Run(() => Clips.Value);
+    }
+
     public static AudioClip Get(string name) =>
         Clips.Value.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"There is no sound named '{name}'.");
 
