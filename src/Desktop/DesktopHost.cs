@@ -3,6 +3,7 @@ using PeckingOrder.Desktop.Audio;
 using PeckingOrder.Desktop.Input;
 using PeckingOrder.Desktop.Platform;
 using PeckingOrder.Desktop.Rendering;
+using PeckingOrder.Content;
 using PeckingOrder.Engine;
 using Raylib_cs;
 
@@ -84,6 +85,9 @@ public sealed class DesktopHost
                 AudioBackend = audio,
                 Platform = new DesktopPlatform(),
                 Renderer = renderer,
+                Ads = new LocalAdService(),
+                // the checker only reads the state of the network interfaces; --offline skips even that
+                Connectivity = _options.Offline ? new FixedConnectivity(reachable: false) : new NetworkConnectivity(),
                 Seed = _options.Seed,
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),

@@ -26,6 +26,8 @@ public static class Program
             return DesktopHost.Run(options, new MemoryProgressStore(), options.ScreenshotDirectory ?? Path.GetTempPath(),
                 GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")));
 
+        // the sounds take a while to make; they are made while the window opens
+        SoundBank.Prepare();
         try
         {
             var dataDirectory = DataDirectory.Resolve(options.DataDirectory);

@@ -14,19 +14,20 @@ public static class ArenaScene
     {
         // the songs take longest to make: they are synthesized on other threads while the rest is built
         SoundBank.Prepare();
+        foreach (var done in ArtWarmup.Steps()) yield return done * 0.5f;
         var manager = scene.CreateObject("GameManager");
         var fighters = Fighters.Build(scene);
-        yield return 0.2f;
+        yield return 0.6f;
         var world = ArenaWorld.Build(scene);
-        yield return 0.5f;
+        yield return 0.7f;
         var hud = Hud.Build(scene);
         var results = ResultPanels.Build(scene);
-        yield return 0.7f;
+        yield return 0.8f;
         var effects = HitEffects.Build(scene);
-        Sounds(scene);
+        SoundManagerObject.Build(scene);
         Fighters.Wire(fighters, hud.Joystick, world.BackPos, effects);
         Manage(manager, fighters, world, hud, results);
-        yield return 1f;
+        yield return 0.85f;
     }
 
     private static void Manage(SceneObject manager, Fighters.Parts fighters, ArenaWorld.Parts world, Hud.Parts hud, ResultPanels.Parts results)
@@ -78,12 +79,4 @@ public static class ArenaScene
         hud.Peck.Clicked += fighters.Player.Get<PlayerAttack>()!.peckAttack;
     }
 
-    private static void Sounds(Scene scene)
-    {
-        var obj = scene.CreateObject("SoundManager");
-        var list = SoundBank.Entries;
-        var sounds = new Sound[list.Count];
-        for (var i = 0; i < sounds.Length; i++) sounds[i] = new Sound(list[i].Name, SoundBank.Get(list[i].Name), list[i].Loop);
-        obj.Add<Sound_Manager>().Sounds = sounds;
-    }
 }

@@ -23,19 +23,15 @@ public static class SoundBank
     /// <summary>Name of the roster's not-enough-XP sound.</summary>
     public const string NotEnoughXp = "notenough";
 
-    private static readonly Lazy<Dictionary<string, AudioClip>> Clips = new(Make);
+    private static readonly Lazy<Task<Dictionary<string, AudioClip>>> Clips = new(() => Task.Run(Make));
 
-    /// <summary>
-    /// Starts making every sound on other threads and returns at once, so they are ready, or nearly,
-    /// by the time the first is asked for; asking early waits for the work already under way.
-    /// </summary>
-    public static void Prepare()
-    {
-        if (!Clips.IsValueCreated) _ = Task.Run(() => Clips.Value);
-    }
+    /// <summary>Starts making the sounds in the background, so they are ready by the time a scene asks.</summary>
+    public static void Prepare() => _ = Clips.Value;
 
     public static AudioClip Get(string name) =>
-        Clips.Value.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"There is no sound named '{name}'.");
+        Clips.Value.GetAwaiter().GetResult().TryGetValue(name, out var clip)
+            ? clip
+            : throw new KeyNotFoundException($"There is no sound named '{name}'.");
 
     private static Dictionary<string, AudioClip> Make()
     {

@@ -37,15 +37,23 @@ public sealed class GameProcess : IDisposable
     public int ExitCode => _process.ExitCode;
 
     /// <summary>Starts the game with <paramref name="args"/>; <paramref name="display"/> null removes every display variable.</summary>
-    public static GameProcess Start(string? display, params string[] args)
+    public static GameProcess Start(string? display, params string[] args) => StartUnder(display, [], args);
+
+    /// <summary>Starts the game through <paramref name="wrapper"/> (a program and its arguments, such as a tracer).</summary>
+    public static GameProcess StartUnder(string? display, string[] wrapper, params string[] args)
     {
-        var start = new ProcessStartInfo(Executable)
+        var start = new ProcessStartInfo(wrapper.Length > 0 ? wrapper[0] : Executable)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        if (wrapper.Length > 0)
+        {
+            foreach (var w in wrapper.Skip(1)) start.ArgumentList.Add(w);
+            start.ArgumentList.Add(Executable);
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");

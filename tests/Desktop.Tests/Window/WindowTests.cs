@@ -8,7 +8,7 @@ namespace PeckingOrder.Desktop.Tests.Window;
 /// </summary>
 public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
-    private static readonly (byte, byte, byte) Sky = (0x6c, 0xc3, 0xef);
+    internal static readonly (byte, byte, byte) Sky = (0x6c, 0xc3, 0xef);
     private static readonly (byte, byte, byte) ButtonFace = (0xf5, 0x9b, 0x23);
     private static readonly (byte, byte, byte) FocusRing = (255, 214, 64);
     private static readonly TimeSpan HoldTime = TimeSpan.FromMilliseconds(100);
@@ -71,13 +71,13 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     /// <summary>The title's Play button is gone and most of the picture changed.</summary>
-    private static bool LeftTheTitle(Screenshot title, Screenshot now)
+    internal static bool LeftTheTitle(Screenshot title, Screenshot now)
     {
         var y = PlayCenterY(now.Height, now.Width);
         return now.Count(560, y - 20, 720, y + 20, ButtonFace) < 100 && now.FractionDifferent(title) > 0.3;
     }
 
-    private static int PlayCenterY(int windowHeight, int windowWidth)
+    internal static int PlayCenterY(int windowHeight, int windowWidth)
     {
         var scale = Math.Min(windowWidth / 2160f, windowHeight / 1080f);
         return (int)(windowHeight / 2f + 230f * scale);
