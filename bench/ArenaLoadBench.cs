@@ -45,9 +45,13 @@ public sealed class ArenaLoadBench : IBenchmark
     private static void TimeParts()
     {
         Print("sounds and songs", Time(() => SoundBank.Get("BGSound")));
-        Print("chicken controllers and rigs", Time(() =>
+        Print("chicken controllers, rigs and portraits", Time(() =>
         {
-            for (var i = 0; i < ChickenArt.Count; i++) ChickenArt.Controller(i);
+            for (var i = 0; i < ChickenArt.Count; i++)
+            {
+                ChickenArt.Controller(i);
+                ChickenArt.Portrait(i);
+            }
         }));
         Print("arena pictures and effects", Time(() =>
         {
