@@ -31,6 +31,7 @@ public static class DesktopCommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Print debug lines to standard error." };
         var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Where F12 saves screenshots (default: the data folder's screenshots/).", HelpName = "DIR" };
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N" };
+        var gallery = new Option<bool>("--gallery") { Hidden = true };
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
@@ -38,7 +39,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery,
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -73,6 +74,7 @@ public static class DesktopCommandLine
             Verbose = result.GetValue(verbose),
             ScreenshotDirectory = result.GetValue(screenshotDir),
             FrameLimit = result.GetValue(frames),
+            Gallery = result.GetValue(gallery),
         };
     }
 

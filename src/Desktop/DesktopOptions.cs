@@ -31,4 +31,7 @@ public sealed record DesktopOptions
 
     /// <summary>Ends the game by itself after this many frames (benchmarks and checks); 0 runs until closed.</summary>
     public int FrameLimit { get; init; }
+
+    /// <summary>Shows the art gallery's pages in turn instead of the game, then ends.</summary>
+    public bool Gallery { get; init; }
 }

@@ -21,6 +21,11 @@ public static class Program
             return DesktopHost.NoDisplayExitCode;
         }
 
+        // the gallery keeps nothing, so it leaves the player's progress alone; the lines let a watcher know what is on screen
+        if (options.Gallery)
+            return DesktopHost.Run(options, new MemoryProgressStore(), options.ScreenshotDirectory ?? Path.GetTempPath(),
+                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")));
+
         // the sounds take a while to make; they are made while the window opens
         SoundBank.Prepare();
         try

@@ -6,7 +6,8 @@ namespace PeckingOrder.Content;
 
 /// <summary>
 /// The two chickens: the player's on the left (tagged "Player") and the opponent on the right
-/// (named "Enemy"), each with its body, state machine, rig and the game's components.
+/// (named "Enemy"), each with its body, state machine, rig and the game's components; and the
+/// eight looks each side can take, as templates under "Players" and "Enemys".
 /// </summary>
 internal static class Fighters
 {
@@ -17,11 +18,6 @@ internal static class Fighters
 
     /// <summary>The body box, standing on the position: about the chicken's body and head.</summary>
     public static Vector2 BoxSize => new(1f, 1.4f);
-
-    /// <summary>The player's chicken and the opponent until the menus can choose them; clearly unlike.</summary>
-    public const int PlayerLook = 0;
-
-    public const int EnemyLook = 1;
 
     /// <summary>
     /// A kick's jump (10 up) should clear the ground by about three units and land within a second
@@ -39,11 +35,18 @@ internal static class Fighters
 
     public static Parts Build(Scene scene)
     {
-        var player = Fighter(scene, "Player", PlayerStart, PlayerLook);
+        Looks(scene, "Players");
+        Looks(scene, "Enemys");
+
+        var player = Fighter(scene, "Player", PlayerStart);
         player.Tag = tags.player_tag;
-        var enemy = Fighter(scene, "Enemy", EnemyStart, EnemyLook);
+        var enemy = Fighter(scene, "Enemy", EnemyStart);
         enemy.Tag = tags.enemy_tag;
         enemy.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+
+        // first among the game's components, so the look is in place before any of them starts posing
+        player.Add<playerSelector>();
+        enemy.Add<enemySelector>();
 
         player.Add<characterAnimation>();
         player.Add<Playerontroller>().movementspeed = PlayerStepDistance;
@@ -89,7 +92,22 @@ internal static class Fighters
         onEnemy.playerLahser = effects.Looks;
     }
 
-    private static SceneObject Fighter(Scene scene, string name, Vector2 start, int look)
+    /// <summary>
+    /// One template a chicken, child i carrying look i's controller. The templates are only read:
+    /// they have nothing to draw, and their machines stand still.
+    /// </summary>
+    private static void Looks(Scene scene, string name)
+    {
+        var looks = scene.CreateObject(name);
+        for (var i = 0; i < ChickenArt.Count; i++)
+        {
+            var machine = scene.CreateObject(ChickenArt.Looks[i].Name, looks).Add<AnimationMachine>();
+            machine.Controller = ChickenArt.Controller(i);
+            machine.Enabled = false;
+        }
+    }
+
+    private static SceneObject Fighter(Scene scene, string name, Vector2 start)
     {
         var obj = scene.CreateObject(name);
         obj.Transform.Position = new Vector3(start, 0f);
@@ -106,8 +124,9 @@ internal static class Fighters
         body.CollidesWith = ArenaWorld.GroundLayer;
         body.AddBox(BoxSize, new Vector2(0f, BoxSize.Y / 2f));
 
-        // the renderer draws the controller's rig, so a fighter's look follows its controller
-        obj.Add<AnimationMachine>().Controller = ChickenArt.Controller(look);
+        // no controller of its own: the look selector gives it one at start, and the renderer draws
+        // whatever rig the controller in place carries, so the picture follows every swap
+        obj.Add<AnimationMachine>();
         obj.Add<RigRenderer>();
         return obj;
     }

@@ -18,7 +18,7 @@ internal static class HitEffects
     /// <summary>Where the picture and the box sit above the copy's own position.</summary>
     public static readonly Vector2 ChestHeight = new(0f, 0.8f);
 
-    private static readonly Vector2 BoxSize = new(0.3f, 0.3f);
+    public static readonly Vector2 BoxSize = new(0.3f, 0.3f);
 
     public sealed record Parts(SceneObject Blood, SceneObject?[] Looks);
 

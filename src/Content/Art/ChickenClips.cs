@@ -234,12 +234,12 @@ internal static class ChickenClips
                 ("wing.rot", -50f), ("leg_front.rot", 10f))
             .Pose(0.34f, ("body.x", -0.2f), ("body.y", 0.12f), ("body.rot", 100f), ("head.rot", -30f), ("wing.rot", -30f),
                 ("leg_front.rot", -10f), ("leg_back.rot", -20f), ("tail.rot", 30f))
-            .Pose(0.52f, ("body.x", -0.3f), ("body.y", -0.45f), ("body.rot", 182f), ("head.rot", -84f), ("eye.sy", 0.12f),
+            .Pose(0.52f, ("body.x", -0.3f), ("body.y", -0.45f), ("body.rot", 182f), ("head.rot", -50f), ("eye.sy", 0.12f),
                 ("wing.rot", 10f), ("tail.rot", 70f), ("leg_front.rot", 26f), ("leg_back.rot", -18f), ("leg_front.y", -0.1f),
                 ("leg_back.y", -0.1f), ("comb.rot", 12f), ("wattle.rot", -30f))
-            .Pose(0.64f, ("body.y", -0.37f), ("body.rot", 176f), ("head.rot", -78f), ("leg_front.rot", 16f), ("leg_back.rot", -26f),
+            .Pose(0.64f, ("body.y", -0.37f), ("body.rot", 176f), ("head.rot", -44f), ("leg_front.rot", 16f), ("leg_back.rot", -26f),
                 ("leg_front.y", -0.17f), ("leg_back.y", -0.15f))
-            .Pose(0.8f, ("body.x", -0.3f), ("body.y", -0.42f), ("body.rot", 180f), ("head.rot", -84f), ("eye.sy", 0.12f),
+            .Pose(0.8f, ("body.x", -0.3f), ("body.y", -0.42f), ("body.rot", 180f), ("head.rot", -50f), ("eye.sy", 0.12f),
                 ("wing.rot", 14f), ("tail.rot", 62f), ("leg_front.rot", 22f), ("leg_back.rot", -22f), ("leg_front.y", -0.15f),
                 ("leg_back.y", -0.13f), ("comb.rot", 8f), ("wattle.rot", -40f))
             .Build();

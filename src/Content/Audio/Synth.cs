@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace PeckingOrder.Content;
 
 /// <summary>
@@ -46,22 +48,40 @@ internal static class Synth
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double NoteHz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
-    /// <summary>A pitched tone with a frequency sweep from <paramref name="fromHz"/> to <paramref name="toHz"/> (exponential).</summary>
+    /// <summary>
+    /// A pitched tone with a frequency sweep from <paramref name="fromHz"/> to <paramref name="toHz"/>
+    /// (exponential), mixed into <paramref name="buffer"/>; with a <paramref name="cache"/>, a tone of the
+    /// same shape is rendered only once.
+    /// </summary>
     public static void Tone(float[] buffer, int rate, double start, double length, double fromHz, double toHz, Wave wave,
-        float gain, double attack, double decay, bool wrap = false, double vibratoHz = 0, double vibratoDepth = 0)
+        float gain, double attack, double decay, bool wrap = false, double vibratoHz = 0, double vibratoDepth = 0,
+        NoteCache? cache = null)
     {
-        var first = (int)(start * rate);
-        var count = (int)(length * rate);
-        if (count <= 0) return;
+        var shape = new ToneShape(rate, (int)(length * rate), fromHz, toHz, wave, gain, attack, decay, vibratoHz, vibratoDepth);
+        if (shape.Count <= 0) return;
+        Mix(buffer, (int)(start * rate), cache is null ? Render(shape) : cache.Get(shape), wrap);
+    }
+
+    /// <summary>Everything that decides a tone's samples, apart from where it starts.</summary>
+    public readonly record struct ToneShape(int Rate, int Count, double FromHz, double ToHz, Wave Wave, float Gain,
+        double Attack, double Decay, double VibratoHz, double VibratoDepth);
+
+    /// <summary>A tone's samples from its first; shorter than its length when it has died away before the end.</summary>
+    public static float[] Render(in ToneShape tone)
+    {
+        var rate = tone.Rate;
+        var count = tone.Count;
+        var samples = new float[Math.Max(0, count)];
         // frequency and decay move by a fixed ratio a sample: no Pow or Exp in the loop
-        var sweep = Math.Pow(toHz / fromHz, 1.0 / count);
-        var fall = Math.Exp(-1.0 / (decay * rate));
-        var attackSamples = Math.Max(1, (int)(attack * rate));
-        double hz = fromHz, phase = 0, level = 1;
+        var sweep = Math.Pow(tone.ToHz / tone.FromHz, 1.0 / count);
+        var fall = Math.Exp(-1.0 / (tone.Decay * rate));
+        var attackSamples = Math.Max(1, (int)(tone.Attack * rate));
+        double hz = tone.FromHz, phase = 0, level = 1;
+        var written = count;
         for (var i = 0; i < count; i++)
         {
             var f = hz;
-            if (vibratoDepth > 0) f *= 1 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * i / rate);
+            if (tone.VibratoDepth > 0) f *= 1 + tone.VibratoDepth * Math.Sin(2 * Math.PI * tone.VibratoHz * i / rate);
             phase += f / rate;
             hz *= sweep;
             double envelope;
@@ -70,10 +90,15 @@ internal static class Synth
             {
                 envelope = level;
                 level *= fall;
-                if (level < 1e-4) break;
+                if (level < 1e-4)
+                {
+                    written = i;
+                    break;
+                }
             }
-            Add(buffer, first + i, Osc(wave, phase) * gain * (float)envelope, wrap);
+            samples[i] = Osc(tone.Wave, phase) * tone.Gain * (float)envelope;
         }
+        return written == count ? samples : samples[..written];
     }
 
     /// <summary>Filtered noise with an envelope; <paramref name="brightness"/> 0..1 sets the low-pass cut-off.</summary>
@@ -84,6 +109,8 @@ internal static class Synth
         var first = (int)(start * rate);
         var count = (int)(length * rate);
         if (count <= 0) return;
+        var samples = new float[count];
+        var written = count;
         var fall = Math.Exp(-1.0 / (decay * rate));
         var attackSamples = Math.Max(1, (int)(attack * rate));
         double level = 1;
@@ -100,10 +127,15 @@ internal static class Synth
             {
                 envelope = level;
                 level *= fall;
-                if (level < 1e-4) break;
+                if (level < 1e-4)
+                {
+                    written = i;
+                    break;
+                }
             }
-            Add(buffer, first + i, low * gain * (float)envelope, wrap);
+            samples[i] = low * gain * (float)envelope;
         }
+        Mix(buffer, first, written == count ? samples : samples[..written], wrap);
     }
 
     /// <summary>Scales the buffer so its loudest sample is exactly <paramref name="peak"/>.</summary>
@@ -129,10 +161,37 @@ internal static class Synth
 
     public static float[] Buffer(int rate, double seconds) => new float[(int)Math.Ceiling(rate * seconds)];
 
-    private static void Add(float[] buffer, int index, float value, bool wrap)
+    /// <summary>
+    /// Adds <paramref name="samples"/> into the buffer from <paramref name="first"/> on, in runs that
+    /// stop only at the buffer's end, so the loop's wrap costs a division a run, not a sample.
+    /// </summary>
+    private static void Mix(float[] buffer, int first, float[] samples, bool wrap)
     {
-        if (wrap) index %= buffer.Length;
-        else if ((uint)index >= (uint)buffer.Length) return;
-        buffer[index] += value;
+        var at = wrap ? first % buffer.Length : first;
+        var done = 0;
+        while (done < samples.Length)
+        {
+            if (at >= buffer.Length)
+            {
+                if (!wrap) return;
+                at = 0;
+            }
+            var run = Math.Min(samples.Length - done, buffer.Length - at);
+            AddRun(buffer.AsSpan(at, run), samples.AsSpan(done, run));
+            done += run;
+            at += run;
+        }
+    }
+
+    private static void AddRun(Span<float> into, ReadOnlySpan<float> from)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var width = Vector<float>.Count;
+            for (; i <= from.Length - width; i += width)
+                (new Vector<float>(into[i..]) + new Vector<float>(from[i..])).CopyTo(into[i..]);
+        }
+        for (; i < from.Length; i++) into[i] += from[i];
     }
 }

@@ -43,12 +43,15 @@ public class ArenaSceneTests
     }
 
     [Fact]
-    public void The_fighters_look_different_and_know_every_state_and_parameter()
+    public void Every_look_a_fighter_can_take_knows_every_state_and_parameter()
     {
         var arena = new ArenaHost();
-        var player = arena.PlayerAnim.Controller!;
-        var enemy = arena.EnemyAnim.Controller!;
-        Assert.NotSame(player.Rig, enemy.Rig);
+        var looks = new List<AnimationController>();
+        foreach (var side in new[] { "Players", "Enemys" })
+        {
+            var templates = arena.Find(side).Transform;
+            for (var i = 0; i < templates.ChildCount; i++) looks.Add(templates.Child(i).Object.Get<AnimationMachine>()!.Controller!);
+        }
         Assert.NotEqual(arena.PlayerBar.Color, arena.EnemyBar.Color);
 
         var expected = new Dictionary<string, AnimationParameterKind>
@@ -62,7 +65,7 @@ public class ArenaSceneTests
             [animationstag.Defence_boll] = AnimationParameterKind.Bool,
             [animationstag.Die_boll] = AnimationParameterKind.Bool,
         };
-        foreach (var controller in new[] { player, enemy })
+        foreach (var controller in looks)
         {
             Assert.Equal(expected.OrderBy(p => p.Key), controller.Parameters.ToDictionary(p => p.Name, p => p.Kind).OrderBy(p => p.Key));
             var states = new[] { "idle", "walk", "kick", "peck", "hurt", "softhurt", "defence", "jump", "die" };

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace PeckingOrder.Content;
+
+/// <summary>
+/// One page of the art gallery: a title, what the chickens stand in front of (an arena, or the
+/// plain studio backdrop when <paramref name="Arena"/> is -1), the camera, and the figures.
+/// </summary>
+public sealed record GalleryPage(string Title, int Arena, Vector2 CameraCenter, float CameraHeight, IReadOnlyList<GalleryFigure> Figures);
