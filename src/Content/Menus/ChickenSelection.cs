@@ -49,11 +49,11 @@ internal static class ChickenSelection
     public static SceneObject[] DifficultyBox(SceneObject panel, string name, Vector2 position, string[] names)
     {
         var box = MenuKit.Box(panel, name, Ui.Center, position, new Vector2(1740f, 190f)).Object;
-        MenuKit.Text(box, name + " caption", Ui.Center, new Vector2(-720f, 0f), new Vector2(240f, 70f), "Level", 52f);
+        MenuKit.Text(box, name + " caption", Ui.Center, new Vector2(-690f, 0f), new Vector2(240f, 70f), "Level", 52f);
         var marks = new SceneObject[4];
         for (var i = 0; i < 4; i++)
         {
-            var button = MenuKit.Button(box, names[i], Ui.Center, new Vector2(-395f + i * 330f, 0f), new Vector2(300f, 110f),
+            var button = MenuKit.Button(box, names[i], Ui.Center, new Vector2(-335f + i * 330f, 0f), new Vector2(300f, 110f),
                 DifficultyCaptions[i], fontSize: 42f);
             var mark = MenuKit.Ring(button.Object, names[i] + " chosen", new Vector2(300f, 110f), active: false);
             var tick = Ui.Image(mark.Object, names[i] + " tick", Ui.TopRight, new Vector2(-6f, -6f), new Vector2(70f, 70f), Color.White,

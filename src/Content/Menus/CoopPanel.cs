@@ -14,7 +14,7 @@ internal static class CoopPanel
 {
     public sealed record Parts(
         SceneObject Root, ButtonWidget Back, SceneObject BuyPanel, SceneObject NotEnough, ButtonWidget CloseBuy,
-        ButtonWidget CloseNotEnough, TextWidget OwnedNote);
+        ButtonWidget CloseNotEnough, TextWidget OwnedNote, ButtonWidget Buy, TextWidget Price);
 
     private static readonly Vector2 Tile = new(190f, 250f);
     private const float Gap = 22f;
@@ -29,16 +29,17 @@ internal static class CoopPanel
         var coop = Grid(root, "CoopList", 480f);
         for (var i = 0; i < 8; i++) MenuKit.ChoiceTile(coop, "Select_coop " + (i + 1), i, GridPosition(i), Tile, owned: i == 0);
 
-        var price = Ui.Label(root, "Price", Ui.Center, new Vector2(-560f, -410f), new Vector2(200f, 90f), "0", 64f, UiStyle.Gold);
+        // no chicken is picked yet: the price is nought, and the buy button waits for a pick
+        var price = Ui.Label(root, "Price", Ui.Center, new Vector2(-580f, -410f), new Vector2(180f, 90f), "0", 64f, UiStyle.Gold);
 
         MenuKit.Ribbon(root, "Coop banner", Ui.Center, new Vector2(0f, 440f), 900f, "THE COOP");
         var xp = MenuKit.XpPill(root, "Coop XP", Ui.Center, new Vector2(850f, 440f));
         xp.Object.Add<XpMirror>();
         var back = MenuKit.QuietButton(root, "CloseCoop", Ui.Center, new Vector2(-870f, 440f), new Vector2(300f, 110f), "Back");
         var buy = MenuKit.Button(root, "Buy", Ui.Center, new Vector2(-180f, -410f), new Vector2(300f, 120f), "Buy");
-        MenuKit.Text(root, "Price caption", Ui.Center, new Vector2(-780f, -410f), new Vector2(240f, 80f), "Price", 56f,
+        MenuKit.Text(root, "Price caption", Ui.Center, new Vector2(-800f, -410f), new Vector2(240f, 80f), "Price", 56f,
             TextAlign.Right, UiStyle.TextLight).OutlineWidth = 4f;
-        MenuKit.Text(root, "Price unit", Ui.Center, new Vector2(-400f, -410f), new Vector2(110f, 80f), "XP", 56f, TextAlign.Left,
+        MenuKit.Text(root, "Price unit", Ui.Center, new Vector2(-430f, -410f), new Vector2(110f, 80f), "XP", 56f, TextAlign.Left,
             UiStyle.Gold).OutlineWidth = 4f;
         Tab(root, "Shop tab", -480f, "SHOP");
         Tab(root, "Coop tab", 480f, "YOUR COOP");
@@ -52,7 +53,7 @@ internal static class CoopPanel
         MenuKit.Text(card, "BuyPanel question", Ui.Center, new Vector2(0f, 130f), new Vector2(900f, 70f), "Add this chicken to your coop?", 46f);
         var owned = MenuKit.Text(card, "BuyPanel owned", Ui.Center, new Vector2(0f, -60f), new Vector2(900f, 60f), "", 40f,
             color: UiStyle.HealthFill.Shade(-0.35f));
-        MenuKit.Text(card, "BuyPanel price", Ui.Center, new Vector2(0f, 30f), new Vector2(900f, 90f), "Buy Chicken 200 XP", 60f,
+        MenuKit.Text(card, "BuyPanel price", Ui.Center, new Vector2(0f, 30f), new Vector2(900f, 90f), "Pick a chicken in the shop first.", 56f,
             color: UiStyle.Accent);
         MenuKit.GoButton(card, "Ok", Ui.Center, new Vector2(-200f, -180f), new Vector2(340f, 130f), "Buy it!");
         var closeBuy = MenuKit.QuietButton(card, "CloseBuy", Ui.Center, new Vector2(200f, -180f), new Vector2(340f, 130f), "Close");
@@ -73,7 +74,7 @@ internal static class CoopPanel
         checker.notEnoughcoins = sound;
         buy.Clicked += checker.buyChicken;
 
-        return new Parts(root, back, buyPanel, notEnough, closeBuy, closeSorry, owned);
+        return new Parts(root, back, buyPanel, notEnough, closeBuy, closeSorry, owned, buy, price);
     }
 
     private static Vector2 GridPosition(int i) =>

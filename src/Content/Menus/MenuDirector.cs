@@ -8,7 +8,8 @@ namespace PeckingOrder.Content;
 /// controls are gone (so keys and the pad reach the menu, not the kick button under it); while a
 /// result or the pause menu shows, only the controls are gone. It also shows the warning line on
 /// the menus, marks the chosen tournament difficulty, tells in the buy panel whether the chicken is
-/// owned already, and refreshes the XP labels once a rewarded video has closed.
+/// owned already, keeps the shop's buy button waiting for a pick, and refreshes the XP labels once a
+/// rewarded video has closed.
 /// </summary>
 public sealed class MenuDirector : Component
 {
@@ -26,6 +27,8 @@ public sealed class MenuDirector : Component
     internal SceneObject? BuyPanel;
     internal TextWidget? OwnedNote;
     internal Score_Controller? Scores;
+    internal ButtonWidget? Buy;
+    internal TextWidget? Price;
 
     private RewardedVideoOverlay? _video;
 
@@ -47,6 +50,8 @@ public sealed class MenuDirector : Component
 
         MarkLadderDifficulty();
         ShowOwnedNote();
+        // until a chicken is picked in the shop the price reads nought, and there is nothing to buy
+        if (Buy is not null && Price is not null) Buy.Interactable = Price.Text != "0";
 
         if (_video is not null && _video.IsDestroyed)
         {

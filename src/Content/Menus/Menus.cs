@@ -56,8 +56,13 @@ internal static class Menus
         director.LadderMarks = tournament.DifficultyMarks;
         director.BuyPanel = coop.BuyPanel;
         director.OwnedNote = coop.OwnedNote;
+        director.Buy = coop.Buy;
+        director.Price = coop.Price;
 
         Go(main.Play, main.Screen, selection.Panel);
+        // the totals are worked out at the component's start; opening the screen brings them up to date
+        main.Statistics.Clicked += stats.Gamewins;
+        main.Statistics.Clicked += stats.GameLose;
         Go(main.Statistics, main.Screen, statistics.Screen);
         Go(statistics.Back, statistics.Screen, main.Screen);
         Go(main.Settings, main.Screen, settings.Screen);

@@ -36,14 +36,14 @@ internal static class StatisticsPanel
     public static Parts Build(SceneObject canvas, GameManager stats)
     {
         var screen = MenuKit.Screen(canvas, "Statistics", active: false);
-        var card = MenuKit.Box(screen, "Statistics card", Ui.Center, new Vector2(0f, -40f), new Vector2(1880f, 880f)).Object;
+        var card = MenuKit.Box(screen, "Statistics card", Ui.Center, new Vector2(0f, -60f), new Vector2(1880f, 820f)).Object;
         MenuKit.Ribbon(card, "Statistics banner", Ui.Top, Vector2.Zero, 900f, "STATISTICS");
         var back = MenuKit.QuietButton(screen, "CloseStatistics", Ui.Center, new Vector2(-870f, 440f), new Vector2(300f, 110f), "Back");
 
         for (var i = 0; i < Totals.Length; i++)
         {
             var x = -600f + i % 3 * 600f;
-            var y = 290f - i / 3 * 95f;
+            var y = 265f - i / 3 * 92f;
             var cell = Ui.Panel(card, "Statistics total " + i, Ui.Center, new Vector2(x, y), new Vector2(560f, 80f), MenuKit.SecondaryFill,
                 MenuKit.SecondaryFill.Shade(-0.2f), radius: 20f, rimWidth: 3f);
             cell.RaycastTarget = false;
@@ -54,7 +54,7 @@ internal static class StatisticsPanel
         }
 
         var columns = new[] { -280f, 60f, 400f, 730f };
-        var header = 110f;
+        var header = 90f;
         MenuKit.Text(card, "Statistics level caption", Ui.Center, new Vector2(-640f, header), new Vector2(460f, 70f), "Level", 44f,
             TextAlign.Left, UiStyle.PanelFrame);
         for (var c = 0; c < 4; c++)
