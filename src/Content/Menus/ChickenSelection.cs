@@ -23,7 +23,7 @@ internal static class ChickenSelection
         var holder = Ui.Group(canvas, "singlePlayer");
         var panel = MenuKit.Screen(holder, "ChickenSelection", active: false);
 
-        var roster = MenuKit.Box(panel, "ChickenSelection roster", Ui.Center, new Vector2(0f, 175f), new Vector2(2000f, 350f)).Object;
+        var roster = MenuKit.Box(panel, "Roster", Ui.Center, new Vector2(0f, 175f), new Vector2(2000f, 350f)).Object;
         for (var i = 0; i < 8; i++)
             MenuKit.ChoiceTile(roster, "Select_coop " + (i + 1), i, new Vector2(MenuKit.RowX(i, 8, MenuKit.TileSize.X, 30f), 0f),
                 MenuKit.TileSize, owned: i == 0);

@@ -22,7 +22,7 @@ internal static class CoopPanel
     public static Parts Build(SceneObject canvas)
     {
         var holder = Ui.Group(canvas, "Your_Coop");
-        var root = MenuKit.Screen(holder, "Coop", active: false);
+        var root = MenuKit.Screen(holder, "CoopRoot", active: false);
 
         var shop = Grid(root, "Shop", -480f);
         for (var i = 0; i < 8; i++) ShopTile(shop, i, GridPosition(i));

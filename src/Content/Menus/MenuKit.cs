@@ -130,6 +130,21 @@ internal static class MenuKit
     /// </summary>
     public static SceneObject ChoiceTile(SceneObject list, string name, int look, Vector2 position, Vector2 size, bool owned)
     {
+        var tile = ChoiceTileFace(list, name, look, position, size, owned);
+        // the same buttons are on two screens; the parts under them are told apart by the list they are in
+        var part = list.Name + " " + name;
+        Ring(tile, part + " chosen", size, active: false);
+        var card = Ui.Panel(tile, part + " card", Ui.Center, Vector2.Zero, size, UiStyle.PortraitBack, UiStyle.PortraitFrame,
+            radius: 26f, rimWidth: 8f);
+        card.RaycastTarget = false;
+        Portrait(card.Object, part + " portrait", look, new Vector2(0f, size.Y * 0.1f), size.X * 0.9f);
+        Name(card.Object, part + " name", look, new Vector2(0f, -size.Y * 0.37f), size.X - 12f, size.X > 200f ? 36f : 32f);
+        card.Object.SetActive(owned);
+        return tile;
+    }
+
+    private static SceneObject ChoiceTileFace(SceneObject list, string name, int look, Vector2 position, Vector2 size, bool owned)
+    {
         var tile = Ui.Image(list, name, Ui.Center, position, size, Color.White, 26f, LockedTileSprite.Value);
         tile.OutlineColor = UiStyle.PanelFrame;
         tile.OutlineWidth = 6f;
@@ -143,14 +158,6 @@ internal static class MenuKit
         }
         tile.Object.Add<ButtonWidget>().Interactable = owned;
         tile.Object.Add<buttonScript>();
-
-        Ring(tile.Object, name + " chosen", size, active: false);
-        var card = Ui.Panel(tile.Object, name + " card", Ui.Center, Vector2.Zero, size, UiStyle.PortraitBack, UiStyle.PortraitFrame,
-            radius: 26f, rimWidth: 8f);
-        card.RaycastTarget = false;
-        Portrait(card.Object, name + " portrait", look, new Vector2(0f, size.Y * 0.1f), size.X * 0.9f);
-        Name(card.Object, name + " name", look, new Vector2(0f, -size.Y * 0.37f), size.X - 12f, size.X > 200f ? 36f : 32f);
-        card.Object.SetActive(owned);
         return tile.Object;
     }
 

@@ -10,7 +10,7 @@ internal static class SettingsPanel
 
     public static Parts Build(SceneObject canvas, bool soundPaused)
     {
-        var screen = MenuKit.Screen(canvas, "Settings", active: false);
+        var screen = MenuKit.Screen(canvas, "SettingsScreen", active: false);
         var card = MenuKit.Box(screen, "Settings card", Ui.Center, new Vector2(0f, -20f), new Vector2(1160f, 760f)).Object;
         MenuKit.Ribbon(card, "Settings banner", Ui.Top, Vector2.Zero, 800f, "SETTINGS");
         MenuKit.Text(card, "Settings sound", Ui.Center, new Vector2(0f, 220f), new Vector2(900f, 70f), "Sound", 56f);

@@ -35,7 +35,7 @@ internal static class StatisticsPanel
 
     public static Parts Build(SceneObject canvas, GameManager stats)
     {
-        var screen = MenuKit.Screen(canvas, "Statistics", active: false);
+        var screen = MenuKit.Screen(canvas, "StatisticsScreen", active: false);
         var card = MenuKit.Box(screen, "Statistics card", Ui.Center, new Vector2(0f, -60f), new Vector2(1880f, 820f)).Object;
         MenuKit.Ribbon(card, "Statistics banner", Ui.Top, Vector2.Zero, 900f, "STATISTICS");
         var back = MenuKit.QuietButton(screen, "CloseStatistics", Ui.Center, new Vector2(-870f, 440f), new Vector2(300f, 110f), "Back");

@@ -1,0 +1,290 @@
+using System.Numerics;
+using PeckingOrder.Content;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game.Tests.menus;
+
+/// <summary>Single matches and the tournament, played from the menus by their buttons.</summary>
+public class buttonScriptMatchTests
+{
+    private static readonly string[] SixPanels =
+        { "OpponentSelection", "winPanel", "LossPanel", "TournamentPreview", "winTournamentPanel", "lossTournamentPanel" };
+
+    [Fact]
+    public void A_single_match_runs_from_the_chicken_to_the_win_panel_and_back_to_the_selection()
+    {
+        var menus = new MenuDriver();
+        Assert.True(menus.Shown("MainMenu"));
+        Assert.False(menus.Shown("Joystick"));
+
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        Assert.Equal(0, menus.Stored("pindex"));
+        Assert.True(menus.Shown("Roster Select_coop 1 chosen"));
+        menus.Click("Match");
+        Assert.False(menus.Shown("ChickenSelection"));
+        Assert.True(menus.Shown("OpponentSelection"));
+        menus.Click("Single_Opponent 3");
+        Assert.Equal(2, menus.Stored("eindex"));
+        Assert.Equal(new[] { false, false, true, false, false, false, false, false },
+            Enumerable.Range(1, 8).Select(n => menus.Shown("Single_Opponent " + n + " chosen")));
+
+        menus.Arena.Sound.Clear();
+        menus.Click("PlaySingleMatch");
+        Assert.All(SixPanels, p => Assert.False(menus.Shown(p), p));
+        Assert.Equal(1, menus.Stored("totalGames"));
+        Assert.Equal("BGSound1", menus.Arena.Played().Last());
+        Assert.Equal(2, menus.RivalLook());
+        // placed at depth 660, then the first physics step has let them settle
+        Assert.Equal((-7f, 660f), (menus.Position("Player").X, menus.Position("Player").Z));
+        Assert.Equal((5f, 660f), (menus.Position("Enemy").X, menus.Position("Enemy").Z));
+
+        menus.RunCountdown();
+        Assert.True(menus.Shown("Joystick") && menus.Shown("kick") && menus.Shown("peck") && menus.Shown("pause"));
+        // the player fights at the widgets against a rival that has a few hits left
+        menus.Arena.EnemyBar.Fill = 0.2f;
+        hitscript.enemyHealth = 0.2f;
+        var player = new ScriptedPlayer(menus.Arena);
+        var frames = 0;
+        while (!menus.Arena.Match.isGameFinish && frames++ < 60 * 50)
+        {
+            player.Act();
+            menus.Host.RunFrame();
+        }
+        Assert.True(menus.Arena.Match.isEnemyDead, "the scripted player did not knock the rival out");
+
+        menus.WaitFor("winPanel", 1f);
+        Assert.Equal("+5Xp!", menus.Text("scorewin"));
+        Assert.Equal("5", menus.Text("Won_Screen"));
+        Assert.Equal(1, menus.Stored("ewin"));
+        Assert.True(menus.Shown("winPanel rival mark 3"));
+        menus.Host.RunFrame();
+        Assert.False(menus.Shown("Joystick"));
+
+        menus.Click("BackBtnWon");
+        Assert.True(menus.Shown("ChickenSelection"));
+        Assert.False(menus.Shown("winPanel"));
+        Assert.Equal(1f, menus.Arena.EnemyBar.Fill);
+        Assert.Equal(1f, menus.Arena.PlayerBar.Fill);
+        Assert.Equal("5", menus.Text("Single_PlayerScore"));
+        Assert.Equal(1, menus.Stored("totalGames"));
+    }
+
+    [Theory]
+    [InlineData("win", "WinSinglePlay")]
+    [InlineData("lose", "LoseSinglePlay")]
+    public void A_replay_fights_the_same_rival_again(string result, string replay)
+    {
+        var menus = new MenuDriver();
+        menus.StartSingleMatch(chicken: 1, rival: 5);
+        menus.RunCountdown();
+        if (result == "win") menus.KnockOutRival();
+        else menus.KnockOutPlayer();
+        menus.WaitFor(result == "win" ? "winPanel" : "LossPanel");
+
+        menus.Click(replay);
+
+        Assert.False(menus.Shown("winPanel") || menus.Shown("LossPanel"));
+        Assert.Equal(2, menus.Stored("totalGames"));
+        Assert.Equal(4, menus.Stored("eindex"));
+        Assert.Equal(4, menus.RivalLook());
+        Assert.Equal("3", menus.Text("CountDown"));
+    }
+
+    [Fact]
+    public void A_lost_single_match_books_the_loss_and_leads_back_to_the_selection()
+    {
+        var menus = new MenuDriver();
+        menus.StartSingleMatch(chicken: 1, rival: 2);
+        menus.RunCountdown();
+        menus.KnockOutPlayer();
+
+        Assert.False(menus.Shown("LossPanel"));
+        menus.WaitFor("LossPanel", 3.2f);
+        Assert.Equal("-0Xp!", menus.Text("scorelose"));
+        Assert.Equal(1, menus.Stored("elose"));
+        Assert.Equal(0, menus.Stored("score"));
+        Assert.True(menus.Shown("LossPanel rival mark 2"));
+
+        menus.Click("BackBtnLost");
+        Assert.True(menus.Shown("ChickenSelection"));
+        Assert.False(menus.Shown("LossPanel"));
+    }
+
+    [Theory]
+    [InlineData("Match", "Select Your Chicken For Fight !", "ChickenSelection")]
+    [InlineData("Tournament", "Select Your Chicken For Fight !", "ChickenSelection")]
+    [InlineData("PlayTournament", "", "TournamentPreview")]
+    public void Without_a_chosen_chicken_the_way_on_is_refused(string button, string warning, string stays)
+    {
+        var menus = new MenuDriver();
+        menus.Click("Play");
+        if (button == "PlayTournament")
+        {
+            // the ladder's start screen was opened earlier, by a chicken chosen in another run of the arena
+            menus.Panel("Tournament").SetActive(true);
+            menus.Panel("singlePlayer").SetActive(false);
+            menus.Host.RunFrame();
+        }
+
+        menus.Click(button);
+
+        Assert.Equal(warning, menus.Warning);
+        Assert.True(menus.Shown(stays));
+        Assert.False(globalVariables.isTournament);
+        Assert.Equal(0, menus.Stored("totalGames"));
+        Assert.Equal(warning.Length > 0, menus.Shown("WarningRibbon"));
+    }
+
+    [Fact]
+    public void Without_a_chosen_rival_the_fight_waits_and_choosing_one_clears_the_warning()
+    {
+        var menus = new MenuDriver();
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        menus.Click("Match");
+
+        menus.Click("PlaySingleMatch");
+        Assert.Equal("Select Your Enemy For Fight !", menus.Warning);
+        Assert.True(menus.Shown("OpponentSelection"));
+        Assert.Equal(0, menus.Stored("totalGames"));
+        Assert.Equal("", menus.Text("CountDown"));
+
+        menus.Click("Single_Opponent 4");
+        Assert.Equal("", menus.Warning);
+        menus.Host.RunFrame();
+        Assert.False(menus.Shown("WarningRibbon"));
+    }
+
+    [Fact]
+    public void The_back_buttons_lead_from_each_screen_to_the_one_before()
+    {
+        var menus = new MenuDriver();
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        menus.Click("Match");
+        menus.Click("BackToChickens");
+        Assert.True(menus.Shown("ChickenSelection"));
+        menus.Click("Tournament");
+        Assert.True(menus.Shown("TournamentPreview"));
+        menus.Click("BackFromTournament");
+        Assert.True(menus.Shown("ChickenSelection"));
+        menus.Click("CoopFromSelection");
+        Assert.True(menus.Shown("CoopRoot"));
+        menus.Click("CloseCoop");
+        Assert.True(menus.Shown("ChickenSelection"));
+        menus.Click("BackToMainMenu");
+        Assert.True(menus.Shown("MainMenu"));
+        menus.Click("Coop");
+        menus.Click("CloseCoop");
+        Assert.True(menus.Shown("MainMenu"));
+        Assert.False(menus.Shown("CoopRoot"));
+    }
+
+    [Fact]
+    public void A_tournament_of_eight_won_fights_climbs_the_ladder_to_the_trophy()
+    {
+        using var log = Log.Capture();
+        var menus = new MenuDriver();
+        Tournament.Win_Count = 5;
+        menus.Store.SetInt("eindex", 6);
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        menus.Click("Tournament");
+        Assert.True(menus.Shown("TournamentPreview"));
+        Assert.Equal(0, Tournament.Win_Count);
+        menus.Click("hardModet");
+        menus.Click("PlayTournament");
+        Assert.True(globalVariables.isTournament);
+        Assert.Equal(0, menus.Stored("eindex"));
+
+        for (var fight = 0; fight < 8; fight++)
+        {
+            Assert.Equal(fight, menus.RivalLook());
+            menus.RunCountdown();
+            menus.KnockOutRival();
+            menus.WaitFor("winTournamentPanel", 1.2f);
+            menus.Host.RunFrames(2);
+            Assert.Equal(fight + 1, Tournament.Win_Count);
+            Assert.Equal(fight + 1, menus.Stored("ewint"));
+            if (fight == 7) break;
+            Assert.Equal("+10Xp!", menus.Text("scorewinT"));
+            for (var rung = 1; rung <= 8; rung++)
+            {
+                Assert.Equal(rung <= fight + 1, menus.Shown("winTournamentPanel beaten " + rung));
+                Assert.Equal(rung == fight + 2, menus.Shown("winTournamentPanel next " + rung));
+            }
+            menus.Click("WinTournamentMatch");
+            Assert.False(menus.Shown("winTournamentPanel"));
+        }
+
+        Assert.True(menus.Shown("trophyWinPanel"));
+        Assert.True(globalVariables.isWinTrophy);
+        Assert.False(globalVariables.isWinTournament);
+        Assert.Equal(1, menus.Stored("ht"));
+        Assert.Equal(1, menus.Stored("tournamentWins"));
+        Assert.Equal(0, menus.Stored("et") + menus.Stored("nt") + menus.Stored("rht"));
+        Assert.Equal(8 * 10 + 40, menus.Stored("score"));
+        Assert.Equal(8 * 10 + 40, menus.Stored("totalscore"));
+        Assert.Equal("120", menus.Text("TrophyPanelScore"));
+        Assert.Single(log.Lines, l => l == "You won the troply..");
+        Assert.All(Enumerable.Range(1, 8), r => Assert.False(menus.Shown("winTournamentPanel beaten " + r)));
+        Assert.Equal(8, menus.Stored("totalGames"));
+
+        menus.Click("continue");
+        Assert.True(menus.Shown("ChickenSelection"));
+        Assert.False(menus.Shown("trophyWinPanel") || menus.Shown("winTournamentPanel"));
+    }
+
+    [Fact]
+    public void A_lost_ladder_fight_offers_the_ladder_again_from_its_first_rival()
+    {
+        var menus = new MenuDriver();
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        menus.Click("Tournament");
+        menus.Click("PlayTournament");
+        menus.RunCountdown();
+        menus.KnockOutRival();
+        menus.WaitFor("winTournamentPanel", 1.2f);
+        menus.Click("WinTournamentMatch");
+        Assert.Equal(1, menus.RivalLook());
+        menus.RunCountdown();
+        menus.KnockOutPlayer();
+        menus.WaitFor("lossTournamentPanel", 3.2f);
+
+        // both flags are left from this ladder, so both of its panels show; the loss is on top
+        Assert.True(menus.Shown("winTournamentPanel"));
+        Assert.Equal(1, menus.Stored("eloset"));
+        Assert.Equal("-0Xp!", menus.Text("scoreloseT"));
+        Assert.True(menus.Shown("lossTournamentPanel beaten 1"));
+
+        menus.Click("PlayTournament");
+        Assert.False(menus.Shown("lossTournamentPanel") || menus.Shown("winTournamentPanel"));
+        Assert.Equal(0, Tournament.Win_Count);
+        Assert.Equal(0, menus.RivalLook());
+        Assert.Equal(3, menus.Stored("totalGames"));
+    }
+
+    [Fact]
+    public void Eight_single_match_wins_in_a_row_hand_out_no_trophy()
+    {
+        var menus = new MenuDriver();
+        menus.StartSingleMatch(chicken: 1, rival: 1);
+        for (var fight = 0; fight < 8; fight++)
+        {
+            menus.RunCountdown();
+            menus.KnockOutRival();
+            menus.WaitFor("winPanel", 1.2f);
+            menus.Host.RunFrames(3);
+            if (fight < 7) menus.Click("WinSinglePlay");
+        }
+
+        Assert.Equal(8, Tournament.Win_Count);
+        Assert.False(globalVariables.isWinTrophy);
+        Assert.False(menus.Shown("trophyWinPanel"));
+        Assert.Equal(0, menus.Stored("tournamentWins"));
+        Assert.Equal(8, menus.Stored("ewin"));
+        Assert.Equal(40, menus.Stored("score"));
+    }
+}
