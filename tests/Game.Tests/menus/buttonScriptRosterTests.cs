@@ -1,0 +1,162 @@
+using PeckingOrder.Content;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Game.Tests.menus;
+
+/// <summary>The coop: picking a chicken in the shop, buying it with XP, and what the lists show of it.</summary>
+public class buttonScriptRosterTests
+{
+    private static MenuDriver InTheCoop(int xp)
+    {
+        var menus = new MenuDriver();
+        menus.Store.SetInt("score", xp);
+        menus.Click("Coop");
+        return menus;
+    }
+
+    [Fact]
+    public void A_chicken_bought_with_enough_xp_joins_the_coop_and_the_selection()
+    {
+        var menus = InTheCoop(xp: 260);
+        Assert.False(menus.Button("Buy").Interactable);
+
+        menus.Click("Buy 2");
+        Assert.Equal("200", menus.Text("Price"));
+        Assert.Equal("Buy Chicken 200 XP", menus.Text("BuyPanel price"));
+        Assert.True(menus.Shown("Buy 2 picked"));
+        menus.Host.RunFrame();
+        Assert.True(menus.Button("Buy").Interactable);
+        menus.Click("Buy");
+        Assert.True(menus.Shown("BuyPanel"));
+        menus.Click("Ok");
+
+        Assert.Equal(1, menus.Stored("isbuy2"));
+        Assert.Equal(60, menus.Stored("score"));
+        Assert.Equal("60", menus.Text("Single_PlayerScore"));
+        menus.Host.RunFrame();
+        Assert.Equal("60", menus.Text("Coop XP"));
+        Assert.Equal(MenuDirector.OwnedText, menus.Text("BuyPanel owned"));
+        Assert.True(menus.Shown("BuyPanel"));
+        menus.Click("CloseBuy");
+        Assert.True(menus.Shown("Buy 2 owned"));
+        Assert.True(menus.Shown("CoopList Select_coop 2 card"));
+        // the second chicken's shop tile stays clickable once bought; the others lock
+        Assert.True(menus.Button("Buy 2").Interactable);
+
+        menus.Click("CloseCoop");
+        menus.Click("Play");
+        Assert.True(menus.Shown("Roster Select_coop 2 card"));
+        menus.Click("Select_coop 2");
+        Assert.Equal(1, menus.Stored("pindex"));
+        Assert.True(menus.Shown("Roster Select_coop 2 chosen"));
+        Assert.False(menus.Shown("Roster Select_coop 1 chosen"));
+        menus.Host.RunFrame();
+        Assert.Same(ChickenArt.Controller(1), menus.Arena.PlayerAnim.Controller);
+    }
+
+    [Theory]
+    [InlineData(2, 199)]
+    [InlineData(5, 249)]
+    [InlineData(8, 399)]
+    public void Without_enough_xp_the_shop_says_so_and_sells_nothing(int chicken, int xp)
+    {
+        var menus = InTheCoop(xp);
+        menus.Arena.Sound.Clear();
+
+        menus.Click("Buy " + chicken);
+        menus.Click("Buy");
+
+        Assert.True(menus.Shown("NotEnoughPanel"));
+        Assert.False(menus.Shown("BuyPanel"));
+        Assert.Equal(new[] { SoundBank.NotEnoughXp }, menus.Arena.Played());
+        Assert.Equal(xp, menus.Stored("score"));
+        Assert.Equal(0, menus.Stored("isbuy" + chicken));
+        menus.Click("CloseNotEnough");
+        Assert.False(menus.Shown("NotEnoughPanel"));
+    }
+
+    [Theory]
+    [InlineData(300, 1, 0)]
+    [InlineData(299, 0, 299)]
+    public void Ok_pays_the_price_when_the_balance_covers_it_and_else_opens_the_not_enough_panel(int xp, int bought, int left)
+    {
+        var menus = InTheCoop(xp: 300);
+        menus.Click("Buy 6");
+        menus.Click("Buy");
+        menus.Store.SetInt("score", xp);
+
+        menus.Click("Ok");
+
+        Assert.Equal(bought, menus.Stored("isbuy6"));
+        Assert.Equal(left, menus.Stored("score"));
+        Assert.Equal(bought == 0, menus.Shown("NotEnoughPanel"));
+        Assert.Equal(bought == 1, menus.Shown("BuyPanel"));
+    }
+
+    [Fact]
+    public void Locked_chickens_show_a_lock_and_their_price_until_bought_and_then_their_picture()
+    {
+        var menus = new MenuDriver();
+        menus.Store.SetInt("isbuy4", 1);
+        menus.Click("Play");
+        menus.Host.RunFrame();
+
+        for (var n = 1; n <= 8; n++)
+        {
+            var owned = n is 1 or 4;
+            var tile = menus.Button("Select_coop " + n);
+            Assert.Equal(owned, tile.Interactable);
+            Assert.Equal(owned, menus.Shown("Roster Select_coop " + n + " card"));
+            if (n > 1) Assert.EndsWith(buttonScript.PriceOf(n) + " XP", tile.Get<TextWidget>()!.Text);
+        }
+
+        menus.Click("BackToMainMenu");
+        menus.Click("Coop");
+        Assert.False(menus.Button("Buy 4").Interactable);
+        Assert.True(menus.Shown("Buy 4 owned"));
+        Assert.True(menus.Shown("Buy 1 owned"));
+        Assert.False(menus.Shown("Buy 3 owned"));
+        Assert.True(menus.Button("Buy 3").Interactable);
+    }
+
+    [Fact]
+    public void A_chicken_bought_during_a_tournament_shows_once_a_single_match_is_chosen()
+    {
+        var menus = new MenuDriver();
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        menus.Click("Tournament");
+        menus.Click("PlayTournament");
+        menus.Store.SetInt("isbuy3", 1);
+        menus.Host.RunFrames(3);
+        Assert.False(menus.Shown("Roster Select_coop 3 card"));
+
+        menus.Click("pause");
+        menus.Click("home");
+        menus.Host.RunFrame();
+        Scenes.Load(GameScenes.Arena);
+        menus.Host.RunFrames(3);
+        menus.Click("Play");
+        Assert.False(menus.Shown("Roster Select_coop 3 card"));
+        menus.Click("Match");
+        menus.Click("BackToChickens");
+        Assert.True(menus.Shown("Roster Select_coop 3 card"));
+    }
+
+    [Fact]
+    public void Picking_in_the_shop_then_choosing_a_chicken_buys_the_chosen_one_at_its_own_price()
+    {
+        var menus = InTheCoop(xp: 1000);
+        menus.Store.SetInt("isbuy5", 1);
+        menus.Host.RunFrame();
+
+        menus.Click("Buy 3");
+        menus.Click("Select_coop 5");
+        menus.Click("Buy");
+        menus.Click("Ok");
+
+        Assert.Equal(0, menus.Stored("isbuy3"));
+        Assert.Equal(1000 - 250, menus.Stored("score"));
+        Assert.Equal(4, menus.Stored("pindex"));
+    }
+}
