@@ -6,7 +6,8 @@ namespace PeckingOrder.Desktop.Input;
 /// <summary>
 /// Moves a visible focus between the interactable buttons of the panel on top, so menus work
 /// without a mouse. The panel on top is the canvas subtree holding the last-drawn interactable
-/// button; its buttons are ordered by screen position, rows top to bottom, left to right in a row.
+/// button; its buttons that nothing covers are ordered by screen position, rows top to bottom,
+/// left to right in a row.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -132,6 +133,8 @@ public sealed class FocusNavigator
             var obj = _drawOrder[i];
             if (!IsCandidate(obj, out var button) || !ReferenceEquals(PanelOf(obj), panel)) continue;
             var center = obj.Get<Widget>()!.ScreenRect.Center;
+            // a small panel opened over its own screen (a question, a notice) covers the buttons behind it
+            if (!IsUncovered(obj, center)) continue;
             var height = obj.Get<Widget>()!.ScreenRect.Height;
             // insertion by reading order: a clearly lower centre comes later, a centre on the same row by x
             var at = _buttons.Count;
@@ -139,6 +142,14 @@ public sealed class FocusNavigator
             _buttons.Insert(at, button!);
             _centers.Insert(at, center);
         }
+    }
+
+    private bool IsUncovered(SceneObject obj, Vector2 center)
+    {
+        var hit = _loop.Pointer.HitTest(_loop.ActiveScene, center);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.Object, obj)) return true;
+        return false;
     }
 
     private static bool ComesBefore(Vector2 a, float height, Vector2 b)

@@ -142,6 +142,25 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void A_question_opened_inside_its_screen_keeps_the_focus_off_the_buttons_it_covers()
+    {
+        Start(ui =>
+        {
+            var screen = ui.Panel("Shop");
+            ui.Button("left", new Vector2(-700f, 0f), screen);
+            ui.Button("under", new Vector2(0f, 0f), screen);
+            var question = ui.Panel("Question", screen, blocksPointer: true);
+            ui.Button("ok", new Vector2(0f, -300f), question);
+        });
+
+        var seen = new[] { Press(InputKey.Tab), Press(InputKey.Tab), Press(InputKey.Tab) };
+
+        Assert.Equal(new[] { "ok", "ok", "ok" }, seen);
+        Press(InputKey.Enter);
+        Assert.Equal(0, _ui.Clicks["under"] + _ui.Clicks["left"]);
+    }
+
+    [Fact]
     public void The_focus_leaves_a_button_that_stops_being_usable()
     {
         Start(Menu);
