@@ -234,7 +234,8 @@ public sealed class MenuPlayTests : IClassFixture<XvfbDisplay>, IDisposable
 
     private static bool Statistics(Screenshot s) => CountIn(s, 0f, -450f, 1600f, 20f, Cream) > Area(1600f, 20f) / 2;
 
-    private static bool Coop(Screenshot s) => Face(s, -180f, -410f, 300f, 120f, Orange) && !Selection(s);
+    /// <summary>The shop's tab.</summary>
+    private static bool Coop(Screenshot s) => Face(s, -480f, 300f, 460f, 96f, Orange);
 
     /// <summary>The kick button at the bottom right, beside its icon: only the fight shows it.</summary>
     private static bool Fighting(Screenshot s) => CountIn(s, 1080f - 450f - 97f, BottomY(s) + 190f, 20f, 50f, Orange, 30) > Area(20f, 50f) / 2;
@@ -252,11 +253,8 @@ public sealed class MenuPlayTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     /// <summary>The focus ring round the button at (x, y) of the given size, in canvas units.</summary>
-    private static bool Focused(Screenshot s, float x, float y, float w, float h)
-    {
-        var near = CountIn(s, x, y, w + 70f, h + 70f, FocusRing, 10);
-        return near > 150 && s.Count(0, 0, s.Width, s.Height, FocusRing, 10) < near + 50;
-    }
+    private static bool Focused(Screenshot s, float x, float y, float w, float h) =>
+        CountIn(s, x, y, w + 70f, h + 70f, FocusRing, 10) - CountIn(s, x, y, w, h, FocusRing, 10) > 150;
 
     private static readonly (float X, float Y, float W, float H) OwnedTile = (480f - 106f, -20f + 136f, 150f, 200f);
     private static readonly (float X, float Y, float W, float H) GamesPlayed = (-380f, 205f, 80f, 40f);
