@@ -7,10 +7,11 @@ using PeckingOrder.Game;
 namespace PeckingOrder.Bench;
 
 /// <summary>
-/// One simulated fight on the real arena at full speed, countdown included: the "Fight" button, four
-/// seconds of countdown, then the 60 seconds of a fight in which a player walks at the opponent
-/// through the joystick and pecks it now and then while the AI attacks. Reports the wall time, the
-/// garbage collections and the bytes allocated while it runs (hit effects are copied per hit).
+/// One simulated fight on the real arena at full speed, countdown included: a single match at normal
+/// difficulty chosen in the menus, four seconds of countdown, then the 60 seconds of a fight in which
+/// a player walks at the opponent through the joystick and pecks it now and then while the AI attacks.
+/// Reports the wall time, the garbage collections and the bytes allocated while it runs (hit effects
+/// are copied per hit).
 /// </summary>
 public sealed class FightBench : IBenchmark
 {
@@ -54,7 +55,6 @@ public sealed class FightBench : IBenchmark
     private static string Fight(out TimeSpan elapsed, out long bytes, out int frames, out int[] collections)
     {
         GameState.ResetForTests();
-        globalVariables.normalMode = true;
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
             FirstScene = GameScenes.Arena,
@@ -62,14 +62,17 @@ public sealed class FightBench : IBenchmark
             FrameRate = FrameRate,
         });
         host.RunFrames(3);
+        foreach (var button in new[] { "Play", "Select_coop 1", "normalMode", "Match", "Single_Opponent 1", "PlaySingleMatch" })
+            host.Click(button);
+        // the fight's controls come up with the frame after the fight is set up
+        host.RunFrame();
         var player = new PeckingPlayer(host);
 
         var before = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
 
-        host.Click("Fight");
-        frames = (int)(FightSeconds * FrameRate);
+        frames = (int)(FightSeconds * FrameRate) - 2;
         for (var i = 0; i < frames; i++)
         {
             player.Act(i);

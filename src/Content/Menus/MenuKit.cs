@@ -18,8 +18,6 @@ internal static class MenuKit
     /// <summary>Tiles of the eight-chicken lists, in canvas units.</summary>
     public static readonly Vector2 TileSize = new(210f, 280f);
 
-    public const float TileGap = 22f;
-
     public static readonly Color SecondaryFill = Color.Hex("#f4d9a8");
     public static readonly Color GoFill = Color.Hex("#4fb548");
     public static readonly Color GoFrame = Color.Hex("#2f6e2b");

@@ -59,4 +59,31 @@ public class ConnectivityTests
 
         Assert.Equal(new[] { false, true }, heard);
     }
+
+    [Theory]
+    [InlineData("lo up 772", false)]
+    [InlineData("lo up 772;eth0 down 1", false)]
+    [InlineData("lo up 772;eth0 down 1;wlan0 up 1", true)]
+    [InlineData("tun0 up 65534;sit0 up 776;gre0 up 778", false)]
+    [InlineData("eth0 up", false)]
+    public void On_linux_an_interface_counts_when_the_kernel_says_it_is_up_and_it_is_no_loopback_or_tunnel(string interfaces, bool up)
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"po-net-{Guid.NewGuid():N}");
+        try
+        {
+            foreach (var entry in interfaces.Split(';'))
+            {
+                var parts = entry.Split(' ');
+                var dir = Directory.CreateDirectory(Path.Combine(root, parts[0])).FullName;
+                File.WriteAllText(Path.Combine(dir, "operstate"), parts[1] + "\n");
+                if (parts.Length > 2) File.WriteAllText(Path.Combine(dir, "type"), parts[2] + "\n");
+            }
+
+            Assert.Equal(up, NetworkConnectivity.AnyInterfaceUp(root));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
