@@ -37,19 +37,7 @@ public sealed partial class NoTrafficTests : IClassFixture<XvfbDisplay>, IDispos
         _game = GameProcess.StartUnder(display, ["/usr/bin/strace", "-f", "-qq", "-e", "trace=socket", "-o", _trace],
             "--data-dir", _dataDir, "--mute", "--seed", "3");
         var id = X.Xdotool(display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
-        // under the tracer the window can be found a moment before it is mapped
-        for (var attempt = 0; ; attempt++)
-        {
-            try
-            {
-                X.Xdotool(display, "windowfocus", id);
-                break;
-            }
-            catch (InvalidOperationException) when (attempt < 50)
-            {
-                Thread.Sleep(100);
-            }
-        }
+        X.Focus(display, id);
         var title = WaitFor(display, id, s => s.IsNear(20, 20, WindowTests.Sky), "the title");
 
         var y = WindowTests.PlayCenterY(title.Height, title.Width);
