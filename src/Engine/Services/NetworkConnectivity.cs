@@ -4,7 +4,7 @@ namespace PeckingOrder.Engine;
 
 /// <summary>
 /// Asks the operating system whether any network interface other than loopback is up. No packet is
-/// sent. The look-up runs off the main thread and the answer is posted back to it, so subscribers
+/// sent and, on Linux, no socket is opened. The look-up runs off the main thread and the answer is posted back to it, so subscribers
 /// hear it inside the frame loop.
 /// </summary>
 public sealed class NetworkConnectivity : IConnectivity
@@ -41,8 +41,43 @@ public sealed class NetworkConnectivity : IConnectivity
         });
     }
 
-    /// <summary>True when a non-loopback, non-tunnel interface reports itself up.</summary>
-    public static bool AnyInterfaceUp()
+    /// <summary>
+    /// True when a network interface other than loopback is up and running. On Linux this reads the
+    /// interface flags from sysfs, which opens no socket at all; elsewhere it asks the runtime.
+    /// </summary>
+    public static bool AnyInterfaceUp() => Directory.Exists(SysfsNet) ? AnyInterfaceUp(SysfsNet) : AnyInterfaceUpByRuntime();
+
+    private const string SysfsNet = "/sys/class/net";
+    private const int Up = 0x1;
+    private const int Loopback = 0x8;
+
+    /// <summary>
+    /// Reads every interface folder under <paramref name="root"/>: up when its flags say so and its
+    /// operational state is "up" (or "unknown", which some drivers report for a working link).
+    /// </summary>
+    internal static bool AnyInterfaceUp(string root)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(root))
+        {
+            int flags;
+            string state;
+            try
+            {
+                var text = File.ReadAllText(Path.Combine(dir, "flags")).Trim();
+                flags = Convert.ToInt32(text.StartsWith("0x", StringComparison.Ordinal) ? text[2..] : text, 16);
+                state = File.Exists(Path.Combine(dir, "operstate")) ? File.ReadAllText(Path.Combine(dir, "operstate")).Trim() : "unknown";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
+            {
+                continue;
+            }
+            if ((flags & Loopback) != 0) continue;
+            if ((flags & Up) != 0 && state is "up" or "unknown") return true;
+        }
+        return false;
+    }
+
+    private static bool AnyInterfaceUpByRuntime()
     {
         foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
         {

@@ -59,4 +59,32 @@ public class ConnectivityTests
 
         Assert.Equal(new[] { false, true }, heard);
     }
+
+    // interface folders as sysfs shows them: name, flags, operational state
+    [Theory]
+    [InlineData(false, "lo:0x9:unknown")]
+    [InlineData(true, "lo:0x9:unknown", "eth0:0x1003:up")]
+    [InlineData(false, "lo:0x9:unknown", "eth0:0x1002:down")]
+    [InlineData(false, "eth0:0x1003:down", "ifb0:0x82:down")]
+    [InlineData(true, "wg0:0x91:unknown")]
+    [InlineData(false)]
+    public void An_interface_other_than_loopback_that_is_up_counts_as_reachable(bool expected, params string[] interfaces)
+    {
+        var root = Directory.CreateTempSubdirectory("po-net-");
+        try
+        {
+            foreach (var entry in interfaces)
+            {
+                var parts = entry.Split(':');
+                var dir = Directory.CreateDirectory(Path.Combine(root.FullName, parts[0]));
+                File.WriteAllText(Path.Combine(dir.FullName, "flags"), parts[1] + "\n");
+                File.WriteAllText(Path.Combine(dir.FullName, "operstate"), parts[2] + "\n");
+            }
+            Assert.Equal(expected, NetworkConnectivity.AnyInterfaceUp(root.FullName));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
 }
