@@ -22,10 +22,14 @@ internal static unsafe class X11
     public static bool DisplayReachable()
     {
         if (!OperatingSystem.IsLinux() || !TryLoad(out var x11)) return true;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return true;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)) return true;
         var display = ((delegate* unmanaged[Cdecl]<byte*, nint>)open)(null);
         if (display == 0) return false;
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+        // the probe's connection stays open for the life of the process: closing it just before the
+        // window library opened its own made the GL set-up crash in about one start in eight
+        _probe = display;
         return true;
     }
+
+    private static nint _probe;
 }

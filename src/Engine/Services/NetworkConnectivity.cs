@@ -4,7 +4,7 @@ namespace PeckingOrder.Engine;
 
 /// <summary>
 /// Asks the operating system whether any network interface other than loopback is up. No packet is
-/// sent. The look-up runs off the main thread and the answer is posted back to it, so subscribers
+/// sent and, on Linux, no socket is opened. The look-up runs off the main thread and the answer is posted back to it, so subscribers
 /// hear it inside the frame loop.
 /// </summary>
 public sealed class NetworkConnectivity : IConnectivity
@@ -41,14 +41,44 @@ public sealed class NetworkConnectivity : IConnectivity
         });
     }
 
-    /// <summary>Where Linux lists its network interfaces, one folder each.</summary>
-    public const string LinuxInterfaces = "/sys/class/net";
+    /// <summary>
+    /// True when a network interface other than loopback is up and running. On Linux this reads the
+    /// interface flags from sysfs, which opens no socket at all; elsewhere it asks the runtime.
+    /// </summary>
+    public static bool AnyInterfaceUp() => Directory.Exists(SysfsNet) ? AnyInterfaceUp(SysfsNet) : AnyInterfaceUpByRuntime();
 
-    /// <summary>True when a non-loopback, non-tunnel interface reports itself up.</summary>
-    public static bool AnyInterfaceUp()
+    private const string SysfsNet = "/sys/class/net";
+    private const int Up = 0x1;
+    private const int Loopback = 0x8;
+
+    /// <summary>
+    /// Reads every interface folder under <paramref name="root"/>: up when its flags say so and its
+    /// operational state is "up" (or "unknown", which some drivers report for a working link).
+    /// </summary>
+    internal static bool AnyInterfaceUp(string root)
     {
-        // the runtime's own look-up opens an internet socket to ask; the kernel's files need none
-        if (Directory.Exists(LinuxInterfaces)) return AnyInterfaceUp(LinuxInterfaces);
+        foreach (var dir in Directory.EnumerateDirectories(root))
+        {
+            int flags;
+            string state;
+            try
+            {
+                var text = File.ReadAllText(Path.Combine(dir, "flags")).Trim();
+                flags = Convert.ToInt32(text.StartsWith("0x", StringComparison.Ordinal) ? text[2..] : text, 16);
+                state = File.Exists(Path.Combine(dir, "operstate")) ? File.ReadAllText(Path.Combine(dir, "operstate")).Trim() : "unknown";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
+            {
+                continue;
+            }
+            if ((flags & Loopback) != 0) continue;
+            if ((flags & Up) != 0 && state is "up" or "unknown") return true;
+        }
+        return false;
+    }
+
+    private static bool AnyInterfaceUpByRuntime()
+    {
         foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
         {
             if (nic.OperationalStatus != OperationalStatus.Up) continue;
@@ -56,30 +86,5 @@ public sealed class NetworkConnectivity : IConnectivity
             return true;
         }
         return false;
-    }
-
-    /// <summary>
-    /// The same answer from a Linux interface list: an interface is up when its operstate reads "up",
-    /// and loopback, tunnels and the like (their link types) do not count.
-    /// </summary>
-    internal static bool AnyInterfaceUp(string interfaces)
-    {
-        foreach (var dir in Directory.EnumerateDirectories(interfaces))
-        {
-            var state = Read(Path.Combine(dir, "operstate"));
-            if (state != "up") continue;
-            if (!int.TryParse(Read(Path.Combine(dir, "type")), out var type)) continue;
-            // 772 loopback; 768 and up tunnels (ipip, sit, gre ...) and the "none" of a tun device
-            if (type == 772 || type >= 768 && type < 800 || type == 65534) continue;
-            return true;
-        }
-        return false;
-    }
-
-    private static string Read(string file)
-    {
-        try { return File.ReadAllText(file).Trim(); }
-        catch (IOException) { return ""; }
-        catch (UnauthorizedAccessException) { return ""; }
     }
 }

@@ -35,21 +35,9 @@ public sealed partial class NoTrafficTests : IClassFixture<XvfbDisplay>, IDispos
         Skip.If(!File.Exists("/usr/bin/strace"), "strace is not installed (Debian package strace)");
         var display = _display.Name!;
         _game = GameProcess.StartUnder(display, ["/usr/bin/strace", "-f", "-qq", "-e", "trace=socket", "-o", _trace],
-            "--data-dir", _dataDir, "--mute", "--seed", "3");
+            "--data-dir", _dataDir, "--mute", "--seed", "3", "--verbose");
         var id = X.Xdotool(display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
-        // under the tracer the window can be found a moment before it is mapped
-        for (var attempt = 0; ; attempt++)
-        {
-            try
-            {
-                X.Xdotool(display, "windowfocus", id);
-                break;
-            }
-            catch (InvalidOperationException) when (attempt < 50)
-            {
-                Thread.Sleep(100);
-            }
-        }
+        X.Focus(display, id);
         var title = WaitFor(display, id, s => s.IsNear(20, 20, WindowTests.Sky), "the title");
 
         var y = WindowTests.PlayCenterY(title.Height, title.Width);
@@ -64,6 +52,8 @@ public sealed partial class NoTrafficTests : IClassFixture<XvfbDisplay>, IDispos
         X.Xdotool(display, "windowclose", id);
         Assert.True(_game.WaitForExit(TimeSpan.FromSeconds(10)), "the game did not end after its window closed");
 
+        // the debug log shows the connectivity check ran inside the traced window of time
+        Assert.Contains("Internet is", _game.Error);
         var families = SocketCall().Matches(File.ReadAllText(_trace)).Select(m => m.Groups[1].Value).Distinct().ToList();
         Assert.NotEmpty(families);
         Assert.All(families, f => Assert.Contains(f, new[] { "AF_UNIX", "PF_UNIX", "AF_LOCAL", "PF_LOCAL", "AF_NETLINK", "PF_NETLINK" }));

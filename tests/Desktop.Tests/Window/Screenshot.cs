@@ -107,6 +107,26 @@ public static class X
         return new Result(process.ExitCode, System.Text.Encoding.UTF8.GetString(bytes), error.Result, bytes);
     }
 
+    /// <summary>
+    /// Gives the window the keyboard (no window manager runs under Xvfb). A window can be found by
+    /// name a moment before it is mapped, and focusing it then fails, so this tries for a while.
+    /// </summary>
+    public static void Focus(string display, string windowId)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Xdotool(display, "windowfocus", windowId);
+                return;
+            }
+            catch (InvalidOperationException) when (attempt < 100)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
     public static string Xdotool(string display, params string[] args)
     {
         var r = Run(display, "/usr/bin/xdotool", args);

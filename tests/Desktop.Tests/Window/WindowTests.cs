@@ -45,7 +45,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         _game = GameProcess.Start(Display, ["--data-dir", _dataDir, "--mute", "--seed", "1", .. extra]);
         var id = X.Xdotool(Display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
         // no window manager under Xvfb: give the window the keyboard directly
-        X.Xdotool(Display, "windowfocus", id);
+        X.Focus(Display, id);
         WaitFor(id, shot => shot.IsNear(20, 20, Sky), "the title screen to be drawn");
         return id;
     }

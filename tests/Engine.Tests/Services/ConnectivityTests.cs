@@ -60,30 +60,31 @@ public class ConnectivityTests
         Assert.Equal(new[] { false, true }, heard);
     }
 
+    // interface folders as sysfs shows them: name, flags, operational state
     [Theory]
-    [InlineData("lo up 772", false)]
-    [InlineData("lo up 772;eth0 down 1", false)]
-    [InlineData("lo up 772;eth0 down 1;wlan0 up 1", true)]
-    [InlineData("tun0 up 65534;sit0 up 776;gre0 up 778", false)]
-    [InlineData("eth0 up", false)]
-    public void On_linux_an_interface_counts_when_the_kernel_says_it_is_up_and_it_is_no_loopback_or_tunnel(string interfaces, bool up)
+    [InlineData(false, "lo:0x9:unknown")]
+    [InlineData(true, "lo:0x9:unknown", "eth0:0x1003:up")]
+    [InlineData(false, "lo:0x9:unknown", "eth0:0x1002:down")]
+    [InlineData(false, "eth0:0x1003:down", "ifb0:0x82:down")]
+    [InlineData(true, "wg0:0x91:unknown")]
+    [InlineData(false)]
+    public void An_interface_other_than_loopback_that_is_up_counts_as_reachable(bool expected, params string[] interfaces)
     {
-        var root = Path.Combine(Path.GetTempPath(), $"po-net-{Guid.NewGuid():N}");
+        var root = Directory.CreateTempSubdirectory("po-net-");
         try
         {
-            foreach (var entry in interfaces.Split(';'))
+            foreach (var entry in interfaces)
             {
-                var parts = entry.Split(' ');
-                var dir = Directory.CreateDirectory(Path.Combine(root, parts[0])).FullName;
-                File.WriteAllText(Path.Combine(dir, "operstate"), parts[1] + "\n");
-                if (parts.Length > 2) File.WriteAllText(Path.Combine(dir, "type"), parts[2] + "\n");
+                var parts = entry.Split(':');
+                var dir = Directory.CreateDirectory(Path.Combine(root.FullName, parts[0]));
+                File.WriteAllText(Path.Combine(dir.FullName, "flags"), parts[1] + "\n");
+                File.WriteAllText(Path.Combine(dir.FullName, "operstate"), parts[2] + "\n");
             }
-
-            Assert.Equal(up, NetworkConnectivity.AnyInterfaceUp(root));
+            Assert.Equal(expected, NetworkConnectivity.AnyInterfaceUp(root.FullName));
         }
         finally
         {
-            Directory.Delete(root, recursive: true);
+            root.Delete(recursive: true);
         }
     }
 }
