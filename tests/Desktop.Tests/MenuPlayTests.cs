@@ -200,7 +200,7 @@ public sealed class MenuPlayTests : IClassFixture<XvfbDisplay>, IDisposable
         Skip.If(_display.SkipReason is not null, _display.SkipReason);
         _game = GameProcess.Start(Display, ["--data-dir", _dataDir, "--mute", "--seed", "1"]);
         _window = X.Xdotool(Display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
-        X.Xdotool(Display, "windowfocus", _window);
+        X.Focus(Display, _window);
         WaitFor(s => s.IsNear(20, 20, WindowTests.Sky), "the title screen", TimeSpan.FromSeconds(15));
     }
 
