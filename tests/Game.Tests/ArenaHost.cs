@@ -11,7 +11,7 @@ namespace PeckingOrder.Game.Tests;
 internal sealed class ArenaHost
 {
     public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
-        bool menus = false)
+        bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null)
     {
         GameState.ResetForTests();
         beforeLoad?.Invoke();
@@ -27,6 +27,8 @@ internal sealed class ArenaHost
             FrameRate = frameRate,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            Ads = ads,
+            Connectivity = connectivity,
         });
         // starts run and the fighters settle on the ground
         Host.RunFrames(3);
