@@ -35,11 +35,11 @@ internal static class Menus
         var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
         var statistics = StatisticsPanel.Build(canvas, stats);
 
-        var ribbon = Ui.Panel(canvas, "WarningRibbon", Ui.Center, new Vector2(0f, -480f), new Vector2(1240f, 84f), UiStyle.Accent,
+        var ribbon = Ui.Panel(canvas, "WarningRibbon", Ui.Center, new Vector2(0f, -495f), new Vector2(1240f, 80f), UiStyle.Accent,
             UiStyle.ButtonFrame, radius: 42f, rimWidth: 6f);
         ribbon.RaycastTarget = false;
         ribbon.Object.SetActive(false);
-        var warning = Ui.Label(canvas, "warningText", Ui.Center, new Vector2(0f, -480f), new Vector2(1200f, 80f), "", 48f, UiStyle.TextLight);
+        var warning = Ui.Label(canvas, "warningText", Ui.Center, new Vector2(0f, -495f), new Vector2(1200f, 76f), "", 48f, UiStyle.TextLight);
 
         var ads = scene.CreateObject("Ads", canvas).Add<AdController>();
         var notice = AdNoticePanel.Build(scene);
