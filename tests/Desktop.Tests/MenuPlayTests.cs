@@ -149,9 +149,9 @@ public sealed class MenuPlayTests : IClassFixture<XvfbDisplay>, IDisposable
         // the shop's second chicken, Buy, then the buy panel's own button and its close
         ClickAt(-586f, 116f);
         ClickAt(-180f, -410f);
-        WaitFor(s => Face(s, -200f, -180f, 340f, 130f, Go), "the buy panel");
-        ClickAt(-200f, -180f);
-        ClickAt(200f, -180f);
+        WaitFor(s => Face(s, -200f, -275f, 340f, 120f, Go), "the buy panel");
+        ClickAt(-200f, -275f);
+        ClickAt(200f, -275f);
         var bought = WaitFor(s => Differs(s, before, OwnedTile) && Differs(s, before, CoopXp), "the bought chicken in the coop");
         Save("coop-bought");
         ClickAt(-870f, 440f);

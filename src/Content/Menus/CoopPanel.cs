@@ -14,7 +14,7 @@ internal static class CoopPanel
 {
     public sealed record Parts(
         SceneObject Root, ButtonWidget Back, SceneObject BuyPanel, SceneObject NotEnough, ButtonWidget CloseBuy,
-        ButtonWidget CloseNotEnough, TextWidget OwnedNote, ButtonWidget Buy, TextWidget Price);
+        ButtonWidget CloseNotEnough, TextWidget OwnedNote, ButtonWidget Buy, TextWidget Price, ImageWidget BuyPortrait);
 
     private static readonly Vector2 Tile = new(190f, 250f);
     private const float Gap = 22f;
@@ -48,15 +48,17 @@ internal static class CoopPanel
         while (root.Transform.ChildCount < 13) Ui.Group(root, "Coop spacer " + root.Transform.ChildCount);
 
         var buyPanel = MenuKit.Screen(root, "BuyPanel", active: false);
-        var card = MenuKit.Box(buyPanel, "BuyPanel card", Ui.Center, new Vector2(0f, 0f), new Vector2(1000f, 560f)).Object;
+        var card = MenuKit.Box(buyPanel, "BuyPanel card", Ui.Center, new Vector2(0f, -10f), new Vector2(1000f, 720f)).Object;
         MenuKit.Ribbon(card, "BuyPanel banner", Ui.Top, Vector2.Zero, 700f, "NEW CHICKEN");
-        MenuKit.Text(card, "BuyPanel question", Ui.Center, new Vector2(0f, 130f), new Vector2(900f, 70f), "Add this chicken to your coop?", 46f);
-        var owned = MenuKit.Text(card, "BuyPanel owned", Ui.Center, new Vector2(0f, -60f), new Vector2(900f, 60f), "", 40f,
+        MenuKit.Text(card, "BuyPanel question", Ui.Center, new Vector2(0f, 0f), new Vector2(900f, 70f), "Add this chicken to your coop?", 46f);
+        var owned = MenuKit.Text(card, "BuyPanel owned", Ui.Center, new Vector2(0f, -150f), new Vector2(900f, 56f), "", 40f,
             color: UiStyle.HealthFill.Shade(-0.35f));
-        MenuKit.Text(card, "BuyPanel price", Ui.Center, new Vector2(0f, 30f), new Vector2(900f, 90f), "Pick a chicken in the shop first.", 56f,
+        MenuKit.Text(card, "BuyPanel price", Ui.Center, new Vector2(0f, -80f), new Vector2(900f, 80f), "Pick a chicken in the shop first.", 56f,
             color: UiStyle.Accent);
-        MenuKit.GoButton(card, "Ok", Ui.Center, new Vector2(-200f, -180f), new Vector2(340f, 130f), "Buy it!");
-        var closeBuy = MenuKit.QuietButton(card, "CloseBuy", Ui.Center, new Vector2(200f, -180f), new Vector2(340f, 130f), "Close");
+        var frame = MenuKit.PlainTile(card, "BuyPanel chicken", new Vector2(0f, 170f), new Vector2(220f, 220f));
+        var portrait = MenuKit.Portrait(frame, "BuyPanel portrait", 0, new Vector2(0f, 4f), 200f);
+        MenuKit.GoButton(card, "Ok", Ui.Center, new Vector2(-200f, -265f), new Vector2(340f, 120f), "Buy it!");
+        var closeBuy = MenuKit.QuietButton(card, "CloseBuy", Ui.Center, new Vector2(200f, -265f), new Vector2(340f, 120f), "Close");
 
         var notEnough = MenuKit.Screen(root, "NotEnoughPanel", active: false);
         var sorry = MenuKit.Box(notEnough, "NotEnoughPanel card", Ui.Center, Vector2.Zero, new Vector2(1000f, 520f)).Object;
@@ -74,7 +76,7 @@ internal static class CoopPanel
         checker.notEnoughcoins = sound;
         buy.Clicked += checker.buyChicken;
 
-        return new Parts(root, back, buyPanel, notEnough, closeBuy, closeSorry, owned, buy, price);
+        return new Parts(root, back, buyPanel, notEnough, closeBuy, closeSorry, owned, buy, price, portrait);
     }
 
     private static Vector2 GridPosition(int i) =>

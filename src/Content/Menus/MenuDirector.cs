@@ -7,9 +7,9 @@ namespace PeckingOrder.Content;
 /// Keeps the arena's screens apart: while a menu shows, the fight's display is out of sight and its
 /// controls are gone (so keys and the pad reach the menu, not the kick button under it); while a
 /// result or the pause menu shows, only the controls are gone. It also shows the warning line on
-/// the menus, marks the chosen tournament difficulty, tells in the buy panel whether the chicken is
-/// owned already, keeps the shop's buy button waiting for a pick, and refreshes the XP labels once a
-/// rewarded video has closed.
+/// the menus, marks the chosen tournament difficulty, shows in the buy panel the chicken it would buy
+/// and whether it is owned already, keeps the shop's buy button waiting for a pick, and refreshes the
+/// XP labels once a rewarded video has closed.
 /// </summary>
 public sealed class MenuDirector : Component
 {
@@ -29,6 +29,7 @@ public sealed class MenuDirector : Component
     internal Score_Controller? Scores;
     internal ButtonWidget? Buy;
     internal TextWidget? Price;
+    internal ImageWidget? BuyPortrait;
 
     private RewardedVideoOverlay? _video;
 
@@ -75,10 +76,17 @@ public sealed class MenuDirector : Component
         for (var i = 0; i < LadderMarks.Length; i++) LadderMarks[i].SetActive(i == shown);
     }
 
+    /// <summary>The buy panel shows the chicken it would buy, and says so when that one is owned already.</summary>
     private void ShowOwnedNote()
     {
         if (OwnedNote is null || BuyPanel is null || !BuyPanel.ActiveInHierarchy) return;
         var n = buttonScript.btnNo;
+        if (BuyPortrait is not null)
+        {
+            var known = n is >= 1 and <= 8;
+            BuyPortrait.Object.Transform.Parent!.Object.SetActive(known);
+            if (known) BuyPortrait.Sprite = ChickenArt.Portrait(n - 1);
+        }
         var owned = n is >= 2 and <= 8 && Progress.GetInt(OwnedKeys[n - 1]) == 1;
         var text = owned ? OwnedText : "";
         if (!ReferenceEquals(OwnedNote.Text, text)) OwnedNote.Text = text;

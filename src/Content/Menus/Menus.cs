@@ -58,6 +58,7 @@ internal static class Menus
         director.OwnedNote = coop.OwnedNote;
         director.Buy = coop.Buy;
         director.Price = coop.Price;
+        director.BuyPortrait = coop.BuyPortrait;
 
         Go(main.Play, main.Screen, selection.Panel);
         // the totals are worked out at the component's start; opening the screen brings them up to date

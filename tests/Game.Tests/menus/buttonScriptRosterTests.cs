@@ -28,6 +28,8 @@ public class buttonScriptRosterTests
         Assert.True(menus.Button("Buy").Interactable);
         menus.Click("Buy");
         Assert.True(menus.Shown("BuyPanel"));
+        Assert.Same(ChickenArt.Portrait(1), menus.Only("BuyPanel portrait").Get<ImageWidget>()!.Sprite);
+        Assert.Equal("", menus.Text("BuyPanel owned"));
         menus.Click("Ok");
 
         Assert.Equal(1, menus.Stored("isbuy2"));
