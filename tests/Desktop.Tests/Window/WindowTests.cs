@@ -21,7 +21,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
     private string Display => _display.Name!;
 
-    private static string ArtifactDirectory
+    internal static string ArtifactDirectory
     {
         get
         {
