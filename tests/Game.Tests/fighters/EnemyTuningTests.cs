@@ -29,11 +29,8 @@ public class EnemyTuningTests
 
     public static TheoryData<string, int, int, int> ChosenOpponentAgainstLadder => new()
     {
-        // difficulty, "eindex", ladder position, row expected
-        { "easy", 1, 0, 1 },
-        { "reallyHard", 7, 0, 7 },
+        // difficulty, "eindex", ladder position, row expected (ladder 0 rows are all in the table above)
         { "reallyHard", 7, 4, 7 },
-        { "hard", 5, 0, 5 },
         { "normal", 0, 3, 3 },
         { "normal", 6, 1, 6 },
         { "normal", 5, 3, 5 },
