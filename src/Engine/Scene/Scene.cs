@@ -372,6 +372,8 @@ public sealed class Scene
 
     private void AppendComponents(SceneObject obj)
     {
+        // an inactive object runs nothing below it; activation changes rebuild the list anyway
+        if (!obj.Active) return;
         var components = obj.ComponentList;
         if (_runCount + components.Count > _runList.Length)
             Array.Resize(ref _runList, Math.Max(64, Math.Max(_runList.Length * 2, _runCount + components.Count)));
