@@ -39,6 +39,7 @@ public sealed class GameLoop
         SceneManager = new SceneManager(this, options.Scenes);
         Pointer = new PointerRouter(this);
         Audio = new AudioSystem(options.AudioBackend);
+        Settings = options.Settings;
         Ads = options.Ads;
         Connectivity = options.Connectivity;
         ScreenWidth = options.ScreenWidth;
@@ -58,6 +59,9 @@ public sealed class GameLoop
     public IRenderBackend? Renderer { get; set; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>The player's settings (volumes, shake, touch controls, rating page).</summary>
+    public PlayerSettings Settings { get; }
 
     public IAdService Ads { get; }
 

@@ -20,6 +20,9 @@ public sealed class GameLoopOptions
 
     public IConnectivity Connectivity { get; init; } = new FixedConnectivity(reachable: false);
 
+    /// <summary>The player's settings the game reads; the desktop host passes the ones from its file.</summary>
+    public PlayerSettings Settings { get; init; } = new();
+
     /// <summary>Random seed; a fixed seed makes a run repeatable.</summary>
     public int? Seed { get; init; }
 
