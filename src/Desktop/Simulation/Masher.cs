@@ -9,7 +9,9 @@ public sealed class Masher(Random random) : PlayerProfile(random)
 
     public override float ReactionDelay => 0.2f;
 
+    /// <summary>Taps a second: a fast finger on one key, far more often than the 0.6 s cooldown lets a peck go off.</summary>
+    public const int TapsPerSecond = 10;
+
     public override PlayerInput Decide(in FightView seen, int frame) =>
-        // a key needs a frame up between two taps, so every other frame is as fast as a key goes
-        new() { Walk = seen.Forward, Peck = frame % 2 == 0 };
+        new() { Walk = seen.Forward, Peck = frame % (int)(SimulatedFight.FrameRate / TapsPerSecond) == 0 };
 }

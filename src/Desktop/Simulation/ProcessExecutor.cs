@@ -37,7 +37,7 @@ public sealed class ProcessExecutor(int workers) : IFightExecutor
                             for (var i = first; i < last; i++)
                             {
                                 var line = worker.StandardOutput.ReadLine()
-                                           ?? throw new InvalidOperationException($"A fight worker stopped: {worker.StandardError.ReadToEnd().Trim()}");
+                                           ?? throw new InvalidOperationException($"A fight worker stopped: {LastWords(worker)}");
                                 var (index, result) = WorkerProtocol.ParseResult(line);
                                 results[index] = result;
                                 done();
@@ -74,13 +74,44 @@ public sealed class ProcessExecutor(int workers) : IFightExecutor
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        var path = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is not known, so no worker can be started.");
-        info.FileName = path;
-        // started as "dotnet pecking-order.dll", the worker needs the assembly named too
-        if (Path.GetFileNameWithoutExtension(path) == "dotnet") info.ArgumentList.Add(typeof(ProcessExecutor).Assembly.Location);
+        // the workers are this program; from elsewhere (tests, benchmarks) its launcher beside the assembly, else the dotnet host
+        var assembly = typeof(ProcessExecutor).Assembly.Location;
+        var launcher = Path.Combine(Path.GetDirectoryName(assembly)!, Path.GetFileNameWithoutExtension(assembly));
+        var own = Environment.ProcessPath;
+        if (own is not null && Path.GetFileNameWithoutExtension(own) == Path.GetFileNameWithoutExtension(assembly)) info.FileName = own;
+        else if (File.Exists(launcher) && !OperatingSystem.IsWindows()) info.FileName = launcher;
+        else
+        {
+            info.FileName = own is not null && Path.GetFileNameWithoutExtension(own) == "dotnet" ? own : "dotnet";
+            info.ArgumentList.Add(assembly);
+        }
         info.ArgumentList.Add("simulate");
         info.ArgumentList.Add(WorkerProtocol.WorkerOption);
-        return Process.Start(info) ?? throw new InvalidOperationException("A fight worker could not be started.");
+        var process = new Process { StartInfo = info };
+        var said = new Queue<string>();
+        // read as it comes, so a chatty worker never blocks on a full pipe; the last lines explain a failure
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (said)
+            {
+                said.Enqueue(e.Data);
+                if (said.Count > 20) said.Dequeue();
+            }
+        };
+        if (!process.Start()) throw new InvalidOperationException("A fight worker could not be started.");
+        process.BeginErrorReadLine();
+        Said.AddOrUpdate(process, said);
+        return process;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, Queue<string>> Said = new();
+
+    private static string LastWords(Process worker)
+    {
+        worker.WaitForExit(2000);
+        if (!Said.TryGetValue(worker, out var said)) return "";
+        lock (said) return string.Join(Environment.NewLine, said);
     }
 }
 
