@@ -39,16 +39,8 @@ public static class SimulateCommand
         var quiet = new Option<bool>("--quiet") { Hidden = true };
         var worker = new Option<bool>(WorkerProtocol.WorkerOption) { Hidden = true };
 
-        fights.Validators.Add(r =>
-        {
-            var n = r.GetValueOrDefault<int>();
-            if (n < 1 || n > MaxFights) r.AddError($"--fights must be from 1 to {MaxFights}, not {n}.");
-        });
-        jobs.Validators.Add(r =>
-        {
-            var n = r.GetValueOrDefault<int>();
-            if (n < 1 || n > MaxJobs) r.AddError($"--jobs must be from 1 to {MaxJobs}, not {n}.");
-        });
+        fights.Validators.Add(r => InRange(r, "--fights", MaxFights));
+        jobs.Validators.Add(r => InRange(r, "--jobs", MaxJobs));
         profiles.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
@@ -91,6 +83,15 @@ public static class SimulateCommand
         return command;
     }
 
+    private static void InRange(System.CommandLine.Parsing.OptionResult r, string name, int max)
+    {
+        int n;
+        // a value that is not a number has its own error already
+        try { n = r.GetValueOrDefault<int>(); }
+        catch (InvalidOperationException) { return; }
+        if (n < 1 || n > max) r.AddError($"{name} must be from 1 to {max}, not {n}.");
+    }
+
     /// <summary>The profiles named in a comma-separated list, each once, in the order given; null when a name is unknown or none is given.</summary>
     public static IReadOnlyList<string>? ParseProfiles(string text, out string[] unknown)
     {
@@ -110,7 +111,8 @@ public static class SimulateCommand
         };
     }
 
-    public static int Run(SimulateOptions options, TextWriter output, TextWriter error)
+    /// <summary>Runs the simulation; <paramref name="stop"/> does what Ctrl-C does (tests use it).</summary>
+    public static int Run(SimulateOptions options, TextWriter output, TextWriter error, CancellationToken stop = default)
     {
         var problem = ReportFiles.CheckWritable(options.Out);
         if (problem is not null)
@@ -121,7 +123,7 @@ public static class SimulateCommand
 
         var plan = new SimulationPlan(options.Seed, options.FightsPerCell, options.Profiles);
         var results = new FightResult?[plan.Jobs.Count];
-        using var cancel = new CancellationTokenSource();
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
