@@ -74,11 +74,6 @@ public sealed class DesktopHost
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
             var renderer = new RaylibRenderer(font);
-            renderer.ScreenshotTaken += (path, saved) =>
-            {
-                if (saved) Console.WriteLine($"pecking-order: screenshot saved to {path}");
-                else Log.Warn($"could not save the screenshot {path}");
-            };
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
                 Store = store,
@@ -93,6 +88,7 @@ public sealed class DesktopHost
                 ScreenHeight = Raylib.GetScreenHeight(),
                 CatchHookErrors = true,
             });
+            renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
             var input = new RaylibInput(rawClicks);
             var mapper = new InputMapper(loop);
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
@@ -121,7 +117,7 @@ public sealed class DesktopHost
         {
             if (_options.FrameLimit > 0 && frames >= _options.FrameLimit) break;
             var frame = input.Read();
-            HandleWindowKeys(frame, renderer);
+            HandleWindowKeys(frame, renderer, loop);
             // the canvas lays itself out from these, so a resize shows in this very frame
             loop.ScreenWidth = Raylib.GetScreenWidth();
             loop.ScreenHeight = Raylib.GetScreenHeight();
@@ -139,7 +135,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer)
+    private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer, GameLoop loop)
     {
         if (frame.WasPressed(InputKey.F11)) ToggleFullscreen();
         if (frame.WasPressed(InputKey.F12))
@@ -151,9 +147,26 @@ public sealed class DesktopHost
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warn($"cannot write screenshots to {_screenshotDirectory}: {e.Message}");
+                ScreenshotFailed(loop, $"Screenshot not saved: cannot write to {_screenshotDirectory} ({e.Message})");
             }
         }
+    }
+
+    private static void ReportScreenshot(GameLoop loop, RaylibRenderer renderer, string path, bool saved)
+    {
+        if (saved)
+        {
+            Console.WriteLine($"pecking-order: screenshot saved to {path}");
+            loop.Notices.Show($"Screenshot saved {Path.GetFileName(path)}");
+            return;
+        }
+        ScreenshotFailed(loop, $"Screenshot not saved: {renderer.LastScreenshotError ?? "it could not be written"} ({path})");
+    }
+
+    private static void ScreenshotFailed(GameLoop loop, string message)
+    {
+        Console.Error.WriteLine($"pecking-order: {message}");
+        loop.Notices.Show(message, 6f);
     }
 
     private void ToggleFullscreen()
