@@ -102,7 +102,7 @@ public static class ReportPlots
         plot.YLabel("% of fights");
         plot.Axes.SetLimitsX(0, 62);
         plot.Axes.Margins(bottom: 0);
-        plot.ShowLegend(Alignment.UpperCenter);
+        plot.ShowLegend(Alignment.UpperLeft);
         return plot;
     }
 

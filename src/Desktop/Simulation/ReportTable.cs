@@ -7,6 +7,11 @@ namespace PeckingOrder.Desktop.Simulation;
 /// <summary>The report as tables: for the terminal (Spectre.Console) and as Markdown.</summary>
 public static class ReportTable
 {
+    private static readonly string[] ShortHeadings =
+    {
+        "difficulty", "win % (95 %)", "loss %", "draw %", "length s", "health", "XP/min", "roster", "+videos", "ladder %", "to trophy",
+    };
+
     private static readonly string[] Headings =
     {
         "difficulty", "win % (95 % interval)", "loss %", "draw %", "median length s", "winner's health", "XP / min",
@@ -38,7 +43,11 @@ public static class ReportTable
         foreach (var profile in report.Plan.Profiles)
         {
             var summary = new Table { Title = new TableTitle($"[bold]{profile}[/]: {Markup.Escape(Profiles.Describe(profile))}") };
-            foreach (var h in Headings) summary.AddColumn(new TableColumn(Markup.Escape(h)).RightAligned());
+            summary.Caption = new TableTitle(Markup.Escape(
+                "length: median seconds to the decision; health: the winner's, median; roster: fights to buy chickens 2 to 8, "
+                + "+videos: the same with a rewarded video after each fight; ladder: all eight rungs without a lost fight; "
+                + "to trophy: expected fights with replays"));
+            foreach (var h in ShortHeadings) summary.AddColumn(new TableColumn(Markup.Escape(h)).RightAligned());
             foreach (var row in Rows(report, profile)) summary.AddRow(Cells(row).Select(Markup.Escape).ToArray());
             console.Write(summary);
 

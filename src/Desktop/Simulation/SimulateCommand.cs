@@ -22,10 +22,10 @@ public static class SimulateCommand
     public const string Inline = "inline";
 
     /// <summary>
-    /// Fights of one process share nothing once every game loop keeps its own state; until then
-    /// each parallel worker is a process of its own.
+    /// Every game loop keeps its own state, so fights run on threads of this process; worker
+    /// processes remain for comparison (<c>--executor processes</c>).
     /// </summary>
-    public static string DefaultExecutor => Processes;
+    public static string DefaultExecutor => Threads;
 
     public static Command Create(TextWriter output, TextWriter error, Action<int> exit)
     {
@@ -147,6 +147,8 @@ public static class SimulateCommand
         if (!options.NoPlots) files.AddRange(ReportPlots.Write(report, options.Out));
 
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
+        // into a file or a pipe the tables keep their full width rather than the 80 columns of no terminal
+        if (!ReferenceEquals(output, Console.Out) || Console.IsOutputRedirected) console.Profile.Width = 200;
         if (!options.Quiet) ReportTable.Print(report, console);
         var seconds = watch.Elapsed.TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -23,7 +23,7 @@ public static class SimulatedFight
 
     public static FightResult Run(in FightJob job)
     {
-        GameState.ResetForTests();
+        // a new loop starts from the game's program-start state, so nothing of an earlier fight carries over
         var store = new MemoryProgressStore();
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
@@ -87,6 +87,12 @@ public static class SimulatedFight
             store.GetInt("score") - xpBefore);
         return result;
     }
+
+    /// <summary>
+    /// Makes what every fight shares (the chickens' art and controllers, the arenas, the sounds) by
+    /// building the arena once, so fights on many threads start from the same finished pieces.
+    /// </summary>
+    public static void WarmUp() => _ = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = 0 });
 
     /// <summary>Turns a profile's keys into an input frame for the window's own key mapping.</summary>
     private sealed class KeyPlayer(GameLoop loop)

@@ -8,6 +8,7 @@ public sealed class ThreadExecutor(int threads) : IFightExecutor
 {
     public void Run(IReadOnlyList<FightJob> jobs, FightResult?[] results, Action done, CancellationToken cancel)
     {
+        SimulatedFight.WarmUp();
         var next = -1;
         Exception? failure = null;
         var workers = new Thread[Math.Min(threads, Math.Max(1, jobs.Count))];

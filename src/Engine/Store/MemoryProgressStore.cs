@@ -6,14 +6,16 @@ namespace PeckingOrder.Engine;
 public sealed class MemoryProgressStore : IProgressStore
 {
     // The game reads the same few dozen keys every physics step, always through the same string
-    // literals; a small table keyed by the string's identity finds their slots without hashing
-    // the text. A miss (a key made at run time, a collision) falls back to the dictionary and
-    // takes the entry over.
-    private const int CacheSize = 128;
+    // literals; a small open-addressed table keyed by the string's identity finds their slots
+    // without hashing the text. A key it does not hold (one built at run time) goes through the
+    // dictionary and is added; a full table starts again empty.
+    private const int TableSize = 256;
+    private const int TableLimit = TableSize / 2;
 
     private readonly Dictionary<string, Slot> _values = new(StringComparer.Ordinal);
-    private readonly string?[] _cachedKeys = new string?[CacheSize];
-    private readonly Slot?[] _cachedSlots = new Slot?[CacheSize];
+    private readonly string?[] _tableKeys = new string?[TableSize];
+    private readonly Slot?[] _tableSlots = new Slot?[TableSize];
+    private int _tableCount;
 
     public int GetInt(string key)
     {
@@ -51,8 +53,12 @@ public sealed class MemoryProgressStore : IProgressStore
 
     private Slot? Find(string key)
     {
-        var i = RuntimeHelpers.GetHashCode(key) & (CacheSize - 1);
-        if (ReferenceEquals(_cachedKeys[i], key)) return _cachedSlots[i];
+        var i = RuntimeHelpers.GetHashCode(key) & (TableSize - 1);
+        while (_tableKeys[i] is { } held)
+        {
+            if (ReferenceEquals(held, key)) return _tableSlots[i];
+            i = (i + 1) & (TableSize - 1);
+        }
         if (!_values.TryGetValue(key, out var slot)) return null;
         Remember(key, slot);
         return slot;
@@ -60,9 +66,17 @@ public sealed class MemoryProgressStore : IProgressStore
 
     private void Remember(string key, Slot slot)
     {
-        var i = RuntimeHelpers.GetHashCode(key) & (CacheSize - 1);
-        _cachedKeys[i] = key;
-        _cachedSlots[i] = slot;
+        if (_tableCount >= TableLimit)
+        {
+            Array.Clear(_tableKeys);
+            Array.Clear(_tableSlots);
+            _tableCount = 0;
+        }
+        var i = RuntimeHelpers.GetHashCode(key) & (TableSize - 1);
+        while (_tableKeys[i] is not null) i = (i + 1) & (TableSize - 1);
+        _tableKeys[i] = key;
+        _tableSlots[i] = slot;
+        _tableCount++;
     }
 
     private sealed class Slot
