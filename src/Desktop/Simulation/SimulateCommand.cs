@@ -166,10 +166,19 @@ public static class SimulateCommand
     {
         var done = 0;
         Exception? failure = null;
+        // handed out a round at a time (the first fight of every cell, then the second ...), so a run
+        // stopped early still has some fights of every cell; the results go back in cell order
+        var order = Enumerable.Range(0, plan.Jobs.Count).OrderBy(i => plan.Jobs[i].Index).ThenBy(i => i).ToArray();
+        var dispatched = order.Select(i => plan.Jobs[i]).ToArray();
+        var got = new FightResult?[order.Length];
         var worker = new Thread(() =>
         {
-            try { executor.Run(plan.Jobs, results, () => Interlocked.Increment(ref done), cancel); }
+            try { executor.Run(dispatched, got, () => Interlocked.Increment(ref done), cancel); }
             catch (Exception e) { failure = e; }
+            finally
+            {
+                for (var k = 0; k < order.Length; k++) results[order[k]] = got[k];
+            }
         }) { IsBackground = true, Name = "simulation" };
         var watch = Stopwatch.StartNew();
         worker.Start();

@@ -48,10 +48,13 @@ public sealed class SimulateCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_tiny_run_with_two_jobs_writes_the_same_files_as_with_one()
+    [Theory]
+    [InlineData(SimulateCommand.Threads)]
+    [InlineData(SimulateCommand.Processes)]
+    public void A_tiny_run_with_two_jobs_writes_the_same_files_as_with_one(string executor)
     {
         var one = Run("one", jobs: 1, executor: SimulateCommand.Inline);
-        var two = Run("two", jobs: 2, executor: SimulateCommand.Processes);
+        var two = Run("two", jobs: 2, executor: executor);
 
         Assert.Equal(0, one.ExitCode);
         Assert.Equal(0, two.ExitCode);
