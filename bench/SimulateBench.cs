@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using PeckingOrder.Desktop.Simulation;
 
 namespace PeckingOrder.Bench;
@@ -59,38 +58,5 @@ public sealed class SimulateBench : IBenchmark
         return cpu;
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>CPU time of the calling thread: on a machine busy with other work it counts only this thread's own.</summary>
-    private static double ThreadCpuSeconds()
-    {
-        const int threadCpuClock = 3;
-        return ClockGetTime(threadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds / 1e9 : double.NaN;
-    }
-}
-public sealed class AllocProbe : IBenchmark
-{
-    public string Name => "alloc";
-    public void Run(BenchReport report)
-    {
-        var plan = new SimulationPlan(seed: 1, 1, Profiles.Names);
-        SimulatedFight.Run(plan.Jobs[0]);
-        var gc0 = GC.CollectionCount(0); var gc1 = GC.CollectionCount(1); var gc2 = GC.CollectionCount(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var j in plan.Jobs) SimulatedFight.Run(j);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{bytes / plan.Jobs.Count / 1024.0:0} KiB a fight; gcs {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2} over {plan.Jobs.Count} fights; server {System.Runtime.GCSettings.IsServerGC}");
-        var host = new PeckingOrder.Engine.HeadlessHost(PeckingOrder.Content.GameScenes.BuildList(), new PeckingOrder.Engine.HeadlessOptions { FirstScene = 1 });
-        before = GC.GetAllocatedBytesForCurrentThread();
-        host = new PeckingOrder.Engine.HeadlessHost(PeckingOrder.Content.GameScenes.BuildList(), new PeckingOrder.Engine.HeadlessOptions { FirstScene = 1 });
-        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 1024.0:0} KiB a scene build");
-    }
+    private static double ThreadCpuSeconds() => ThreadCpu.Seconds();
 }

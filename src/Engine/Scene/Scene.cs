@@ -11,6 +11,8 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _templates = new();
     private readonly List<Component> _pendingStart = new();
+    private int _pendingScanVersion = -1;
+    private int _pendingScanCount = -1;
     private readonly List<DueDestroy> _destroys = new();
     private Component[] _runList = Array.Empty<Component>();
     private int _runCount;
@@ -234,6 +236,11 @@ public sealed class Scene
     internal void RunPendingStarts()
     {
         if (_pendingStart.Count == 0) return;
+        // what is left waits on an inactive object or a disabled component; only a change of the
+        // structure (an activation, an enable, a new component) can let it start, so an unchanged
+        // scene skips the walk over the hidden panels' components
+        if (StructureVersion == _pendingScanVersion && _pendingStart.Count == _pendingScanCount) return;
+        _pendingScanVersion = StructureVersion;
         var deferred = 0;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
@@ -248,6 +255,7 @@ public sealed class Scene
             c.OnStart();
         }
         _pendingStart.RemoveRange(deferred, _pendingStart.Count - deferred);
+        _pendingScanCount = _pendingStart.Count;
     }
 
     internal void RunDueDestroys(double now)

@@ -8,9 +8,10 @@ public partial class buttonScript
     /// <summary>Every physics step: shows the chickens the store says are owned, outside a tournament.</summary>
     protected override void OnPhysicsStep()
     {
+        var store = Progress.Store;
         for (var n = 0; n < 8; n++)
         {
-            if (Progress.GetInt(OwnedKeys[n]) != 1 || globalVariables.isTournament) continue;
+            if (store.GetInt(OwnedKeys[n]) != 1 || globalVariables.isTournament) continue;
             if (n == 0)
             {
                 SetSlot(myCopImages[0], true);
