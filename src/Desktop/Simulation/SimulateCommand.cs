@@ -78,10 +78,60 @@ public static class SimulateCommand
                 NoPlots = result.GetValue(noPlots),
                 Quiet = result.GetValue(quiet),
             };
-            exit(Run(options, output, error));
+            exit(ServerCollectorRelaunch(options) ?? Run(options, output, error));
         });
         return command;
     }
+
+    /// <summary>Set in the copy of the program that runs the fights with the server collector.</summary>
+    public const string RelaunchedVariable = "PECKING_ORDER_SIMULATE_RELAUNCHED";
+
+    /// <summary>
+    /// Many threads that each build scenes allocate fast, and the desktop's collector stops them all
+    /// for every young collection; the server collector collects on every core at once. The runtime
+    /// picks its collector at start, so a threaded run starts this program again with it, in the same
+    /// terminal, and hands on its exit code; null when the run goes on here (one job, worker
+    /// processes, the server collector already in use, or no copy could start).
+    /// </summary>
+    private static int? ServerCollectorRelaunch(SimulateOptions options)
+    {
+        if (OperatingSystem.IsWindows() || options.Jobs == 1 || (options.Executor ?? DefaultExecutor) != Threads || System.Runtime.GCSettings.IsServerGC
+            || Environment.GetEnvironmentVariable(RelaunchedVariable) is not null || Environment.ProcessPath is not { } self
+            || Path.GetFileNameWithoutExtension(self) != Path.GetFileNameWithoutExtension(typeof(SimulateCommand).Assembly.Location))
+            return null;
+        var info = new ProcessStartInfo(self) { UseShellExecute = false };
+        foreach (var a in Environment.GetCommandLineArgs().Skip(1)) info.ArgumentList.Add(a);
+        info.Environment["DOTNET_gcServer"] = "1";
+        info.Environment[RelaunchedVariable] = "1";
+        Process? copy = null;
+        // Ctrl-C from the terminal reaches both programs, a signal sent to this one alone is passed on;
+        // either way the copy stops its run and this one waits for it to finish writing
+        ConsoleCancelEventHandler pass = (_, e) =>
+        {
+            e.Cancel = true;
+            if (copy is { HasExited: false }) _ = Interrupt(copy.Id, 2);
+        };
+        Console.CancelKeyPress += pass;
+        try
+        {
+            copy = Process.Start(info);
+            if (copy is null) return null;
+            copy.WaitForExit();
+            return copy.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= pass;
+            copy?.Dispose();
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Interrupt(int pid, int signal);
 
     private static void InRange(System.CommandLine.Parsing.OptionResult r, string name, int max)
     {

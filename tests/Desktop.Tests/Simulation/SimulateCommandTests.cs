@@ -47,7 +47,6 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(_root));
     }
 
-    [Fact]
     [Theory]
     [InlineData(SimulateCommand.Threads)]
     [InlineData(SimulateCommand.Processes)]
