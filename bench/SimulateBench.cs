@@ -36,13 +36,20 @@ public sealed class SimulateBench : IBenchmark
         {
             var executor = SimulateCommand.ExecutorFor(new SimulateOptions { Jobs = jobs });
             var results = new FightResult?[big.Jobs.Count];
+            var process = Process.GetCurrentProcess();
+            var cpuBefore = process.TotalProcessorTime;
             var watch = Stopwatch.StartNew();
             executor.Run(big.Jobs, results, () => { }, CancellationToken.None);
             var seconds = watch.Elapsed.TotalSeconds;
+            process.Refresh();
+            var cpuSeconds = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
             single ??= seconds;
             report.Figure($"{big.Jobs.Count} fights with {jobs} jobs ({executor.GetType().Name})", seconds, "s");
             report.Figure($"  fights a second with {jobs} jobs", big.Jobs.Count / seconds, "");
             report.Figure($"  speed-up over 1 job", single.Value / seconds, "x", $"{0.8 * jobs:0.#} or more");
+            // flat when the fights share nothing; a rise is the threads getting in each other's way
+            report.Figure($"  CPU time per fight with {jobs} jobs (whole process)", cpuSeconds * 1000 / big.Jobs.Count, "ms");
+            report.Figure($"  cores the run had on average", cpuSeconds / seconds, "");
         }
     }
 
