@@ -47,6 +47,8 @@ public static class DesktopCommandLine
         {
             fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery, timeScale, report, simulate,
         };
+        // running the game is the root's own action; with a command beside it the root needs one to parse alone
+        root.SetAction(_ => 0);
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
 
@@ -61,7 +63,7 @@ public static class DesktopCommandLine
         }
 
         // --help, --version and simulate carry actions of their own; running the game is the root's default
-        if (result.Action is not null)
+        if (result.Action is not null && !ReferenceEquals(result.Action, root.Action))
         {
             var invoked = result.Invoke(invocation);
             exitCode = ReferenceEquals(result.CommandResult.Command, simulate) && invoked == 0 ? commandExit : invoked;

@@ -32,6 +32,24 @@ public sealed class SimulateCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_help_names_the_command_and_its_options_and_the_game_still_starts_without_one()
+    {
+        var output = new StringWriter();
+        Assert.Null(DesktopCommandLine.Parse(["--help"], output, TextWriter.Null, out var rootExit));
+        Assert.Equal(0, rootExit);
+        Assert.Contains("simulate", output.ToString());
+
+        output = new StringWriter();
+        Assert.Null(DesktopCommandLine.Parse(["simulate", "--help"], output, TextWriter.Null, out var exitCode));
+        Assert.Equal(0, exitCode);
+        foreach (var option in new[] { "--seed", "--fights", "--jobs", "--profiles", "--out" }) Assert.Contains(option, output.ToString());
+        Assert.DoesNotContain("--worker", output.ToString());
+
+        Assert.NotNull(DesktopCommandLine.Parse(["--mute"], TextWriter.Null, TextWriter.Null, out var gameExit));
+        Assert.Equal(0, gameExit);
+    }
+
+    [Fact]
     public void An_out_folder_that_cannot_be_made_is_refused_before_any_fight()
     {
         var file = Path.Combine(_root, "a-file");
