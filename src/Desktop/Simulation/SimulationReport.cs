@@ -65,6 +65,8 @@ public sealed class SimulationReport
         var winnerHealth = new List<double>(fights.Count);
         foreach (var f in fights)
         {
+            // a fight that reached no decision (none is expected) counts nowhere, so the counts add up
+            if (f.Outcome == FightOutcome.Undecided) continue;
             switch (f.Outcome)
             {
                 case FightOutcome.Win:
@@ -82,9 +84,9 @@ public sealed class SimulationReport
             xp += f.Xp;
             seconds += SimulatedFight.CountdownSeconds + f.Seconds;
             lengths.Add(f.Seconds);
-            if (f.Outcome != FightOutcome.Undecided) winnerHealth.Add(f.WinnerHealth);
+            winnerHealth.Add(f.WinnerHealth);
         }
-        var n = fights.Count;
+        var n = wins + losses + draws;
         return new CellSummary(cell.Profile, cell.Opponent, cell.Difficulty, n, wins, losses, draws, koWins, koLosses,
             Interval.Of(wins, n), Interval.Of(losses, n), Interval.Of(draws, n),
             Median(lengths), Median(winnerHealth),

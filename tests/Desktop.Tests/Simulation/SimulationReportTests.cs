@@ -87,6 +87,23 @@ public class SimulationReportTests
     }
 
     [Fact]
+    public void A_fight_that_reached_no_decision_counts_in_no_rate_and_is_reported()
+    {
+        var plan = new SimulationPlan(seed: 1, fightsPerCell: 2, profiles: ["strong"]);
+        var results = Fill(plan, (cell, i) => i == 0 && cell.Opponent == 0 && cell.Difficulty == 0
+            ? new FightResult(FightOutcome.Undecided, false, 60f, 0.5f, 0.5f, 0)
+            : new FightResult(FightOutcome.Win, true, 12f, 0.7f, 0f, 5));
+
+        var report = new SimulationReport(plan, results);
+        var c = report.Cell("strong", 0, 0);
+
+        Assert.Equal(1, report.Undecided);
+        Assert.Equal((1, 1), (c.Fights, c.Wins));
+        Assert.Equal(1.0, c.WinRate.Rate);
+        Assert.Equal(12.0, c.MedianSeconds);
+    }
+
+    [Fact]
     public void A_profile_s_fights_do_not_depend_on_the_profiles_beside_it()
     {
         var alone = new SimulationPlan(seed: 9, fightsPerCell: 3, profiles: ["strong"]);
