@@ -120,7 +120,8 @@ internal static class Fighters
         body.Friction = 0.3f;
         body.Restitution = 0f;
         body.Category = ArenaWorld.FighterLayer;
-        // the fighters pass each other: one standing on the other's head would stall the fight
+        // the fighters never touch in the physics world, so neither can stand on the other's head;
+        // the arena's walls keep them apart and on their own sides instead
         body.CollidesWith = ArenaWorld.GroundLayer;
         body.AddBox(BoxSize, new Vector2(0f, BoxSize.Y / 2f));
 

@@ -29,6 +29,7 @@ internal static class GameState
         Game_Controler.gamecotroler = null;
         hitscript.enemyHealth = 0f;
         hitscript.instance = null;
+        ArenaWalls.instance = null;
         HitController.playerHealth = 0f;
         Enemy.instance = null;
         Enemy.moveF = false;
@@ -41,6 +42,7 @@ internal static class GameState
         Select_Opponent.sc = null;
         Tournament.btnNo = 0;
         Tournament.Win_Count = 0;
+        FightRestart.pending = false;
         AdController.mynet = false;
     }
 }

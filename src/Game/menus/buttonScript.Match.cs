@@ -33,6 +33,7 @@ public partial class buttonScript
         ai.valueInit();
         ai.AiInit();
         FillBars();
+        if (globalVariables.isTournament && !globalVariables.isWinTrophy) winPanelT!.Get<Tournament>()?.ShowLadder();
         opponentSelectionPanel!.SetActive(false);
         winPanelSinglematch!.SetActive(false);
         losePanelSinglematch!.SetActive(false);
@@ -170,7 +171,7 @@ public partial class buttonScript
         FillBars();
     }
 
-    private void StartSingleMatch()
+    internal void StartSingleMatch()
     {
         globalVariables.isTournament = false;
         globalVariables.isWinTournament = false;

@@ -72,7 +72,7 @@ public class HitControllerTests
     public void The_push_is_towards_minus_x_on_the_ground_and_absent_in_the_air()
     {
         var arena = new ArenaHost();
-        arena.Place(0f, -1f);
+        arena.Place(0f, 1f);
         arena.Enemy.isAttackingKick = true;
         arena.RunSteps(1);
         arena.Host.RunSeconds(1f);

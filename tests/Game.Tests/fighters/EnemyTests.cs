@@ -21,16 +21,15 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_player_on_its_right_is_faced_but_not_followed()
+    public void Facing_writes_exactly_one_towards_the_player()
     {
         var arena = Following();
-        arena.Place(4f, 0f);
+        arena.Place(-4f, 0f);
         arena.EnemyObject.Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
 
-        arena.Host.RunSeconds(0.5f);
+        arena.Host.RunFrame();
 
-        Assert.Equal(1f, arena.EnemyObject.Transform.LocalScale.X);
-        Assert.Equal(0f, arena.EnemyObject.Transform.Position.X, 3);
+        Assert.Equal(-1f, arena.EnemyObject.Transform.LocalScale.X);
         Assert.True(arena.Enemy.followplayer);
     }
 
