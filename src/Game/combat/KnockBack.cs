@@ -13,7 +13,7 @@ internal static class KnockBack
     /// Blends the object towards <paramref name="endPos"/> once a frame. The blend factor is the
     /// elapsed time itself, so the glide stops a little short of 0.6 of the way; height and depth
     /// stay as they were at the hit because the end keeps them. A glide that would cross one of the
-    /// arena's walls stops at it.
+    /// arena's walls, or carry a fighter into the other, stops there.
     /// </summary>
     public static IEnumerator<Wait> Glide(Transform transform, Vector3 endPos)
     {
@@ -22,7 +22,7 @@ internal static class KnockBack
         while (true)
         {
             var at = start + (endPos - start) * Math.Clamp(t, 0f, 1f);
-            if (ArenaWalls.instance is { } walls) at.X = walls.Inside(at.X);
+            if (ArenaWalls.instance is { } walls) at.X = walls.Allowed(transform, at.X);
             transform.Position = at;
             t += Clock.FrameDelta;
             yield return Wait.NextFrame;

@@ -55,8 +55,19 @@ public class ArenaWalls : Component
         TrimSpeeds(Clock.StepLength);
     }
 
-    /// <summary>An x for a fighter that a push or a placement may give it: inside the walls.</summary>
+    /// <summary>An x inside the walls for a fighter's centre.</summary>
     public float Inside(float x) => Math.Clamp(x, MinX, MaxX);
+
+    /// <summary>
+    /// The x nearest to <paramref name="x"/> that a push may give <paramref name="fighter"/>: inside
+    /// the walls and on its own side of the other fighter. Other objects may go anywhere.
+    /// </summary>
+    public float Allowed(Transform fighter, float x)
+    {
+        if (ReferenceEquals(fighter, player)) return enemy is null ? Inside(x) : Inside(MathF.Min(x, enemy.Position.X - Spacing));
+        if (ReferenceEquals(fighter, enemy)) return player is null ? Inside(x) : Inside(MathF.Max(x, player.Position.X + Spacing));
+        return x;
+    }
 
     /// <summary>
     /// Puts the fighters back where the rules allow: inside the walls, the player left of the rival
