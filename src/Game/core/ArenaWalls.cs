@@ -60,12 +60,15 @@ public class ArenaWalls : Component
 
     /// <summary>
     /// The x nearest to <paramref name="x"/> that a push may give <paramref name="fighter"/>: inside
-    /// the walls and on its own side of the other fighter. Other objects may go anywhere.
+    /// the walls and no closer to the other fighter than <see cref="Spacing"/>, or than it already
+    /// stands; a push never makes the other give way. Other objects may go anywhere.
     /// </summary>
     public float Allowed(Transform fighter, float x)
     {
-        if (ReferenceEquals(fighter, player)) return enemy is null ? Inside(x) : Inside(MathF.Min(x, enemy.Position.X - Spacing));
-        if (ReferenceEquals(fighter, enemy)) return player is null ? Inside(x) : Inside(MathF.Max(x, player.Position.X + Spacing));
+        if (ReferenceEquals(fighter, player))
+            return Inside(enemy is null ? x : MathF.Min(x, MathF.Max(fighter.Position.X, enemy.Position.X - Spacing)));
+        if (ReferenceEquals(fighter, enemy))
+            return Inside(player is null ? x : MathF.Max(x, MathF.Min(fighter.Position.X, player.Position.X + Spacing)));
         return x;
     }
 
