@@ -16,8 +16,11 @@ internal static class Fighters
 
     public static readonly Vector2 EnemyStart = new(5f, ArenaArt.GroundY);
 
-    /// <summary>The body box, standing on the position: about the chicken's body and head.</summary>
-    public static Vector2 BoxSize => new(1f, 1.4f);
+    /// <summary>
+    /// The body box, standing on the position: about the chicken's body and head as drawn, so that
+    /// two fighters kept a box apart stand beak to chest and never one inside the other.
+    /// </summary>
+    public static Vector2 BoxSize => new(1.4f, 1.4f);
 
     /// <summary>
     /// A kick's jump (10 up) should clear the ground by about three units and land within a second

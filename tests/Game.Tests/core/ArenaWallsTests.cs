@@ -20,7 +20,6 @@ public class ArenaWallsTests
 
         var walls = ArenaWalls.instance!;
         Assert.Equal(arena.EnemyObject.Transform.Position.X - walls.Spacing, arena.PlayerObject.Transform.Position.X, 3);
-        Assert.Equal(1f, walls.Spacing);
     }
 
     [Fact]
@@ -33,7 +32,7 @@ public class ArenaWallsTests
 
         EveryStep(arena, 150);
 
-        Assert.Equal(4f, arena.EnemyObject.Transform.Position.X, 2);
+        Assert.Equal(3f + ArenaWalls.instance!.Spacing, arena.EnemyObject.Transform.Position.X, 2);
         Assert.Equal(3f, arena.PlayerObject.Transform.Position.X, 2);
     }
 
@@ -65,14 +64,14 @@ public class ArenaWallsTests
 
         arena.RunSteps(1);
 
-        Assert.Equal(-1f, arena.PlayerObject.Transform.Position.X, 3);
+        Assert.Equal(-ArenaWalls.instance!.Spacing, arena.PlayerObject.Transform.Position.X, 3);
         Assert.Equal(0f, arena.EnemyObject.Transform.Position.X, 3);
     }
 
     [Theory]
-    [InlineData(true, -7.3f, -5.5f, -7.5f)]
-    [InlineData(false, 5.5f, 7.3f, 7.5f)]
-    public void A_knock_back_that_would_cross_a_wall_stops_at_it(bool playerHit, float playerX, float enemyX, float stop)
+    [InlineData(true, -7.1f, -5.5f)]
+    [InlineData(false, 5.5f, 7.1f)]
+    public void A_knock_back_that_would_cross_a_wall_stops_at_it(bool playerHit, float playerX, float enemyX)
     {
         var arena = Fighting();
         Enemy.moveF = true;
@@ -84,7 +83,9 @@ public class ArenaWallsTests
         EveryStep(arena, 60);
 
         var hit = playerHit ? arena.PlayerObject : arena.EnemyObject;
-        Assert.Equal(stop, hit.Transform.Position.X, 4);
+        var walls = ArenaWalls.instance!;
+        Assert.Equal(playerHit ? walls.MinX : walls.MaxX, hit.Transform.Position.X, 4);
+        Assert.Equal(playerHit ? ArenaWalls.Left : ArenaWalls.Right, hit.Transform.Position.X + (playerHit ? -1 : 1) * walls.halfWidth, 4);
         Assert.Equal(0.95f, playerHit ? HitController.playerHealth : hitscript.enemyHealth, 5);
     }
 
@@ -100,19 +101,20 @@ public class ArenaWallsTests
         EveryStep(arena, 20);
 
         // the ground's friction may stop it a hair short
-        Assert.InRange(arena.PlayerObject.Transform.Position.X, ArenaWalls.Left + 0.5f - Slack, ArenaWalls.Left + 0.51f);
+        var face = ArenaWalls.Left + ArenaWalls.instance!.halfWidth;
+        Assert.InRange(arena.PlayerObject.Transform.Position.X, face - Slack, face + 0.01f);
     }
 
     [Fact]
     public void A_fighter_pinned_at_a_wall_can_still_be_hit_and_walk_out()
     {
         var arena = Fighting();
-        arena.Place(-7.5f, -6.2f);
+        arena.Place(ArenaWalls.instance!.MinX, -5.8f);
         arena.Enemy.isAttackingPeck = true;
         arena.RunSteps(1);
         Assert.Equal(0.95f, HitController.playerHealth, 5);
         arena.Host.RunSeconds(0.7f);
-        Assert.Equal(-7.5f, arena.PlayerObject.Transform.Position.X, 4);
+        Assert.Equal(ArenaWalls.instance.MinX, arena.PlayerObject.Transform.Position.X, 4);
 
         arena.Attack.peckAttack();
         arena.RunSteps(1);
@@ -125,7 +127,7 @@ public class ArenaWallsTests
         Put(arena.EnemyObject, 4f);
         arena.Player.jsMovement!.InputDirection = new Vector3(1f, 0f, 0f);
         EveryStep(arena, 20);
-        Assert.True(arena.PlayerObject.Transform.Position.X > -6f);
+        Assert.True(arena.PlayerObject.Transform.Position.X > ArenaWalls.instance.MinX + 1f);
     }
 
     /// <summary>A running fight on the real arena with the rival standing still where a test puts it.</summary>

@@ -34,6 +34,28 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_kick_that_meets_nothing_is_over_when_the_rival_lands_and_lands_no_late_hit()
+    {
+        var arena = new ArenaHost();
+        arena.StartFight();
+        Enemy.moveF = true;
+        arena.Enemy.followplayer = false;
+        arena.Place(-5f, 0f);
+        arena.Enemy.StartRoutine(arena.Enemy.kick(0f));
+        arena.RunSteps(1);
+        Assert.True(arena.Enemy.isAttackingKick);
+        arena.RunSteps(5);
+        Assert.False(arena.Enemy.isjump);
+
+        Assert.True(arena.Host.RunUntil(() => arena.Enemy.isjump, 150), "the kick never came down");
+        Assert.False(arena.Enemy.isAttackingKick);
+
+        arena.Place(-1.5f, 0f);
+        arena.RunSteps(5);
+        Assert.Equal(1f, HitController.playerHealth);
+    }
+
+    [Fact]
     public void At_exactly_its_attack_distance_it_stops_and_attacks()
     {
         var arena = Following();

@@ -45,9 +45,9 @@ public class PlayerontrollerTests
         arena.StartFight();
         var t = arena.PlayerObject.Transform;
         // between the walk's bound and the wall: only a push puts the fighter there
-        t.Position = new Vector3(-7.4f, t.Position.Y, t.Position.Z);
+        t.Position = new Vector3(-7.2f, t.Position.Y, t.Position.Z);
         arena.RunSteps(3);
-        Assert.Equal(-7.4f, t.Position.X, 4);
+        Assert.Equal(-7.2f, t.Position.X, 4);
 
         arena.Player.jsMovement!.InputDirection = new Vector3(0.1f, 0f, 0f);
         arena.RunSteps(1);
