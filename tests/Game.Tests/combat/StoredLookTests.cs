@@ -28,8 +28,7 @@ public class StoredLookTests
 
         // and in a fight set up as the menus set one up
         host.Scene.First<buttonScript>()!.startGameCR();
-        host.RunSeconds(5f);
-        Assert.True(globalVariables.isGameStart);
+        Assert.True(host.RunUntil(() => globalVariables.isGameStart, 50 * 20), "the countdown never ended");
         Assert.Same(ChickenArt.Controller(0), fighter.Get<AnimationMachine>()!.Controller);
         Assert.Equal(stored, store.GetInt(key));
     }

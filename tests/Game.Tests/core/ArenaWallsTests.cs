@@ -62,7 +62,7 @@ public class ArenaWallsTests
         var arena = Fighting();
         arena.Place(4f, 0f);
 
-        arena.RunSteps(1);
+        arena.RunOneStep();
 
         Assert.Equal(-ArenaWalls.instance!.Spacing, arena.PlayerObject.Transform.Position.X, 3);
         Assert.Equal(0f, arena.EnemyObject.Transform.Position.X, 3);
@@ -111,15 +111,15 @@ public class ArenaWallsTests
         var arena = Fighting();
         arena.Place(ArenaWalls.instance!.MinX, -5.8f);
         arena.Enemy.isAttackingPeck = true;
-        arena.RunSteps(1);
+        arena.RunOneStep();
         Assert.Equal(0.95f, HitController.playerHealth, 5);
-        arena.Host.RunSeconds(0.7f);
+        arena.RunGameTime(0.7);
         Assert.Equal(ArenaWalls.instance.MinX, arena.PlayerObject.Transform.Position.X, 4);
 
         arena.Attack.peckAttack();
-        arena.RunSteps(1);
+        arena.RunOneStep();
         Assert.Equal(0.95f, hitscript.enemyHealth, 5);
-        arena.Host.RunSeconds(0.7f);
+        arena.RunGameTime(0.7);
 
         // the rival walks away to its retreat point, and the player walks out after it
         Enemy.moveF = false;
@@ -144,7 +144,7 @@ public class ArenaWallsTests
         var walls = ArenaWalls.instance!;
         for (var i = 0; i < steps; i++)
         {
-            arena.RunSteps(1);
+            arena.RunOneStep();
             var p = arena.PlayerObject.Transform.Position.X;
             var e = arena.EnemyObject.Transform.Position.X;
             Assert.True(p <= e - walls.Spacing + Slack, $"step {i}: the player at {p} is not a body-width left of the rival at {e}");

@@ -14,7 +14,7 @@ public class FightRestartTests
         menus.Store.SetInt("isbuy4", 1);
         menus.StartSingleMatch(chicken: 4, rival: 3);
         menus.RunCountdown();
-        menus.Host.RunSeconds(3f);
+        menus.Arena.RunGameTime(3);
         menus.Arena.PlayerBar.Fill = 0.6f;
         var games = menus.Stored("totalGames");
         var before = menus.Scene;
@@ -46,8 +46,8 @@ public class FightRestartTests
         menus.RunCountdown();
         Assert.InRange(menus.Host.Loop.Time - set, 3.95, 4.1);
         Assert.True(menus.Shown("kick"));
-        menus.Host.RunSeconds(1f);
-        Assert.InRange(menus.Arena.Match.currenttime, 58.8f, 59.2f);
+        menus.Arena.RunGameTime(1);
+        Assert.InRange(menus.Arena.Match.currenttime, 58.9f, 59.1f);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class FightRestartTests
         Assert.True(menus.Host.RunUntil(() => menus.Scene.Index == GameScenes.Arena, 60 * 20), "Play never opened the arena");
         Assert.True(menus.Shown("MainMenu"));
         Assert.Equal("", menus.Text("CountDown"));
-        menus.Host.RunSeconds(5f);
+        menus.Arena.RunGameTime(5);
         Assert.False(globalVariables.isGameStart);
         Assert.Equal("60", menus.Text("Timer"));
         Assert.True(menus.Shown("MainMenu"));
