@@ -29,7 +29,7 @@ public class ArenaWalls : Component
     private Body? _enemyBody;
 
     /// <summary>The scene's walls; glides and tests reach them through it.</summary>
-    public static ArenaWalls? instance;
+    public static ArenaWalls? instance { get => GameState.Current.wallsInstance; set => GameState.Current.wallsInstance = value; }
 
     /// <summary>Least distance between the two fighters' centres.</summary>
     public float Spacing => 2f * halfWidth;

@@ -11,7 +11,7 @@ namespace PeckingOrder.Game;
 public class FightRestart : Component
 {
     /// <summary>Set by "retry" just before the reload; the next arena's start takes it.</summary>
-    internal static bool pending;
+    internal static bool pending { get => GameState.Current.fightRestartPending; set => GameState.Current.fightRestartPending = value; }
 
     protected override void OnStart()
     {
