@@ -27,26 +27,36 @@ public class StallHuntTests
     [Fact]
     public void Random_play_never_stalls_a_fight_or_breaks_the_arena()
     {
-        var broken = new List<string>();
-        var longest = (Seconds: 0.0, Fight: "");
-        var fights = 0;
-        var pauses = 0;
-        var playerWins = 0;
-        var timeOuts = 0;
+        var plan = new List<(int Seed, string Difficulty, int Opponent, bool Ladder, string Name)>();
         for (var d = 0; d < Difficulties.Length; d++)
         for (var opponent = 0; opponent < 8; opponent++)
         for (var s = 0; s < SeedsPerPairing; s++)
         {
             var seed = 1000 * (d + 1) + 10 * opponent + s;
             var ladder = s % 2 == 1;
-            var name = $"seed {seed}: {Difficulties[d]}, opponent {opponent + 1}, {(ladder ? "ladder rung" : "single match")}";
-            var result = Fight(seed, Difficulties[d], opponent, ladder);
-            fights++;
+            plan.Add((seed, Difficulties[d], opponent, ladder,
+                $"seed {seed}: {Difficulties[d]}, opponent {opponent + 1}, {(ladder ? "ladder rung" : "single match")}"));
+        }
+
+        // each fight runs on a loop of its own, so fights on several threads never share a field
+        var results = new Outcome[plan.Count];
+        Parallel.For(0, plan.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) },
+            i => results[i] = Fight(plan[i].Seed, plan[i].Difficulty, plan[i].Opponent, plan[i].Ladder));
+
+        var broken = new List<string>();
+        var longest = (Seconds: 0.0, Fight: "");
+        var fights = plan.Count;
+        var pauses = 0;
+        var playerWins = 0;
+        var timeOuts = 0;
+        for (var i = 0; i < plan.Count; i++)
+        {
+            var result = results[i];
             pauses += result.Pauses;
             if (result.PlayerWon) playerWins++;
             if (result.TimeOut) timeOuts++;
-            if (result.Seconds > longest.Seconds) longest = (result.Seconds, name);
-            if (result.Problem is not null) broken.Add($"{name}: {result.Problem}");
+            if (result.Seconds > longest.Seconds) longest = (result.Seconds, plan[i].Name);
+            if (result.Problem is not null) broken.Add($"{plan[i].Name}: {result.Problem}");
         }
 
         var report = new StringBuilder();
