@@ -103,6 +103,8 @@ public class FightRestartTests
         menus.Host.Click("Play");
         Assert.True(menus.Host.RunUntil(() => menus.Scene.Index == GameScenes.Arena, 60 * 20), "Play never opened the arena");
         Assert.True(menus.Shown("MainMenu"));
+        // the arena behind the menus is the chosen rival's from its first frame, not the first picture
+        Assert.Same(ArenaArt.Background(1), menus.Only("Background").Get<SpriteRenderer>()!.Sprite);
         Assert.Equal("", menus.Text("CountDown"));
         menus.Arena.RunGameTime(5);
         Assert.False(globalVariables.isGameStart);
