@@ -47,7 +47,7 @@ public sealed class DesktopHost
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
         if (!Raylib.IsWindowReady())
         {
@@ -67,13 +67,17 @@ public sealed class DesktopHost
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
         RawClickWatch? rawClicks = null;
+        RaylibRenderer? renderer = null;
         try
         {
             font = TextFont.Load(FontLocator.Find());
             audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
-            var renderer = new RaylibRenderer(font);
+            renderer = new RaylibRenderer(font);
+            var glRenderer = MultisampleTarget.RendererName();
+            renderer.Smoothing = _options.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
+            Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
                 Store = store,
@@ -101,6 +105,7 @@ public sealed class DesktopHost
         {
             // tear-down: what was loaded into the window goes before the window itself
             rawClicks?.Dispose();
+            renderer?.Dispose();
             audio?.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();

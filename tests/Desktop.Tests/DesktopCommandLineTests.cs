@@ -12,6 +12,7 @@ public class DesktopCommandLineTests
     [InlineData("--seed", "lots")]
     [InlineData("--frobnicate")]
     [InlineData("--data-dir")]
+    [InlineData("--smoothing", "8x")]
     public void Bad_options_print_the_usage_and_exit_with_2(params string[] args)
     {
         var output = new StringWriter();
@@ -42,7 +43,7 @@ public class DesktopCommandLineTests
         var args = new[]
         {
             "--fullscreen", "--size", "1920x1080", "--data-dir", "/tmp/po data", "--mute", "--offline",
-            "--seed", "42", "--verbose", "--screenshot-dir", "/tmp/shots",
+            "--seed", "42", "--verbose", "--screenshot-dir", "/tmp/shots", "--smoothing", "2x",
         };
 
         var options = DesktopCommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
@@ -51,7 +52,7 @@ public class DesktopCommandLineTests
         Assert.Equal(new DesktopOptions
         {
             Fullscreen = true, Width = 1920, Height = 1080, DataDirectory = "/tmp/po data", Mute = true, Offline = true,
-            Seed = 42, Verbose = true, ScreenshotDirectory = "/tmp/shots",
+            Seed = 42, Verbose = true, ScreenshotDirectory = "/tmp/shots", Smoothing = PeckingOrder.Desktop.Rendering.Smoothing.X2,
         }, options);
     }
 
