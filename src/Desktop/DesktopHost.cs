@@ -24,10 +24,13 @@ public sealed class DesktopHost
     private int _windowedWidth;
     private int _windowedHeight;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory)
+    private readonly Task<PreparedFont?>? _font;
+
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, Task<PreparedFont?>? font)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
+        _font = font;
     }
 
     /// <summary>True when the environment names an X or Wayland display to open a window on.</summary>
@@ -35,8 +38,10 @@ public sealed class DesktopHost
         !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
-    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes) =>
-        new DesktopHost(options, screenshotDirectory).Run(store, scenes);
+    /// <param name="font">The font's glyphs, being made while the window opens; null makes them after it opened.</param>
+    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
+        Task<PreparedFont?>? font = null) =>
+        new DesktopHost(options, screenshotDirectory, font).Run(store, scenes);
 
     private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
     {
@@ -70,7 +75,7 @@ public sealed class DesktopHost
         RaylibRenderer? renderer = null;
         try
         {
-            font = TextFont.Load(FontLocator.Find());
+            font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
             audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
