@@ -48,11 +48,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-<<<<<<< HEAD
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery,
-=======
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery, timeScale, report,
->>>>>>> main
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report,
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -88,7 +84,8 @@ public static class DesktopCommandLine
             ScreenshotDirectory = result.GetValue(screenshotDir),
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
-<<<<<<< HEAD
+            TimeScale = result.GetValue(timeScale),
+            Report = result.GetValue(report),
             Smoothing = result.GetValue(smoothing),
         };
     }
@@ -99,10 +96,6 @@ public static class DesktopCommandLine
         if (Rendering.SmoothingNames.TryParse(text, out var s)) return s;
         result.AddError($"--smoothing wants off, 2x or 4x, not '{text}'.");
         return null;
-=======
-            TimeScale = result.GetValue(timeScale),
-            Report = result.GetValue(report),
-        };
     }
 
     private static float ParseTimeScale(System.CommandLine.Parsing.ArgumentResult result)
@@ -112,7 +105,6 @@ public static class DesktopCommandLine
             && float.IsFinite(x) && x > 0f && x <= DesktopOptions.MaximumTimeScale) return x;
         result.AddError($"--time-scale wants a number above 0 and at most {DesktopOptions.MaximumTimeScale}, not '{text}'.");
         return 1f;
->>>>>>> main
     }
 
     private static (int W, int H)? ParseSize(System.CommandLine.Parsing.ArgumentResult result)
