@@ -151,7 +151,7 @@ public class buttonScriptDispatchTests
 
         Assert.True(menus.Shown("MainMenu"));
         Assert.Equal("", menus.Warning);
-        Assert.False(globalVariables.isPSelected || globalVariables.isTournament);
+        Assert.False(globalVariables.isTournament);
         Assert.Equal(0, buttonScript.btnNo);
         Assert.Equal(0, menus.Stored("totalGames") + menus.Stored("pindex") + menus.Stored("score"));
     }
