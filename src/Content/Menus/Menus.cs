@@ -34,6 +34,7 @@ internal static class Menus
         var main = MainMenu.Build(canvas, active: !globalVariables.isGameStart);
         var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
         var statistics = StatisticsPanel.Build(canvas, stats);
+        RatePagePanel.Build(canvas);
 
         var ribbon = Ui.Panel(canvas, "WarningRibbon", Ui.Center, new Vector2(0f, -495f), new Vector2(1240f, 80f), UiStyle.Accent,
             UiStyle.ButtonFrame, radius: 42f, rimWidth: 6f);
