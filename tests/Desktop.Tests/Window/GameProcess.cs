@@ -39,8 +39,14 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with <paramref name="args"/>; <paramref name="display"/> null removes every display variable.</summary>
     public static GameProcess Start(string? display, params string[] args) => StartUnder(display, [], args);
 
+    /// <summary>Starts the game with <paramref name="environment"/> set on top of the test's own (such as its own PATH).</summary>
+    public static GameProcess StartWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartUnder(display, [], args, environment);
+
     /// <summary>Starts the game through <paramref name="wrapper"/> (a program and its arguments, such as a tracer).</summary>
-    public static GameProcess StartUnder(string? display, string[] wrapper, params string[] args)
+    public static GameProcess StartUnder(string? display, string[] wrapper, params string[] args) => StartUnder(display, wrapper, args, null);
+
+    private static GameProcess StartUnder(string? display, string[] wrapper, string[] args, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo(wrapper.Length > 0 ? wrapper[0] : Executable)
         {
@@ -58,6 +64,8 @@ public sealed class GameProcess : IDisposable
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
+        if (environment is not null)
+            foreach (var (key, value) in environment) start.Environment[key] = value;
         return new GameProcess(Process.Start(start)!);
     }
 
