@@ -14,9 +14,7 @@ internal sealed class ArenaHost
         bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null, MemoryProgressStore? store = null,
         IRenderBackend? renderer = null, IPlatform? platform = null)
     {
-        GameState.ResetForTests();
-        beforeLoad?.Invoke();
-        var levels = Levels();
+        var levels = Array.Empty<bool>();
         Sound = new RecordingAudioBackend();
         Store = store ?? new MemoryProgressStore();
         Host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
@@ -32,6 +30,12 @@ internal sealed class ArenaHost
             Connectivity = connectivity,
             Renderer = renderer,
             Platform = platform,
+            // the loop's shared fields start fresh; the scene's build reads what the test sets here
+            BeforeStart = _ =>
+            {
+                beforeLoad?.Invoke();
+                levels = Levels();
+            },
         });
         // starts run and the fighters settle on the ground
         Host.RunFrames(3);

@@ -74,7 +74,7 @@ internal static class MenuPaths
                 HomeAndBack(menus);
                 break;
             case Restarted:
-                GameState.ResetForTests();
+                // a new loop, as a new run of the program: its shared fields start afresh, the store is kept
                 menus = new MenuDriver(store: menus.Store, renderer: renderer);
                 menus.Click("Play");
                 break;
