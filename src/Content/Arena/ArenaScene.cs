@@ -50,6 +50,7 @@ public static class ArenaScene
         panels.scorelose = results.ScoreLose;
         panels.scoreloseT = results.ScoreLoseT;
         panels.scorewinT = results.ScoreWinT;
+        panels.scoreTrophy = results.TrophyBonus;
 
         var xp = manager.Add<Score_Controller>();
         xp.score = hud.Xp;

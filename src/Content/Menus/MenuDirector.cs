@@ -13,7 +13,7 @@ namespace PeckingOrder.Content;
 /// they need is made. It also shows the warning line on
 /// the menus, marks the chosen tournament difficulty, shows in the buy panel the chicken it would buy
 /// and whether it is owned already, keeps the shop's buy button waiting for a pick, and refreshes the
-/// XP labels once a rewarded video has closed.
+/// XP labels once a rewarded video has closed, its reward rising from the XP counter.
 /// </summary>
 public sealed class MenuDirector : Component
 {
@@ -44,11 +44,21 @@ public sealed class MenuDirector : Component
     /// <summary>Buttons that need a chosen opponent (the single match's fight).</summary>
     internal ButtonWidget[] NeedOpponent = Array.Empty<ButtonWidget>();
 
+    /// <summary>The chicken selection's XP counter, where a video's reward shows as it lands.</summary>
+    internal TextWidget? SelectionXp;
+
+    internal AudioSource? Chime;
+
     private RewardedVideoOverlay? _video;
+    private int _balanceBeforeVideo;
     private bool _fightHidden;
 
     /// <summary>The video now showing; its closing refreshes the XP labels, which the reward leaves as they were.</summary>
-    internal void Watch(RewardedVideoOverlay? video) => _video = video;
+    internal void Watch(RewardedVideoOverlay? video)
+    {
+        _video = video;
+        _balanceBeforeVideo = Progress.GetInt("score");
+    }
 
     protected override void OnCreate() => ShowScreens();
 
@@ -72,6 +82,13 @@ public sealed class MenuDirector : Component
         {
             _video = null;
             Scores?.UpdateScore();
+            var balance = Progress.GetInt("score");
+            if (balance > _balanceBeforeVideo && SelectionXp is not null)
+            {
+                XpPopup.Show(SelectionXp, "+" + (balance - _balanceBeforeVideo).ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP",
+                    _balanceBeforeVideo, balance);
+                Chime?.Play();
+            }
         }
     }
 

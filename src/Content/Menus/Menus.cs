@@ -67,6 +67,11 @@ internal static class Menus
             ButtonIn(results.LossTournament, "PlayTournament"), ButtonIn(results.Win, "WinSinglePlay"), ButtonIn(results.Loss, "LoseSinglePlay"),
         };
         director.NeedOpponent = new[] { ButtonIn(opponents.Panel, "PlaySingleMatch") };
+        director.SelectionXp = selection.Xp;
+        var chime = canvas.Add<AudioSource>();
+        chime.Clip = SoundBank.Get(SoundBank.XpGain);
+        chime.Volume = 0.6f;
+        director.Chime = chime;
 
         Go(main.Play, main.Screen, selection.Panel);
         // the totals are worked out at the component's start; opening the screen brings them up to date
