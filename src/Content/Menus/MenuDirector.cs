@@ -75,8 +75,9 @@ public sealed class MenuDirector : Component
         MarkLadderDifficulty();
         ShowOwnedNote();
         EnableWaysIn();
-        // until a chicken is picked in the shop the price reads nought, and there is nothing to buy
-        if (Buy is not null && Price is not null) Buy.Interactable = Price.Text != "0";
+        // until a chicken is picked in the shop the price reads nought, and there is nothing to buy;
+        // once the picked one is bought there is nothing left to buy either
+        if (Buy is not null && Price is not null) Buy.Interactable = Price.Text != "0" && !buttonScript.Owns(buttonScript.btnNo);
 
         if (_video is not null && _video.IsDestroyed)
         {

@@ -61,6 +61,7 @@ internal static class Menus
         director.Price = coop.Price;
         director.BuyPortrait = coop.BuyPortrait;
         foreach (var screen in director.Menus) screen.Add<MenuScreen>().Director = director;
+        foreach (var screen in director.Overlays) screen.Add<MenuScreen>().Director = director;
         director.NeedChicken = new[]
         {
             ButtonIn(selection.Panel, "Match"), ButtonIn(selection.Panel, "Tournament"), ButtonIn(tournament.Panel, "PlayTournament"),

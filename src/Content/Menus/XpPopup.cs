@@ -4,13 +4,16 @@ using PeckingOrder.Engine;
 namespace PeckingOrder.Content;
 
 /// <summary>
-/// A "+80 XP" that rises from under an XP counter into it and fades, on unscaled time, then goes;
+/// A "+80 XP" that rises from under an XP counter up to it and fades, on unscaled time, then goes;
 /// meanwhile a stand-in over the counter counts up to the new balance.
 /// </summary>
 public sealed class XpPopup : Component
 {
     public const float Seconds = 1.4f;
-    public const float Rise = 120f;
+    public const float Rise = 60f;
+
+    /// <summary>Where it starts, under the counter's pill; it rises to touch the pill's lower edge.</summary>
+    private const float Below = -125f;
 
     private TextWidget? _label;
     private TextWidget? _counter;
@@ -26,8 +29,8 @@ public sealed class XpPopup : Component
     {
         // on the counter's pill, so it is drawn over it
         var pill = counter.Object.Transform.Parent?.Object ?? counter.Object;
-        var start = new Vector2(0f, -Rise);
-        var label = Ui.Label(pill, "XpPopup", Ui.Center, start, new Vector2(420f, 90f), text, 64f, UiStyle.Gold);
+        var start = new Vector2(0f, Below);
+        var label = Ui.Label(pill, "XpPopup", Ui.Center, start, new Vector2(420f, 80f), text, 60f, UiStyle.Gold);
         var popup = label.Object.Add<XpPopup>();
         popup._label = label;
         popup._counter = counter;
@@ -45,7 +48,7 @@ public sealed class XpPopup : Component
         _time += Clock.UnscaledFrameDelta;
         var f = MathF.Min(1f, _time / Seconds);
         var eased = 1f - (1f - f) * (1f - f);
-        _label!.Rect!.AnchoredPosition = _start + new Vector2(0f, Rise * 0.9f * eased);
+        _label!.Rect!.AnchoredPosition = _start + new Vector2(0f, Rise * eased);
         var alpha = (byte)(255 * (f < 0.55f ? 1f : 1f - (f - 0.55f) / 0.45f));
         _label.Color = UiStyle.Gold.WithAlpha(alpha);
         _label.OutlineColor = UiStyle.TextOutline.WithAlpha(alpha);

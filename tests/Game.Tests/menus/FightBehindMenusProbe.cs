@@ -6,7 +6,8 @@ namespace PeckingOrder.Game.Tests.menus;
 /// <summary>
 /// Stands in for the renderer and looks at every frame as it would be drawn: while a menu screen
 /// shows, nothing of a fight may be drawn (the fight's display and controls, the fighters, their
-/// shadows, the feathers of hits). Records each fault with its frame.
+/// shadows, the feathers of hits); while a result or the pause panel shows, the fight's controls
+/// must be gone. Records each fault with its frame.
 /// </summary>
 internal sealed class FightBehindMenusProbe : IRenderBackend
 {
@@ -15,12 +16,18 @@ internal sealed class FightBehindMenusProbe : IRenderBackend
 
     private static readonly string[] Controls = { "Joystick", "kick", "peck", "pause" };
 
+    private static readonly string[] PanelNames =
+        { "winPanel", "LossPanel", "winTournamentPanel", "lossTournamentPanel", "trophyWinPanel", "PausePanel" };
+
     private Scene? _scene;
     private readonly Dictionary<string, SceneObject> _objects = new();
 
     public List<string> Faults { get; } = new();
 
     public HashSet<string> MenusDrawn { get; } = new();
+
+    /// <summary>The result and pause panels drawn, under which the fight's controls must be gone.</summary>
+    public HashSet<string> PanelsDrawn { get; } = new();
 
     /// <summary>Frames drawn over a menu while copies of hit effects lay in the arena.</summary>
     public int FeathersBehindMenus { get; private set; }
@@ -35,6 +42,13 @@ internal sealed class FightBehindMenusProbe : IRenderBackend
             _objects.Clear();
             foreach (var obj in scene.AllObjects())
                 _objects.TryAdd(obj.Name, obj);
+        }
+        var panel = PanelNames.FirstOrDefault(n => _objects[n].ActiveInHierarchy);
+        if (panel is not null)
+        {
+            PanelsDrawn.Add(panel);
+            foreach (var control in Controls)
+                if (_objects[control].ActiveInHierarchy) Faults.Add($"frame {loop.FrameCount} over {panel}: the control {control}");
         }
         var menu = MenuNames.FirstOrDefault(n => _objects[n].ActiveInHierarchy);
         if (menu is null) return;

@@ -153,6 +153,9 @@ public class MenuPathTests
             new[] { "MainMenu", "ChickenSelection", "OpponentSelection", "TournamentPreview", "CoopRoot", "SettingsScreen", "StatisticsScreen" }.Order(),
             probe.MenusDrawn.Order());
         if (path is MenuPaths.SingleWon or MenuPaths.SingleLost or MenuPaths.LadderWon)
+        {
             Assert.True(probe.FeathersBehindMenus > 0, "no hit left a feather on the ground behind a menu");
+            Assert.NotEmpty(probe.PanelsDrawn);
+        }
     }
 }
