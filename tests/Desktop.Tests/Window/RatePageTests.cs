@@ -36,6 +36,7 @@ public sealed class RatePageTests : IDisposable
     [SkippableFact]
     public void With_no_opener_the_dialog_shows_the_address()
     {
+        Skip.IfNot(new[] { "/usr/bin/tesseract", "/usr/local/bin/tesseract" }.Any(File.Exists), "tesseract is needed to read the dialog");
         using var game = IntoTheSettings(withOpener: false);
         var before = game.Shot();
 
