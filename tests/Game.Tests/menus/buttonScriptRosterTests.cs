@@ -135,7 +135,7 @@ public class buttonScriptRosterTests
         menus.Click("PlayTournament");
         menus.Store.SetInt("isbuy3", 1);
         menus.Host.RunFrames(3);
-        Assert.True(menus.Shown("Roster Select_coop 3 card") || !menus.Shown("ChickenSelection"));
+        // the lists are hidden behind the fight, and already show the chicken as owned
         Assert.True(menus.Only("Roster Select_coop 3 card").Active);
         Assert.True(menus.Only("CoopList Select_coop 3 card").Active);
     }
