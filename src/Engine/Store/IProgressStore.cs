@@ -11,4 +11,10 @@ public interface IProgressStore
 
     /// <summary>Removes every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// A number that changes whenever a value may have changed, so readers of many keys can tell
+    /// that nothing moved since their last pass; null when the store cannot tell.
+    /// </summary>
+    long? Revision => null;
 }

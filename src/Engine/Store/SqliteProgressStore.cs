@@ -15,6 +15,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     public const string FileName = "progress.db";
 
     private readonly Dictionary<string, int> _values;
+    private long _revision;
     private readonly DirectoryLock _lock;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
@@ -73,6 +74,8 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
     }
 
+    public long? Revision => _revision;
+
     public int GetInt(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -93,6 +96,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         _upsertValue.Value = value;
         Write(_upsert);
         _values[key] = value;
+        _revision++;
     }
 
     /// <exception cref="ProgressStoreException">The delete failed; every key stays.</exception>
@@ -101,6 +105,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Write(_deleteAll);
         _values.Clear();
+        _revision++;
     }
 
     /// <summary>Closes the database and releases the data directory for another copy.</summary>

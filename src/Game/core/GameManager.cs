@@ -100,6 +100,8 @@ public class GameManager : Component
 
     private (TextWidget? Label, string Key)[] _labels = Array.Empty<(TextWidget?, string)>();
     private int[] _shown = Array.Empty<int>();
+    private long? _shownRevision;
+    private IProgressStore? _shownStore;
 
     private static readonly string[] WinKeys = { "ewin", "nwin", "hwin", "rhwin", "ewint", "nwint", "hwint", "rhwint" };
     private static readonly string[] LoseKeys = { "elose", "nlose", "hlose", "rhlose", "eloset", "nloset", "hloset", "rhloset" };
@@ -137,6 +139,11 @@ public class GameManager : Component
         if (_labels.Length == 0) BindLabels();
         // the store is found once; each key is still read from it anew
         var store = Progress.Store;
+        // nothing was written since the last pass, so every label already shows its number
+        var revision = store.Revision;
+        if (revision is not null && revision == _shownRevision && ReferenceEquals(store, _shownStore)) return;
+        _shownRevision = revision;
+        _shownStore = store;
         for (var n = 0; n < _labels.Length; n++)
         {
             var (label, key) = _labels[n];
