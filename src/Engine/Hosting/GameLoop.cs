@@ -52,6 +52,7 @@ public sealed class GameLoop
         Connectivity = options.Connectivity;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        Notices = new Notices(this);
         _running = this;
     }
 
@@ -75,6 +76,9 @@ public sealed class GameLoop
     public PlayerSettings Settings { get; }
 
     public IAdService Ads { get; }
+
+    /// <summary>Short messages for the player, drawn above everything and kept across scene loads.</summary>
+    public Notices Notices { get; }
 
     public IConnectivity Connectivity { get; }
 

@@ -106,6 +106,8 @@ public sealed class WindowTests
         var shots = Path.Combine(game.DataDirectory, "my-shots");
         game.Launch("--screenshot-dir", shots);
         game.WaitFor(s => s.IsNear(20, 20, Sky), "the title screen to be drawn");
+        // the game runs in this process's working directory; the window library must not drop its own copy there
+        var strayBefore = Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").Length;
 
         game.HoldKey("F12");
 
@@ -115,6 +117,8 @@ public sealed class WindowTests
         var bytes = File.ReadAllBytes(file);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         Assert.True(bytes.Length > 5000, "the screenshot is nearly empty");
+        // the library's copy is written in the frame that saw the key, before ours is saved and printed
+        Assert.Equal(strayBefore, Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").Length);
     }
 
     [SkippableFact]
