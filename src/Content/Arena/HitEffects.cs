@@ -32,7 +32,7 @@ internal static class HitEffects
 
     private static SceneObject Template(Scene scene, string name, Sprite sprite)
     {
-        var effect = scene.CreateTemplate(name);
+        var effect = scene.CreateTemplate(name, pooled: true);
         var body = effect.Add<Body>();
         body.Kind = BodyKind.Dynamic;
         body.FixedRotation = true;
