@@ -18,7 +18,7 @@ public sealed class FightBench : IBenchmark
 {
     private const float FrameRate = 60f;
     private const float FightSeconds = 64.5f;
-    private const float SteadyFrom = 20f;
+    private const float SteadyFrom = 36f;
     private const int WarmUps = 4;
     private const int Rounds = 5;
 
