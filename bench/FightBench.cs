@@ -18,7 +18,7 @@ public sealed class FightBench : IBenchmark
 {
     private const float FrameRate = 60f;
     private const float FightSeconds = 64.5f;
-    private const float SteadyFrom = 36f;
+    private const float SteadyFrom = 20f;
     private const int WarmUps = 4;
     private const int Rounds = 5;
 
@@ -54,7 +54,7 @@ public sealed class FightBench : IBenchmark
         report.Figure("simulated fight of 64.5 s, countdown included (median)", times[Rounds / 2], "ms", "60 ms or less");
         report.Figure("garbage collections during a fight (most in one)", collections, "", "0");
         report.Figure("allocated per frame during a fight", bytes / (double)frames, "bytes");
-        report.Figure($"allocated per frame in the steady fight, from {SteadyFrom:0} s on", steadyBytes / (double)steadyFrames, "bytes", "0");
+        report.Figure($"allocated per frame in the steady fight, from {SteadyFrom:0} s to the decision", steadyBytes / (double)steadyFrames, "bytes", "0");
         Console.WriteLine($"decided: {result}");
     }
 
@@ -80,22 +80,34 @@ public sealed class FightBench : IBenchmark
         frames = (int)(FightSeconds * FrameRate) - 2;
         var steadyStart = (int)(SteadyFrom * FrameRate);
         var atSteady = 0L;
+        var atDecision = 0L;
+        var match = Game_Controler.gamecotroler!;
+        steadyFrames = 0;
         for (var i = 0; i < frames; i++)
         {
             if (i == steadyStart) atSteady = GC.GetAllocatedBytesForCurrentThread();
             player.Act(i);
             host.RunFrame();
+            // the result panels, their texts and the store's writes come with the decision: the steady part ends there
+            if (atDecision == 0 && i >= steadyStart && match.isGameFinish)
+            {
+                atDecision = GC.GetAllocatedBytesForCurrentThread();
+                steadyFrames = i - steadyStart;
+            }
         }
-        steadyFrames = frames - steadyStart;
 
         watch.Stop();
         elapsed = watch.Elapsed;
         var end = GC.GetAllocatedBytesForCurrentThread();
         bytes = end - allocated;
-        steadyBytes = end - atSteady;
+        if (atDecision == 0)
+        {
+            atDecision = end;
+            steadyFrames = frames - steadyStart;
+        }
+        steadyBytes = atDecision - atSteady;
         collections = new[] { GC.CollectionCount(0) - before[0], GC.CollectionCount(1) - before[1], GC.CollectionCount(2) - before[2] };
 
-        var match = Game_Controler.gamecotroler!;
         return !match.isGameFinish ? "not decided"
             : match.isEnemyDead ? $"player won, health {HitController.playerHealth:0.00} to {hitscript.enemyHealth:0.00}"
             : $"player lost, health {HitController.playerHealth:0.00} to {hitscript.enemyHealth:0.00}";

@@ -8,9 +8,8 @@ public sealed class DesktopPlatform : IPlatform
 {
     public string Identifier => App.DefaultIdentifier;
 
-    public bool QuitAsked { get; private set; }
-
-    public void Quit() => QuitAsked = true;
+    // the loop's quit request ends the frame loop; the window closes in the host's tear-down
+    public void Quit() { }
 
     public void OpenUrl(string url)
     {

@@ -122,6 +122,48 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>
+    /// Fills the pool of a pooled <paramref name="template"/> with <paramref name="copies"/> copies
+    /// now, their bodies made once and put aside, so that even the first hits of a fight cost
+    /// nothing in the frame loop; the work moves to the scene's build.
+    /// </summary>
+    public void Prewarm(SceneObject template, int copies)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ThrowIfUnloaded();
+        var pool = template.Pool ?? throw new InvalidOperationException($"'{template.Name}' is not a pooled template.");
+        _suspendCreation++;
+        try
+        {
+            for (var i = 0; i < copies; i++)
+            {
+                var copy = SceneCloner.Copy(template, this, Vector3.Zero);
+                copy.PooledFrom = template;
+                WarmUp(copy);
+                copy.InPool = true;
+                pool.Add(copy);
+            }
+        }
+        finally
+        {
+            _suspendCreation--;
+        }
+    }
+
+    /// <summary>Engine components make what they hold once (a body its simulated body) and put it aside.</summary>
+    private static void WarmUp(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Body body) continue;
+            body.OnRunningChanged(true);
+            body.OnRunningChanged(false);
+        }
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) WarmUp(children[i].Object);
+    }
+
     /// <summary>Destroys <paramref name="obj"/> and its subtree at the end of the frame, or after <paramref name="seconds"/>.</summary>
     public void Destroy(SceneObject obj, float seconds = 0f)
     {

@@ -1,6 +1,6 @@
 namespace PeckingOrder.Engine;
 
-/// <summary>A progress store that lives in memory only (tests, the balance simulator).</summary>
+/// <summary>A progress store that lives in memory only (tests, the gallery, headless runs).</summary>
 public sealed class MemoryProgressStore : IProgressStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);

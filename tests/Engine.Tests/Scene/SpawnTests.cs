@@ -231,6 +231,23 @@ public class SpawnTests
     }
 
     [Fact]
+    public void A_prewarmed_pool_serves_the_first_copies_with_the_copies_it_made_at_the_build()
+    {
+        var (host, template) = PooledSparks();
+        host.Scene.Prewarm(template, 3);
+        var waiting = template.Pool!.ToList();
+
+        var spawned = Enumerable.Range(0, 3).Select(i => host.Scene.Spawn(template, new Vector3(i, 3f, 0f))).ToList();
+        var fourth = host.Scene.Spawn(template, new Vector3(5f, 3f, 0f));
+        host.RunFrames(2);
+
+        Assert.All(spawned, copy => Assert.Contains(copy, waiting));
+        Assert.DoesNotContain(fourth, waiting);
+        Assert.All(spawned, copy => Assert.Equal(new[] { "create", "start" }, copy.Get<Spark>()!.Journal!));
+        Assert.All(spawned, copy => Assert.True(copy.Get<Body>()!.IsSimulated));
+    }
+
+    [Fact]
     public void Unloading_the_scene_destroys_the_copies_that_wait_in_a_pool()
     {
         var (host, template) = PooledSparks();
