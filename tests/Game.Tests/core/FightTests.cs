@@ -51,6 +51,40 @@ public class FightTests
         Assert.Equal(1, arena.Store.GetInt(lossKey));
     }
 
+    [Fact]
+    public void A_seeded_fight_keeps_its_exact_course()
+    {
+        // pinned from a run: where the fighters stand and when the decision falls show a physics step,
+        // a routine or a scheduled call that runs a frame early or late, which the rules' own tests let pass
+        var arena = new ArenaHost(2, beforeLoad: () => SetDifficulty("normal"));
+        var player = new ScriptedPlayer(arena);
+        arena.Enemy.valueInit();
+        arena.Enemy.AiInit();
+        gameStart.instance!.start();
+
+        var course = new List<string>();
+        for (var frame = 1; frame <= 70 * 50 && !arena.Match.isGameFinish; frame++)
+        {
+            player.Act();
+            arena.Host.RunFrame();
+            if (frame % 250 == 0) course.Add(Where(arena, frame));
+        }
+        course.Add($"decided at {arena.Host.Loop.Time:0.00} s: {(arena.Match.isEnemyDead ? "won" : "lost")}");
+
+        Assert.Equal(PinnedCourse, course);
+    }
+
+    private static readonly string[] PinnedCourse =
+    {
+        "frame 250: player -7.000 enemy 1.200 health 1.00/1.00",
+        "frame 500: player -3.724 enemy -3.228 health 1.00/0.65",
+        "frame 750: player 0.012 enemy -0.454 health 0.80/0.20",
+        "decided at 17.14 s: won",
+    };
+
+    private static string Where(ArenaHost arena, int frame) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"frame {frame}: player {arena.PlayerObject.Transform.Position.X:0.000} enemy {arena.EnemyObject.Transform.Position.X:0.000} health {HitController.playerHealth:0.00}/{hitscript.enemyHealth:0.00}");
+
     private static void SetDifficulty(string difficulty)
     {
         globalVariables.easyMode = difficulty == "easy";
