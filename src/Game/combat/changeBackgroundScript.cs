@@ -9,7 +9,7 @@ public class changeBackgroundScript : Component
 
     public void backSelection()
     {
-        Show(Progress.GetInt("eindex"));
+        Show(Progress.GetInt(ProgressKeys.EnemyIndex));
         if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Win_Count);
     }
 
@@ -24,7 +24,7 @@ public class changeBackgroundScript : Component
     /// </summary>
     private void Show(int index)
     {
-        if ((uint)index >= (uint)bg.Length) index = Progress.GetInt("eindex");
+        if ((uint)index >= (uint)bg.Length) index = Progress.GetInt(ProgressKeys.EnemyIndex);
         if ((uint)index >= (uint)bg.Length) return;
         var source = bg[index];
         var own = Get<SpriteRenderer>();

@@ -15,12 +15,12 @@ public class enemySelector : Component
     {
         enemys = new SceneObject[8];
         for (var i = 0; i < 8; i++) enemys[i] = Scene.FindByName("Enemys")!.Transform.Child(i).Object;
-        Apply(Progress.GetInt("eindex"));
+        Apply(Progress.GetInt(ProgressKeys.EnemyIndex));
     }
 
     public void EnemySelector()
     {
-        var index = !globalVariables.isTournament || globalVariables.isWinTrophy ? Progress.GetInt("eindex") : Tournament.Win_Count;
+        var index = !globalVariables.isTournament || globalVariables.isWinTrophy ? Progress.GetInt(ProgressKeys.EnemyIndex) : Tournament.Win_Count;
         Apply(index);
     }
 
