@@ -3,8 +3,8 @@ namespace PeckingOrder.Engine;
 /// <summary>
 /// The engine's main loop: one scene at a time, a fixed physics step, and the frame in one method,
 /// <see cref="RunFrame"/>, one call a phase: clock, posted calls, pointer input, starts, physics
-/// steps, frame hooks, scheduled calls, routines, destroys, background loads, scene switch, render,
-/// audio. Hosts (the desktop window, the headless host) feed it time, input and a
+/// steps, frame hooks, scheduled calls, routines, destroys, background loads, scene switch (and the
+/// new scene's starts), render, audio. Hosts (the desktop window, the headless host) feed it time, input and a
 /// renderer. Every scene holds its loop and components reach it through their scene; the static
 /// facades (<see cref="Clock"/>, <see cref="Scenes"/>, <see cref="App"/>, <see cref="Rng"/>,
 /// <see cref="Progress"/>, <see cref="Audio"/>) reach the loop running on the calling thread, so
@@ -144,7 +144,7 @@ public sealed class GameLoop
     /// One frame, every phase in the order it runs: the clock, calls posted from other threads,
     /// pointer input, starts, the fixed physics steps (step hooks, world step, contacts), frame
     /// hooks, due scheduled calls, due routines, due destroys, one step of each scene built in the
-    /// background, the scene switch, render, and the audio refill.
+    /// background, the scene switch (the new scene's starts with it), render, and the audio refill.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -274,6 +274,8 @@ public sealed class GameLoop
         if (!SceneManager.SwitchPending()) return;
         // objects that destroyed themselves while the new scene was created go at once, before they start
         ActiveScene.RunDueDestroys(Time);
+        // a new scene is first drawn with its components started, never as it was built
+        RunStarts();
     }
 
     private void Render() => Renderer?.Render(this);
