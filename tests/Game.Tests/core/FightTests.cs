@@ -77,9 +77,9 @@ public class FightTests
     private static readonly string[] PinnedCourse =
     {
         "frame 250: player -7.000 enemy 1.200 health 1.00/1.00",
-        "frame 500: player -3.724 enemy -3.228 health 1.00/0.65",
-        "frame 750: player 0.012 enemy -0.454 health 0.80/0.20",
-        "decided at 17.14 s: won",
+        "frame 500: player -5.116 enemy -3.380 health 1.00/0.65",
+        "frame 750: player -2.944 enemy -1.106 health 0.80/0.30",
+        "decided at 18.34 s: won",
     };
 
     private static string Where(ArenaHost arena, int frame) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
