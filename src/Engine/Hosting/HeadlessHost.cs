@@ -18,6 +18,7 @@ public sealed class HeadlessHost
             Store = Store,
             AudioBackend = options.AudioBackend ?? new NullAudioBackend(),
             Platform = Platform,
+            Renderer = options.Renderer,
             Seed = options.Seed,
             Ads = options.Ads ?? new NoAdService(),
             Connectivity = options.Connectivity ?? new FixedConnectivity(reachable: false),

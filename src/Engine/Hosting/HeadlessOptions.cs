@@ -9,6 +9,9 @@ public sealed class HeadlessOptions
 
     public IPlatform? Platform { get; init; }
 
+    /// <summary>Sees every frame drawn, from the first; none by default.</summary>
+    public IRenderBackend? Renderer { get; init; }
+
     public IAdService? Ads { get; init; }
 
     public IConnectivity? Connectivity { get; init; }

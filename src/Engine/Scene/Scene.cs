@@ -347,6 +347,8 @@ public sealed class Scene
                 }
             foreach (var c in toResume) c.OnRunningChanged(true);
             RunCreation(toCreate);
+            foreach (var c in toResume)
+                if (c.IsRunning) c.OnEnabled();
         }
         else
         {
@@ -366,6 +368,7 @@ public sealed class Scene
     {
         MarkDirty();
         c.OnRunningChanged(true);
+        c.OnEnabled();
     }
 
     private void StopComponent(Component c)
@@ -481,6 +484,7 @@ public sealed class Scene
             if (c.Enabled) c.OnRunningChanged(true);
             _pendingStart.Add(c);
             c.OnCreate();
+            if (c.IsRunning) c.OnEnabled();
         }
     }
 
