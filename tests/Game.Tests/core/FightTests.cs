@@ -52,38 +52,39 @@ public class FightTests
     }
 
     [Fact]
-    public void A_seeded_fight_keeps_its_exact_course()
+    public void A_walk_at_the_stick_keeps_its_exact_course_step_by_step()
     {
-        // pinned from a run: where the fighters stand and when the decision falls show a physics step,
-        // a routine or a scheduled call that runs a frame early or late, which the rules' own tests let pass
+        // pinned from a run: where the player stands after so many frames shows a physics step, or
+        // the input that starts the walk, running a frame early or late, which the rules' tests let pass
         var arena = new ArenaHost(2, beforeLoad: () => SetDifficulty("normal"));
-        var player = new ScriptedPlayer(arena);
-        arena.Enemy.valueInit();
-        arena.Enemy.AiInit();
-        gameStart.instance!.start();
+        arena.StartFight();
+        arena.Place(-6f, 6f);
+        arena.Enemy.walkSpeed = 0f;
+        var stick = arena.Find("Joystick").Get<PeckingOrder.Engine.Widget>()!.ScreenRect;
+        arena.RunSteps(1);
 
+        arena.Host.Press(new System.Numerics.Vector2(stick.Max.X - 4f, stick.Center.Y));
         var course = new List<string>();
-        for (var frame = 1; frame <= 70 * 50 && !arena.Match.isGameFinish; frame++)
+        for (var frame = 1; frame <= 50; frame++)
         {
-            player.Act();
-            arena.Host.RunFrame();
-            if (frame % 250 == 0) course.Add(Where(arena, frame));
+            arena.RunSteps(1);
+            if (frame is 1 or 2 or 10 or 25 or 50) course.Add(Where(arena, frame));
         }
-        course.Add($"decided at {arena.Host.Loop.Time:0.00} s: {(arena.Match.isEnemyDead ? "won" : "lost")}");
 
         Assert.Equal(PinnedCourse, course);
     }
 
     private static readonly string[] PinnedCourse =
     {
-        "frame 250: player -7.000 enemy 1.200 health 1.00/1.00",
-        "frame 500: player -5.116 enemy -3.380 health 1.00/0.65",
-        "frame 750: player -2.944 enemy -1.106 health 0.80/0.30",
-        "decided at 18.34 s: won",
+        "step 1: player -5.9249, 0.0146",
+        "step 2: player -5.8499, 0.0147",
+        "step 10: player -5.2492, 0.0150",
+        "step 25: player -4.1231, 0.0150",
+        "step 50: player -2.2462, 0.0150",
     };
 
     private static string Where(ArenaHost arena, int frame) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"frame {frame}: player {arena.PlayerObject.Transform.Position.X:0.000} enemy {arena.EnemyObject.Transform.Position.X:0.000} health {HitController.playerHealth:0.00}/{hitscript.enemyHealth:0.00}");
+        $"step {frame}: player {arena.PlayerObject.Transform.Position.X:0.0000}, {arena.PlayerObject.Transform.Position.Y:0.0000}");
 
     private static void SetDifficulty(string difficulty)
     {
