@@ -3,6 +3,7 @@ using PeckingOrder.Desktop.Audio;
 using PeckingOrder.Desktop.Input;
 using PeckingOrder.Desktop.Platform;
 using PeckingOrder.Desktop.Rendering;
+using PeckingOrder.Desktop.Settings;
 using PeckingOrder.Content;
 using PeckingOrder.Engine;
 using Raylib_cs;
@@ -19,15 +20,26 @@ public sealed class DesktopHost
     public const int NoDisplayExitCode = 2;
     public const string NoDisplayMessage = "pecking-order: no display found; set DISPLAY or run under xvfb-run";
 
+    /// <summary>The settings file is written at most this often while a slider is dragged.</summary>
+    private static readonly TimeSpan SaveInterval = TimeSpan.FromSeconds(0.25);
+
     private readonly DesktopOptions _options;
     private readonly string _screenshotDirectory;
+    private readonly DesktopSettings _settings;
+    private readonly SettingsFile? _file;
     private int _windowedWidth;
     private int _windowedHeight;
+    private bool _wantFullscreen;
+    private (int W, int H)? _wantSize;
+    private bool _unsaved;
+    private TimeSpan _lastSave = TimeSpan.MinValue;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory)
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, DesktopSettings settings, SettingsFile? file)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
+        _settings = settings;
+        _file = file;
     }
 
     /// <summary>True when the environment names an X or Wayland display to open a window on.</summary>
@@ -35,8 +47,11 @@ public sealed class DesktopHost
         !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
-    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes) =>
-        new DesktopHost(options, screenshotDirectory).Run(store, scenes);
+    /// <param name="settings">The settings read from <paramref name="file"/>; the defaults when null.</param>
+    /// <param name="file">Where changed settings are written; null keeps them for this run only.</param>
+    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
+        DesktopSettings? settings = null, SettingsFile? file = null) =>
+        new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file).Run(store, scenes);
 
     private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
     {
@@ -48,7 +63,9 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        // what the command line says wins for this run; the file keeps what it had
+        var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize;
+        Raylib.InitWindow(width, height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -62,7 +79,9 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // mirrored sprites flip their winding; both sides of a triangle are drawn
         Rlgl.DisableBackfaceCulling();
-        if (_options.Fullscreen) ToggleFullscreen();
+        _wantFullscreen = _options.Fullscreen || _settings.Fullscreen;
+        if (_wantFullscreen) ToggleFullscreen();
+        _settings.Changed += () => _unsaved = true;
 
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
@@ -79,8 +98,14 @@ public sealed class DesktopHost
                 if (saved) Console.WriteLine($"pecking-order: screenshot saved to {path}");
                 else Log.Warn($"could not save the screenshot {path}");
             };
+            var player = _settings.Player;
+            audio.SetLevels(player.MusicVolume, player.EffectsVolume);
+            player.Changed += () => audio.SetLevels(player.MusicVolume, player.EffectsVolume);
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
+                Settings = player,
+                HostSettings = DisplayRows(),
+                Controls = _settings.Bindings,
                 Store = store,
                 AudioBackend = audio,
                 Platform = new DesktopPlatform(),
@@ -94,7 +119,7 @@ public sealed class DesktopHost
                 CatchHookErrors = true,
             });
             var input = new RaylibInput(rawClicks);
-            var mapper = new InputMapper(loop);
+            var mapper = new InputMapper(loop, _settings.Bindings);
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
@@ -104,6 +129,7 @@ public sealed class DesktopHost
         finally
         {
             // tear-down: what was loaded into the window goes before the window itself
+            if (_unsaved) _file?.Save(_settings);
             rawClicks?.Dispose();
             audio?.Dispose();
             font?.Dispose();
@@ -122,6 +148,13 @@ public sealed class DesktopHost
             if (_options.FrameLimit > 0 && frames >= _options.FrameLimit) break;
             var frame = input.Read();
             HandleWindowKeys(frame, renderer);
+            ApplyDisplay();
+            if (_unsaved && _file is not null && clock.Elapsed - _lastSave >= SaveInterval)
+            {
+                _unsaved = false;
+                _lastSave = clock.Elapsed;
+                _file.Save(_settings);
+            }
             // the canvas lays itself out from these, so a resize shows in this very frame
             loop.ScreenWidth = Raylib.GetScreenWidth();
             loop.ScreenHeight = Raylib.GetScreenHeight();
@@ -141,7 +174,11 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer)
     {
-        if (frame.WasPressed(InputKey.F11)) ToggleFullscreen();
+        if (frame.WasPressed(InputKey.F11))
+        {
+            _wantFullscreen = !Raylib.IsWindowFullscreen();
+            _settings.Fullscreen = _wantFullscreen;
+        }
         if (frame.WasPressed(InputKey.F12))
         {
             try
@@ -154,6 +191,46 @@ public sealed class DesktopHost
                 Log.Warn($"cannot write screenshots to {_screenshotDirectory}: {e.Message}");
             }
         }
+    }
+
+    /// <summary>The host's rows of the settings screen: fullscreen or a window, and the window's size.</summary>
+    private IReadOnlyList<SettingRow> DisplayRows()
+    {
+        var sizes = new List<(int W, int H)>(DesktopSettings.WindowSizes);
+        // a size set by hand in the file is offered too, so the row can show it
+        if (!sizes.Contains(_settings.WindowSize)) sizes.Add(_settings.WindowSize);
+        var names = sizes.ConvertAll(DesktopSettings.SizeName);
+        return new SettingRow[]
+        {
+            new ChoiceSetting("Display", "Display", new[] { "Window", "Fullscreen" },
+                () => _wantFullscreen ? 1 : 0,
+                i =>
+                {
+                    _wantFullscreen = i == 1;
+                    _settings.Fullscreen = _wantFullscreen;
+                }),
+            new ChoiceSetting("WindowSize", "Window size", names,
+                () => Math.Max(0, sizes.IndexOf(_settings.WindowSize)),
+                i =>
+                {
+                    _settings.WindowSize = sizes[i];
+                    _wantSize = sizes[i];
+                },
+                available: () => !_wantFullscreen),
+        };
+    }
+
+    /// <summary>Carries out a change of the display settings between frames.</summary>
+    private void ApplyDisplay()
+    {
+        if (_wantFullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (_wantSize is not { } size || Raylib.IsWindowFullscreen()) return;
+        _wantSize = null;
+        // never larger than the screen it is on
+        var monitor = Raylib.GetCurrentMonitor();
+        var w = Math.Min(size.W, Math.Max(DesktopOptions.MinimumWidth, Raylib.GetMonitorWidth(monitor)));
+        var h = Math.Min(size.H, Math.Max(DesktopOptions.MinimumHeight, Raylib.GetMonitorHeight(monitor)));
+        Raylib.SetWindowSize(w, h);
     }
 
     private void ToggleFullscreen()

@@ -15,6 +15,8 @@ public sealed class FocusNavigator
     private readonly List<SceneObject> _drawOrder = new();
     private readonly List<ButtonWidget> _buttons = new();
     private readonly List<Vector2> _centers = new();
+    private SceneObject? _panel;
+    private SceneObject? _lastPanel;
 
     public FocusNavigator(GameLoop loop) => _loop = loop;
 
@@ -37,6 +39,48 @@ public sealed class FocusNavigator
         if (Focused is null) return;
         Refresh();
         if (IndexOf(Focused) < 0) SetFocus(null);
+    }
+
+    /// <summary>
+    /// Puts the focus on the default button of the panel on top (else its first button) when that panel
+    /// has just opened, or when the focus is lost (a question over a screen opened or closed).
+    /// </summary>
+    public void EnsureDefault()
+    {
+        Refresh();
+        var opened = !ReferenceEquals(_panel, _lastPanel);
+        _lastPanel = _panel;
+        if (_buttons.Count == 0)
+        {
+            SetFocus(null);
+            return;
+        }
+        if (!opened && Focused is not null && IndexOf(Focused) >= 0) return;
+        var pick = _buttons[0];
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            if (!_buttons[i].IsDefault) continue;
+            pick = _buttons[i];
+            break;
+        }
+        SetFocus(pick);
+    }
+
+    /// <summary>
+    /// The button Esc clicks on the panel on top: the one marked as its cancel button, else one named
+    /// "pause" or "resume"; null when the panel has none.
+    /// </summary>
+    public ButtonWidget? CancelButton()
+    {
+        Refresh();
+        ButtonWidget? byName = null;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b.IsCancel) return b;
+            if (byName is null && b.Object.Name is "pause" or "resume") byName = b;
+        }
+        return byName;
     }
 
     /// <summary>Next (or previous) button in reading order, wrapping; the first (or last) when none has focus.</summary>
@@ -88,7 +132,7 @@ public sealed class FocusNavigator
         else Step(forward: direction.X + direction.Y > 0f);
     }
 
-    /// <summary>Clicks the focused button; with no focus yet, only shows the focus on the first one.</summary>
+    /// <summary>Clicks the focused button; with no focus yet (in a fight), only shows the focus on the first one.</summary>
     public bool Activate()
     {
         Validate();
@@ -121,6 +165,7 @@ public sealed class FocusNavigator
         _centers.Clear();
         _loop.Pointer.CollectDrawOrder(_loop.ActiveScene, _drawOrder);
         SceneObject? panel = null;
+        _panel = null;
         for (var i = _drawOrder.Count - 1; i >= 0; i--)
         {
             if (!IsCandidate(_drawOrder[i], out _)) continue;
@@ -128,6 +173,7 @@ public sealed class FocusNavigator
             break;
         }
         if (panel is null) return;
+        _panel = panel;
         for (var i = 0; i < _drawOrder.Count; i++)
         {
             var obj = _drawOrder[i];

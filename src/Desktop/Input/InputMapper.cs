@@ -39,9 +39,10 @@ public sealed class InputMapper
     private Vector2 _joystickAt;
     private bool _padNavigated;
 
-    public InputMapper(GameLoop loop)
+    public InputMapper(GameLoop loop, ControlBindings? bindings = null)
     {
         _loop = loop;
+        Bindings = bindings ?? new ControlBindings();
         _kick = new HeldPress(loop.Pointer, KickPointer);
         _peck = new HeldPress(loop.Pointer, PeckPointer);
         _menu = new HeldPress(loop.Pointer, MenuPointer);
@@ -51,12 +52,24 @@ public sealed class InputMapper
 
     public FocusNavigator Focus { get; }
 
+    /// <summary>The keys and pad buttons of each action in a fight.</summary>
+    public ControlBindings Bindings { get; }
+
     public void Apply(InputFrame frame)
     {
         var scene = _loop.ActiveScene;
         var pad = frame.Pad;
+        Bindings.PadConnected = pad.Connected;
 
         ForwardMouse(frame);
+        _loop.Pointer.HoverPosition = frame.MouseOver;
+
+        // a key wanted for a binding goes there and nowhere else
+        if (Bindings.Capture(frame, pad, _lastPad))
+        {
+            _lastPad = pad;
+            return;
+        }
 
         // leaving the window, or losing the pad mid-fight, clicks pause: pressed now, released next frame
         var lost = (_lastFocused && !frame.WindowFocused) || (_lastPad.Connected && !pad.Connected);
@@ -69,13 +82,14 @@ public sealed class InputMapper
 
         var kickButton = FindUsable(scene, KickName);
         var peckButton = FindUsable(scene, PeckName);
-        _kick.Update(kickButton, frame.IsDown(InputKey.J) || frame.IsDown(InputKey.Space) || (kickButton is not null && pad.A));
-        _peck.Update(peckButton, frame.IsDown(InputKey.K) || pad.X);
+        var attacking = kickButton is not null || peckButton is not null;
+        _kick.Update(kickButton, Bindings.IsDown(PlayerAction.Kick, frame) || (kickButton is not null && Bindings.IsPadDown(PlayerAction.Kick, pad)));
+        _peck.Update(peckButton, Bindings.IsDown(PlayerAction.Peck, frame) || (peckButton is not null && Bindings.IsPadDown(PlayerAction.Peck, pad)));
 
-        var escape = frame.IsDown(InputKey.Escape) || pad.Start;
-        _menu.Update(escape ? FindActive(scene, PauseName) ?? FindActive(scene, ResumeName) : null, escape);
+        var pauseDown = Bindings.IsDown(PlayerAction.Pause, frame) || Bindings.IsPadDown(PlayerAction.Pause, pad);
+        _menu.Update(pauseDown ? FindActive(scene, PauseName) ?? FindActive(scene, ResumeName) : null, pauseDown);
 
-        Navigate(frame, pad, fighting, kickButton is not null);
+        Navigate(frame, pad, fighting, attacking);
         _lastPad = pad;
     }
 
@@ -96,8 +110,8 @@ public sealed class InputMapper
 
     private void UpdateJoystick(InputFrame frame, GamepadState pad, SceneObject? joystick)
     {
-        var left = frame.IsDown(InputKey.A) || pad.DpadLeft || (joystick is not null && frame.IsDown(InputKey.ArrowLeft));
-        var right = frame.IsDown(InputKey.D) || pad.DpadRight || (joystick is not null && frame.IsDown(InputKey.ArrowRight));
+        var left = Bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft;
+        var right = Bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight;
         var push = (right ? 1f : 0f) - (left ? 1f : 0f);
         if (push == 0f && MathF.Abs(pad.LeftX) >= StickDeadZone) push = Math.Clamp(pad.LeftX, -1f, 1f);
 
@@ -122,9 +136,19 @@ public sealed class InputMapper
         }
     }
 
-    private void Navigate(InputFrame frame, GamepadState pad, bool fighting, bool padAKicks)
+    private void Navigate(InputFrame frame, GamepadState pad, bool fighting, bool attacking)
     {
-        Focus.Validate();
+        // a menu opens with its default button focused, so the first key already acts; a fight has no focus to start with
+        if (fighting) Focus.Validate();
+        else Focus.EnsureDefault();
+
+        // Esc and the pad's B go back one screen, close a question, pause and resume
+        if (frame.WasPressed(InputKey.Escape) || (pad.B && !_lastPad.B && !Bindings.IsBound(PadButton.B)))
+        {
+            Focus.CancelButton()?.Click();
+            return;
+        }
+
         if (frame.WasPressed(InputKey.Tab)) Focus.Step(forward: !frame.ShiftHeld);
         if (frame.WasPressed(InputKey.ArrowUp)) Focus.Move(new Vector2(0f, -1f));
         if (frame.WasPressed(InputKey.ArrowDown)) Focus.Move(new Vector2(0f, 1f));
@@ -143,7 +167,7 @@ public sealed class InputMapper
         if (padDir != Vector2.Zero && !_padNavigated) Focus.Move(padDir);
         _padNavigated = padDir != Vector2.Zero;
 
-        var padA = pad.A && !_lastPad.A && !padAKicks;
+        var padA = pad.A && !_lastPad.A && !(attacking && Bindings.IsBound(PadButton.A));
         if (frame.WasPressed(InputKey.Enter) || padA) Focus.Activate();
     }
 
