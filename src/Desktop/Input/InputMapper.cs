@@ -173,7 +173,7 @@ public sealed class InputMapper
 
     /// <summary>
     /// The joystick widget that is not covered: the active object named "Joystick", else the first
-    /// widget in drawing order that takes presses and drags and is not a button.
+    /// widget in drawing order that takes presses, drags and releases and is not a button.
     /// </summary>
     private SceneObject? FindJoystick(Scene scene)
     {
@@ -197,7 +197,8 @@ public sealed class InputMapper
         if (obj.Get<Widget>() is not { IsRunning: true } || obj.Get<ButtonWidget>() is not null) return false;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is IPointerPress and IPointerDrag && components[i].IsRunning) return true;
+            // a joystick is held and let go; a slider, which only presses and drags, is not one
+            if (components[i] is IPointerPress and IPointerDrag and IPointerRelease && components[i].IsRunning) return true;
         return false;
     }
 
