@@ -112,6 +112,19 @@ public sealed class FocusNavigator
             return;
         }
         var from = _centers[current];
+        // up and down: the nearest row that way first, then the button in it closest across, so a
+        // half-width button in the next row wins over a wide one two rows on
+        var nearest = float.MaxValue;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            if (i == current) continue;
+            var d = _centers[i] - from;
+            var along = Vector2.Dot(d, direction);
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // rows matter going up and down; sideways the same row comes first anyway
+            if (direction.Y != 0f && along > 1f && across <= along * 3f) nearest = MathF.Min(nearest, along);
+        }
+        var band = MathF.Max(4f, 0.5f * _buttons[current].Get<Widget>()!.ScreenRect.Height);
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _buttons.Count; i++)
@@ -121,7 +134,8 @@ public sealed class FocusNavigator
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var score = along + across * 2f;
+            var inNearest = nearest < float.MaxValue && along <= nearest + band && across <= along * 3f;
+            var score = inNearest ? across + along * 0.01f : 1e6f + along + across * 2f;
             if (score < bestScore)
             {
                 bestScore = score;

@@ -289,7 +289,6 @@ public class InputMapperTests
         });
 
         Step(f => f.Tap(InputKey.ArrowRight));
-        Step(f => f.Tap(InputKey.ArrowRight));
 
         Assert.Empty(Stick.Events);
         Assert.Equal("quit", _mapper.Focus.Focused?.Name);
