@@ -32,7 +32,7 @@ public sealed class DesktopHost
     private bool _wantFullscreen;
     private (int W, int H)? _wantSize;
     private bool _unsaved;
-    private TimeSpan _lastSave = TimeSpan.MinValue;
+    private TimeSpan _lastSave = -SaveInterval;
 
     private DesktopHost(DesktopOptions options, string screenshotDirectory, DesktopSettings settings, SettingsFile? file)
     {

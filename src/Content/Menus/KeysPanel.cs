@@ -21,15 +21,15 @@ internal static class KeysPanel
         var view = card.Add<KeysView>();
         view.Bindings = bindings;
 
-        const float top = 300f;
-        const float step = 112f;
+        const float top = 320f;
+        const float step = 100f;
         MenuKit.Text(card, "Keys heading keys", Ui.Center, new Vector2(60f, top + 20f), new Vector2(700f, 60f), "Keyboard", 40f);
         MenuKit.Text(card, "Keys heading pad", Ui.Center, new Vector2(590f, top + 20f), new Vector2(300f, 60f), "Gamepad", 40f);
         var actions = bindings?.Actions ?? Array.Empty<string>();
         var slots = bindings?.KeySlots ?? 0;
         for (var a = 0; a < actions.Count; a++)
         {
-            var y = top - 70f - step * a;
+            var y = top - 80f - step * a;
             MenuKit.Text(card, "Keys " + actions[a], Ui.Center, new Vector2(-560f, y), new Vector2(440f, 70f), actions[a], 46f, TextAlign.Left);
             for (var slot = 0; slot < slots; slot++)
             {
@@ -52,14 +52,14 @@ internal static class KeysPanel
             }
         }
 
-        view.Notice = MenuKit.Text(card, "KeysNotice", Ui.Center, new Vector2(0f, -300f), new Vector2(1560f, 60f), "", 40f,
+        view.Notice = MenuKit.Text(card, "KeysNotice", Ui.Center, new Vector2(0f, -245f), new Vector2(1560f, 60f), "", 40f,
             color: UiStyle.Accent);
-        MenuKit.Text(card, "Keys fixed", Ui.Center, new Vector2(0f, -235f), new Vector2(1560f, 56f),
+        MenuKit.Text(card, "Keys fixed", Ui.Center, new Vector2(0f, -310f), new Vector2(1560f, 56f),
             "Esc and the pad's B always pause and go back; arrows, Tab and Enter always work the menus", 34f);
-        var reset = MenuKit.Button(card, "ResetBindings", Ui.Center, new Vector2(-230f, -395f), new Vector2(460f, 110f), "Reset to defaults", fontSize: 46f);
+        var reset = MenuKit.Button(card, "ResetBindings", Ui.Center, new Vector2(-230f, -410f), new Vector2(460f, 110f), "Reset to defaults", fontSize: 46f);
         reset.Clicked += () => bindings?.ResetToDefaults();
         reset.Interactable = bindings is not null;
-        var back = MenuKit.QuietButton(card, "CloseKeys", Ui.Center, new Vector2(300f, -395f), new Vector2(360f, 110f), "Back", 46f);
+        var back = MenuKit.QuietButton(card, "CloseKeys", Ui.Center, new Vector2(300f, -410f), new Vector2(360f, 110f), "Back", 46f);
         back.IsCancel = true;
         back.IsDefault = true;
         return new Parts(screen, back);

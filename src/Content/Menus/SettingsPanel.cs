@@ -13,7 +13,7 @@ internal static class SettingsPanel
 {
     public sealed record Parts(SceneObject Screen, ButtonWidget Back, ButtonWidget Keys, ButtonWidget Controls);
 
-    private const float RowArea = 640f;
+    private const float RowArea = 700f;
     private const float CaptionX = -560f;
     private const float ControlX = 260f;
 
@@ -29,7 +29,7 @@ internal static class SettingsPanel
         // the sound switch sits after the two levels
         var lines = rows.Count + 1;
         var step = MathF.Min(96f, RowArea / lines);
-        var top = 330f;
+        var top = 350f;
         var view = card.Add<SettingsView>();
         var line = 0;
         for (var i = 0; i < rows.Count; i++)
