@@ -194,31 +194,11 @@ public sealed class DesktopHost
     }
 
     /// <summary>The host's rows of the settings screen: fullscreen or a window, and the window's size.</summary>
-    private IReadOnlyList<SettingRow> DisplayRows()
+    private IReadOnlyList<SettingRow> DisplayRows() => DisplayRowList.Build(_settings, () => _wantFullscreen, on =>
     {
-        var sizes = new List<(int W, int H)>(DesktopSettings.WindowSizes);
-        // a size set by hand in the file is offered too, so the row can show it
-        if (!sizes.Contains(_settings.WindowSize)) sizes.Add(_settings.WindowSize);
-        var names = sizes.ConvertAll(DesktopSettings.SizeName);
-        return new SettingRow[]
-        {
-            new ChoiceSetting("Display", "Display", new[] { "Window", "Fullscreen" },
-                () => _wantFullscreen ? 1 : 0,
-                i =>
-                {
-                    _wantFullscreen = i == 1;
-                    _settings.Fullscreen = _wantFullscreen;
-                }),
-            new ChoiceSetting("WindowSize", "Window size", names,
-                () => Math.Max(0, sizes.IndexOf(_settings.WindowSize)),
-                i =>
-                {
-                    _settings.WindowSize = sizes[i];
-                    _wantSize = sizes[i];
-                },
-                available: () => !_wantFullscreen),
-        };
-    }
+        _wantFullscreen = on;
+        _settings.Fullscreen = on;
+    }, size => _wantSize = size);
 
     /// <summary>Carries out a change of the display settings between frames.</summary>
     private void ApplyDisplay()

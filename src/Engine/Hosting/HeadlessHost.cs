@@ -23,6 +23,9 @@ public sealed class HeadlessHost
             Connectivity = options.Connectivity ?? new FixedConnectivity(reachable: false),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            Settings = options.Settings ?? new PlayerSettings(),
+            HostSettings = options.HostSettings ?? Array.Empty<SettingRow>(),
+            Controls = options.Controls,
             CatchHookErrors = false,
         });
         FrameRate = options.FrameRate;
@@ -110,6 +113,13 @@ public sealed class HeadlessOptions
     public IConnectivity? Connectivity { get; init; }
 
     public int? Seed { get; init; } = 1;
+
+    public PlayerSettings? Settings { get; init; }
+
+    /// <summary>Rows a host adds to the settings screen, to lay it out as that host does.</summary>
+    public IReadOnlyList<SettingRow>? HostSettings { get; init; }
+
+    public IControlBindings? Controls { get; init; }
 
     public int ScreenWidth { get; init; } = 1280;
 
