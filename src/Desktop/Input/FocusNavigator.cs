@@ -15,6 +15,8 @@ public sealed class FocusNavigator
     private readonly List<SceneObject> _drawOrder = new();
     private readonly List<ButtonWidget> _buttons = new();
     private readonly List<Vector2> _centers = new();
+    private readonly List<Transform> _chainA = new();
+    private readonly List<Transform> _chainB = new();
     private SceneObject? _panel;
     private SceneObject? _lastPanel;
 
@@ -198,7 +200,7 @@ public sealed class FocusNavigator
             var height = obj.Get<Widget>()!.ScreenRect.Height;
             // insertion by reading order: a clearly lower centre comes later, a centre on the same row by x
             var at = _buttons.Count;
-            while (at > 0 && ComesBefore(center, height, _centers[at - 1])) at--;
+            while (at > 0 && ComesBefore(obj, center, height, _buttons[at - 1].Object, _centers[at - 1])) at--;
             _buttons.Insert(at, button!);
             _centers.Insert(at, center);
         }
@@ -211,6 +213,43 @@ public sealed class FocusNavigator
             if (ReferenceEquals(t.Object, obj)) return true;
         return false;
     }
+
+    /// <summary>
+    /// Reading order that keeps a box's buttons together: where the two buttons sit in different boxes
+    /// of one parent, the boxes are read in order (a grid on the left is done before the list beside it),
+    /// else the buttons themselves.
+    /// </summary>
+    private bool ComesBefore(SceneObject a, Vector2 aCenter, float aHeight, SceneObject b, Vector2 bCenter)
+    {
+        _chainA.Clear();
+        _chainB.Clear();
+        for (var t = a.Transform; t is not null; t = t.Parent) _chainA.Add(t);
+        for (var t = b.Transform; t is not null; t = t.Parent) _chainB.Add(t);
+        // walk down from the root while both chains agree; the next links are the boxes that part them
+        int i = _chainA.Count - 1, j = _chainB.Count - 1;
+        while (i > 0 && j > 0 && ReferenceEquals(_chainA[i - 1], _chainB[j - 1]))
+        {
+            i--;
+            j--;
+        }
+        if (i > 0 && j > 0)
+        {
+            var boxA = _chainA[i - 1].Object.Get<Widget>();
+            var boxB = _chainB[j - 1].Object.Get<Widget>();
+            if (boxA is not null && boxB is not null)
+            {
+                var ra = boxA.ScreenRect;
+                var rb = boxB.ScreenRect;
+                // boxes that fill their parent (groups) or hold each other say nothing about order
+                if (ra.Width > 0f && rb.Width > 0f && !Holds(ra, rb) && !Holds(rb, ra))
+                    return ComesBefore(ra.Center, MathF.Min(ra.Height, rb.Height), rb.Center);
+            }
+        }
+        return ComesBefore(aCenter, aHeight, bCenter);
+    }
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.Min.X <= inner.Min.X + 0.5f && outer.Min.Y <= inner.Min.Y + 0.5f && outer.Max.X >= inner.Max.X - 0.5f && outer.Max.Y >= inner.Max.Y - 0.5f;
 
     private static bool ComesBefore(Vector2 a, float height, Vector2 b)
     {
