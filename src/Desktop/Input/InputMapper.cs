@@ -142,20 +142,49 @@ public sealed class InputMapper
         if (fighting) Focus.Validate();
         else Focus.EnsureDefault();
 
-        // Esc and the pad's B go back one screen, close a question, pause and resume
-        if (frame.WasPressed(InputKey.Escape) || (pad.B && !_lastPad.B && !Bindings.IsBound(PadButton.B)))
+        // every press in the order it came, so two taps inside one slow frame still move twice; a shift
+        // pressed before a Tab in the frame counts as held for it, even when let go by the frame's end
+        var shifted = frame.ShiftHeld;
+        for (var i = 0; i < frame.Pressed.Count; i++)
+        {
+            switch (frame.Pressed[i])
+            {
+                case InputKey.LeftShift or InputKey.RightShift:
+                    shifted = true;
+                    break;
+                // Esc goes back one screen, closes a question, pauses and resumes
+                case InputKey.Escape:
+                    Focus.CancelButton()?.Click();
+                    if (!fighting) Focus.EnsureDefault();
+                    break;
+                case InputKey.Tab:
+                    Focus.Step(forward: !shifted);
+                    shifted = frame.ShiftHeld;
+                    break;
+                case InputKey.ArrowUp:
+                    Focus.Move(new Vector2(0f, -1f));
+                    break;
+                case InputKey.ArrowDown:
+                    Focus.Move(new Vector2(0f, 1f));
+                    break;
+                case InputKey.ArrowLeft when !fighting:
+                    Focus.Move(new Vector2(-1f, 0f));
+                    break;
+                case InputKey.ArrowRight when !fighting:
+                    Focus.Move(new Vector2(1f, 0f));
+                    break;
+                case InputKey.Enter:
+                    Focus.Activate();
+                    if (!fighting) Focus.EnsureDefault();
+                    break;
+            }
+        }
+
+        // the pad's B does what Esc does
+        if (pad.B && !_lastPad.B && !Bindings.IsBound(PadButton.B))
         {
             Focus.CancelButton()?.Click();
             return;
-        }
-
-        if (frame.WasPressed(InputKey.Tab)) Focus.Step(forward: !frame.ShiftHeld);
-        if (frame.WasPressed(InputKey.ArrowUp)) Focus.Move(new Vector2(0f, -1f));
-        if (frame.WasPressed(InputKey.ArrowDown)) Focus.Move(new Vector2(0f, 1f));
-        if (!fighting)
-        {
-            if (frame.WasPressed(InputKey.ArrowLeft)) Focus.Move(new Vector2(-1f, 0f));
-            if (frame.WasPressed(InputKey.ArrowRight)) Focus.Move(new Vector2(1f, 0f));
         }
 
         // the pad navigates on edges: one move for each push of the d-pad or the stick
@@ -168,7 +197,7 @@ public sealed class InputMapper
         _padNavigated = padDir != Vector2.Zero;
 
         var padA = pad.A && !_lastPad.A && !(attacking && Bindings.IsBound(PadButton.A));
-        if (frame.WasPressed(InputKey.Enter) || padA) Focus.Activate();
+        if (padA) Focus.Activate();
     }
 
     /// <summary>

@@ -57,6 +57,30 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void Two_taps_inside_one_slow_frame_move_twice_in_order()
+    {
+        Start(Menu);
+
+        _frame.Tap(InputKey.Tab).Tap(InputKey.Tab).Tap(InputKey.Enter);
+        _mapper.Apply(_frame);
+        _host.RunFrame();
+
+        Assert.Equal(1, _ui.Clicks["stats"]);
+    }
+
+    [Fact]
+    public void A_shift_tab_let_go_inside_one_frame_still_walks_backwards()
+    {
+        Start(Menu);
+
+        // back twice from play, then once forward: the last Tab had no shift of its own
+        _frame.Tap(InputKey.LeftShift).Tap(InputKey.Tab).Tap(InputKey.LeftShift).Tap(InputKey.Tab).Tap(InputKey.Tab);
+        _mapper.Apply(_frame);
+
+        Assert.Equal("quit", _mapper.Focus.Focused?.Name);
+    }
+
+    [Fact]
     public void Shift_tab_walks_backwards()
     {
         Start(Menu);

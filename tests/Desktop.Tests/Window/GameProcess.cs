@@ -9,10 +9,12 @@ public sealed class GameProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
+    private readonly string? _ownConfig;
 
-    private GameProcess(Process process)
+    private GameProcess(Process process, string? ownConfig)
     {
         _process = process;
+        _ownConfig = ownConfig;
         _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_out) _out.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_err) _err.AppendLine(e.Data); };
         _process.BeginOutputReadLine();
@@ -39,9 +41,19 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with <paramref name="args"/>; <paramref name="display"/> null removes every display variable.</summary>
     public static GameProcess Start(string? display, params string[] args) => StartUnder(display, [], args);
 
+    /// <summary>Starts the game with its settings in <paramref name="configHome"/> (as XDG_CONFIG_HOME), kept after it ends.</summary>
+    public static GameProcess StartWithConfig(string? display, string configHome, params string[] args) => StartUnder(display, [], configHome, args);
+
     /// <summary>Starts the game through <paramref name="wrapper"/> (a program and its arguments, such as a tracer).</summary>
-    public static GameProcess StartUnder(string? display, string[] wrapper, params string[] args)
+    public static GameProcess StartUnder(string? display, string[] wrapper, params string[] args) => StartUnder(display, wrapper, null, args);
+
+    /// <summary>
+    /// Starts the game; its settings go to <paramref name="configHome"/>, or, when null, to a folder of its
+    /// own that goes when the process is disposed: a test never reads or writes the user's settings.
+    /// </summary>
+    private static GameProcess StartUnder(string? display, string[] wrapper, string? configHome, string[] args)
     {
+        var ownConfig = configHome is null ? Path.Combine(Path.GetTempPath(), $"po-config-{Guid.NewGuid():N}") : null;
         var start = new ProcessStartInfo(wrapper.Length > 0 ? wrapper[0] : Executable)
         {
             UseShellExecute = false,
@@ -58,7 +70,8 @@ public sealed class GameProcess : IDisposable
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
-        return new GameProcess(Process.Start(start)!);
+        start.Environment["XDG_CONFIG_HOME"] = configHome ?? ownConfig;
+        return new GameProcess(Process.Start(start)!, ownConfig);
     }
 
     /// <summary>Waits for the process to end; false when it still runs after <paramref name="timeout"/>.</summary>
@@ -77,5 +90,6 @@ public sealed class GameProcess : IDisposable
             _process.WaitForExit(5000);
         }
         _process.Dispose();
+        if (_ownConfig is not null && Directory.Exists(_ownConfig)) Directory.Delete(_ownConfig, recursive: true);
     }
 }

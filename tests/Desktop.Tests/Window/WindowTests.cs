@@ -10,7 +10,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     internal static readonly (byte, byte, byte) Sky = (0x6c, 0xc3, 0xef);
     private static readonly (byte, byte, byte) ButtonFace = (0xf5, 0x9b, 0x23);
-    private static readonly (byte, byte, byte) FocusRing = (255, 214, 64);
+    internal static readonly (byte, byte, byte) FocusRing = (255, 214, 64);
     private static readonly TimeSpan HoldTime = TimeSpan.FromMilliseconds(100);
 
     private readonly XvfbDisplay _display;
@@ -117,14 +117,10 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [SkippableFact]
-    public void Tab_shows_a_focus_ring_on_play_and_enter_opens_the_arena()
+    public void The_title_opens_with_play_focused_and_the_first_enter_opens_the_arena()
     {
         var id = Launch();
-        var before = Screenshot.Take(Display, id);
-        Assert.Equal(0, before.Count(0, 0, before.Width, before.Height, FocusRing, 10));
-
-        HoldKey("Tab");
-        var focused = WaitFor(id, s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring");
+        var focused = WaitFor(id, s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring on Play");
         Screenshot.Take(Display, id, Path.Combine(ArtifactDirectory, "play-focused.png"));
         var y = PlayCenterY(focused.Height, focused.Width);
         // the ring hugs the button: above and below it, none elsewhere
@@ -132,17 +128,18 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(0, focused.Count(0, 0, focused.Width, y - 100, FocusRing, 10));
 
         HoldKey("Return");
-        WaitFor(id, s => LeftTheTitle(before, s), "the arena after Enter");
+        WaitFor(id, s => LeftTheTitle(focused, s), "the arena after the first Enter");
     }
 
     [SkippableFact]
-    public void A_tap_quicker_than_a_frame_still_moves_the_focus()
+    public void A_tap_of_enter_quicker_than_a_frame_still_clicks()
     {
         var id = Launch();
+        var title = Screenshot.Take(Display, id);
 
-        X.Xdotool(Display, "key", "Tab");
+        X.Xdotool(Display, "key", "Return");
 
-        WaitFor(id, s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring after a quick tap");
+        WaitFor(id, s => LeftTheTitle(title, s), "the arena after a quick tap");
     }
 
     [SkippableFact]
