@@ -65,7 +65,7 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         // what the command line says wins for this run; the file keeps what it had
         var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize;
-        Raylib.InitWindow(width, height, WindowTitle);
+        OpenWindowAwayFromWorkingDirectory(width, height);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -93,11 +93,6 @@ public sealed class DesktopHost
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
             var renderer = new RaylibRenderer(font);
-            renderer.ScreenshotTaken += (path, saved) =>
-            {
-                if (saved) Console.WriteLine($"pecking-order: screenshot saved to {path}");
-                else Log.Warn($"could not save the screenshot {path}");
-            };
             var player = _settings.Player;
             audio.SetLevels(player.MusicVolume, player.EffectsVolume);
             player.Changed += () => audio.SetLevels(player.MusicVolume, player.EffectsVolume);
@@ -114,15 +109,18 @@ public sealed class DesktopHost
                 // the checker only reads the state of the network interfaces; --offline skips even that
                 Connectivity = _options.Offline ? new FixedConnectivity(reachable: false) : new NetworkConnectivity(),
                 Seed = _options.Seed,
+                RealTimeScale = _options.TimeScale,
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
                 CatchHookErrors = true,
             });
+            renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
             var input = new RaylibInput(rawClicks);
             var mapper = new InputMapper(loop, _settings.Bindings);
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
+            if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             loop.Start();
             RunFrames(loop, input, mapper, renderer, audio);
         }
@@ -138,6 +136,48 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>
+    /// Opens the window from an empty private directory that is removed right after. The window
+    /// library saves a copy of the frame of its own on every F12, into the directory that was current
+    /// when the window opened, and has no switch for it; our F12 already saves into the screenshot
+    /// folder, so the library's copy is given nowhere to go rather than landing in the player's
+    /// working directory.
+    /// </summary>
+    private static void OpenWindowAwayFromWorkingDirectory(int width, int height)
+    {
+        string? previous = null;
+        string? scratch = null;
+        try
+        {
+            previous = Directory.GetCurrentDirectory();
+            scratch = Directory.CreateTempSubdirectory("pecking-order-window-").FullName;
+            Directory.SetCurrentDirectory(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            scratch = null;
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, WindowTitle);
+        }
+        finally
+        {
+            if (scratch is not null)
+            {
+                try
+                {
+                    if (previous is not null) Directory.SetCurrentDirectory(previous);
+                    Directory.Delete(scratch);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Debug($"could not clean up {scratch}: {e.Message}");
+                }
+            }
+        }
+    }
+
     private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer, RaylibAudioBackend audio)
     {
         var clock = Stopwatch.StartNew();
@@ -147,7 +187,7 @@ public sealed class DesktopHost
         {
             if (_options.FrameLimit > 0 && frames >= _options.FrameLimit) break;
             var frame = input.Read();
-            HandleWindowKeys(frame, renderer);
+            HandleWindowKeys(frame, renderer, loop);
             ApplyDisplay();
             if (_unsaved && _file is not null && clock.Elapsed - _lastSave >= SaveInterval)
             {
@@ -172,7 +212,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer)
+    private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer, GameLoop loop)
     {
         if (frame.WasPressed(InputKey.F11))
         {
@@ -188,7 +228,7 @@ public sealed class DesktopHost
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warn($"cannot write screenshots to {_screenshotDirectory}: {e.Message}");
+                ScreenshotFailed(loop, $"Screenshot not saved: cannot write to {_screenshotDirectory} ({e.Message})");
             }
         }
     }
@@ -211,6 +251,23 @@ public sealed class DesktopHost
         var w = Math.Min(size.W, Math.Max(DesktopOptions.MinimumWidth, Raylib.GetMonitorWidth(monitor)));
         var h = Math.Min(size.H, Math.Max(DesktopOptions.MinimumHeight, Raylib.GetMonitorHeight(monitor)));
         Raylib.SetWindowSize(w, h);
+    }
+
+    private static void ReportScreenshot(GameLoop loop, RaylibRenderer renderer, string path, bool saved)
+    {
+        if (saved)
+        {
+            Console.WriteLine($"pecking-order: screenshot saved to {path}");
+            loop.Notices.Show($"Screenshot saved {Path.GetFileName(path)}");
+            return;
+        }
+        ScreenshotFailed(loop, $"Screenshot not saved: {renderer.LastScreenshotError ?? "it could not be written"} ({path})");
+    }
+
+    private static void ScreenshotFailed(GameLoop loop, string message)
+    {
+        Console.Error.WriteLine($"pecking-order: {message}");
+        loop.Notices.Show(message, 6f);
     }
 
     private void ToggleFullscreen()
