@@ -30,6 +30,9 @@ public sealed class SettingsFile
     /// <summary>Where a broken file was put aside on the last load, or null.</summary>
     public string? KeptAside { get; private set; }
 
+    /// <summary>A short line for the screen when the last load found the file broken, or null.</summary>
+    public string? Problem { get; private set; }
+
     /// <summary>The folder the file lives in, from the environment.</summary>
     public static string ResolveDirectory(Func<string, string?> environment)
     {
@@ -76,6 +79,7 @@ public sealed class SettingsFile
         {
             var aside = PutAside(move: true);
             Log.Warn($"the settings file {Path} is damaged ({FirstLine(e.Message)}); using the default settings{AsideNote(aside)}");
+            Problem = "The settings file was damaged: the default settings are in use";
             return;
         }
 
@@ -85,6 +89,7 @@ public sealed class SettingsFile
         if (bad.Count == 0) return;
         var copy = PutAside(move: false);
         Log.Warn($"the settings file {Path} has values that make no sense ({string.Join(", ", bad)}); their defaults are used{AsideNote(copy)}");
+        Problem = "Some settings in the settings file made no sense: their defaults are in use";
     }
 
     private static void Apply(JsonObject d, DesktopSettings s, List<string> bad)
