@@ -34,12 +34,15 @@ public sealed class DesktopHost
     private bool _unsaved;
     private TimeSpan _lastSave = -SaveInterval;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory, DesktopSettings settings, SettingsFile? file)
+    private readonly Task<PreparedFont?>? _font;
+
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, DesktopSettings settings, SettingsFile? file, Task<PreparedFont?>? font)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
         _settings = settings;
         _file = file;
+        _font = font;
     }
 
     /// <summary>True when the environment names an X or Wayland display to open a window on.</summary>
@@ -47,11 +50,12 @@ public sealed class DesktopHost
         !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
+    /// <param name="font">The font's glyphs, being made while the window opens; null makes them after it opened.</param>
     /// <param name="settings">The settings read from <paramref name="file"/>; the defaults when null.</param>
     /// <param name="file">Where changed settings are written; null keeps them for this run only.</param>
     public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
-        DesktopSettings? settings = null, SettingsFile? file = null) =>
-        new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file).Run(store, scenes);
+        Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
+        new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file, font).Run(store, scenes);
 
     private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
     {
@@ -62,7 +66,7 @@ public sealed class DesktopHost
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // what the command line says wins for this run; the file keeps what it had
         var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize;
         OpenWindowAwayFromWorkingDirectory(width, height);
@@ -86,13 +90,17 @@ public sealed class DesktopHost
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
         RawClickWatch? rawClicks = null;
+        RaylibRenderer? renderer = null;
         try
         {
-            font = TextFont.Load(FontLocator.Find());
+            font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
             audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
-            var renderer = new RaylibRenderer(font);
+            renderer = new RaylibRenderer(font);
+            var glRenderer = MultisampleTarget.RendererName();
+            renderer.Smoothing = _options.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
+            Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             var player = _settings.Player;
             audio.SetLevels(player.MusicVolume, player.EffectsVolume);
             player.Changed += () => audio.SetLevels(player.MusicVolume, player.EffectsVolume);
@@ -131,6 +139,7 @@ public sealed class DesktopHost
             // tear-down: what was loaded into the window goes before the window itself
             if (_unsaved) _file?.Save(_settings);
             rawClicks?.Dispose();
+            renderer?.Dispose();
             audio?.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();

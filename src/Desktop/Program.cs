@@ -22,10 +22,13 @@ public static class Program
             return DesktopHost.NoDisplayExitCode;
         }
 
+        // fontconfig's answer, the glyphs and their atlas are made on a worker while the window opens
+        var font = Rendering.TextFont.PrepareInBackground();
+
         // the gallery keeps nothing, so it leaves the player's progress alone; the lines let a watcher know what is on screen
         if (options.Gallery)
             return DesktopHost.Run(options, new MemoryProgressStore(), options.ScreenshotDirectory ?? Path.GetTempPath(),
-                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")));
+                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")), font);
 
         // the sounds take a while to make; they are made while the window opens
         SoundBank.Prepare();
@@ -36,7 +39,7 @@ public static class Program
             var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
             var settings = new DesktopSettings();
             var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings);
-            return DesktopHost.Run(options, store, screenshots, GameScenes.BuildList(), settings, file);
+            return DesktopHost.Run(options, store, screenshots, GameScenes.BuildList(), font, settings, file);
         }
         catch (ProgressStoreException e)
         {

@@ -11,11 +11,12 @@ namespace PeckingOrder.Game.Tests;
 internal sealed class ArenaHost
 {
     public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
-        bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null)
+        bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null, MemoryProgressStore? store = null,
+        IRenderBackend? renderer = null, IPlatform? platform = null)
     {
         var levels = Array.Empty<bool>();
         Sound = new RecordingAudioBackend();
-        Store = new MemoryProgressStore();
+        Store = store ?? new MemoryProgressStore();
         Host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
             FirstScene = GameScenes.Arena,
@@ -27,6 +28,8 @@ internal sealed class ArenaHost
             ScreenHeight = screenHeight,
             Ads = ads,
             Connectivity = connectivity,
+            Renderer = renderer,
+            Platform = platform,
             // the loop's shared fields start fresh; the scene's build reads what the test sets here
             BeforeStart = _ =>
             {
@@ -44,6 +47,8 @@ internal sealed class ArenaHost
             SetLevels(levels);
             // the statistics write their win and loss totals at start; the fight's tests read the store whole
             Store.DeleteAll();
+            // the fight's controls are hidden behind the menus from the start, so they start once shown
+            Host.RunFrame();
         }
         Host.RunFrame();
     }
@@ -116,6 +121,23 @@ internal sealed class ArenaHost
     }
 
     public void RunSteps(int steps) => Host.RunSeconds(steps * GameLoop.StepLength);
+
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of game time have passed, however the frames
+    /// map onto it (a slowed or paused clock takes more of them).
+    /// </summary>
+    public void RunGameTime(double seconds)
+    {
+        var until = Host.Loop.Time + seconds - 1e-6;
+        Assert.True(Host.RunUntil(() => Host.Loop.Time >= until, (int)(seconds * 50 * 20) + 10), $"{seconds} s of game time did not pass");
+    }
+
+    /// <summary>Runs frames until the next physics step has run.</summary>
+    public void RunOneStep()
+    {
+        var steps = Host.Loop.StepCount;
+        Assert.True(Host.RunUntil(() => Host.Loop.StepCount > steps, 1000), "no physics step ran");
+    }
 
     /// <summary>Sound names played since the last clear, in order.</summary>
     public List<string> Played() => Sound.Played.ToList();

@@ -18,7 +18,7 @@ public static class ArenaScene
         var manager = scene.CreateObject("GameManager");
         var fighters = Fighters.Build(scene);
         yield return 0.6f;
-        var world = ArenaWorld.Build(scene);
+        var world = ArenaWorld.Build(scene, fighters);
         yield return 0.7f;
         var hud = Hud.Build(scene);
         var results = ResultPanels.Build(scene);
@@ -29,6 +29,8 @@ public static class ArenaScene
         SoundManagerObject.Build(scene);
         Fighters.Wire(fighters, hud.Joystick, world.BackPos, effects);
         Manage(manager, fighters, world, hud, results, menus);
+        // last, so that a fight started again by "retry" is set up once everything else has started
+        scene.CreateObject("FightRestart").Add<FightRestart>();
         yield return 0.85f;
     }
 
@@ -50,6 +52,7 @@ public static class ArenaScene
         panels.scorelose = results.ScoreLose;
         panels.scoreloseT = results.ScoreLoseT;
         panels.scorewinT = results.ScoreWinT;
+        panels.scoreTrophy = results.TrophyBonus;
 
         var xp = manager.Add<Score_Controller>();
         xp.score = hud.Xp;
@@ -81,6 +84,11 @@ public static class ArenaScene
         stats.hardImageT = menus.LadderMarks[2];
         stats.reallyHardImageT = menus.LadderMarks[3];
         menus.Director.Scores = xp;
+        menus.Director.FightPictures = new Component[]
+        {
+            fighters.Player.Get<RigRenderer>()!, fighters.Enemy.Get<RigRenderer>()!,
+            world.PlayerShadow.Get<SpriteRenderer>()!, world.EnemyShadow.Get<SpriteRenderer>()!,
+        };
 
         hud.Kick.Clicked += fighters.Player.Get<PlayerAttack>()!.kickAttack;
         hud.Peck.Clicked += fighters.Player.Get<PlayerAttack>()!.peckAttack;

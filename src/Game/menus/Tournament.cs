@@ -65,9 +65,29 @@ public class Tournament : Component
             ScoreCounterTrophyWin();
             globalVariables.isWinTrophy = true;
             globalVariables.isWinTournament = false;
-            Scene.First<GameController>()!.PanelActivater();
+            // the labels first, so the trophy panel opens on the new balance
             sc!.UpdateScore();
+            Scene.First<GameController>()!.PanelActivater();
             resetCrossImg();
+        }
+    }
+
+    /// <summary>
+    /// Draws the ladder of both result panels for the position as it stands, booking nothing: the
+    /// rung to fight highlighted, the beaten ones crossed out and the others plain. Match setup calls
+    /// it before every ladder fight, so a panel never shows a rung left from an earlier ladder.
+    /// </summary>
+    public void ShowLadder()
+    {
+        // the panel may not have been shown yet, and its own start is what finds the rungs
+        if (Tournament_Player_Won[0] is null) inIt();
+        var w = Math.Clamp(Win_Count, 0, 7);
+        btnNo = w + 1;
+        SelectionImage();
+        for (var n = 0; n < 8; n++)
+        {
+            TournamentCrossWin[n].SetActive(n < w);
+            TournamentCrossLose[n].SetActive(n < w);
         }
     }
 

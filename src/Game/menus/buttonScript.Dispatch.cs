@@ -4,8 +4,6 @@ namespace PeckingOrder.Game;
 
 public partial class buttonScript
 {
-    internal const string StorePrefix = "market://details?id=";
-
     private static readonly string[] BuyNames = { "Buy 1", "Buy 2", "Buy 3", "Buy 4", "Buy 5", "Buy 6", "Buy 7", "Buy 8" };
 
     private static readonly string[] ChooseNames =
@@ -24,18 +22,25 @@ public partial class buttonScript
         if (name == "resume") Clock.TimeScale = 1f;
         if (name == "retry")
         {
+            // the reloaded arena starts the fight afresh, countdown and all (FightRestart)
+            EndFight();
+            FightRestart.pending = true;
             Scenes.Load(Scenes.CurrentIndex);
             Clock.TimeScale = 1f;
         }
         if (name == "exit") App.Quit();
         if (name == "home")
         {
+            // the fight is over: the next arena opens on its menus, as after a fresh start
+            EndFight();
+            FightRestart.pending = false;
             Clock.TimeScale = 1f;
             Scenes.Load(0);
         }
         if (name == "CheckboxOff") Sound(off: true);
         if (name == "soundOn") Sound(off: false);
-        if (name == "rate_us") App.OpenUrl(StorePrefix + App.Identifier);
+        // a desktop has no phone store: the game's page opens in the browser, or its address is shown
+        if (name == "rate_us") Scene.First<RatePageDialog>()?.Open();
         if (name == "easyMode") Single(true, false, false, false);
         if (name == "normalMode") Single(false, true, false, false);
         if (name == "hardMode") Single(false, false, true, false);
@@ -53,6 +58,12 @@ public partial class buttonScript
         if (name == "WinTournamentMatch") startGameCR();
         if (name == "BackBtnWon") BackToSelection();
     }
+
+    /// <summary>
+    /// Leaves the fight that runs, if any: the running flag outlives the scene, and a scene built while
+    /// it is set would open straight on a fight with no menus.
+    /// </summary>
+    private static void EndFight() => globalVariables.isGameStart = false;
 
     /// <summary>The sound check boxes: the tick of one shows, the other hides, and all audio pauses or resumes.</summary>
     private void Sound(bool off)

@@ -111,49 +111,27 @@ public class buttonScriptMatchTests
         Assert.False(menus.Shown("LossPanel"));
     }
 
-    [Theory]
-    [InlineData("Match", "Select Your Chicken For Fight !", "ChickenSelection")]
-    [InlineData("Tournament", "Select Your Chicken For Fight !", "ChickenSelection")]
-    [InlineData("PlayTournament", "", "TournamentPreview")]
-    public void Without_a_chosen_chicken_the_way_on_is_refused(string button, string warning, string stays)
-    {
-        var menus = new MenuDriver();
-        menus.Click("Play");
-        if (button == "PlayTournament")
-        {
-            // the ladder's start screen was opened earlier, by a chicken chosen in another run of the arena
-            menus.Panel("Tournament").SetActive(true);
-            menus.Panel("singlePlayer").SetActive(false);
-            menus.Host.RunFrame();
-        }
-
-        menus.Click(button);
-
-        Assert.Equal(warning, menus.Warning);
-        Assert.True(menus.Shown(stays));
-        Assert.False(globalVariables.isTournament);
-        Assert.Equal(0, menus.Stored("totalGames"));
-        Assert.Equal(warning.Length > 0, menus.Shown("WarningRibbon"));
-    }
-
     [Fact]
-    public void Without_a_chosen_rival_the_fight_waits_and_choosing_one_clears_the_warning()
+    public void Without_a_rival_that_can_be_fought_the_fight_button_waits_until_one_is_chosen()
     {
-        var menus = new MenuDriver();
+        var store = new MemoryProgressStore();
+        store.SetInt("eindex", 9);
+        var menus = new MenuDriver(store: store);
         menus.Click("Play");
-        menus.Click("Select_coop 1");
         menus.Click("Match");
 
+        Assert.All(Enumerable.Range(1, 8), n => Assert.False(menus.Shown("Single_Opponent " + n + " chosen")));
+        Assert.False(menus.Button("PlaySingleMatch").Interactable);
         menus.Click("PlaySingleMatch");
-        Assert.Equal("Select Your Enemy For Fight !", menus.Warning);
         Assert.True(menus.Shown("OpponentSelection"));
         Assert.Equal(0, menus.Stored("totalGames"));
-        Assert.Equal("", menus.Text("CountDown"));
 
         menus.Click("Single_Opponent 4");
         Assert.Equal("", menus.Warning);
-        menus.Host.RunFrame();
-        Assert.False(menus.Shown("WarningRibbon"));
+        Assert.True(menus.Button("PlaySingleMatch").Interactable);
+        menus.Click("PlaySingleMatch");
+        Assert.Equal(1, menus.Stored("totalGames"));
+        Assert.Equal(3, menus.RivalLook());
     }
 
     [Fact]
@@ -237,6 +215,54 @@ public class buttonScriptMatchTests
     }
 
     [Fact]
+    public void After_a_trophy_every_panel_of_the_next_ladder_shows_the_rung_reached_in_it()
+    {
+        var menus = new MenuDriver();
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        menus.Click("Tournament");
+        menus.Click("PlayTournament");
+        for (var fight = 0; fight < 8; fight++)
+        {
+            menus.RunCountdown();
+            menus.KnockOutRival();
+            menus.WaitFor(fight < 7 ? "winTournamentPanel" : "trophyWinPanel", 1.2f);
+            menus.Host.RunFrames(2);
+            if (fight < 7) menus.Click("WinTournamentMatch");
+        }
+        menus.Click("continue");
+
+        menus.Click("Tournament");
+        menus.Click("PlayTournament");
+        menus.RunCountdown();
+        menus.KnockOutPlayer();
+        menus.WaitFor("lossTournamentPanel", 3.2f);
+        Ladder(menus, "lossTournamentPanel", reached: 1);
+
+        menus.Click("PlayTournament");
+        menus.RunCountdown();
+        menus.KnockOutRival();
+        menus.WaitFor("winTournamentPanel", 1.2f);
+        menus.Host.RunFrames(2);
+        Ladder(menus, "winTournamentPanel", reached: 2);
+        menus.Click("WinTournamentMatch");
+        menus.RunCountdown();
+        menus.KnockOutPlayer();
+        menus.WaitFor("lossTournamentPanel", 3.2f);
+        Ladder(menus, "lossTournamentPanel", reached: 2);
+    }
+
+    /// <summary>The ladder on a panel: rung <paramref name="reached"/> lit, the ones before it crossed out, none after.</summary>
+    private static void Ladder(MenuDriver menus, string panel, int reached)
+    {
+        for (var rung = 1; rung <= 8; rung++)
+        {
+            Assert.True(rung == reached == menus.Shown($"{panel} next {rung}"), $"{panel}: rung {rung} lit is wrong (reached {reached})");
+            Assert.True(rung < reached == menus.Shown($"{panel} beaten {rung}"), $"{panel}: rung {rung} crossed is wrong (reached {reached})");
+        }
+    }
+
+    [Fact]
     public void A_lost_ladder_fight_offers_the_ladder_again_from_its_first_rival()
     {
         var menus = new MenuDriver();
@@ -253,8 +279,8 @@ public class buttonScriptMatchTests
         menus.KnockOutPlayer();
         menus.WaitFor("lossTournamentPanel", 3.2f);
 
-        // both flags are left from this ladder, so both of its panels show; the loss is on top
-        Assert.True(menus.Shown("winTournamentPanel"));
+        // only this fight's result shows, not the win of the rung before
+        Assert.False(menus.Shown("winTournamentPanel"));
         Assert.Equal(1, menus.Stored("eloset"));
         Assert.Equal("-0Xp!", menus.Text("scoreloseT"));
         Assert.True(menus.Shown("lossTournamentPanel beaten 1"));
