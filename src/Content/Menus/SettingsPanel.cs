@@ -30,14 +30,16 @@ internal static class SettingsPanel
         var lines = rows.Count + 1;
         var step = MathF.Min(96f, RowArea / lines);
         var top = 350f;
+        // a row's controls keep a gap to the next row however many rows there are
+        var height = MathF.Min(80f, step - 12f);
         var view = card.Add<SettingsView>();
         var line = 0;
         for (var i = 0; i < rows.Count; i++)
         {
-            if (i == 2) SoundLine(card, top - step * line++, soundPaused);
-            Row(card, rows[i], top - step * line++, view);
+            if (i == 2) SoundLine(card, top - step * line++, height, soundPaused);
+            Row(card, rows[i], top - step * line++, height, view);
         }
-        if (rows.Count <= 2) SoundLine(card, top - step * line, soundPaused);
+        if (rows.Count <= 2) SoundLine(card, top - step * line, height, soundPaused);
 
         var size = new Vector2(360f, 110f);
         var y = -395f;
@@ -64,16 +66,16 @@ internal static class SettingsPanel
     private static void Caption(SceneObject card, string name, string caption, float y) =>
         MenuKit.Text(card, name + " caption", Ui.Center, new Vector2(CaptionX, y), new Vector2(520f, 70f), caption, 46f, TextAlign.Left);
 
-    private static void Row(SceneObject card, SettingRow row, float y, SettingsView view)
+    private static void Row(SceneObject card, SettingRow row, float y, float height, SettingsView view)
     {
         Caption(card, row.Name, row.Caption, y);
         switch (row)
         {
             case LevelSetting level:
-                Level(card, level, y, view);
+                Level(card, level, y, height, view);
                 break;
             case ChoiceSetting choice:
-                var button = MenuKit.Button(card, row.Name, Ui.Center, new Vector2(ControlX, y), new Vector2(520f, 80f), choice.ValueText, fontSize: 44f);
+                var button = MenuKit.Button(card, row.Name, Ui.Center, new Vector2(ControlX, y), new Vector2(520f, height), choice.ValueText, fontSize: MathF.Min(44f, height * 0.55f));
                 button.Clicked += choice.Next;
                 view.Add(row, button.Object.Transform.Child(0).Object.Get<TextWidget>()!, new[] { button }, null, null);
                 break;
@@ -81,11 +83,11 @@ internal static class SettingsPanel
     }
 
     /// <summary>[-] a bar with a knob [+] and the percentage.</summary>
-    private static void Level(SceneObject card, LevelSetting level, float y, SettingsView view)
+    private static void Level(SceneObject card, LevelSetting level, float y, float height, SettingsView view)
     {
         const float barWidth = 440f;
-        var down = MenuKit.Button(card, level.Name + " down", Ui.Center, new Vector2(ControlX - 310f, y), new Vector2(84f, 76f), "-", fontSize: 56f);
-        var up = MenuKit.Button(card, level.Name + " up", Ui.Center, new Vector2(ControlX + 310f, y), new Vector2(84f, 76f), "+", fontSize: 56f);
+        var down = MenuKit.Button(card, level.Name + " down", Ui.Center, new Vector2(ControlX - 310f, y), new Vector2(84f, height - 4f), "-", fontSize: 56f);
+        var up = MenuKit.Button(card, level.Name + " up", Ui.Center, new Vector2(ControlX + 310f, y), new Vector2(84f, height - 4f), "+", fontSize: 56f);
         down.Clicked += () => level.Nudge(-1);
         up.Clicked += () => level.Nudge(1);
 
@@ -110,17 +112,17 @@ internal static class SettingsPanel
     }
 
     /// <summary>A line of two check boxes, each one button: the box (child 0), its tick (child 1) and the caption.</summary>
-    private static void SoundLine(SceneObject card, float y, bool soundPaused)
+    private static void SoundLine(SceneObject card, float y, float height, bool soundPaused)
     {
         Caption(card, "Settings sound", "Sound", y);
         // the ticks follow the sound as it is now, so they stay right when the arena is loaded again
-        CheckBox(card, "soundOn", "On", new Vector2(ControlX - 135f, y), ticked: !soundPaused);
-        CheckBox(card, "CheckboxOff", "Off", new Vector2(ControlX + 135f, y), ticked: soundPaused);
+        CheckBox(card, "soundOn", "On", new Vector2(ControlX - 135f, y), height, ticked: !soundPaused);
+        CheckBox(card, "CheckboxOff", "Off", new Vector2(ControlX + 135f, y), height, ticked: soundPaused);
     }
 
-    private static void CheckBox(SceneObject card, string name, string caption, Vector2 position, bool ticked)
+    private static void CheckBox(SceneObject card, string name, string caption, Vector2 position, float height, bool ticked)
     {
-        var row = Ui.Panel(card, name, Ui.Center, position, new Vector2(250f, 80f), MenuKit.SecondaryFill, UiStyle.PanelFrame,
+        var row = Ui.Panel(card, name, Ui.Center, position, new Vector2(250f, height), MenuKit.SecondaryFill, UiStyle.PanelFrame,
             radius: UiStyle.ButtonCornerRadius * 0.7f, rimWidth: 6f).Object;
         row.Add<ButtonWidget>();
         row.Add<PeckingOrder.Game.buttonScript>();
