@@ -38,6 +38,8 @@ public sealed class InputMapper
     private bool _joystickHeld;
     private Vector2 _joystickAt;
     private bool _padNavigated;
+    private Scene? _joystickScene;
+    private SceneObject? _joystickObject;
 
     public InputMapper(GameLoop loop, ControlBindings? bindings = null)
     {
@@ -76,20 +78,32 @@ public sealed class InputMapper
         _lastFocused = frame.WindowFocused;
         _pause.Update(lost ? FindActive(scene, PauseName) : null, lost);
 
-        var joystick = FindJoystick(scene);
-        var fighting = joystick is not null;
-        UpdateJoystick(frame, pad, joystick);
+        // the scene is searched only for what this frame's keys can reach: a key going down needs its
+        // button, the stick its joystick, and the pad's A or the arrows what the fight screen shows
+        var push = StickPush(Bindings, frame, pad);
+        SceneObject? joystick = null;
+        var joystickFound = false;
+        if (push != 0f || (pad.A || frame.WasPressed(InputKey.ArrowLeft) || frame.WasPressed(InputKey.ArrowRight)
+                           || pad.DpadLeft || pad.DpadRight || MathF.Abs(pad.LeftX) >= 0.5f))
+        {
+            joystick = FindJoystick(scene);
+            joystickFound = true;
+        }
+        UpdateJoystick(push, joystick);
 
-        var kickButton = FindUsable(scene, KickName);
-        var peckButton = FindUsable(scene, PeckName);
-        var attacking = kickButton is not null || peckButton is not null;
-        _kick.Update(kickButton, Bindings.IsDown(PlayerAction.Kick, frame) || (kickButton is not null && Bindings.IsPadDown(PlayerAction.Kick, pad)));
-        _peck.Update(peckButton, Bindings.IsDown(PlayerAction.Peck, frame) || (peckButton is not null && Bindings.IsPadDown(PlayerAction.Peck, pad)));
+        var kickDown = Bindings.IsDown(PlayerAction.Kick, frame);
+        var padKick = Bindings.IsPadDown(PlayerAction.Kick, pad);
+        var kickButton = padKick || _kick.WillPress(kickDown || padKick) ? FindUsable(scene, KickName) : null;
+        _kick.Update(kickButton, kickDown || (kickButton is not null && padKick));
+        var peckDown = Bindings.IsDown(PlayerAction.Peck, frame);
+        var padPeck = Bindings.IsPadDown(PlayerAction.Peck, pad);
+        var peckButton = padPeck || _peck.WillPress(peckDown || padPeck) ? FindUsable(scene, PeckName) : null;
+        _peck.Update(peckButton, peckDown || (peckButton is not null && padPeck));
 
         var pauseDown = Bindings.IsDown(PlayerAction.Pause, frame) || Bindings.IsPadDown(PlayerAction.Pause, pad);
         _menu.Update(pauseDown ? FindActive(scene, PauseName) ?? FindActive(scene, ResumeName) : null, pauseDown);
 
-        Navigate(frame, pad, fighting, attacking);
+        Navigate(frame, pad, Fighting(frame, pad, scene, joystickFound, joystick));
         _lastPad = pad;
     }
 
@@ -108,13 +122,18 @@ public sealed class InputMapper
         }
     }
 
-    private void UpdateJoystick(InputFrame frame, GamepadState pad, SceneObject? joystick)
+    /// <summary>How far the keys or the pad push the stick: -1 full left to 1 full right, 0 when nothing does.</summary>
+    private static float StickPush(ControlBindings bindings, InputFrame frame, GamepadState pad)
     {
-        var left = Bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft;
-        var right = Bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight;
+        var left = bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft;
+        var right = bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight;
         var push = (right ? 1f : 0f) - (left ? 1f : 0f);
         if (push == 0f && MathF.Abs(pad.LeftX) >= StickDeadZone) push = Math.Clamp(pad.LeftX, -1f, 1f);
+        return push;
+    }
 
+    private void UpdateJoystick(float push, SceneObject? joystick)
+    {
         if (joystick is null || push == 0f)
         {
             if (_joystickHeld) _loop.Pointer.Enqueue(PointerEventKind.Release, _joystickAt, JoystickPointer);
@@ -136,7 +155,37 @@ public sealed class InputMapper
         }
     }
 
-    private void Navigate(InputFrame frame, GamepadState pad, bool fighting, bool attacking)
+    /// <summary>
+    /// Whether the fight's controls take the keys (no menu focus then): the joystick is up and nothing
+    /// covers it. The cover is looked at only when a key could move a focus, so a fight frame costs a
+    /// glance at one cached object.
+    /// </summary>
+    private bool Fighting(InputFrame frame, GamepadState pad, Scene scene, bool joystickFound, SceneObject? joystick)
+    {
+        if (!ReferenceEquals(scene, _joystickScene))
+        {
+            _joystickScene = scene;
+            _joystickObject = null;
+            foreach (var obj in scene.AllObjects())
+            {
+                if (obj.Name != JoystickName || obj.Get<Widget>() is null) continue;
+                _joystickObject = obj;
+                break;
+            }
+        }
+        if (_joystickObject is null || _joystickObject.IsDestroyed || !_joystickObject.ActiveInHierarchy)
+        {
+            // a scene without the named one may still have a joystick of its own
+            if (_joystickObject is not null) return false;
+            return (joystickFound ? joystick : FindJoystick(scene)) is not null;
+        }
+        if (joystickFound) return joystick is not null;
+        var navigating = frame.Pressed.Count > 0 || pad.DpadUp || pad.DpadDown || pad.LeftY <= -0.5f || pad.LeftY >= 0.5f
+                         || (pad.A && !_lastPad.A) || (pad.B && !_lastPad.B);
+        return !navigating || FindJoystick(scene) is not null;
+    }
+
+    private void Navigate(InputFrame frame, GamepadState pad, bool fighting)
     {
         // a menu opens with its default button focused, so the first key already acts; a fight has no focus to start with
         if (fighting) Focus.Validate();
@@ -196,8 +245,9 @@ public sealed class InputMapper
         if (padDir != Vector2.Zero && !_padNavigated) Focus.Move(padDir);
         _padNavigated = padDir != Vector2.Zero;
 
-        var padA = pad.A && !_lastPad.A && !(attacking && Bindings.IsBound(PadButton.A));
-        if (padA) Focus.Activate();
+        // the pad's A kicks when it is kick's button and a kick button is up, else it clicks the focus
+        if (pad.A && !_lastPad.A && !(Bindings.IsBound(PadButton.A) && (FindUsable(_loop.ActiveScene, KickName) ?? FindUsable(_loop.ActiveScene, PeckName)) is not null))
+            Focus.Activate();
     }
 
     /// <summary>
@@ -259,6 +309,9 @@ public sealed class InputMapper
         private bool _down;
         private bool _pressing;
         private Vector2 _at;
+
+        /// <summary>True when <see cref="Update"/> with this state would press, the only time it needs its target.</summary>
+        public bool WillPress(bool down) => down && !_down;
 
         public void Update(SceneObject? target, bool down)
         {
