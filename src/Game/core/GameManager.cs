@@ -103,8 +103,8 @@ public class GameManager : Component
     private long? _shownRevision;
     private IProgressStore? _shownStore;
 
-    private static readonly string[] WinKeys = { "ewin", "nwin", "hwin", "rhwin", "ewint", "nwint", "hwint", "rhwint" };
-    private static readonly string[] LoseKeys = { "elose", "nlose", "hlose", "rhlose", "eloset", "nloset", "hloset", "rhloset" };
+    private static readonly string[] WinKeys = ProgressKeys.Wins;
+    private static readonly string[] LoseKeys = ProgressKeys.Losses;
 
     protected override void OnStart()
     {
@@ -164,12 +164,12 @@ public class GameManager : Component
     {
         _labels = new (TextWidget?, string)[]
         {
-            (totalGamesText, "totalGames"),
+            (totalGamesText, ProgressKeys.TotalGames),
             (tournamentWins, "tournamentWins"),
             (wins, "win"),
             (loses, "lose"),
-            (currentExtraPoints, "score"),
-            (totalExtraPoints, "totalscore"),
+            (currentExtraPoints, ProgressKeys.Score),
+            (totalExtraPoints, ProgressKeys.TotalScore),
             (easyWin, "ewin"),
             (normalWin, "nwin"),
             (hardWin, "hwin"),
