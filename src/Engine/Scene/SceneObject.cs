@@ -112,6 +112,9 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>Components of this object that hear touches; an object with none is not told of them.</summary>
+    internal int ContactHookCount { get; private set; }
+
     /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? Get<T>() where T : class
     {
@@ -149,6 +152,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to '{Name}': the object was destroyed.");
         component.Attach(this);
         _components.Add(component);
+        if ((component.Hooks & HookMask.Contact) != 0) ContactHookCount++;
         Scene.OnComponentAdded(component);
     }
 
