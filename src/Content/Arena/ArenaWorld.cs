@@ -26,6 +26,12 @@ internal static class ArenaWorld
     /// </summary>
     public const float RetreatX = 2f;
 
+    /// <summary>
+    /// The least half-width of the view: the walls' inner faces and a fighter's tail or beak against
+    /// them stay inside any window, however narrow.
+    /// </summary>
+    public const float ViewHalfWidth = 8.8f;
+
     public sealed record Parts(SceneObject Background, SceneObject PlayerShadow, SceneObject EnemyShadow, SceneObject BackPos);
 
     public static Parts Build(Scene scene)
@@ -34,6 +40,7 @@ internal static class ArenaWorld
         // the camera looks at the arena picture's centre, which puts its ground line a third up the view
         scene.CameraCenter = ArenaArt.BackgroundCenter;
         scene.CameraHeight = ArenaArt.BackgroundSize.Y;
+        scene.CameraMinWidth = 2f * ViewHalfWidth;
 
         var background = scene.CreateObject("Background");
         background.Transform.Position = new Vector3(ArenaArt.BackgroundCenter, 0f);
@@ -52,6 +59,8 @@ internal static class ArenaWorld
         pictures.SetActive(false);
         background.Add<changeBackgroundScript>().bg = bg;
         background.Add<scalerscript>();
+        // after the one-off stretch at start, the fit follows the window from frame to frame
+        background.Add<BackdropFit>();
 
         var ground = scene.CreateObject("Ground");
         ground.Tag = tags.ground_tag;

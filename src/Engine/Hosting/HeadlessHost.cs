@@ -24,6 +24,7 @@ public sealed class HeadlessHost
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             CatchHookErrors = false,
+            TimeEffects = options.TimeEffects,
         });
         FrameRate = options.FrameRate;
         Loop.Start(options.FirstScene);
@@ -61,6 +62,16 @@ public sealed class HeadlessHost
         var fps = frameRate ?? FrameRate;
         var frames = (int)MathF.Round(seconds * fps);
         for (var i = 0; i < frames; i++) Loop.RunFrame(1f / fps);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of game time have passed, however hit pauses and
+    /// slow motion stretch them; false when <paramref name="maxFrames"/> ran out first.
+    /// </summary>
+    public bool RunGameSeconds(float seconds, int maxFrames = 100_000)
+    {
+        var until = Loop.Time + seconds - GameLoop.TimeTolerance;
+        return RunUntil(() => Loop.Time >= until, maxFrames);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
@@ -118,4 +129,7 @@ public sealed class HeadlessOptions
     public float FrameRate { get; init; } = 60f;
 
     public int FirstScene { get; init; }
+
+    /// <summary>Hit pauses and slow motion, on as in the window; a run that only wants results may turn them off.</summary>
+    public bool TimeEffects { get; init; } = true;
 }
