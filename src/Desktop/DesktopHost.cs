@@ -141,7 +141,7 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer)
     {
-        if (frame.WasPressed(InputKey.F11)) ToggleFullscreen();
+        if (frame.WasPressed(InputKey.F11) || (frame.AltHeld && frame.WasPressed(InputKey.Enter))) ToggleFullscreen();
         if (frame.WasPressed(InputKey.F12))
         {
             try

@@ -56,6 +56,7 @@ public sealed class InputMapper
         var scene = _loop.ActiveScene;
         var pad = frame.Pad;
 
+        NoteLastInput(frame, pad);
         ForwardMouse(frame);
 
         // leaving the window, or losing the pad mid-fight, clicks pause: pressed now, released next frame
@@ -78,6 +79,19 @@ public sealed class InputMapper
         Navigate(frame, pad, fighting, kickButton is not null);
         _lastPad = pad;
     }
+
+    /// <summary>Which kind of input the player touched last: a mouse press, a key, or the pad.</summary>
+    private void NoteLastInput(InputFrame frame, GamepadState pad)
+    {
+        for (var i = 0; i < frame.Mouse.Count; i++)
+            if (frame.Mouse[i].Kind == MouseSampleKind.Press) _loop.LastInput = InputDevice.Pointer;
+        if (frame.AnyKey) _loop.LastInput = InputDevice.Keyboard;
+        if (pad.Connected && PadInUse(pad)) _loop.LastInput = InputDevice.Gamepad;
+    }
+
+    private static bool PadInUse(GamepadState pad) =>
+        pad.A || pad.B || pad.X || pad.Start || pad.DpadLeft || pad.DpadRight || pad.DpadUp || pad.DpadDown
+        || MathF.Abs(pad.LeftX) >= StickDeadZone || MathF.Abs(pad.LeftY) >= StickDeadZone;
 
     private void ForwardMouse(InputFrame frame)
     {
@@ -144,7 +158,9 @@ public sealed class InputMapper
         _padNavigated = padDir != Vector2.Zero;
 
         var padA = pad.A && !_lastPad.A && !padAKicks;
-        if (frame.WasPressed(InputKey.Enter) || padA) Focus.Activate();
+        // Alt+Enter is the window's (fullscreen), not the focused button's
+        var enter = frame.WasPressed(InputKey.Enter) && !frame.AltHeld;
+        if (enter || padA) Focus.Activate();
     }
 
     /// <summary>
