@@ -47,7 +47,12 @@ public sealed class TimeEffects
     /// <summary>Counts real time off the effects; the loop calls it once a frame, after reading <see cref="Factor"/>.</summary>
     internal void Advance(float realDelta)
     {
-        if (_freezeLeft > 0f) _freezeLeft = MathF.Max(0f, _freezeLeft - realDelta);
-        if (_slowLeft > 0f) _slowLeft = MathF.Max(0f, _slowLeft - realDelta);
+        _freezeLeft = CountDown(_freezeLeft, realDelta);
+        _slowLeft = CountDown(_slowLeft, realDelta);
     }
+
+    // frame lengths are floats: a pause of n frames ends after n frames, not a hair later
+    private static float CountDown(float left, float delta) => left - delta <= Slack ? 0f : left - delta;
+
+    private const float Slack = 1e-5f;
 }

@@ -13,7 +13,7 @@ public class EnemyTests
         arena.Enemy.walkSpeed = 3.9f;
         var start = arena.EnemyObject.Transform.Position.X;
 
-        arena.Host.RunSeconds(1f);
+        arena.RunGameSeconds(1f);
 
         Assert.InRange(start - arena.EnemyObject.Transform.Position.X, 3.5f, 3.95f);
         Assert.Equal(1f, arena.EnemyAnim.GetFloat("speed"));
@@ -27,7 +27,7 @@ public class EnemyTests
         arena.Place(4f, 0f);
         arena.EnemyObject.Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
 
-        arena.Host.RunSeconds(0.5f);
+        arena.RunGameSeconds(0.5f);
 
         Assert.Equal(1f, arena.EnemyObject.Transform.LocalScale.X);
         Assert.Equal(0f, arena.EnemyObject.Transform.Position.X, 3);
@@ -87,7 +87,7 @@ public class EnemyTests
         Assert.Equal(0.9f, enemy.CAT);
         Assert.False(enemy.isAttackingKick || enemy.isAttackingPeck);
 
-        arena.Host.RunSeconds(0.52f);
+        arena.RunGameSeconds(0.52f);
         Assert.True(arena.EnemyAnim.IsTriggerSet("kick") || arena.EnemyAnim.IsTriggerSet("peck")
                     || arena.EnemyAnim.CurrentState is "kick" or "peck");
     }
@@ -103,13 +103,13 @@ public class EnemyTests
         arena.Sound.Clear();
 
         enemy.attack(1);
-        arena.Host.RunSeconds(1f);
+        arena.RunGameSeconds(1f);
         enemy.attack(1);
-        arena.Host.RunSeconds(1.46f);
+        arena.RunGameSeconds(1.46f);
         Assert.Empty(arena.Played());
-        arena.Host.RunSeconds(0.08f);
+        arena.RunGameSeconds(0.08f);
         Assert.Equal(new[] { "wing1", "peck" }, arena.Played());
-        arena.Host.RunSeconds(1f);
+        arena.RunGameSeconds(1f);
         Assert.Equal(new[] { "wing1", "peck", "wing1", "peck" }, arena.Played());
     }
 
@@ -132,7 +132,7 @@ public class EnemyTests
         arena.EnemyObject.Get<Body>()!.Velocity = new Vector2(0f, 8f);
         arena.Sound.Clear();
 
-        arena.Host.RunSeconds(0.2f);
+        arena.RunGameSeconds(0.2f);
 
         Assert.False(enemy.isjump);
         Assert.False(enemy.isAttackingKick);
@@ -201,7 +201,7 @@ public class EnemyTests
         Enemy.moveF = false;
         arena.Place(-7f, 8f);
 
-        arena.Host.RunSeconds(1.5f);
+        arena.RunGameSeconds(1.5f);
 
         var x = arena.EnemyObject.Transform.Position.X;
         var back = arena.Enemy.backPos!.Position.X;
@@ -228,10 +228,10 @@ public class EnemyTests
         Assert.Equal("10", arena.Scene.First<Score_Controller>()!.score!.Text);
         arena.Sound.Clear();
 
-        arena.Host.RunSeconds(0.76f);
+        arena.RunGameSeconds(0.76f);
         Assert.False(arena.Shown("winPanel"));
         Assert.Equal(0, Tournament.Win_Count);
-        arena.Host.RunSeconds(0.06f);
+        arena.RunGameSeconds(0.06f);
         Assert.Equal(new[] { "winPanel" }, Game_ControlerTests.ShownPanels(arena));
         Assert.Equal("+10Xp!", arena.Panels.scorewin!.Text);
         Assert.Equal(1, Tournament.Win_Count);
@@ -239,7 +239,7 @@ public class EnemyTests
 
         // the random movement chain was cancelled with the fight
         var mode = Enemy.moveF;
-        arena.Host.RunSeconds(8f);
+        arena.RunGameSeconds(8f);
         Assert.Equal(mode, Enemy.moveF);
         Assert.Equal(1, Tournament.Win_Count);
     }
@@ -261,7 +261,7 @@ public class EnemyTests
         Assert.False(arena.Match.isEnemyDead);
         Assert.Equal(1, arena.Store.GetInt("hwint"));
         Assert.Equal(30, arena.Store.GetInt("totalscore"));
-        arena.Host.RunSeconds(0.82f);
+        arena.RunGameSeconds(0.82f);
         Assert.Equal(new[] { "winTournamentPanel" }, Game_ControlerTests.ShownPanels(arena));
         Assert.Equal("+30Xp!", arena.Panels.scorewinT!.Text);
         Assert.Equal(5, Tournament.Win_Count);
@@ -283,7 +283,7 @@ public class EnemyTests
         var arena = Following();
         arena.Enemy.walkSpeed = 0f;
         // a chain reschedules every 1 to 3 s, so in 30 s one chain makes 10 to 30 choices
-        arena.Host.RunSeconds(2.1f);
+        arena.RunGameSeconds(2.1f);
         Assert.InRange(CountChoices(arena, 30f), 10, 30);
 
         arena.Enemy.Prepare();
