@@ -26,11 +26,14 @@ internal static class ArenaWorld
     /// </summary>
     public const float RetreatX = 2f;
 
+    /// <summary>How far a fighter's tail or beak reaches past the wall it stands against.</summary>
+    public const float FighterOverhang = 0.8f;
+
     /// <summary>
-    /// The least half-width of the view: the walls' inner faces and a fighter's tail or beak against
-    /// them stay inside any window, however narrow.
+    /// The least half-width of the view: the walls' inner faces and a fighter pressed against either
+    /// of them stay inside any window, however narrow.
     /// </summary>
-    public const float ViewHalfWidth = 8.8f;
+    public const float ViewHalfWidth = WallX + FighterOverhang;
 
     public sealed record Parts(SceneObject Background, SceneObject PlayerShadow, SceneObject EnemyShadow, SceneObject BackPos);
 
