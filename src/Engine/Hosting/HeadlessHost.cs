@@ -27,6 +27,7 @@ public sealed class HeadlessHost
             TimeEffects = options.TimeEffects,
         });
         FrameRate = options.FrameRate;
+        options.BeforeStart?.Invoke(Loop);
         Loop.Start(options.FirstScene);
     }
 
@@ -132,4 +133,7 @@ public sealed class HeadlessOptions
 
     /// <summary>Hit pauses and slow motion, on as in the window; a run that only wants results may turn them off.</summary>
     public bool TimeEffects { get; init; } = true;
+
+    /// <summary>Runs once the loop is made and runs on this thread, before the first scene is built.</summary>
+    public Action<GameLoop>? BeforeStart { get; init; }
 }

@@ -9,28 +9,15 @@ namespace PeckingOrder.Desktop.Tests.Window;
 /// The fight is a mirror match (Henrietta against Henrietta in the farmyard), so both fighters wear
 /// the same white.
 /// </summary>
-public sealed class FightWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class FightWindowTests
 {
     private static readonly (byte, byte, byte) HenriettaBody = (0xf7, 0xf3, 0xea);
     private static readonly (byte, byte, byte) PlayerHealth = (0x5c, 0xc9, 0x5a);
     private static readonly (byte, byte, byte) RivalHealth = (0xf0, 0x56, 0x3f);
     private static readonly (byte, byte, byte) TimerFace = (0x8a, 0x4b, 0x2a);
-    private static readonly (byte, byte, byte) GoButton = (0x4f, 0xb5, 0x48);
     private static readonly (byte, byte, byte) ControlFace = (0xff, 0x9f, 0x1c);
 
-    private readonly XvfbDisplay _display;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), $"po-shape-{Guid.NewGuid():N}");
-    private GameProcess? _game;
-
-    public FightWindowTests(XvfbDisplay display) => _display = display;
-
-    private string Display => _display.Name!;
-
-    public void Dispose()
-    {
-        _game?.Dispose();
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    private static string Artifacts => GameDriver.ArtifactDirectory("shapes");
 
     [SkippableTheory]
     [InlineData(800, 600)]
@@ -39,51 +26,56 @@ public sealed class FightWindowTests : IClassFixture<XvfbDisplay>, IDisposable
     [InlineData(640, 360)]
     public void A_fight_in_a_window_of_any_shape_shows_both_chickens_both_health_bars_and_the_timer(int width, int height)
     {
-        var id = IntoAFight(width, height);
+        using var game = IntoAFight(width, height);
 
-        var shot = WaitInside(id, width, height, apart: true, $"{width}x{height}");
+        var shot = WaitInside(game, width, height, apart: true, $"{width}x{height}");
 
-        Screenshot.Take(Display, id, Path.Combine(WindowTests.ArtifactDirectory, $"fight-{width}x{height}.png"));
+        game.Shot(Path.Combine(Artifacts, $"fight-{width}x{height}.png"));
         Assert.Equal((width, height), (shot.Width, shot.Height));
     }
 
     [SkippableFact]
     public void Resizing_the_window_mid_fight_keeps_everything_inside_and_the_fight_running()
     {
-        var id = IntoAFight(1280, 720);
+        using var game = IntoAFight(1280, 720);
 
-        X.Xdotool(Display, "windowsize", id, "700", "700");
-        WaitInside(id, 700, 700, apart: true, "resized to 700x700 in the countdown");
-        Screenshot.Take(Display, id, Path.Combine(WindowTests.ArtifactDirectory, "fight-resized-700x700.png"));
+        game.Resize(700, 700);
+        WaitInside(game, 700, 700, apart: true, "resized to 700x700 in the countdown");
+        game.Shot(Path.Combine(Artifacts, "fight-resized-700x700.png"));
 
         // once the clock runs, a second resize: the fight goes on in the new shape
-        var running = WaitFor(id, s => ReadTimer(s) is { } t && t <= 57, "the fight to run a few seconds");
-        var before = ReadTimer(running)!.Value;
-        X.Xdotool(Display, "windowsize", id, "1200", "500");
-        WaitInside(id, 1200, 500, apart: false, "resized to 1200x500 mid-fight");
-        Screenshot.Take(Display, id, Path.Combine(WindowTests.ArtifactDirectory, "fight-resized-1200x500.png"));
-        WaitFor(id, s => ReadTimer(s) is { } t && t < before, "the timer to count on after the resize");
+        game.WaitUntil(() => game.GameTime > 0 && ReadTimer(game.Shot()) is <= 57, "the fight to run a few seconds");
+        var before = game.GameTime;
+        game.Resize(1200, 500);
+        WaitInside(game, 1200, 500, apart: false, "resized to 1200x500 mid-fight");
+        game.Shot(Path.Combine(Artifacts, "fight-resized-1200x500.png"));
+        game.WaitUntil(() => game.GameTime > before + 1 && game.Shows("kick"), "the fight to run on after the resize");
     }
 
     /// <summary>
     /// Waits for a frame of the window at its new size that shows the whole fight; the first frames
     /// after a resize may still hold the old picture. Fails with what was wrong in the last frame.
     /// </summary>
-    private Screenshot WaitInside(string id, int width, int height, bool apart, string what)
+    private static Screenshot WaitInside(GameDriver game, int width, int height, bool apart, string what)
     {
-        var clock = Stopwatch.StartNew();
-        string? problem;
-        while (true)
+        string? problem = null;
+        Screenshot? seen = null;
+        try
         {
-            var shot = Screenshot.Take(Display, id);
-            problem = shot.Width != width || shot.Height != height ? $"the window is {shot.Width}x{shot.Height}" : Problem(shot, apart);
-            if (problem is null) return shot;
-            if (clock.Elapsed > TimeSpan.FromSeconds(10) || _game!.HasExited) break;
-            Thread.Sleep(100);
+            game.WaitUntil(() =>
+            {
+                var shot = game.Shot();
+                problem = shot.Width != width || shot.Height != height ? $"the window is {shot.Width}x{shot.Height}" : Problem(shot, apart);
+                seen = shot;
+                return problem is null;
+            }, $"the whole fight inside the {what} window", TimeSpan.FromSeconds(20));
         }
-        Screenshot.Take(Display, id, Path.Combine(WindowTests.ArtifactDirectory, "fight-outside.png"));
-        Assert.Fail($"{what}: {problem}");
-        return null!;
+        catch (Exception e) when (e is not SkipException)
+        {
+            game.Shot(Path.Combine(Artifacts, "fight-outside.png"));
+            Assert.Fail($"{what}: {problem}");
+        }
+        return seen!;
     }
 
     /// <summary>
@@ -121,90 +113,32 @@ public sealed class FightWindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     /// <summary>Launches the game in a window of the size given and plays from the title into a mirror match's countdown.</summary>
-    private string IntoAFight(int width, int height)
+    private static GameDriver IntoAFight(int width, int height)
     {
-        Skip.If(_display.SkipReason is not null, _display.SkipReason);
-        _game = GameProcess.Start(Display, ["--data-dir", _dataDir, "--mute", "--seed", "1", "--size", $"{width}x{height}"]);
-        var id = X.Xdotool(Display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
-        X.Focus(Display, id);
-        WaitFor(id, s => s.Width == width && s.IsNear(20, 20, WindowTests.Sky), "the title");
-
-        Click(id, 0, "Play", width, height);
-        WaitUntilGreen(id, "Play", width, height, "the main menu");
-        Click(id, 1, "Play", width, height);
-        WaitUntilGreen(id, "Match", width, height, "the chicken selection");
-        // a panel that has just opened may miss a click that comes at once; a pick is tried again until it takes
-        Until(id, () =>
+        var game = GameDriver.Start("--size", $"{width}x{height}");
+        try
         {
-            Click(id, 1, "Select_coop 1", width, height);
-            Click(id, 1, "Match", width, height);
-        }, s => IsGreen(s, "PlaySingleMatch", width, height), "the rival selection");
-        Until(id, () =>
-        {
-            Click(id, 1, "Single_Opponent 1", width, height);
-            Click(id, 1, "PlaySingleMatch", width, height);
-        }, s => ReadTimer(s) is not null, "the fight's display");
-        // the countdown: the chickens at their places, the display up; a key now hides the touch
-        // controls, as they go once a player uses the keyboard
-        X.Xdotool(Display, "keydown", "a");
-        Thread.Sleep(100);
-        X.Xdotool(Display, "keyup", "a");
-        WaitFor(id, s => s.Count(s.Width * 2 / 3, s.Height * 2 / 3, s.Width, s.Height, ControlFace, 12) < 50, "the touch controls to go");
-        return id;
-    }
+            game.Click("Play");
+            game.WaitShows("MainMenu");
+            game.Click("MainMenu card/Play");
+            game.WaitShows("ChickenSelection");
+            game.Click("ChickenSelection/Roster/Select_coop 1");
+            game.Click("ChickenSelection/Match");
+            game.WaitShows("OpponentSelection");
+            game.Click("Single_Opponent 1");
+            game.Click("PlaySingleMatch");
+            MenuPlay.WaitForTheFight(game);
 
-    private void WaitUntilGreen(string id, string button, int width, int height, string what) =>
-        WaitFor(id, s => IsGreen(s, button, width, height), what);
-
-    /// <summary>A green button shows where <paramref name="button"/> sits: a strip across its lower part, under its caption.</summary>
-    private static bool IsGreen(Screenshot s, string button, int width, int height)
-    {
-        var r = WidgetLocator.ScreenRect(1, button, width, height);
-        var y = (int)(r.Min.Y + r.Height * 0.85f);
-        var x0 = (int)(r.Min.X + r.Width * 0.2f);
-        var x1 = (int)(r.Max.X - r.Width * 0.2f);
-        return s.Count(x0, y - 1, x1, y + 1, GoButton, 16) > x1 - x0;
-    }
-
-    private void Until(string id, Action act, Func<Screenshot, bool> done, string what)
-    {
-        for (var attempt = 0; attempt < 5; attempt++)
-        {
-            act();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(3))
-            {
-                if (done(Screenshot.Take(Display, id))) return;
-                Thread.Sleep(100);
-            }
+            // the countdown: the chickens at their places, the display up; a key now hides the touch
+            // controls, as they go once a player uses the keyboard
+            game.HoldKey("a");
+            game.WaitFor(s => s.Count(s.Width * 2 / 3, s.Height * 2 / 3, s.Width, s.Height, ControlFace, 12) < 50, "the touch controls to go");
+            return game;
         }
-        Screenshot.Take(Display, id, Path.Combine(WindowTests.ArtifactDirectory, "fight-timeout.png"));
-        Assert.Fail($"{what} never came; the game said: {_game!.Error}");
-    }
-
-    private void Click(string id, int scene, string name, int width, int height)
-    {
-        var (x, y) = WidgetLocator.Center(scene, name, width, height);
-        X.Xdotool(Display, "mousemove", "--window", id, x.ToString(), y.ToString());
-        X.Xdotool(Display, "mousedown", "1");
-        Thread.Sleep(100);
-        X.Xdotool(Display, "mouseup", "1");
-        Thread.Sleep(150);
-    }
-
-    private Screenshot WaitFor(string id, Func<Screenshot, bool> seen, string what, TimeSpan? timeout = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
+        catch
         {
-            var shot = Screenshot.Take(Display, id);
-            if (seen(shot)) return shot;
-            if (clock.Elapsed > (timeout ?? TimeSpan.FromSeconds(15)) || _game!.HasExited)
-            {
-                Screenshot.Take(Display, id, Path.Combine(WindowTests.ArtifactDirectory, "fight-timeout.png"));
-                Assert.Fail($"timed out waiting for {what}; the game said: {_game!.Error}");
-            }
-            Thread.Sleep(100);
+            game.Dispose();
+            throw;
         }
     }
 
