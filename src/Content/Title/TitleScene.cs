@@ -25,7 +25,7 @@ public static class TitleScene
     {
         scene.Background = Sky;
         // both chickens stay whole in a narrow window; it sees more sky and field instead
-        scene.CameraMinWidth = 16f;
+        scene.CameraMinWidth = 17.6f;
         SoundManagerObject.Build(scene);
         FieldSprite(scene);
         Chicken(scene, "Hen", look: 0, new Vector3(-6.4f, FieldTop - 0.9f, 0f), facingRight: true);

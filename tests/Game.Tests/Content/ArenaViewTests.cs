@@ -63,8 +63,8 @@ public class ArenaViewTests
         foreach (var name in new[] { "Hen", "Rooster" })
         {
             var x = host.Scene.FindByName(name)!.Transform.Position.X;
-            // a title chicken is drawn 1.4 times its fighting size, about 1.1 units either side of its centre
-            Assert.True(x - 1.2f > view.Min.X && x + 1.2f < view.Max.X, $"{w}x{h}: {name} at {x} in a view of {view.Min.X} to {view.Max.X}");
+            // a title chicken is drawn 1.4 times its fighting size: its tail reaches about 1.8 units behind its centre
+            Assert.True(x - 1.9f > view.Min.X && x + 1.9f < view.Max.X, $"{w}x{h}: {name} at {x} in a view of {view.Min.X} to {view.Max.X}");
         }
     }
 }
