@@ -130,10 +130,23 @@ internal sealed class ArenaHost
     }
 
     /// <summary>Runs <paramref name="seconds"/> of game time, however hit effects stretch them in frames.</summary>
-    public void RunGameSeconds(float seconds)
+    public void RunGameSeconds(float seconds) => RunGameTime(seconds);
+
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of game time have passed, however the frames
+    /// map onto it (a slowed or paused clock takes more of them).
+    /// </summary>
+    public void RunGameTime(double seconds)
     {
-        if (!Host.RunGameSeconds(seconds, (int)(seconds * 1000) + 1000))
-            throw new InvalidOperationException($"{seconds} s of game time did not pass; is the game paused?");
+        var until = Host.Loop.Time + seconds - 1e-6;
+        Assert.True(Host.RunUntil(() => Host.Loop.Time >= until, (int)(seconds * 50 * 20) + 10), $"{seconds} s of game time did not pass");
+    }
+
+    /// <summary>Runs frames until the next physics step has run.</summary>
+    public void RunOneStep()
+    {
+        var steps = Host.Loop.StepCount;
+        Assert.True(Host.RunUntil(() => Host.Loop.StepCount > steps, 1000), "no physics step ran");
     }
 
     /// <summary>Sound names played since the last clear, in order.</summary>

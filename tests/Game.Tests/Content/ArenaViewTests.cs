@@ -20,7 +20,7 @@ public class ArenaViewTests
 
         var view = WorldCamera.View(arena.Scene, w, h);
 
-        var inner = arena.Find("WallRight").Transform.Position.X - 0.5f;
+        var inner = ArenaWalls.Right;
         Assert.True(view.Max.X >= inner + ArenaWorld.FighterOverhang - 1e-3f && view.Min.X <= -inner - ArenaWorld.FighterOverhang + 1e-3f,
             $"{w}x{h} shows x {view.Min.X} to {view.Max.X}, the walls stand at ±{inner}");
         // the ground line and some sky above the fighters' heads
