@@ -15,6 +15,7 @@ public sealed class FightWindowTests
     private static readonly (byte, byte, byte) PlayerHealth = (0x5c, 0xc9, 0x5a);
     private static readonly (byte, byte, byte) RivalHealth = (0xf0, 0x56, 0x3f);
     private static readonly (byte, byte, byte) TimerFace = (0x8a, 0x4b, 0x2a);
+    private static readonly (byte, byte, byte) HealthFrame = (0x2e, 0x1b, 0x10);
     private static readonly (byte, byte, byte) ControlFace = (0xff, 0x9f, 0x1c);
 
     private static string Artifacts => GameDriver.ArtifactDirectory("shapes");
@@ -100,12 +101,14 @@ public sealed class FightWindowTests
         }
         if (apart && !(fighters[0].MaxX < shot.Width / 2 || fighters[^1].MinX > shot.Width / 2)) return "the chickens are not on two sides";
 
-        foreach (var (colour, name) in new[] { (PlayerHealth, "player's"), (RivalHealth, "rival's") })
+        // each bar: its dark frame whole, at full length whatever the health, and its fill inside it
+        foreach (var (colour, name, x0) in new[] { (PlayerHealth, "player's", 0), (RivalHealth, "rival's", shot.Width / 2) })
         {
-            var bar = Bounds(shot, colour, 0, 0, shot.Width, shot.Height / 4, 10);
-            if (bar.Pixels == 0) return $"no {name} health bar";
-            if (bar.MaxX - bar.MinX <= shot.Width / 5) return $"the {name} health bar is {bar.MaxX - bar.MinX} px long";
-            if (bar.MinX <= 2 || bar.MaxX >= shot.Width - 3 || bar.MinY <= 2) return $"the {name} health bar reaches the window's edge";
+            var frame = Bounds(shot, HealthFrame, x0, 0, x0 + shot.Width / 2, shot.Height / 4, 8);
+            if (frame.Pixels == 0) return $"no {name} health bar";
+            if (frame.MaxX - frame.MinX <= shot.Width / 5) return $"the {name} health bar is {frame.MaxX - frame.MinX} px long";
+            if (frame.MinX <= 2 || frame.MaxX >= shot.Width - 3 || frame.MinY <= 2) return $"the {name} health bar reaches the window's edge";
+            if (Bounds(shot, colour, frame.MinX, frame.MinY, frame.MaxX + 1, frame.MaxY + 1, 10).Pixels == 0) return $"the {name} health bar shows no health";
         }
 
         var timer = ReadTimer(shot);
