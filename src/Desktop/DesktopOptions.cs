@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>Shows the art gallery's pages in turn instead of the game, then ends.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Edge smoothing asked for on the command line; null leaves it to the settings or the GL renderer.</summary>
+    public Rendering.Smoothing? Smoothing { get; init; }
+
     /// <summary>
     /// Game time runs this many times faster than the clock on the wall (tests play through quicker);
     /// the loop's delta cap applies to the wall clock before the scale.

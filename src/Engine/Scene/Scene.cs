@@ -297,6 +297,8 @@ public sealed class Scene
                 }
             foreach (var c in toResume) c.OnRunningChanged(true);
             RunCreation(toCreate);
+            foreach (var c in toResume)
+                if (c.IsRunning) c.OnEnabled();
         }
         else
         {
@@ -316,6 +318,7 @@ public sealed class Scene
     {
         MarkDirty();
         c.OnRunningChanged(true);
+        c.OnEnabled();
     }
 
     private void StopComponent(Component c)
@@ -341,6 +344,7 @@ public sealed class Scene
             if (c.Enabled) c.OnRunningChanged(true);
             _pendingStart.Add(c);
             c.OnCreate();
+            if (c.IsRunning) c.OnEnabled();
         }
     }
 
