@@ -2,7 +2,9 @@ namespace PeckingOrder.Engine;
 
 /// <summary>
 /// The engine's main loop: one scene at a time, a fixed physics step, and the frame in one method,
-/// <see cref="RunFrame"/>. Hosts (the desktop window, the headless host) feed it time, input and a
+/// <see cref="RunFrame"/>, one call a phase: clock, posted calls, pointer input, starts, physics
+/// steps, frame hooks, scheduled calls, routines, destroys, background loads, scene switch (and the
+/// new scene's starts), render, audio. Hosts (the desktop window, the headless host) feed it time, input and a
 /// renderer. Every scene holds its loop and components reach it through their scene; the static
 /// facades (<see cref="Clock"/>, <see cref="Scenes"/>, <see cref="App"/>, <see cref="Rng"/>,
 /// <see cref="Progress"/>, <see cref="Audio"/>) reach the loop running on the calling thread, so
@@ -146,21 +148,28 @@ public sealed class GameLoop
     }
 
     /// <summary>
-    /// One frame, in order: input, starts, fixed physics steps, frames, scheduled calls and
-    /// routines, destroys and the scene switch, render.
+    /// One frame, every phase in the order it runs: the clock, calls posted from other threads,
+    /// pointer input, starts, the fixed physics steps (step hooks, world step, contacts), frame
+    /// hooks, due scheduled calls, due routines, due destroys, one step of each scene built in the
+    /// background, the scene switch (the new scene's starts with it), render, and the audio refill.
     /// </summary>
     public void RunFrame(float realDelta)
     {
         _running = this;
         if (SceneManager.Active is null) Start();
         AdvanceClock(realDelta);
-        DispatchInput();
+        RunPostedCalls();
+        DispatchPointerInput();
         RunStarts();
         RunPhysicsSteps();
         RunFrameHooks();
-        RunScheduledCallsAndRoutines();
-        CommitDestroysAndSceneSwitch();
+        RunScheduledCalls();
+        RunRoutines();
+        CommitDestroys();
+        AdvanceBackgroundLoads();
+        SwitchScene();
         Render();
+        UpdateAudio();
     }
 
     private void AdvanceClock(float realDelta)
@@ -189,13 +198,9 @@ public sealed class GameLoop
         get { lock (_posted) return _posted.Count > 0; }
     }
 
-    private void DispatchInput()
-    {
-        RunPosted();
-        Pointer.DispatchQueued(ActiveScene);
-    }
+    private void DispatchPointerInput() => Pointer.DispatchQueued(ActiveScene);
 
-    private void RunPosted()
+    private void RunPostedCalls()
     {
         lock (_posted)
         {
@@ -227,11 +232,11 @@ public sealed class GameLoop
             try
             {
                 var scene = ActiveScene;
-                scene.GetRunList(out var list, out var count);
+                scene.GetRunList(HookMask.PhysicsStep, out var list, out var count);
                 for (var i = 0; i < count; i++)
                 {
                     var c = list[i];
-                    if ((c.Hooks & HookMask.PhysicsStep) == 0 || !c.Started || !c.IsRunning) continue;
+                    if (!c.Started || !c.IsRunning) continue;
                     try { c.OnPhysicsStep(); }
                     catch (Exception e) when (Options.CatchHookErrors) { ReportHookError(c, e); }
                 }
@@ -247,37 +252,44 @@ public sealed class GameLoop
 
     private void RunFrameHooks()
     {
-        ActiveScene.GetRunList(out var list, out var count);
+        ActiveScene.GetRunList(HookMask.Frame, out var list, out var count);
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if ((c.Hooks & HookMask.Frame) == 0 || !c.Started || !c.IsRunning) continue;
+            if (!c.Started || !c.IsRunning) continue;
             try { c.OnFrame(); }
             catch (Exception e) when (Options.CatchHookErrors) { ReportHookError(c, e); }
         }
     }
 
-    private void RunScheduledCallsAndRoutines()
+    private void RunScheduledCalls()
     {
         try { Scheduler.RunDue(); }
         catch (Exception e) when (Options.CatchHookErrors) { Log.Error($"A scheduled call failed: {e}"); }
+    }
+
+    private void RunRoutines()
+    {
         try { Routines.RunDue(); }
         catch (Exception e) when (Options.CatchHookErrors) { Log.Error($"A routine failed: {e}"); }
     }
 
-    private void CommitDestroysAndSceneSwitch()
+    private void CommitDestroys() => ActiveScene.RunDueDestroys(Time);
+
+    private void AdvanceBackgroundLoads() => SceneManager.AdvanceBackground();
+
+    private void SwitchScene()
     {
+        if (!SceneManager.SwitchPending()) return;
+        // objects that destroyed themselves while the new scene was created go at once, before they start
         ActiveScene.RunDueDestroys(Time);
-        if (SceneManager.ApplyPending())
-        {
-            // objects that destroyed themselves while the new scene was created go at once, before they start
-            ActiveScene.RunDueDestroys(Time);
-            // a new scene is first drawn with its components started, never as it was built
-            RunStarts();
-        }
+        // a new scene is first drawn with its components started, never as it was built
+        RunStarts();
     }
 
     private void Render() => Renderer?.Render(this);
+
+    private void UpdateAudio() => Audio.Update();
 
     /// <summary>
     /// This loop's one instance of <typeparamref name="T"/>, made on first use: state that lives as

@@ -101,8 +101,8 @@ public class GameManager : Component
     private (TextWidget? Label, string Key)[] _labels = Array.Empty<(TextWidget?, string)>();
     private int[] _shown = Array.Empty<int>();
 
-    private static readonly string[] WinKeys = { "ewin", "nwin", "hwin", "rhwin", "ewint", "nwint", "hwint", "rhwint" };
-    private static readonly string[] LoseKeys = { "elose", "nlose", "hlose", "rhlose", "eloset", "nloset", "hloset", "rhloset" };
+    private static readonly string[] WinKeys = ProgressKeys.Wins;
+    private static readonly string[] LoseKeys = ProgressKeys.Losses;
 
     protected override void OnStart()
     {
@@ -135,10 +135,12 @@ public class GameManager : Component
     public void textInit()
     {
         if (_labels.Length == 0) BindLabels();
+        // the store is found once; each key is still read from it anew
+        var store = Progress.Store;
         for (var n = 0; n < _labels.Length; n++)
         {
             var (label, key) = _labels[n];
-            var value = Progress.GetInt(key);
+            var value = store.GetInt(key);
             if (label is null) continue;
             // the text only changes when the number does, so a steady screen costs no strings
             if (_shown[n] == value) continue;
@@ -155,12 +157,12 @@ public class GameManager : Component
     {
         _labels = new (TextWidget?, string)[]
         {
-            (totalGamesText, "totalGames"),
+            (totalGamesText, ProgressKeys.TotalGames),
             (tournamentWins, "tournamentWins"),
             (wins, "win"),
             (loses, "lose"),
-            (currentExtraPoints, "score"),
-            (totalExtraPoints, "totalscore"),
+            (currentExtraPoints, ProgressKeys.Score),
+            (totalExtraPoints, ProgressKeys.TotalScore),
             (easyWin, "ewin"),
             (normalWin, "nwin"),
             (hardWin, "hwin"),
