@@ -30,6 +30,9 @@ public sealed class InputFrame
         }
     }
 
+    /// <summary>Where the mouse is over the window, or null when it is outside.</summary>
+    public System.Numerics.Vector2? MouseOver { get; set; }
+
     public GamepadState Pad { get; set; }
 
     public bool WindowFocused { get; set; } = true;

@@ -84,6 +84,12 @@ public sealed class GameLoop
     /// <summary>The kind of input the player used last; the desktop host keeps it up to date.</summary>
     public InputDevice LastInput { get; set; } = InputDevice.Pointer;
 
+    /// <summary>The host's rows of the settings screen.</summary>
+    public IReadOnlyList<SettingRow> HostSettings => Options.HostSettings;
+
+    /// <summary>The keys and pad buttons of the player's actions, or null when the host has none.</summary>
+    public IControlBindings? Controls => Options.Controls;
+
     public IAdService Ads { get; }
 
     /// <summary>Short messages for the player, drawn above everything and kept across scene loads.</summary>
