@@ -32,6 +32,7 @@ public static class DesktopCommandLine
         var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Where F12 saves screenshots (default: the data folder's screenshots/).", HelpName = "DIR" };
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N" };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
+        var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
@@ -39,7 +40,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery, renderAudio,
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -75,6 +76,7 @@ public static class DesktopCommandLine
             ScreenshotDirectory = result.GetValue(screenshotDir),
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
+            RenderAudio = result.GetValue(renderAudio),
         };
     }
 

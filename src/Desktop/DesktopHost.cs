@@ -70,7 +70,9 @@ public sealed class DesktopHost
         try
         {
             font = TextFont.Load(FontLocator.Find());
-            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
+            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
+            // only sound that reaches a device is made, on worker threads while the first frames run
+            if (audio.DeviceOpen) SoundBank.Prepare();
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
             var renderer = new RaylibRenderer(font);
@@ -99,10 +101,11 @@ public sealed class DesktopHost
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
             loop.Start();
-            RunFrames(loop, input, mapper, renderer, audio);
+            RunFrames(loop, input, mapper, renderer);
         }
         finally
         {
+            Log.Debug($"sounds made: {SoundBank.MadeCount} of {SoundBank.All.Count()}");
             // tear-down: what was loaded into the window goes before the window itself
             rawClicks?.Dispose();
             audio?.Dispose();
@@ -112,7 +115,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer, RaylibAudioBackend audio)
+    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -129,7 +132,6 @@ public sealed class DesktopHost
             var now = clock.Elapsed;
             loop.RunFrame((float)(now - last).TotalSeconds);
             last = now;
-            audio.Update();
             if (frames == 0)
             {
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;

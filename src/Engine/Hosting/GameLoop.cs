@@ -38,8 +38,8 @@ public sealed class GameLoop
         Routines = new RoutineRunner(this);
         SceneManager = new SceneManager(this, options.Scenes);
         Pointer = new PointerRouter(this);
-        Audio = new AudioSystem(options.AudioBackend);
         Settings = options.Settings;
+        Audio = new AudioSystem(options.AudioBackend, Settings);
         Ads = options.Ads;
         Connectivity = options.Connectivity;
         ScreenWidth = options.ScreenWidth;
@@ -125,7 +125,7 @@ public sealed class GameLoop
 
     /// <summary>
     /// One frame, in order: input, starts, fixed physics steps, frames, scheduled calls and
-    /// routines, destroys and the scene switch, render.
+    /// routines, destroys and the scene switch, render, audio.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -139,6 +139,7 @@ public sealed class GameLoop
         RunScheduledCallsAndRoutines();
         CommitDestroysAndSceneSwitch();
         Render();
+        UpdateAudio();
     }
 
     private void AdvanceClock(float realDelta)
@@ -252,6 +253,8 @@ public sealed class GameLoop
     }
 
     private void Render() => Renderer?.Render(this);
+
+    private void UpdateAudio() => Audio.Update();
 
     internal void ReportHookError(Component c, Exception e) => Log.Error($"{c}: {e}");
 
