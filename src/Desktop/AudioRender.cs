@@ -19,7 +19,7 @@ public static class AudioRender
 
     private const float FrameRate = 60f;
 
-    public static int Run(string path, int seed, TextWriter output, TextWriter error)
+    public static int Run(string path, int seed, TextWriter output, TextWriter error, bool timeline = false)
     {
         WaveFileWriter writer;
         try
@@ -39,7 +39,7 @@ public static class AudioRender
             // made up front, so the render does not depend on how fast worker threads are
             foreach (var clip in SoundBank.All) _ = clip.Samples;
             var mixer = new AudioMixer(AudioMixer.DefaultSampleRate, seed);
-            var backend = new WavBackend(mixer, writer);
+            var backend = new WavBackend(mixer, writer, timeline ? output : null);
             var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
             {
                 AudioBackend = backend,
@@ -50,15 +50,15 @@ public static class AudioRender
             var script = new Script(host, output);
             script.Play();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale"));
+                $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale, the limiter took off more than 1 dB in {backend.Limited / (double)Math.Max(1, backend.Seconds * mixer.SampleRate):0.0%} of it (at most {-Db(backend.LeastGain):0.0} dB)"));
         }
         return 0;
     }
 
     private static double Db(float level) => level <= 0 ? double.NegativeInfinity : 20 * Math.Log10(level);
 
-    /// <summary>Writes the mixer's output for each frame's length of time as the frame ends.</summary>
-    private sealed class WavBackend(AudioMixer mixer, WaveFileWriter writer) : MixerAudioBackend(mixer)
+    /// <summary>Writes the mixer's output for each frame's length of time as the frame ends; with a timeline, lists every play and stop.</summary>
+    private sealed class WavBackend(AudioMixer mixer, WaveFileWriter writer, TextWriter? timeline) : MixerAudioBackend(mixer)
     {
         private readonly float[] _frame = new float[AudioMixer.DefaultSampleRate];
         private double _owed;
@@ -68,7 +68,37 @@ public static class AudioRender
 
         public long Clipped { get; private set; }
 
+        /// <summary>Samples written in stretches where the limiter took off more than 1 dB.</summary>
+        public long Limited { get; private set; }
+
+        /// <summary>The limiter's smallest gain over the render.</summary>
+        public float LeastGain { get; private set; } = 1f;
+
         public double Seconds => _written / (double)Mixer.SampleRate;
+
+        public override IAudioVoice CreateVoice() => timeline is null ? base.CreateVoice() : new Logged(base.CreateVoice(), this, timeline);
+
+        private sealed class Logged(IAudioVoice voice, WavBackend owner, TextWriter timeline) : IAudioVoice
+        {
+            private string? _clip;
+
+            public bool IsPlaying => voice.IsPlaying;
+
+            public void Play(AudioClip clip, PlayOptions options)
+            {
+                _clip = clip.Name;
+                timeline.WriteLine(string.Create(CultureInfo.InvariantCulture, $"timeline: {owner.Seconds:0.0000} play {clip.Name} {(options.Loop ? "loop" : "once")}"));
+                voice.Play(clip, options);
+            }
+
+            public void Stop()
+            {
+                if (voice.IsPlaying) timeline.WriteLine(string.Create(CultureInfo.InvariantCulture, $"timeline: {owner.Seconds:0.0000} stop {_clip}"));
+                voice.Stop();
+            }
+
+            public void Dispose() => voice.Dispose();
+        }
 
         public override void Update()
         {
@@ -80,6 +110,9 @@ public static class AudioRender
             _owed -= count;
             var span = _frame.AsSpan(0, count);
             Mixer.Read(span);
+            var gain = Mixer.LimiterGain;
+            if (gain < LeastGain) LeastGain = gain;
+            if (gain < 0.891f) Limited += count;
             foreach (var s in span)
             {
                 var a = Math.Abs(s);

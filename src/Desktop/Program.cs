@@ -15,7 +15,7 @@ public static class Program
         Log.EchoDebug = options.Verbose;
 
         // the audio render needs neither a window nor a sound card
-        if (options.RenderAudio is { } wav) return AudioRender.Run(wav, options.Seed ?? 1, Console.Out, Console.Error);
+        if (options.RenderAudio is { } wav) return AudioRender.Run(wav, options.Seed ?? 1, Console.Out, Console.Error, timeline: options.Verbose);
 
         // checked before any window code runs: without a display the window library may crash outright
         if (!DesktopHost.HasDisplay(Environment.GetEnvironmentVariable))

@@ -10,7 +10,7 @@ internal static class Music
     public const int Rate = 32000;
 
     /// <summary>Both songs sit this loud, some 7 LU under the effects, so a fight's hits carry over them.</summary>
-    public const double Loudness = -24;
+    public const double Loudness = -27;
 
     /// <summary>The fight song's chord progression runs this many bars; the loop is a whole number of them.</summary>
     public const int FightPhraseBars = 8;

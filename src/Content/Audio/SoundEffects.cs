@@ -9,10 +9,10 @@ internal static class SoundEffects
     /// Where every effect sits, in LUFS over its own length: all within a couple of LU of each other,
     /// and some 7 LU over the music, so hits and pecks carry over it.
     /// </summary>
-    public const double EffectLoudness = -17;
+    public const double EffectLoudness = -20;
 
     /// <summary>The wing flaps go with a kick or a peck, so they sit a little under them.</summary>
-    public const double WingLoudness = -18.5;
+    public const double WingLoudness = -21.5;
 
     /// <summary>The kick: a leg sweeping through the air.</summary>
     public static float[] Kick()
@@ -49,7 +49,7 @@ internal static class SoundEffects
     {
         var length = hard ? 0.3 : 0.2;
         var b = Synth.Buffer(Rate, length);
-        double from = hard ? 330 : 480, to = hard ? 120 : 190;
+        double from = hard ? 300 : 450, to = hard ? 95 : 160;
         Synth.Tone(b, Rate, 0, length, from, to, Synth.Wave.Sine, 1f, 0.001, hard ? 0.08 : 0.05);
         Synth.Tone(b, Rate, 0, length * 0.7, from * 2, to * 2, Synth.Wave.Triangle, 0.35f, 0.001, hard ? 0.05 : 0.035);
         Synth.Noise(b, Rate, 0, 0.1, hard ? 0.9f : 0.7f, 0.0005, hard ? 0.035 : 0.025, 0.9, 0.25, seed: hard ? 4 : 5);

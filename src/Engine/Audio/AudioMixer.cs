@@ -86,8 +86,8 @@ public sealed class AudioMixer : ISampleProvider
     /// <summary>Voices that sound now (fading ones included).</summary>
     public int PlayingCount => _playing.Count;
 
-    /// <summary>The limiter's gain on the last sample out (1 when it does nothing).</summary>
-    public float LimiterGain => _limiter.Gain;
+    /// <summary>The limiter's smallest gain during the last read (1 when it did nothing).</summary>
+    public float LimiterGain => Paused ? 1f : _limiter.LeastGain;
 
     /// <summary>The limiter's delay, in samples.</summary>
     public int Latency => _limiter.LookAhead;

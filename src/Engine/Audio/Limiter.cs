@@ -57,10 +57,14 @@ public sealed class Limiter : ISampleProvider
     /// <summary>The gain applied to the last sample that left, 1 when nothing is limited.</summary>
     public float Gain { get; private set; } = 1f;
 
+    /// <summary>The smallest gain applied during the last read.</summary>
+    public float LeastGain { get; private set; } = 1f;
+
     public int Read(Span<float> buffer)
     {
         var read = _source.Read(buffer);
         var window = LookAhead;
+        var least = 1f;
         for (var i = 0; i < read; i++)
         {
             var x = buffer[i];
@@ -79,9 +83,9 @@ public sealed class Limiter : ISampleProvider
             _needValue[(_queueFirst + _queueCount) % span] = need;
             _needIndex[(_queueFirst + _queueCount) % span] = _index;
             _queueCount++;
-            var least = _needValue[_queueFirst];
+            var lowest = _needValue[_queueFirst];
 
-            _released = least < _released ? least : _released + (least - _released) * _releaseRate;
+            _released = lowest < _released ? lowest : _released + (lowest - _released) * _releaseRate;
             _sum += _released - _smoothed[_head];
             _smoothed[_head] = _released;
             var gain = (float)(_sum / window);
@@ -96,7 +100,9 @@ public sealed class Limiter : ISampleProvider
             // only float rounding could reach past the ceiling; never let it
             buffer[i] = Math.Clamp(y, -Ceiling, Ceiling);
             Gain = gain;
+            if (gain < least) least = gain;
         }
+        LeastGain = least;
         return read;
     }
 }

@@ -16,7 +16,7 @@ public class MixerAudioBackend : IAudioBackend
         set => Mixer.Paused = value;
     }
 
-    public IAudioVoice CreateVoice() => new Channel(Mixer);
+    public virtual IAudioVoice CreateVoice() => new Channel(Mixer);
 
     public virtual void Update() { }
 
