@@ -19,8 +19,8 @@ internal static class Synth
         Saw,
     }
 
-    /// <summary>Every note rises from silence over at least this long, so none starts with a click.</summary>
-    public const double MinAttackSeconds = 0.001;
+    /// <summary>Every note rises from silence over at least this long (a low one over its whole cycle), so none starts with a click.</summary>
+    public const double MinAttackSeconds = 0.002;
 
     /// <summary>Every note falls to silence over its last stretch this long, so none ends with a click.</summary>
     public const double ReleaseSeconds = 0.004;
@@ -37,7 +37,8 @@ internal static class Synth
         return wave switch
         {
             Wave.Sine => (float)Math.Sin(p * 2 * Math.PI),
-            Wave.Triangle => (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p),
+            // in step with the sine: it starts from 0 on its way up, so a note's rise has nothing to jump from
+            Wave.Triangle => (float)(p < 0.25 ? 4 * p : p < 0.75 ? 2 - 4 * p : 4 * p - 4),
             Wave.Square => (float)(0.8 * ((p < 0.5 ? 1 : -1) + StepCorrection(p, step) - StepCorrection((p + 0.5) % 1.0, step))),
             _ => (float)(2 * p - 1 - StepCorrection(p, step)),
         };
@@ -90,7 +91,8 @@ internal static class Synth
         // frequency and decay move by a fixed ratio a sample: no Pow or Exp in the loop
         var sweep = Math.Pow(tone.ToHz / tone.FromHz, 1.0 / count);
         var fall = Math.Exp(-1.0 / (tone.Decay * rate));
-        var attackSamples = Math.Max(Math.Max(1, (int)(MinAttackSeconds * rate)), (int)(tone.Attack * rate));
+        // a note rises over at least one cycle of its wave, so the rise is never steeper than the wave itself
+        var attackSamples = Math.Max(Math.Max((int)(MinAttackSeconds * rate), (int)(rate / tone.FromHz)), (int)(tone.Attack * rate));
         double hz = tone.FromHz, phase = 0, level = 1;
         var written = count;
         for (var i = 0; i < count; i++)
@@ -100,7 +102,7 @@ internal static class Synth
             phase += f / rate;
             hz *= sweep;
             double envelope;
-            if (i < attackSamples) envelope = i / (double)attackSamples;
+            if (i < attackSamples) envelope = Ease(i / (double)attackSamples);
             else
             {
                 envelope = level;
@@ -138,7 +140,7 @@ internal static class Synth
             var white = (float)(random.NextDouble() * 2 - 1);
             low += a * (white - low);
             double envelope;
-            if (i < attackSamples) envelope = i / (double)attackSamples;
+            if (i < attackSamples) envelope = Ease(i / (double)attackSamples);
             else
             {
                 envelope = level;
@@ -199,8 +201,11 @@ internal static class Synth
     private static void Release(Span<float> note, int rate)
     {
         var n = Math.Min(note.Length / 2, Math.Max(1, (int)(ReleaseSeconds * rate)));
-        for (var i = 0; i < n; i++) note[note.Length - 1 - i] *= i / (float)n;
+        for (var i = 0; i < n; i++) note[note.Length - 1 - i] *= (float)Ease(i / (double)n);
     }
+
+    /// <summary>A ramp from 0 to 1 that leaves and arrives flat (half a cosine), so a fade adds no corner of its own.</summary>
+    private static double Ease(double t) => 0.5 - 0.5 * Math.Cos(Math.PI * t);
 
     public static float[] Buffer(int rate, double seconds) => new float[(int)Math.Ceiling(rate * seconds)];
 
