@@ -49,6 +49,10 @@ public static class AudioRender
             });
             var script = new Script(host, output);
             script.Play();
+            var twice = SoundBank.All.Where(c => SoundBank.TimesMade(c.Name) > 1).Select(c => c.Name).ToList();
+            output.WriteLine(twice.Count == 0
+                ? $"pecking-order: sounds made: {SoundBank.MadeCount}, each once"
+                : $"pecking-order: sounds made more than once: {string.Join(", ", twice)}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale, the limiter took off more than 1 dB in {backend.Limited / (double)Math.Max(1, backend.Seconds * mixer.SampleRate):0.0%} of it (at most {-Db(backend.LeastGain):0.0} dB)"));
         }
