@@ -48,7 +48,7 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -76,11 +76,6 @@ public sealed class DesktopHost
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
             var renderer = new RaylibRenderer(font);
-            renderer.ScreenshotTaken += (path, saved) =>
-            {
-                if (saved) Console.WriteLine($"pecking-order: screenshot saved to {path}");
-                else Log.Warn($"could not save the screenshot {path}");
-            };
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
                 Store = store,
@@ -95,6 +90,7 @@ public sealed class DesktopHost
                 ScreenHeight = Raylib.GetScreenHeight(),
                 CatchHookErrors = true,
             });
+            renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
             var input = new RaylibInput(rawClicks);
             var mapper = new InputMapper(loop);
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
@@ -115,6 +111,48 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>
+    /// Opens the window from an empty private directory that is removed right after. The window
+    /// library saves a copy of the frame of its own on every F12, into the directory that was current
+    /// when the window opened, and has no switch for it; our F12 already saves into the screenshot
+    /// folder, so the library's copy is given nowhere to go rather than landing in the player's
+    /// working directory.
+    /// </summary>
+    private static void OpenWindowAwayFromWorkingDirectory(int width, int height)
+    {
+        string? previous = null;
+        string? scratch = null;
+        try
+        {
+            previous = Directory.GetCurrentDirectory();
+            scratch = Directory.CreateTempSubdirectory("pecking-order-window-").FullName;
+            Directory.SetCurrentDirectory(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            scratch = null;
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, WindowTitle);
+        }
+        finally
+        {
+            if (scratch is not null)
+            {
+                try
+                {
+                    if (previous is not null) Directory.SetCurrentDirectory(previous);
+                    Directory.Delete(scratch);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Debug($"could not clean up {scratch}: {e.Message}");
+                }
+            }
+        }
+    }
+
     private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer)
     {
         var clock = Stopwatch.StartNew();
@@ -124,7 +162,7 @@ public sealed class DesktopHost
         {
             if (_options.FrameLimit > 0 && frames >= _options.FrameLimit) break;
             var frame = input.Read();
-            HandleWindowKeys(frame, renderer);
+            HandleWindowKeys(frame, renderer, loop);
             // the canvas lays itself out from these, so a resize shows in this very frame
             loop.ScreenWidth = Raylib.GetScreenWidth();
             loop.ScreenHeight = Raylib.GetScreenHeight();
@@ -141,7 +179,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer)
+    private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer, GameLoop loop)
     {
         if (frame.WasPressed(InputKey.F11)) ToggleFullscreen();
         if (frame.WasPressed(InputKey.F12))
@@ -153,9 +191,26 @@ public sealed class DesktopHost
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warn($"cannot write screenshots to {_screenshotDirectory}: {e.Message}");
+                ScreenshotFailed(loop, $"Screenshot not saved: cannot write to {_screenshotDirectory} ({e.Message})");
             }
         }
+    }
+
+    private static void ReportScreenshot(GameLoop loop, RaylibRenderer renderer, string path, bool saved)
+    {
+        if (saved)
+        {
+            Console.WriteLine($"pecking-order: screenshot saved to {path}");
+            loop.Notices.Show($"Screenshot saved {Path.GetFileName(path)}");
+            return;
+        }
+        ScreenshotFailed(loop, $"Screenshot not saved: {renderer.LastScreenshotError ?? "it could not be written"} ({path})");
+    }
+
+    private static void ScreenshotFailed(GameLoop loop, string message)
+    {
+        Console.Error.WriteLine($"pecking-order: {message}");
+        loop.Notices.Show(message, 6f);
     }
 
     private void ToggleFullscreen()

@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IRenderBackend
     private int _worldCount;
     private Matrix3x2[] _partMatrices = new Matrix3x2[16];
     private Vector2[] _screen = new Vector2[64];
+    private readonly NoticeLayout _noticeLayout = new();
     private Scene? _cachedScene;
     private int _cachedVersion = -1;
 
@@ -57,6 +58,48 @@ public sealed class RaylibRenderer : IRenderBackend
         Raylib.ClearBackground(ToRl(scene.Background));
         DrawWorld(loop, scene);
         DrawCanvas(loop, scene);
+        DrawNotices(loop);
+    }
+
+    /// <summary>
+    /// The loop's notices, above everything: small dark pills stacked up from the bottom centre,
+    /// where neither the fight controls nor the HUD sit. Long texts wrap rather than leave the window.
+    /// </summary>
+    private void DrawNotices(GameLoop loop)
+    {
+        var notices = loop.Notices.Visible;
+        if (notices.Count == 0) return;
+        var w = loop.ScreenWidth;
+        var h = loop.ScreenHeight;
+        var size = Math.Clamp(h / 30f, 14f, 24f);
+        var pad = size * 0.55f;
+        var gap = size * 0.35f;
+        var lineHeight = size * 1.15f;
+        var maxWidth = w * 0.9f - pad * 2f;
+        var bottom = h - MathF.Max(size * 0.8f, h * 0.03f);
+        var now = loop.UnscaledTime;
+        for (var i = notices.Count - 1; i >= 0; i--)
+        {
+            var notice = notices[i];
+            var lines = _noticeLayout.LinesOf(notice.Text, size, maxWidth, _font);
+            var width = 0f;
+            for (var k = 0; k < lines.Count; k++) width = MathF.Max(width, _font.Measure(lines[k], size).X);
+            var boxHeight = lines.Count * lineHeight + pad * 1.2f;
+            var min = new Vector2(MathF.Round((w - width) * 0.5f - pad), MathF.Round(bottom - boxHeight));
+            var max = new Vector2(MathF.Round((w + width) * 0.5f + pad), MathF.Round(bottom));
+            var alpha = notice.Opacity(now);
+            Tessellator.RoundedRect(min, max, size * 0.45f, _outline);
+            FanList(_outline, new Color(24, 22, 30, (byte)(215 * alpha)));
+            var y = min.Y + pad * 0.6f + (lineHeight - size) * 0.5f;
+            for (var k = 0; k < lines.Count; k++)
+            {
+                var lineWidth = _font.Measure(lines[k], size).X;
+                var at = new Vector2(MathF.Round((w - lineWidth) * 0.5f), MathF.Round(y));
+                _font.DrawEncoded(at, size, new RlColor((byte)255, (byte)250, (byte)235, (byte)(255 * alpha)));
+                y += lineHeight;
+            }
+            bottom = min.Y - gap;
+        }
     }
 
     private void DrawWorld(GameLoop loop, Scene scene)
@@ -459,7 +502,8 @@ public sealed class RaylibRenderer : IRenderBackend
         bool saved;
         try
         {
-            saved = Raylib.ExportImage(image, path);
+            LastScreenshotError = SavePng(image, path);
+            saved = LastScreenshotError is null;
         }
         finally
         {
@@ -467,6 +511,41 @@ public sealed class RaylibRenderer : IRenderBackend
         }
         ScreenshotTaken?.Invoke(path, saved);
     }
+
+    /// <summary>
+    /// Encodes in memory and writes the file here: the window library's own file writing reports
+    /// success for a file that a full disk cut short.
+    /// </summary>
+    private static unsafe string? SavePng(Image image, string path)
+    {
+        var size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data is null || size <= 0) return "the picture could not be encoded";
+        try
+        {
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(new ReadOnlySpan<byte>(data, size));
+                file.Flush(flushToDisk: true);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a file cut short is no picture; leave none
+            try { File.Delete(path); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return e.Message.TrimEnd('.');
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    /// <summary>Why the last screenshot was not saved, or null when it was.</summary>
+    public string? LastScreenshotError { get; private set; }
 
     internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
 }

@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null || IsDestroyed) return;
-        _voice ??= GameLoop.Require().Audio.Backend.CreateVoice();
+        _voice ??= Scene.Loop.Audio.Backend.CreateVoice();
         _voice.Play(Clip, new PlayOptions(Loop, Math.Clamp(Volume, 0f, 1f), Bus, Math.Max(1, Voices), Math.Clamp(Spread, 0f, 0.5f)));
     }
 
