@@ -18,67 +18,72 @@ public static class Loudness
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
         if (samples.Length == 0) return double.NegativeInfinity;
-        var weighted = KWeighted(samples, sampleRate);
-        var block = (int)(BlockSeconds * sampleRate);
+        // the weighted signal is summed hop by hop as it is filtered, so a long song needs no copy of itself
         var hop = (int)(HopSeconds * sampleRate);
+        var hopsPerBlock = (int)Math.Round(BlockSeconds / HopSeconds);
+        var hops = new double[samples.Length / hop + 1];
+        var weighting = new KWeighting(sampleRate);
+        double all = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var z = weighting.Next(samples[i]);
+            hops[i / hop] += z * z;
+            all += z * z;
+        }
+
         var powers = new List<double>();
-        if (weighted.Length <= block)
-            powers.Add(MeanSquare(weighted, 0, weighted.Length));
+        var whole = samples.Length / hop;
+        if (whole < hopsPerBlock)
+            powers.Add(all / samples.Length);
         else
-            for (var start = 0; start + block <= weighted.Length; start += hop)
-                powers.Add(MeanSquare(weighted, start, block));
+            for (var first = 0; first + hopsPerBlock <= whole; first++)
+            {
+                double sum = 0;
+                for (var h = first; h < first + hopsPerBlock; h++) sum += hops[h];
+                powers.Add(sum / (hop * hopsPerBlock));
+            }
 
         var absolute = Power(-70);
-        double sum = 0;
+        double gated = 0;
         var count = 0;
         foreach (var p in powers)
         {
             if (p <= absolute) continue;
-            sum += p;
+            gated += p;
             count++;
         }
         if (count == 0) return double.NegativeInfinity;
-        var relative = Power(Lufs(sum / count) - 10);
-        sum = 0;
+        var relative = Power(Lufs(gated / count) - 10);
+        gated = 0;
         count = 0;
         foreach (var p in powers)
         {
             if (p <= absolute || p <= relative) continue;
-            sum += p;
+            gated += p;
             count++;
         }
-        return count == 0 ? double.NegativeInfinity : Lufs(sum / count);
+        return count == 0 ? double.NegativeInfinity : Lufs(gated / count);
     }
 
-    /// <summary>The signal through the K-weighting filter, at any sample rate.</summary>
-    public static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate)
+    /// <summary>The two stages of the weighting, designed for the given rate from their analogue prototypes.</summary>
+    private struct KWeighting(int sampleRate)
     {
-        // the two stages, designed for the given rate from their analogue prototypes
-        var shelf = HighShelf(sampleRate, 1681.974450955533, 3.999843853973347, 0.7071752369554196);
-        var pass = HighPass(sampleRate, 38.13547087602444, 0.5003270373238773);
-        var output = new double[samples.Length];
-        double x1 = 0, x2 = 0, y1 = 0, y2 = 0, z1 = 0, z2 = 0;
-        for (var i = 0; i < samples.Length; i++)
+        private readonly Biquad _shelf = HighShelf(sampleRate, 1681.974450955533, 3.999843853973347, 0.7071752369554196);
+        private readonly Biquad _pass = HighPass(sampleRate, 38.13547087602444, 0.5003270373238773);
+        private double _x1, _x2, _y1, _y2, _z1, _z2;
+
+        public double Next(double x)
         {
-            double x = samples[i];
-            var y = shelf.B0 * x + shelf.B1 * x1 + shelf.B2 * x2 - shelf.A1 * y1 - shelf.A2 * y2;
-            x2 = x1;
-            x1 = x;
-            var z = pass.B0 * y + pass.B1 * y1 + pass.B2 * y2 - pass.A1 * z1 - pass.A2 * z2;
-            y2 = y1;
-            y1 = y;
-            z2 = z1;
-            z1 = z;
-            output[i] = z;
+            var y = _shelf.B0 * x + _shelf.B1 * _x1 + _shelf.B2 * _x2 - _shelf.A1 * _y1 - _shelf.A2 * _y2;
+            _x2 = _x1;
+            _x1 = x;
+            var z = _pass.B0 * y + _pass.B1 * _y1 + _pass.B2 * _y2 - _pass.A1 * _z1 - _pass.A2 * _z2;
+            _y2 = _y1;
+            _y1 = y;
+            _z2 = _z1;
+            _z1 = z;
+            return z;
         }
-        return output;
-    }
-
-    private static double MeanSquare(double[] s, int start, int length)
-    {
-        double sum = 0;
-        for (var i = start; i < start + length; i++) sum += s[i] * s[i];
-        return sum / length;
     }
 
     private static double Lufs(double power) => -0.691 + 10 * Math.Log10(power);
