@@ -86,6 +86,12 @@ internal sealed class MixerVoice : ISampleProvider
             var clip = Clip!;
             if (!clip.IsMade)
             {
+                // stopped before it was ever heard: nothing to fade
+                if (Releasing)
+                {
+                    Kill();
+                    return 0;
+                }
                 // not made yet: wait in silence, where it stands, rather than stall the mix
                 clip.MakeInBackground();
                 buffer.Clear();
