@@ -64,7 +64,7 @@ public sealed class AudioBench : IBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var seconds = measured * Block / (double)mixer.SampleRate;
         report.Figure("mix a busy fight: time per second of sound", watch.Elapsed.TotalMilliseconds / seconds, "ms", "under 10 ms (1 % of a core)");
-        report.Figure("mix a busy fight: bytes allocated per block", allocated / (double)measured, "B", "0 apart from the mixer's ended-voice notices");
+        report.Figure("mix a busy fight: bytes allocated per block", allocated / (double)measured, "B", "0");
     }
 
     private static double Time(Action make)

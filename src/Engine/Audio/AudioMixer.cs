@@ -45,8 +45,6 @@ public sealed class AudioMixer : ISampleProvider
         WaveFormat = WaveFormat.CreateIeeeFloatWaveFormat(sampleRate, 1);
         _music = new MixingSampleProvider(WaveFormat) { ReadFully = true };
         _effects = new MixingSampleProvider(WaveFormat) { ReadFully = true };
-        _music.MixerInputEnded += (_, e) => Recycle(e.SampleProvider);
-        _effects.MixerInputEnded += (_, e) => Recycle(e.SampleProvider);
         _musicVolume = new VolumeSampleProvider(_music);
         _effectsVolume = new VolumeSampleProvider(_effects);
         var master = new MixingSampleProvider(new ISampleProvider[] { _musicVolume, _effectsVolume }) { ReadFully = true };
@@ -129,6 +127,7 @@ public sealed class AudioMixer : ISampleProvider
     public void Clear()
     {
         for (var i = 0; i < _playing.Count; i++) _playing[i].Kill();
+        RecycleEnded();
     }
 
     /// <summary>The next <paramref name="buffer"/> length of output: the limited sum of all voices.</summary>
@@ -139,7 +138,9 @@ public sealed class AudioMixer : ISampleProvider
             buffer.Clear();
             return buffer.Length;
         }
-        return _limiter.Read(buffer);
+        var read = _limiter.Read(buffer);
+        RecycleEnded();
+        return read;
     }
 
     private void StealBeyond(AudioClip clip, int keep)
@@ -160,11 +161,17 @@ public sealed class AudioMixer : ISampleProvider
         }
     }
 
-    private void Recycle(ISampleProvider provider)
+    /// <summary>Takes the voices that ended during the read off their bus and back into the pool.</summary>
+    private void RecycleEnded()
     {
-        if (provider is not MixerVoice voice) return;
-        voice.Kill();
-        if (_playing.Remove(voice)) _free.Push(voice);
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            var voice = _playing[i];
+            if (!voice.Ended) continue;
+            (voice.Bus == AudioBus.Music ? _music : _effects).RemoveMixerInput(voice);
+            _playing.RemoveAt(i);
+            _free.Push(voice);
+        }
     }
 
     private int Samples(float seconds) => Math.Max(1, (int)(seconds * SampleRate));

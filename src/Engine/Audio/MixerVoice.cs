@@ -78,9 +78,17 @@ internal sealed class MixerVoice : ISampleProvider
         _samples = null;
     }
 
+    /// <summary>
+    /// Fills the whole buffer, with silence after the play has ended: the mixer takes ended voices
+    /// out itself after each read, so the bus never has to report an ending.
+    /// </summary>
     public int Read(Span<float> buffer)
     {
-        if (Ended) return 0;
+        if (Ended)
+        {
+            buffer.Clear();
+            return buffer.Length;
+        }
         if (_samples is null)
         {
             var clip = Clip!;
@@ -90,7 +98,8 @@ internal sealed class MixerVoice : ISampleProvider
                 if (Releasing)
                 {
                     Kill();
-                    return 0;
+                    buffer.Clear();
+                    return buffer.Length;
                 }
                 // not made yet: wait in silence, where it stands, rather than stall the mix
                 clip.MakeInBackground();
@@ -103,7 +112,8 @@ internal sealed class MixerVoice : ISampleProvider
             if (_frames == 0)
             {
                 Kill();
-                return 0;
+                buffer.Clear();
+                return buffer.Length;
             }
         }
 
@@ -117,7 +127,8 @@ internal sealed class MixerVoice : ISampleProvider
                 if (!Loop)
                 {
                     Kill();
-                    return i;
+                    buffer[i..].Clear();
+                    return buffer.Length;
                 }
                 _position -= frames * Math.Floor(_position / frames);
             }
@@ -149,7 +160,8 @@ internal sealed class MixerVoice : ISampleProvider
                 else if (_fade <= 0f)
                 {
                     Kill();
-                    return i + 1;
+                    buffer[(i + 1)..].Clear();
+                    return buffer.Length;
                 }
             }
         }
