@@ -33,6 +33,9 @@ public static class DesktopCommandLine
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N" };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
         var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
+        // the window tests play through at a multiple of real time and ask the game what it shows
+        var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
+        var report = new Option<bool>("--report") { Hidden = true };
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
@@ -40,7 +43,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery, renderAudio,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery, timeScale, report, renderAudio,
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -77,7 +80,18 @@ public static class DesktopCommandLine
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
             RenderAudio = result.GetValue(renderAudio),
+            TimeScale = result.GetValue(timeScale),
+            Report = result.GetValue(report),
         };
+    }
+
+    private static float ParseTimeScale(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.IsFinite(x) && x > 0f && x <= DesktopOptions.MaximumTimeScale) return x;
+        result.AddError($"--time-scale wants a number above 0 and at most {DesktopOptions.MaximumTimeScale}, not '{text}'.");
+        return 1f;
     }
 
     private static (int W, int H)? ParseSize(System.CommandLine.Parsing.ArgumentResult result)

@@ -86,6 +86,7 @@ public sealed class DesktopHost
                 // the checker only reads the state of the network interfaces; --offline skips even that
                 Connectivity = _options.Offline ? new FixedConnectivity(reachable: false) : new NetworkConnectivity(),
                 Seed = _options.Seed,
+                RealTimeScale = _options.TimeScale,
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
                 CatchHookErrors = true,
@@ -96,6 +97,7 @@ public sealed class DesktopHost
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
+            if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             loop.Start();
             RunFrames(loop, input, mapper, renderer);
         }

@@ -28,6 +28,7 @@ public sealed class GameLoop
     private readonly Queue<Action> _posted = new();
     private object?[] _shared = Array.Empty<object?>();
     private readonly List<Action> _postedNow = new();
+    private readonly float _realTimeScale;
     private double _accumulator;
     private float _timeScale = 1f;
 
@@ -36,6 +37,7 @@ public sealed class GameLoop
         ArgumentNullException.ThrowIfNull(options);
         if (options.Scenes.Count == 0) throw new ArgumentException("The build list holds no scene.", nameof(options));
         Options = options;
+        _realTimeScale = float.IsFinite(options.RealTimeScale) && options.RealTimeScale > 0f ? options.RealTimeScale : 1f;
         Store = options.Store;
         Platform = options.Platform;
         Renderer = options.Renderer;
@@ -101,7 +103,7 @@ public sealed class GameLoop
     /// <summary>The frame's scaled delta (capped).</summary>
     public float FrameDelta { get; private set; }
 
-    /// <summary>The frame's delta before the time scale (capped).</summary>
+    /// <summary>The frame's delta before the time scale (capped, then times the options' real-time scale).</summary>
     public float UnscaledFrameDelta { get; private set; }
 
     public long FrameCount { get; private set; }
@@ -158,7 +160,7 @@ public sealed class GameLoop
     private void AdvanceClock(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
-        UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta);
+        UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta) * _realTimeScale;
         FrameDelta = UnscaledFrameDelta * _timeScale;
         UnscaledTime += UnscaledFrameDelta;
         Time += FrameDelta;

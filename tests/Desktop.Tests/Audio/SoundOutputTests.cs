@@ -5,24 +5,16 @@ using PeckingOrder.Engine;
 namespace PeckingOrder.Desktop.Tests.Audio;
 
 /// <summary>What the executable does with sound: the audio render's file, and no sound made when muted.</summary>
-public sealed class SoundOutputTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class SoundOutputTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
-    private readonly XvfbDisplay _display;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"po-sound-{Guid.NewGuid():N}");
-
-    public SoundOutputTests(XvfbDisplay display) => _display = display;
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
 
     [Fact]
     public void The_audio_render_writes_a_whole_fight_that_never_passes_minus_one_dBFS()
     {
-        var wav = Path.Combine(_folder, "mix.wav");
-        using var game = GameProcess.Start(null, "--render-audio", wav, "--seed", "4");
+        using var driver = GameDriver.WithoutDisplay();
+        var wav = Path.Combine(driver.DataDirectory, "mix.wav");
+        var game = driver.RunOn(null, [], "--render-audio", wav, "--seed", "4");
         Assert.True(game.WaitForExit(Patience), "the render did not finish");
 
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Error}");
@@ -54,10 +46,11 @@ public sealed class SoundOutputTests : IClassFixture<XvfbDisplay>, IDisposable
     [Fact]
     public void The_audio_render_names_a_file_it_cannot_write()
     {
-        Directory.CreateDirectory(_folder);
-        var blocker = Path.Combine(_folder, "file");
+        using var driver = GameDriver.WithoutDisplay();
+        var blocker = Path.Combine(driver.DataDirectory, "file");
+        Directory.CreateDirectory(driver.DataDirectory);
         File.WriteAllText(blocker, "");
-        using var game = GameProcess.Start(null, "--render-audio", Path.Combine(blocker, "mix.wav"));
+        var game = driver.RunOn(null, [], "--render-audio", Path.Combine(blocker, "mix.wav"));
         Assert.True(game.WaitForExit(Patience));
 
         Assert.Equal(AudioRender.FailureExitCode, game.ExitCode);
@@ -65,13 +58,14 @@ public sealed class SoundOutputTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [SkippableFact]
-    public void Started_muted_the_game_makes_no_sound_at_all()
+    public void Started_muted_the_game_makes_no_sound_from_the_title_into_the_arena()
     {
-        Skip.If(_display.SkipReason is not null, _display.SkipReason);
-        using var game = GameProcess.Start(_display.Name, "--mute", "--frames", "90", "--verbose", "--data-dir", _folder);
-        Assert.True(game.WaitForExit(Patience), "the game did not stop after its frames");
+        using var driver = GameDriver.Start();
+        Assert.Equal("0 made, silent", driver.Ask("sounds"));
+        driver.Click("Play");
+        driver.WaitShows("MainMenu");
 
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Error}");
-        Assert.Contains("sounds made: 0 of 11", game.Output + game.Error);
+        Assert.Equal("0 made, silent", driver.Ask("sounds"));
+        Assert.Equal(0, driver.CloseWindow());
     }
 }
