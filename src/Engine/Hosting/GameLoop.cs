@@ -264,6 +264,8 @@ public sealed class GameLoop
         {
             // objects that destroyed themselves while the new scene was created go at once, before they start
             ActiveScene.RunDueDestroys(Time);
+            // a new scene is first drawn with its components started, never as it was built
+            RunStarts();
         }
     }
 
