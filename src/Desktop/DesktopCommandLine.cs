@@ -30,6 +30,12 @@ public static class DesktopCommandLine
         var seed = new Option<int?>("--seed") { Description = "Random seed, for repeatable runs.", HelpName = "N" };
         var verbose = new Option<bool>("--verbose") { Description = "Print debug lines to standard error." };
         var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Where F12 saves screenshots (default: the data folder's screenshots/).", HelpName = "DIR" };
+        var smoothing = new Option<Rendering.Smoothing?>("--smoothing")
+        {
+            Description = "Edge smoothing: off, 2x or 4x (default: off on a software renderer, else 4x).",
+            HelpName = "off|2x|4x",
+            CustomParser = ParseSmoothing,
+        };
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N" };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
         var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
@@ -43,7 +49,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery, timeScale, report, renderAudio,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, renderAudio,
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -82,7 +88,16 @@ public static class DesktopCommandLine
             RenderAudio = result.GetValue(renderAudio),
             TimeScale = result.GetValue(timeScale),
             Report = result.GetValue(report),
+            Smoothing = result.GetValue(smoothing),
         };
+    }
+
+    private static Rendering.Smoothing? ParseSmoothing(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (Rendering.SmoothingNames.TryParse(text, out var s)) return s;
+        result.AddError($"--smoothing wants off, 2x or 4x, not '{text}'.");
+        return null;
     }
 
     private static float ParseTimeScale(System.CommandLine.Parsing.ArgumentResult result)

@@ -24,10 +24,13 @@ public sealed class DesktopHost
     private int _windowedWidth;
     private int _windowedHeight;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory)
+    private readonly Task<PreparedFont?>? _font;
+
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, Task<PreparedFont?>? font)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
+        _font = font;
     }
 
     /// <summary>True when the environment names an X or Wayland display to open a window on.</summary>
@@ -35,8 +38,10 @@ public sealed class DesktopHost
         !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
-    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes) =>
-        new DesktopHost(options, screenshotDirectory).Run(store, scenes);
+    /// <param name="font">The font's glyphs, being made while the window opens; null makes them after it opened.</param>
+    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
+        Task<PreparedFont?>? font = null) =>
+        new DesktopHost(options, screenshotDirectory, font).Run(store, scenes);
 
     private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
     {
@@ -47,7 +52,7 @@ public sealed class DesktopHost
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
         if (!Raylib.IsWindowReady())
         {
@@ -67,15 +72,19 @@ public sealed class DesktopHost
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
         RawClickWatch? rawClicks = null;
+        RaylibRenderer? renderer = null;
         try
         {
-            font = TextFont.Load(FontLocator.Find());
+            font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
             audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
             // only sound that reaches a device is made, on worker threads while the first frames run
             if (audio.DeviceOpen) SoundBank.Prepare();
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
-            var renderer = new RaylibRenderer(font);
+            renderer = new RaylibRenderer(font);
+            var glRenderer = MultisampleTarget.RendererName();
+            renderer.Smoothing = _options.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
+            Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
                 Store = store,
@@ -106,6 +115,7 @@ public sealed class DesktopHost
             Log.Debug($"sounds made: {SoundBank.MadeCount} of {SoundBank.All.Count()}");
             // tear-down: what was loaded into the window goes before the window itself
             rawClicks?.Dispose();
+            renderer?.Dispose();
             audio?.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();

@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>Writes the mixer's output for a scripted stretch of play to this WAV file instead of opening a window.</summary>
     public string? RenderAudio { get; init; }
 
+    /// <summary>Edge smoothing asked for on the command line; null leaves it to the settings or the GL renderer.</summary>
+    public Rendering.Smoothing? Smoothing { get; init; }
+
     /// <summary>
     /// Game time runs this many times faster than the clock on the wall (tests play through quicker);
     /// the loop's delta cap applies to the wall clock before the scale.

@@ -12,6 +12,7 @@ public class DesktopCommandLineTests
     [InlineData("--seed", "lots")]
     [InlineData("--frobnicate")]
     [InlineData("--data-dir")]
+    [InlineData("--smoothing", "8x")]
     [InlineData("--time-scale", "0")]
     [InlineData("--time-scale", "-2")]
     [InlineData("--time-scale", "11")]
@@ -46,7 +47,7 @@ public class DesktopCommandLineTests
         var args = new[]
         {
             "--fullscreen", "--size", "1920x1080", "--data-dir", "/tmp/po data", "--mute", "--offline",
-            "--seed", "42", "--verbose", "--screenshot-dir", "/tmp/shots", "--time-scale", "2.5", "--report",
+            "--seed", "42", "--verbose", "--screenshot-dir", "/tmp/shots", "--time-scale", "2.5", "--report", "--smoothing", "2x",
         };
 
         var options = DesktopCommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
@@ -56,6 +57,7 @@ public class DesktopCommandLineTests
         {
             Fullscreen = true, Width = 1920, Height = 1080, DataDirectory = "/tmp/po data", Mute = true, Offline = true,
             Seed = 42, Verbose = true, ScreenshotDirectory = "/tmp/shots", TimeScale = 2.5f, Report = true,
+            Smoothing = PeckingOrder.Desktop.Rendering.Smoothing.X2,
         }, options);
     }
 

@@ -27,6 +27,12 @@ public static class SoundBank
     /// <summary>Name of the roster's not-enough-XP sound.</summary>
     public const string NotEnoughXp = "notenough";
 
+    /// <summary>Name of the chime that goes with XP earned.</summary>
+    public const string XpGain = "xpgain";
+
+    /// <summary>Name of the trophy's fanfare.</summary>
+    public const string Trophy = "trophy";
+
     private static readonly Dictionary<string, int> Makes = new();
 
     private static readonly Dictionary<string, AudioClip> Clips = new()
@@ -41,6 +47,8 @@ public static class SoundBank
         ["hurt1"] = Effect("hurt1", () => SoundEffects.Hurt(squawk: true)),
         ["hurt2"] = Effect("hurt2", () => SoundEffects.Hurt(squawk: false)),
         [NotEnoughXp] = Effect(NotEnoughXp, SoundEffects.NotEnough),
+        [XpGain] = Effect(XpGain, SoundEffects.XpGain),
+        [Trophy] = Effect(Trophy, SoundEffects.Trophy),
         ["BGSound"] = Clip("BGSound", Music.Rate, Music.Menu),
         ["BGSound1"] = Clip("BGSound1", Music.Rate, Music.Fight),
     };

@@ -14,6 +14,12 @@ internal static class SoundEffects
     /// <summary>The wing flaps go with a kick or a peck, so they sit a little under them.</summary>
     public const double WingLoudness = -21.5;
 
+    /// <summary>
+    /// The XP chimes and the trophy's fanfare: quiet beside the fight's sounds, yet a few LU over the
+    /// music they play on, so they are heard and never startle.
+    /// </summary>
+    public const double FeedbackLoudness = -22.5;
+
     /// <summary>The kick: a leg sweeping through the air.</summary>
     public static float[] Kick()
     {
@@ -83,6 +89,30 @@ internal static class SoundEffects
         Synth.Tone(b, Rate, 0.22, 0.26, 247, 233, Synth.Wave.Square, 0.5f, 0.005, 0.2);
         Soften(b, 0.25f);
         return Finish(b, EffectLoudness);
+    }
+
+    /// <summary>XP gained: two quick bright notes going up, short and soft.</summary>
+    public static float[] XpGain()
+    {
+        var b = Synth.Buffer(Rate, 0.32);
+        Synth.Tone(b, Rate, 0, 0.12, Synth.NoteHz(84), Synth.NoteHz(84), Synth.Wave.Sine, 0.6f, 0.003, 0.08);
+        Synth.Tone(b, Rate, 0.08, 0.22, Synth.NoteHz(91), Synth.NoteHz(91), Synth.Wave.Sine, 0.6f, 0.003, 0.14);
+        Synth.Tone(b, Rate, 0.08, 0.22, Synth.NoteHz(103), Synth.NoteHz(103), Synth.Wave.Sine, 0.12f, 0.003, 0.1);
+        return Finish(b, FeedbackLoudness);
+    }
+
+    /// <summary>The trophy: a little rising arpeggio that rings out.</summary>
+    public static float[] Trophy()
+    {
+        var b = Synth.Buffer(Rate, 0.8);
+        int[] notes = { 72, 76, 79, 84 };
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var last = i == notes.Length - 1;
+            Synth.Tone(b, Rate, i * 0.09, last ? 0.5 : 0.16, Synth.NoteHz(notes[i]), Synth.NoteHz(notes[i]), Synth.Wave.Triangle, 0.5f,
+                0.004, last ? 0.4 : 0.12);
+        }
+        return Finish(b, FeedbackLoudness);
     }
 
     /// <summary>A one-pole low-pass that takes the edge off square and saw waves.</summary>

@@ -287,6 +287,8 @@ public sealed class Scene
                 }
             foreach (var c in toResume) c.OnRunningChanged(true);
             RunCreation(toCreate);
+            foreach (var c in toResume)
+                if (c.IsRunning) c.OnEnabled();
         }
         else
         {
@@ -306,6 +308,7 @@ public sealed class Scene
     {
         MarkDirty();
         c.OnRunningChanged(true);
+        c.OnEnabled();
     }
 
     private void StopComponent(Component c)
@@ -331,6 +334,7 @@ public sealed class Scene
             if (c.Enabled) c.OnRunningChanged(true);
             _pendingStart.Add(c);
             c.OnCreate();
+            if (c.IsRunning) c.OnEnabled();
         }
     }
 

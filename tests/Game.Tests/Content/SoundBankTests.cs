@@ -15,6 +15,8 @@ public class SoundBankTests
         var data = new TheoryData<string>();
         foreach (var (name, _) in SoundBank.Entries) data.Add(name);
         data.Add(SoundBank.NotEnoughXp);
+        data.Add(SoundBank.XpGain);
+        data.Add(SoundBank.Trophy);
         return data;
     }
 
@@ -95,6 +97,19 @@ public class SoundBankTests
         Assert.All(all, s => Assert.Same(all[0], s));
         Assert.Equal(1, SoundBank.TimesMade("wing2"));
         Assert.Same(clip, SoundBank.Get("wing2"));
+    }
+
+    [Theory]
+    [InlineData(SoundBank.XpGain, 0.4f)]
+    [InlineData(SoundBank.Trophy, 0.9f)]
+    public void The_feedback_sounds_are_short_and_sit_under_the_fight_but_over_the_music(string name, float longest)
+    {
+        var clip = SoundBank.Get(name);
+        Assert.True(clip.Length <= longest, $"{name} lasts {clip.Length} s");
+        foreach (var fight in new[] { "kick", "peck", "hithard1", "hithard2" })
+            Assert.True(Lufs(name) < Lufs(fight) - 1, $"{name} ({Lufs(name):0.0} LUFS) is as loud as {fight} ({Lufs(fight):0.0})");
+        foreach (var song in new[] { "BGSound", "BGSound1" })
+            Assert.True(Lufs(name) > Lufs(song) + 3, $"{name} ({Lufs(name):0.0} LUFS) would be lost in {song} ({Lufs(song):0.0})");
     }
 
     [Fact]
