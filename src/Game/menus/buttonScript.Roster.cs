@@ -15,9 +15,10 @@ public partial class buttonScript
 
     private void ShowOwnership()
     {
+        var store = Progress.Store;
         for (var n = 0; n < 8; n++)
         {
-            if (Progress.GetInt(OwnedKeys[n]) != 1) continue;
+            if (store.GetInt(OwnedKeys[n]) != 1) continue;
             if (n == 0)
             {
                 SetSlot(myCopImages[0], true);
