@@ -8,6 +8,9 @@ namespace PeckingOrder.Desktop.Tests.Simulation;
 /// <summary>
 /// Fights whose every figure was written down before the headless fight was made faster: work on
 /// speed must leave each of them exactly as it was, to the last bit of the healths and the time.
+/// The kickers' and careful players' rows were written down again from the game as it was once a
+/// kick pinned to the ground by a knock-back glide began to end after a few steps (a rule change
+/// that came in between), still without the speed work.
 /// </summary>
 public class PinnedFightTests
 {
@@ -21,14 +24,14 @@ public class PinnedFightTests
         { "masher", 7, 1, 1185, FightOutcome.Win, true, 14.240326f, 0.6999999f, 0f, 10 },
         { "masher", 2, 2, 1222, FightOutcome.Win, true, 14.940342f, 0.5499999f, 0f, 20 },
         { "masher", 5, 3, 1259, FightOutcome.Loss, true, 12.260281f, 0f, 0.14999984f, 0 },
-        { "kicker", 0, 0, 1296, FightOutcome.Win, true, 26.980618f, 0.14999984f, 0f, 5 },
-        { "kicker", 3, 1, 1333, FightOutcome.Loss, true, 36.420834f, 0f, 0.14999984f, 0 },
-        { "kicker", 6, 2, 1370, FightOutcome.Loss, true, 17.520401f, 0f, 0.39999986f, 0 },
+        { "kicker", 0, 0, 1296, FightOutcome.Loss, true, 27.380627f, 0f, 0.19999984f, 0 },
+        { "kicker", 3, 1, 1333, FightOutcome.Loss, true, 33.940777f, 0f, 0.39999986f, 0 },
+        { "kicker", 6, 2, 1370, FightOutcome.Loss, true, 16.080368f, 0f, 0.34999985f, 0 },
         { "kicker", 1, 3, 1407, FightOutcome.Loss, true, 25.060574f, 0f, 0.34999985f, 0 },
-        { "careful", 4, 0, 1444, FightOutcome.Win, true, 14.780338f, 0.6499999f, 0f, 5 },
-        { "careful", 7, 1, 1481, FightOutcome.Win, true, 18.080414f, 0.6499999f, 0f, 10 },
+        { "careful", 4, 0, 1444, FightOutcome.Win, true, 17.580402f, 0.5999999f, 0f, 5 },
+        { "careful", 7, 1, 1481, FightOutcome.Win, true, 13.840317f, 0.79999995f, 0f, 10 },
         { "careful", 2, 2, 1518, FightOutcome.Win, true, 8.7602005f, 0.74999994f, 0f, 20 },
-        { "careful", 5, 3, 1555, FightOutcome.Win, true, 17.4804f, 0.34999985f, 0f, 30 },
+        { "careful", 5, 3, 1555, FightOutcome.Win, true, 10.260235f, 0.49999988f, 0f, 30 },
         { "strong", 0, 0, 1592, FightOutcome.Win, true, 10.560242f, 0.6999999f, 0f, 5 },
         { "strong", 3, 1, 1629, FightOutcome.Win, true, 13.580311f, 0.5499999f, 0f, 10 },
         { "strong", 6, 2, 1666, FightOutcome.Win, true, 11.980274f, 0.49999988f, 0f, 20 },
