@@ -48,12 +48,16 @@ public class PinnedFightTests
         Assert.Equal(new FightResult(outcome, knockOut, seconds, playerHealth, enemyHealth, xp), result);
     }
 
-    [Fact]
-    public void A_fight_played_on_the_touch_controls_takes_the_recorded_path_frame_by_frame()
+    // without hit pauses (as the simulator runs) the path is the one written down before any speed
+    // work; with them, as in the window, the one the game took once hit pauses came in, before it too
+    [Theory]
+    [InlineData(false, 15568441646700377897UL)]
+    [InlineData(true, 12535458361770661586UL)]
+    public void A_fight_played_on_the_touch_controls_takes_the_recorded_path_frame_by_frame(bool hitPauses, ulong recorded)
     {
         // the touch joystick and the peck button, pressed through the pointer, drive the player for a
         // whole fight; every frame's positions of both chickens go into the fingerprint, bit for bit
-        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = 7, FrameRate = 60f });
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = 7, FrameRate = 60f, TimeEffects = hitPauses });
         host.RunFrames(3);
         foreach (var button in new[] { "Play", "Select_coop 1", "normalMode", "Match", "Single_Opponent 1", "PlaySingleMatch" })
             host.Click(button);
@@ -92,6 +96,6 @@ public class PinnedFightTests
         Mix(PeckingOrder.Game.HitController.playerHealth);
         Mix(PeckingOrder.Game.hitscript.enemyHealth);
 
-        Assert.Equal(15568441646700377897UL, print);
+        Assert.Equal(recorded, print);
     }
 }
