@@ -11,19 +11,20 @@ namespace PeckingOrder.Game.Tests;
 internal sealed class ArenaHost
 {
     public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
-        bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null)
+        bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null, bool faulty = false)
     {
         GameState.ResetForTests();
         beforeLoad?.Invoke();
         var levels = Levels();
         Sound = new RecordingAudioBackend();
         Store = new MemoryProgressStore();
+        Faults = faulty ? new FaultyProgressStore(Store) : null;
         Host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
             FirstScene = GameScenes.Arena,
             Seed = seed,
             AudioBackend = Sound,
-            Store = Store,
+            Store = Faults ?? (IProgressStore)Store,
             FrameRate = frameRate,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
@@ -60,7 +61,11 @@ internal sealed class ArenaHost
 
     public RecordingAudioBackend Sound { get; }
 
+    /// <summary>What the game has saved.</summary>
     public MemoryProgressStore Store { get; }
+
+    /// <summary>The store in front of <see cref="Store"/> whose writes can be failed, when asked for.</summary>
+    public FaultyProgressStore? Faults { get; }
 
     public Scene Scene => Host.Scene;
 

@@ -30,7 +30,7 @@ public sealed class GameLoop
         ArgumentNullException.ThrowIfNull(options);
         if (options.Scenes.Count == 0) throw new ArgumentException("The build list holds no scene.", nameof(options));
         Options = options;
-        Store = options.Store;
+        ProgressKeeper = new ProgressKeeper(options.Store, this);
         Platform = options.Platform;
         Renderer = options.Renderer;
         Random = new Random(options.Seed ?? Environment.TickCount);
@@ -53,7 +53,11 @@ public sealed class GameLoop
 
     public GameLoopOptions Options { get; }
 
-    public IProgressStore Store { get; }
+    /// <summary>The progress the game reads and writes: the host's store behind the <see cref="ProgressKeeper"/>.</summary>
+    public IProgressStore Store => ProgressKeeper;
+
+    /// <summary>Keeps steps whole and writes that failed in memory until the store takes them.</summary>
+    public ProgressKeeper ProgressKeeper { get; }
 
     public IPlatform Platform { get; }
 
@@ -129,7 +133,7 @@ public sealed class GameLoop
 
     /// <summary>
     /// One frame, in order: input, starts, fixed physics steps, frames, scheduled calls and
-    /// routines, destroys and the scene switch, render.
+    /// routines, destroys and the scene switch, another try of progress that could not be saved, render.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -142,6 +146,7 @@ public sealed class GameLoop
         RunFrameHooks();
         RunScheduledCallsAndRoutines();
         CommitDestroysAndSceneSwitch();
+        RetryUnsavedProgress();
         Render();
     }
 
@@ -254,6 +259,8 @@ public sealed class GameLoop
             ActiveScene.RunDueDestroys(Time);
         }
     }
+
+    private void RetryUnsavedProgress() => ProgressKeeper.RetryIfDue(UnscaledTime);
 
     private void Render() => Renderer?.Render(this);
 

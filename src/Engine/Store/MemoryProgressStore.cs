@@ -19,6 +19,13 @@ public sealed class MemoryProgressStore : IProgressStore
 
     public void DeleteAll() => _values.Clear();
 
+    public void Commit(ProgressBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.ClearsFirst) _values.Clear();
+        foreach (var key in batch.Keys) _values[key] = batch[key];
+    }
+
     /// <summary>The keys present now, for tests.</summary>
     public IReadOnlyCollection<string> Keys => _values.Keys;
 }

@@ -39,7 +39,7 @@ public partial class buttonScript
         tournamentPanel!.SetActive(false);
         winPanelT!.SetActive(false);
         losePanelt!.SetActive(false);
-        Progress.SetInt("totalGames", Progress.GetInt("totalGames") + 1);
+        Bookkeeping.Add("totalGames", 1);
         Sound_Manager.soundManager!.StopAllSound();
         Sound_Manager.soundManager.PlayBGSound(FightMusic);
         gameStart.instance!.StartRoutine(gameStart.instance.startGameCR());
@@ -107,12 +107,15 @@ public partial class buttonScript
     public void PlayTournament()
     {
         if (!globalVariables.isPSelected) return;
+        // the ladder's opponent and the game count are one step
+        using var step = Progress.BeginStep();
         globalVariables.isTournament = true;
         Progress.SetInt("eindex", 0);
         Select_Opponent.btnNo = 1;
         so!.SelectionImage();
         Tournament.Win_Count = 0;
         startGameCR();
+        step.Commit();
     }
 
     public void loseTournamentPlayBtn()
@@ -134,7 +137,7 @@ public partial class buttonScript
         Tournament.Win_Count = 0;
         globalVariables.isWinTrophy = false;
         ResetValues();
-        Progress.SetInt("totalGames", Progress.GetInt("totalGames") + 1);
+        Bookkeeping.Add("totalGames", 1);
     }
 
     public void loseTournamentBackBtn() { }

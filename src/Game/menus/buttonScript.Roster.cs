@@ -115,9 +115,14 @@ public partial class buttonScript
         if (price == 0) return;
         if (score > price - 1)
         {
-            Progress.SetInt(OwnedKeys[btnNo - 1], 1);
-            rScore = Progress.GetInt("score") - price;
-            Progress.SetInt("score", rScore);
+            // the chicken and its price are one step: a crash or a failed save keeps both or neither
+            using (var step = Progress.BeginStep())
+            {
+                Progress.SetInt(OwnedKeys[btnNo - 1], 1);
+                rScore = Bookkeeping.Plus(Progress.GetInt("score"), -price);
+                Progress.SetInt("score", rScore);
+                step.Commit();
+            }
             Scene.First<Score_Controller>()!.UpdateScore();
         }
         else

@@ -10,8 +10,8 @@ namespace PeckingOrder.Game.Tests.menus;
 /// </summary>
 internal sealed class MenuDriver
 {
-    public MenuDriver(int seed = 1, Action? beforeLoad = null, IAdService? ads = null, IConnectivity? connectivity = null) =>
-        Arena = new ArenaHost(seed, beforeLoad: beforeLoad, menus: true, ads: ads, connectivity: connectivity);
+    public MenuDriver(int seed = 1, Action? beforeLoad = null, IAdService? ads = null, IConnectivity? connectivity = null, bool faulty = false) =>
+        Arena = new ArenaHost(seed, beforeLoad: beforeLoad, menus: true, ads: ads, connectivity: connectivity, faulty: faulty);
 
     public ArenaHost Arena { get; }
 
