@@ -30,9 +30,25 @@ public sealed class DesktopHost
         _screenshotDirectory = screenshotDirectory;
     }
 
-    /// <summary>True when the environment names an X or Wayland display to open a window on.</summary>
-    public static bool HasDisplay(Func<string, string?> environment) =>
-        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    /// <summary>What is said when only a Wayland display is named: the window library here draws through X.</summary>
+    public const string WaylandOnlyMessage =
+        "pecking-order: no X display found: WAYLAND_DISPLAY is set but DISPLAY is not, and the game's window needs X; "
+        + "set DISPLAY (XWayland provides one) or run under xvfb-run";
+
+    /// <summary>True when the environment names an X display to open a window on.</summary>
+    public static bool HasDisplay(Func<string, string?> environment) => !string.IsNullOrEmpty(environment("DISPLAY"));
+
+    /// <summary>
+    /// Why no window can be opened (the message to print), or null when the X display named by
+    /// DISPLAY answers. A Wayland session without XWayland is refused here: the window library
+    /// crashed on it with no word.
+    /// </summary>
+    public static string? DisplayProblem(Func<string, string?> environment)
+    {
+        if (!HasDisplay(environment))
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
+        return X11.DisplayReachable() ? null : NoDisplayMessage;
+    }
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
     public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes) =>
@@ -41,9 +57,9 @@ public sealed class DesktopHost
     private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
     {
         // set-up
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11.DisplayReachable())
+        if (DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
@@ -96,6 +112,7 @@ public sealed class DesktopHost
 
             loop.Start();
             RunFrames(loop, input, mapper, renderer, audio);
+            SaveWhatIsLeft(loop);
         }
         finally
         {
@@ -167,6 +184,14 @@ public sealed class DesktopHost
     {
         Console.Error.WriteLine($"pecking-order: {message}");
         loop.Notices.Show(message, 6f);
+    }
+
+    /// <summary>A last try of progress the disk did not take during play; if it fails too, the player hears of it here.</summary>
+    private static void SaveWhatIsLeft(GameLoop loop)
+    {
+        var keeper = loop.ProgressKeeper;
+        if (keeper.TrySaveNow()) return;
+        Log.Warn($"The progress of this session could not be saved ({keeper.FailureReason}); what was saved before it is kept.");
     }
 
     private void ToggleFullscreen()

@@ -14,10 +14,11 @@ public static class Program
         if (options is null) return exitCode;
         Log.EchoDebug = options.Verbose;
 
-        // checked before any window code runs: without a display the window library may crash outright
-        if (!DesktopHost.HasDisplay(Environment.GetEnvironmentVariable))
+        // checked before any window code runs (without a display the window library may crash
+        // outright) and before anything is made on disk, so a failed start leaves nothing behind
+        if (DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return DesktopHost.NoDisplayExitCode;
         }
 

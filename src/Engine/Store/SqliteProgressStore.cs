@@ -242,7 +242,17 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     private static void CheckNotDangling(string databasePath)
     {
         var info = new FileInfo(databasePath);
-        if (info.LinkTarget is { } target && !File.Exists(databasePath))
+        if (info.LinkTarget is not { } target) return;
+        FileSystemInfo? final;
+        try
+        {
+            final = info.ResolveLinkTarget(returnFinalTarget: true);
+        }
+        catch (IOException)
+        {
+            final = null;
+        }
+        if (final is null || !final.Exists)
             throw new ProgressStoreException(
                 $"The progress file {databasePath} is a symbolic link to {target}, which does not exist. "
                 + "Restore the file it points to, or remove the link to start fresh.");
