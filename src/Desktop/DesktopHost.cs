@@ -64,7 +64,7 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -123,6 +123,48 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Opens the window from an empty private directory that is removed right after. The window
+    /// library saves a copy of the frame of its own on every F12, into the directory that was current
+    /// when the window opened, and has no switch for it; our F12 already saves into the screenshot
+    /// folder, so the library's copy is given nowhere to go rather than landing in the player's
+    /// working directory.
+    /// </summary>
+    private static void OpenWindowAwayFromWorkingDirectory(int width, int height)
+    {
+        string? previous = null;
+        string? scratch = null;
+        try
+        {
+            previous = Directory.GetCurrentDirectory();
+            scratch = Directory.CreateTempSubdirectory("pecking-order-window-").FullName;
+            Directory.SetCurrentDirectory(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            scratch = null;
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, WindowTitle);
+        }
+        finally
+        {
+            if (scratch is not null)
+            {
+                try
+                {
+                    if (previous is not null) Directory.SetCurrentDirectory(previous);
+                    Directory.Delete(scratch);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Debug($"could not clean up {scratch}: {e.Message}");
+                }
+            }
+        }
     }
 
     private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer, RaylibAudioBackend audio)

@@ -163,6 +163,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         var shots = Path.Combine(_dataDir, "my-shots");
         Launch("--screenshot-dir", shots);
+        // the game runs in this process's working directory; the window library must not drop its own copy there
+        var strayBefore = Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").Length;
 
         HoldKey("F12");
 
@@ -173,6 +175,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var bytes = File.ReadAllBytes(file);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         Assert.True(bytes.Length > 5000, "the screenshot is nearly empty");
+        // the library's copy is written in the frame that saw the key, before ours is saved and printed
+        Assert.Equal(strayBefore, Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").Length);
     }
 
     [SkippableFact]
