@@ -40,7 +40,13 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(string? display, params string[] args) => StartUnder(display, [], args);
 
     /// <summary>Starts the game through <paramref name="wrapper"/> (a program and its arguments, such as a tracer).</summary>
-    public static GameProcess StartUnder(string? display, string[] wrapper, params string[] args)
+    public static GameProcess StartUnder(string? display, string[] wrapper, params string[] args) => StartWith(display, wrapper, new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the game with extra environment variables (a null value removes one).</summary>
+    public static GameProcess StartWith(string? display, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        StartWith(display, [], environment, args);
+
+    private static GameProcess StartWith(string? display, string[] wrapper, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var start = new ProcessStartInfo(wrapper.Length > 0 ? wrapper[0] : Executable)
         {
@@ -58,6 +64,11 @@ public sealed class GameProcess : IDisposable
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         return new GameProcess(Process.Start(start)!);
     }
 
