@@ -51,6 +51,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         var fullDirectory = Path.GetFullPath(directory);
         var databasePath = Path.Combine(fullDirectory, FileName);
         CheckPath(databasePath);
+        CheckNotDangling(databasePath);
         try
         {
             Directory.CreateDirectory(fullDirectory);
@@ -63,7 +64,6 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         var directoryLock = DirectoryLock.Take(fullDirectory);
         try
         {
-            CheckNotDangling(databasePath);
             WalRecovery.RecoverStrayLog(databasePath);
             var (connection, values) = LoadOrStartFresh(databasePath);
             return new SqliteProgressStore(fullDirectory, directoryLock, databasePath, connection, values);
