@@ -249,14 +249,16 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains("Usage:", game.Error);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_data_directory_that_cannot_be_made_exits_with_3_and_the_stores_message()
     {
+        // the display is checked first, so this needs one that answers
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
         var blocker = Path.Combine(Path.GetTempPath(), $"po-file-{Guid.NewGuid():N}");
         File.WriteAllText(blocker, "not a folder");
         try
         {
-            using var game = GameProcess.Start(display: ":987654", "--data-dir", Path.Combine(blocker, "data"), "--mute");
+            using var game = GameProcess.Start(Display, "--data-dir", Path.Combine(blocker, "data"), "--mute");
 
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
             Assert.Equal(3, game.ExitCode);
