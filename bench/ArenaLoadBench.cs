@@ -65,7 +65,6 @@ public sealed class ArenaLoadBench : IBenchmark
 
     private static void LoadArena()
     {
-        GameState.ResetForTests();
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena });
         host.RunFrame();
     }

@@ -54,7 +54,6 @@ public sealed class FightBench : IBenchmark
 
     private static string Fight(out TimeSpan elapsed, out long bytes, out int frames, out int[] collections)
     {
-        GameState.ResetForTests();
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
             FirstScene = GameScenes.Arena,

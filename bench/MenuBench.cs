@@ -18,7 +18,6 @@ public sealed class MenuBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        GameState.ResetForTests();
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = 3, FrameRate = 60f });
         host.RunFrames(3);
         host.Click("Play");

@@ -13,9 +13,7 @@ internal sealed class ArenaHost
     public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
         bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null, bool faulty = false)
     {
-        GameState.ResetForTests();
-        beforeLoad?.Invoke();
-        var levels = Levels();
+        var levels = Array.Empty<bool>();
         Sound = new RecordingAudioBackend();
         Store = new MemoryProgressStore();
         Faults = faulty ? new FaultyProgressStore(Store) : null;
@@ -30,6 +28,12 @@ internal sealed class ArenaHost
             ScreenHeight = screenHeight,
             Ads = ads,
             Connectivity = connectivity,
+            // the loop's shared fields start fresh; the scene's build reads what the test sets here
+            BeforeStart = _ =>
+            {
+                beforeLoad?.Invoke();
+                levels = Levels();
+            },
         });
         // starts run and the fighters settle on the ground
         Host.RunFrames(3);

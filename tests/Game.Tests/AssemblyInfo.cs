@@ -1,2 +1,3 @@
-// The engine's facades (Clock, Scenes, App ...) reach the loop that runs now, which is process-wide.
+// Loops on different threads never meet, but the log's captures hear every thread: tests that read
+// the log would hear each other's lines.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -17,7 +17,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null || IsDestroyed) return;
-        _voice ??= GameLoop.Require().Audio.Backend.CreateVoice();
+        _voice ??= Scene.Loop.Audio.Backend.CreateVoice();
         _voice.Play(Clip, Loop, Math.Clamp(Volume, 0f, 1f));
     }
 

@@ -3,8 +3,10 @@ namespace PeckingOrder.Engine;
 /// <summary>
 /// The engine's main loop: one scene at a time, a fixed physics step, and the frame in one method,
 /// <see cref="RunFrame"/>. Hosts (the desktop window, the headless host) feed it time, input and a
-/// renderer; the static facades (<see cref="Clock"/>, <see cref="Scenes"/>, <see cref="App"/>,
-/// <see cref="Rng"/>, <see cref="Progress"/>, <see cref="Audio"/>) reach the loop that runs.
+/// renderer. Every scene holds its loop and components reach it through their scene; the static
+/// facades (<see cref="Clock"/>, <see cref="Scenes"/>, <see cref="App"/>, <see cref="Rng"/>,
+/// <see cref="Progress"/>, <see cref="Audio"/>) reach the loop running on the calling thread, so
+/// loops on different threads never meet.
 /// </summary>
 public sealed class GameLoop
 {
@@ -20,7 +22,11 @@ public sealed class GameLoop
     /// </summary>
     internal const double TimeTolerance = 1e-6;
 
+    [ThreadStatic] private static GameLoop? _running;
+    private static int _nextSharedSlot;
+
     private readonly Queue<Action> _posted = new();
+    private object?[] _shared = Array.Empty<object?>();
     private readonly List<Action> _postedNow = new();
     private double _accumulator;
     private float _timeScale = 1f;
@@ -45,11 +51,14 @@ public sealed class GameLoop
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Notices = new Notices(this);
-        Current = this;
+        _running = this;
     }
 
-    /// <summary>The loop that runs now; set when a loop is made and at every frame.</summary>
-    public static GameLoop? Current { get; private set; }
+    /// <summary>
+    /// The loop running on the calling thread: the last one made, started or run on it. Each thread
+    /// has its own, so two loops on two threads never see each other.
+    /// </summary>
+    public static GameLoop? Current => _running;
 
     public GameLoopOptions Options { get; }
 
@@ -127,7 +136,7 @@ public sealed class GameLoop
     /// <summary>Loads the first scene (or <paramref name="sceneIndex"/>) at once and brings it live.</summary>
     public void Start(int sceneIndex = 0)
     {
-        Current = this;
+        _running = this;
         SceneManager.LoadNow(sceneIndex);
     }
 
@@ -137,7 +146,7 @@ public sealed class GameLoop
     /// </summary>
     public void RunFrame(float realDelta)
     {
-        Current = this;
+        _running = this;
         if (SceneManager.Active is null) Start();
         AdvanceClock(realDelta);
         DispatchInput();
@@ -264,8 +273,37 @@ public sealed class GameLoop
 
     private void Render() => Renderer?.Render(this);
 
+    /// <summary>
+    /// This loop's one instance of <typeparamref name="T"/>, made on first use: state that lives as
+    /// long as the loop and is shared by everything that runs in it (the game's shared fields).
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        var slot = SharedSlot<T>.Index;
+        if (slot >= _shared.Length) Array.Resize(ref _shared, Math.Max(slot + 1, _shared.Length * 2));
+        return (T)(_shared[slot] ??= new T());
+    }
+
+    /// <summary>
+    /// <see cref="Shared{T}"/> of the loop running on the calling thread; with no loop on the thread,
+    /// an instance of the thread's own, so code outside any loop never writes into a loop's state.
+    /// </summary>
+    public static T SharedOfCurrent<T>() where T : class, new() =>
+        _running is { } loop ? loop.Shared<T>() : ThreadShared<T>.Value ??= new T();
+
     internal void ReportHookError(Component c, Exception e) => Log.Error($"{c}: {e}");
 
     internal static GameLoop Require() =>
-        Current ?? throw new InvalidOperationException("No game loop is running; create a GameLoop or a HeadlessHost first.");
+        Current ?? throw new InvalidOperationException("No game loop is running on this thread; create a GameLoop or a HeadlessHost first.");
+
+    private static class SharedSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _nextSharedSlot) - 1;
+    }
+
+    private static class ThreadShared<T>
+    {
+        [ThreadStatic] public static T? Value;
+    }
+
 }

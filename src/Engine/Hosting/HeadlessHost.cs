@@ -26,6 +26,7 @@ public sealed class HeadlessHost
             CatchHookErrors = false,
         });
         FrameRate = options.FrameRate;
+        options.BeforeStart?.Invoke(Loop);
         Loop.Start(options.FirstScene);
     }
 
@@ -118,4 +119,7 @@ public sealed class HeadlessOptions
     public float FrameRate { get; init; } = 60f;
 
     public int FirstScene { get; init; }
+
+    /// <summary>Runs once the loop is made and runs on this thread, before the first scene is built.</summary>
+    public Action<GameLoop>? BeforeStart { get; init; }
 }

@@ -1,11 +1,10 @@
 namespace PeckingOrder.Engine;
 
-/// <summary>Random numbers from the running loop's generator (seedable for repeatable runs).</summary>
+/// <summary>Random numbers from the generator of the loop running on this thread (seedable for repeatable runs).</summary>
 public static class Rng
 {
-    private static readonly Random Fallback = new();
-
-    private static Random Source => GameLoop.Current?.Random ?? Fallback;
+    // with no loop on the calling thread, a generator that is safe to share between threads
+    private static Random Source => GameLoop.Current?.Random ?? Random.Shared;
 
     /// <summary>An integer in [<paramref name="min"/>, <paramref name="maxExclusive"/>); min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Source.Next(min, maxExclusive);

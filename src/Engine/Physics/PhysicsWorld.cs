@@ -168,11 +168,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void Deliver(SceneObject obj, ContactPhase phase, Contact contact)
+    private void Deliver(SceneObject obj, ContactPhase phase, Contact contact)
     {
         var components = obj.ComponentList;
         var count = components.Count;
-        var loop = GameLoop.Current;
+        var loop = Scene.Loop;
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
@@ -186,7 +186,7 @@ public sealed class PhysicsWorld
                     default: c.OnContactEnd(contact); break;
                 }
             }
-            catch (Exception e) when (loop is not null && loop.Options.CatchHookErrors)
+            catch (Exception e) when (loop.Options.CatchHookErrors)
             {
                 loop.ReportHookError(c, e);
             }

@@ -93,19 +93,19 @@ public abstract class Component
     /// Runs the parameterless operation <paramref name="operation"/> of this component after
     /// <paramref name="seconds"/> of scaled time. The call runs while the object lives, active or not.
     /// </summary>
-    public void Schedule(string operation, float seconds) => GameLoop.Require().Scheduler.Add(this, operation, seconds);
+    public void Schedule(string operation, float seconds) => Scene.Loop.Scheduler.Add(this, operation, seconds);
 
     /// <summary>Cancels every pending scheduled call of this component.</summary>
-    public void CancelSchedules() => GameLoop.Current?.Scheduler.CancelAll(this);
+    public void CancelSchedules() => Object?.Scene.Loop.Scheduler.CancelAll(this);
 
     /// <summary>
     /// Starts a timed routine. Its first step runs at once, inside this call, up to its first wait.
     /// The routine stops when the object is deactivated or destroyed.
     /// </summary>
-    public Routine StartRoutine(IEnumerator<Wait> routine) => GameLoop.Require().Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator<Wait> routine) => Scene.Loop.Routines.Start(this, routine);
 
     /// <summary>Stops every routine this component started.</summary>
-    public void StopRoutines() => GameLoop.Current?.Routines.StopAll(this);
+    public void StopRoutines() => Object?.Scene.Loop.Routines.StopAll(this);
 
     internal void Attach(SceneObject owner)
     {

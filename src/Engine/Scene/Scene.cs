@@ -17,12 +17,16 @@ public sealed class Scene
     private bool _runListDirty = true;
     private int _suspendCreation;
 
-    public Scene(int index, string name)
+    internal Scene(GameLoop loop, int index, string name)
     {
+        Loop = loop;
         Index = index;
         Name = name;
         Physics = new PhysicsWorld(this);
     }
+
+    /// <summary>The loop this scene belongs to; its components schedule, time and play through it.</summary>
+    public GameLoop Loop { get; }
 
     /// <summary>Index in the build list.</summary>
     public int Index { get; }
@@ -108,7 +112,7 @@ public sealed class Scene
     {
         ArgumentNullException.ThrowIfNull(obj);
         if (obj.IsDestroyed) return;
-        var now = GameLoop.Current?.Time ?? 0d;
+        var now = Loop.Time;
         if (seconds <= 0f) obj.PendingDestroy = true;
         _destroys.Add(new DueDestroy(obj, now + Math.Max(0f, seconds)));
     }
@@ -306,7 +310,7 @@ public sealed class Scene
 
     private void StopComponent(Component c)
     {
-        GameLoop.Current?.Routines.StopAll(c);
+        Loop.Routines.StopAll(c);
         c.OnRunningChanged(false);
         c.OnDisabled();
     }
@@ -340,7 +344,6 @@ public sealed class Scene
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var loop = GameLoop.Current;
         var subtree = Descend(obj.Transform).ToList();
         if (IsLive && obj.ActiveInHierarchy)
             foreach (var t in DescendActive(obj.Transform))
@@ -349,8 +352,8 @@ public sealed class Scene
         foreach (var t in subtree)
             foreach (var c in t.Object.ComponentList)
             {
-                loop?.Routines.StopAll(c);
-                loop?.Scheduler.CancelAll(c);
+                Loop.Routines.StopAll(c);
+                Loop.Scheduler.CancelAll(c);
                 c.OnDestroyedInternal();
             }
         foreach (var t in subtree) t.Object.IsDestroyed = true;

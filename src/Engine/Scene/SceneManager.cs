@@ -30,7 +30,7 @@ internal sealed class SceneManager
         var op = _background.Find(o => o.Index == index);
         if (op is null)
         {
-            op = new Operation(index, new Scene(index, _definitions[index].Name));
+            op = new Operation(index, new Scene(_loop, index, _definitions[index].Name));
             op.Steps = _definitions[index].Build(op.Scene).GetEnumerator();
             _background.Add(op);
         }
@@ -42,7 +42,7 @@ internal sealed class SceneManager
     /// <summary>Builds and switches at once (the first scene, tests).</summary>
     public void LoadNow(int index)
     {
-        var scene = new Scene(CheckIndex(index), _definitions[index].Name);
+        var scene = new Scene(_loop, CheckIndex(index), _definitions[index].Name);
         foreach (var _ in _definitions[index].Build(scene)) { }
         Switch(scene);
     }

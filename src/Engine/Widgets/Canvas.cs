@@ -65,9 +65,9 @@ public sealed class Canvas : Component
         return new Rect(min, min + canvasRect.Size * s);
     }
 
-    private static (float W, float H) ScreenSize()
+    private (float W, float H) ScreenSize()
     {
-        var loop = GameLoop.Current;
+        var loop = Object?.Scene.Loop;
         return loop is null ? (DefaultReference.X, DefaultReference.Y) : (loop.ScreenWidth, loop.ScreenHeight);
     }
 }

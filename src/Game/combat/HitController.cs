@@ -16,7 +16,7 @@ public class HitController : Component
     public SceneObject? blood;
     public SceneObject?[] playerLahser = Array.Empty<SceneObject?>();
     public ImageWidget? PlayerHealthBar;
-    public static float playerHealth;
+    public static float playerHealth { get => GameState.Current.playerHealth; set => GameState.Current.playerHealth = value; }
     public characterAnimation? myanim;
     public Transform? enemy;
 

@@ -18,9 +18,9 @@ public class hitscript : Component
     public SceneObject? blood;
     public SceneObject?[] playerLahser = Array.Empty<SceneObject?>();
     public ImageWidget? EnemyHealthBar;
-    public static float enemyHealth;
+    public static float enemyHealth { get => GameState.Current.enemyHealth; set => GameState.Current.enemyHealth = value; }
     public bool isHitted;
-    public static hitscript? instance;
+    public static hitscript? instance { get => GameState.Current.hitscriptInstance; set => GameState.Current.hitscriptInstance = value; }
     public Transform? player;
     public characterAnimation? enemyanim;
 

@@ -1,46 +1,66 @@
+using System.Reflection;
+using PeckingOrder.Engine;
+
 namespace PeckingOrder.Game;
 
-/// <summary>The process-wide fields of the game, as one place to put them back.</summary>
-internal static class GameState
+/// <summary>
+/// The game's shared fields (the flags of <see cref="globalVariables"/>, the <c>instance</c> fields,
+/// the ladder's wins ...), one set per running loop. The static members that carry the game's names
+/// read and write the set of the loop running on the calling thread, so two fights on two threads
+/// never share a field and a new loop starts from the values of program start.
+/// </summary>
+internal sealed class GameState
 {
-    /// <summary>Returns every shared field to its value at program start.</summary>
+    // globalVariables
+    public bool isTournament;
+    public bool isGameOver;
+    public bool isGameStart;
+    public bool isWinTournament;
+    public bool isLossTournament;
+    public bool isPSelected;
+    public bool isESelected;
+    public bool isWinTrophy;
+    public bool easyMode;
+    public bool normalMode;
+    public bool hardMode;
+    public bool reallyHard;
+    public bool easyModeT;
+    public bool normalModeT;
+    public bool hardModeT;
+    public bool reallyHardT;
+    public bool isNearToEnemy;
+    public int winCount;
+
+    // the fighters and the match
+    public float defaulttime;
+    public Game_Controler? gamecotroler;
+    public float enemyHealth;
+    public hitscript? hitscriptInstance;
+    public float playerHealth;
+    public Enemy? enemyInstance;
+    public bool moveF;
+    public Playerontroller? playerInstance;
+    public PlayerAttack? attackInstance;
+    public gameStart? gameStartInstance;
+
+    // the menus and services
+    public Sound_Manager? soundManager;
+    public int rosterBtnNo;
+    public int opponentBtnNo;
+    public Select_Opponent? sc;
+    public int ladderBtnNo;
+    public int Win_Count;
+    public bool mynet;
+
+    /// <summary>The set of the loop running on the calling thread.</summary>
+    internal static GameState Current => GameLoop.SharedOfCurrent<GameState>();
+
+    /// <summary>Returns every shared field of the calling thread's loop to its value at program start.</summary>
     internal static void ResetForTests()
     {
-        globalVariables.isTournament = false;
-        globalVariables.isGameOver = false;
-        globalVariables.isGameStart = false;
-        globalVariables.isWinTournament = false;
-        globalVariables.isLossTournament = false;
-        globalVariables.isPSelected = false;
-        globalVariables.isESelected = false;
-        globalVariables.isWinTrophy = false;
-        globalVariables.easyMode = false;
-        globalVariables.normalMode = false;
-        globalVariables.hardMode = false;
-        globalVariables.reallyHard = false;
-        globalVariables.easyModeT = false;
-        globalVariables.normalModeT = false;
-        globalVariables.hardModeT = false;
-        globalVariables.reallyHardT = false;
-        globalVariables.isNearToEnemy = false;
-        globalVariables.winCount = 0;
-
-        Game_Controler.defaulttime = 0f;
-        Game_Controler.gamecotroler = null;
-        hitscript.enemyHealth = 0f;
-        hitscript.instance = null;
-        HitController.playerHealth = 0f;
-        Enemy.instance = null;
-        Enemy.moveF = false;
-        Playerontroller.instance = null;
-        PlayerAttack.instance = null;
-        gameStart.instance = null;
-        Sound_Manager.soundManager = null;
-        buttonScript.btnNo = 0;
-        Select_Opponent.btnNo = 0;
-        Select_Opponent.sc = null;
-        Tournament.btnNo = 0;
-        Tournament.Win_Count = 0;
-        AdController.mynet = false;
+        var current = Current;
+        var fresh = new GameState();
+        foreach (var field in typeof(GameState).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            field.SetValue(current, field.GetValue(fresh));
     }
 }

@@ -15,8 +15,8 @@ public class Game_Controler : Component
     public SceneObject? Player;
     public SceneObject? Enemy;
     public Score_Controller? sc;
-    public static float defaulttime;
-    public static Game_Controler? gamecotroler;
+    public static float defaulttime { get => GameState.Current.defaulttime; set => GameState.Current.defaulttime = value; }
+    public static Game_Controler? gamecotroler { get => GameState.Current.gamecotroler; set => GameState.Current.gamecotroler = value; }
     internal TextWidget? timertex;
     internal float currenttime;
     public bool isGameFinish;

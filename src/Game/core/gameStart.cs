@@ -9,7 +9,7 @@ public class gameStart : Component
     private static readonly Color FightColor = Color.Red;
 
     public TextWidget? CountDown;
-    public static gameStart? instance;
+    public static gameStart? instance { get => GameState.Current.gameStartInstance; set => GameState.Current.gameStartInstance = value; }
 
     protected override void OnStart() => instance = this;
 

@@ -3,27 +3,28 @@ using PeckingOrder.Engine;
 namespace PeckingOrder.Game;
 
 /// <summary>
-/// Owner of the game-wide flags every component reads and writes in place. The fields are static
-/// so they outlive scene loads; nothing looks the component itself up.
+/// Owner of the game-wide flags every component reads and writes in place. They are static so they
+/// outlive scene loads, and kept per running loop (<see cref="GameState"/>) so that two loops never
+/// share them; nothing looks the component itself up.
 /// </summary>
 public class globalVariables : Component
 {
-    public static bool isTournament;
-    public static bool isGameOver;
-    public static bool isGameStart;
-    public static bool isWinTournament;
-    public static bool isLossTournament;
-    public static bool isPSelected;
-    public static bool isESelected;
-    public static bool isWinTrophy;
-    public static bool easyMode;
-    public static bool normalMode;
-    public static bool hardMode;
-    public static bool reallyHard;
-    public static bool easyModeT;
-    public static bool normalModeT;
-    public static bool hardModeT;
-    public static bool reallyHardT;
-    public static bool isNearToEnemy;
-    public static int winCount;
+    public static bool isTournament { get => GameState.Current.isTournament; set => GameState.Current.isTournament = value; }
+    public static bool isGameOver { get => GameState.Current.isGameOver; set => GameState.Current.isGameOver = value; }
+    public static bool isGameStart { get => GameState.Current.isGameStart; set => GameState.Current.isGameStart = value; }
+    public static bool isWinTournament { get => GameState.Current.isWinTournament; set => GameState.Current.isWinTournament = value; }
+    public static bool isLossTournament { get => GameState.Current.isLossTournament; set => GameState.Current.isLossTournament = value; }
+    public static bool isPSelected { get => GameState.Current.isPSelected; set => GameState.Current.isPSelected = value; }
+    public static bool isESelected { get => GameState.Current.isESelected; set => GameState.Current.isESelected = value; }
+    public static bool isWinTrophy { get => GameState.Current.isWinTrophy; set => GameState.Current.isWinTrophy = value; }
+    public static bool easyMode { get => GameState.Current.easyMode; set => GameState.Current.easyMode = value; }
+    public static bool normalMode { get => GameState.Current.normalMode; set => GameState.Current.normalMode = value; }
+    public static bool hardMode { get => GameState.Current.hardMode; set => GameState.Current.hardMode = value; }
+    public static bool reallyHard { get => GameState.Current.reallyHard; set => GameState.Current.reallyHard = value; }
+    public static bool easyModeT { get => GameState.Current.easyModeT; set => GameState.Current.easyModeT = value; }
+    public static bool normalModeT { get => GameState.Current.normalModeT; set => GameState.Current.normalModeT = value; }
+    public static bool hardModeT { get => GameState.Current.hardModeT; set => GameState.Current.hardModeT = value; }
+    public static bool reallyHardT { get => GameState.Current.reallyHardT; set => GameState.Current.reallyHardT = value; }
+    public static bool isNearToEnemy { get => GameState.Current.isNearToEnemy; set => GameState.Current.isNearToEnemy = value; }
+    public static int winCount { get => GameState.Current.winCount; set => GameState.Current.winCount = value; }
 }

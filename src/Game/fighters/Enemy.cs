@@ -39,10 +39,10 @@ public partial class Enemy : Component
     public float DAT;
     public bool isDie;
 
-    public static Enemy? instance;
+    public static Enemy? instance { get => GameState.Current.enemyInstance; set => GameState.Current.enemyInstance = value; }
 
     /// <summary>Follow (true) or retreat (false); a new fight keeps the last random choice.</summary>
-    internal static bool moveF;
+    internal static bool moveF { get => GameState.Current.moveF; set => GameState.Current.moveF = value; }
 
     protected override void OnCreate()
     {

@@ -17,7 +17,7 @@ public class PlayerAttack : Component
     public bool isAttackingPeck;
     public bool canpeckAttack = true;
 
-    public static PlayerAttack? instance;
+    public static PlayerAttack? instance { get => GameState.Current.attackInstance; set => GameState.Current.attackInstance = value; }
 
     protected override void OnCreate()
     {

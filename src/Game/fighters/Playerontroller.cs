@@ -19,7 +19,7 @@ public class Playerontroller : Component
     public characterAnimation? myanim;
     public float movementspeed;
 
-    public static Playerontroller? instance;
+    public static Playerontroller? instance { get => GameState.Current.playerInstance; set => GameState.Current.playerInstance = value; }
 
     protected override void OnCreate()
     {

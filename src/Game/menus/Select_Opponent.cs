@@ -13,11 +13,11 @@ public class Select_Opponent : Component
     internal SceneObject[] SelectOpponent_Afterlost = new SceneObject[8];
 
     /// <summary>Number (1 to 8) of the chosen opponent, shared by every opponent button.</summary>
-    public static int btnNo;
+    public static int btnNo { get => GameState.Current.opponentBtnNo; set => GameState.Current.opponentBtnNo = value; }
 
     internal TextWidget? warningText1;
 
-    public static Select_Opponent? sc;
+    public static Select_Opponent? sc { get => GameState.Current.sc; set => GameState.Current.sc = value; }
 
     internal changeBackgroundScript? bg;
 

@@ -14,10 +14,10 @@ public class Tournament : Component
     internal SceneObject[] Tournament_Player_Lose = new SceneObject[8];
     internal SceneObject[] TournamentCrossLose = new SceneObject[8];
 
-    internal static int btnNo;
+    internal static int btnNo { get => GameState.Current.ladderBtnNo; set => GameState.Current.ladderBtnNo = value; }
 
     /// <summary>Opponents knocked out since the ladder was reset; 8 completes the ladder.</summary>
-    public static int Win_Count;
+    public static int Win_Count { get => GameState.Current.Win_Count; set => GameState.Current.Win_Count = value; }
 
     internal Score_Controller? sc;
     internal changeBackgroundScript? bg;

@@ -12,7 +12,7 @@ public partial class buttonScript : Component
     internal int i;
 
     /// <summary>Number (1 to 8) of the roster slot pressed last, shared by every menu button.</summary>
-    internal static int btnNo;
+    internal static int btnNo { get => GameState.Current.rosterBtnNo; set => GameState.Current.rosterBtnNo = value; }
 
     internal int rScore = 1000;
 

@@ -9,7 +9,7 @@ namespace PeckingOrder.Game;
 public class AdController : Component
 {
     /// <summary>The last connectivity answer; false until the first one arrives.</summary>
-    public static bool mynet;
+    public static bool mynet { get => GameState.Current.mynet; set => GameState.Current.mynet = value; }
 
     internal SceneObject? adNotAvailablePanel;
 

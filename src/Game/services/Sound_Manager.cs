@@ -10,7 +10,7 @@ namespace PeckingOrder.Game;
 /// </summary>
 public class Sound_Manager : Component
 {
-    public static Sound_Manager? soundManager;
+    public static Sound_Manager? soundManager { get => GameState.Current.soundManager; set => GameState.Current.soundManager = value; }
 
     internal Sound[] Sounds = Array.Empty<Sound>();
 

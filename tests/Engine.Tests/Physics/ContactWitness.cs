@@ -37,6 +37,6 @@ internal sealed class ContactWitness : Component
     {
         Heard.Add($"{hook} {contact.Other.Tag}");
         Contacts.Add(contact);
-        Steps.Add(GameLoop.Current!.StepCount);
+        Steps.Add(Scene.Loop.StepCount);
     }
 }

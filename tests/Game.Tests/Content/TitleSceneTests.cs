@@ -6,8 +6,6 @@ namespace PeckingOrder.Game.Tests.Content;
 
 public class TitleSceneTests
 {
-    public TitleSceneTests() => GameState.ResetForTests();
-
     [Fact]
     public void Play_opens_the_arena_behind_a_loading_panel_that_climbs_to_100()
     {

@@ -7,7 +7,6 @@ public class enemySelectorTests
 {
     private static HeadlessHost ArenaWith(params (string Key, int Value)[] stored)
     {
-        GameState.ResetForTests();
         var store = new MemoryProgressStore();
         foreach (var (key, value) in stored) store.SetInt(key, value);
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Store = store });
@@ -30,12 +29,18 @@ public class enemySelectorTests
     [Fact]
     public void At_start_the_chosen_opponent_is_shown_even_during_a_tournament()
     {
-        GameState.ResetForTests();
-        globalVariables.isTournament = true;
-        Tournament.Win_Count = 2;
         var store = new MemoryProgressStore();
         store.SetInt("eindex", 6);
-        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Store = store });
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
+        {
+            FirstScene = GameScenes.Arena,
+            Store = store,
+            BeforeStart = _ =>
+            {
+                globalVariables.isTournament = true;
+                Tournament.Win_Count = 2;
+            },
+        });
 
         host.RunFrame();
 

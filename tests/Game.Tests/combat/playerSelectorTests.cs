@@ -53,7 +53,6 @@ public class playerSelectorTests
     [Fact]
     public void The_chicken_stored_before_the_arena_loads_is_worn_from_the_first_frame()
     {
-        GameState.ResetForTests();
         var store = new MemoryProgressStore();
         store.SetInt("pindex", 4);
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Store = store });

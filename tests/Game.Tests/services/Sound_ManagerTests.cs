@@ -106,7 +106,6 @@ public class Sound_ManagerTests
 
     private static (HeadlessHost Host, RecordingAudioBackend Sound) Manager(params Sound[] sounds)
     {
-        GameState.ResetForTests();
         var backend = new RecordingAudioBackend();
         var host = new HeadlessHost(scene => scene.CreateObject("SoundManager").Add<Sound_Manager>().Sounds = sounds,
             new HeadlessOptions { AudioBackend = backend });
