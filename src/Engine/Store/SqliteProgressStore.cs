@@ -110,7 +110,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(batch);
-        if (batch.IsEmpty) return;
+        if (batch.IsEmpty || HoldsAlready(batch)) return;
         if (!File.Exists(DatabasePath)) Recreate();
         try
         {
@@ -122,6 +122,15 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
         if (batch.ClearsFirst) _values.Clear();
         foreach (var key in batch.Keys) _values[key] = batch[key];
+    }
+
+    /// <summary>True when the file already holds exactly these rows, so there is nothing to make durable.</summary>
+    private bool HoldsAlready(ProgressBatch batch)
+    {
+        if (batch.ClearsFirst) return false;
+        foreach (var key in batch.Keys)
+            if (!_values.TryGetValue(key, out var current) || current != batch[key]) return false;
+        return true;
     }
 
     /// <summary>Called before each row of a batch is written; tests fail writes from here.</summary>

@@ -46,8 +46,11 @@ public sealed partial class NoTrafficTests : IClassFixture<XvfbDisplay>, IDispos
         Thread.Sleep(100);
         X.Xdotool(display, "mouseup", "1");
         WaitFor(display, id, s => WindowTests.LeftTheTitle(title, s), "the loading panel");
-        // the arena's menus, and the connectivity check two seconds after they start
-        Thread.Sleep(4500);
+        // the arena's menus, and the connectivity check two seconds after they start; on a loaded
+        // machine that can take a while, so the wait is for the check's line, not for a fixed time
+        var clock = Stopwatch.StartNew();
+        while (!_game.Error.Contains("Internet is", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(60) && !_game.HasExited)
+            Thread.Sleep(100);
 
         X.Xdotool(display, "windowclose", id);
         Assert.True(_game.WaitForExit(TimeSpan.FromSeconds(10)), "the game did not end after its window closed");
