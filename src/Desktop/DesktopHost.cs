@@ -219,13 +219,15 @@ public sealed class DesktopHost
             loop.Notices.Show($"Screenshot saved {Path.GetFileName(path)}");
             return;
         }
-        ScreenshotFailed(loop, $"Screenshot not saved: {renderer.LastScreenshotError ?? "it could not be written"} ({path})");
+        var why = renderer.LastScreenshotError ?? "it could not be written";
+        ScreenshotFailed(loop, $"Screenshot not saved: {why} ({path})", $"Screenshot not saved: {why}");
     }
 
-    private static void ScreenshotFailed(GameLoop loop, string message)
+    /// <summary>The whole story on standard error, the short one on screen.</summary>
+    private static void ScreenshotFailed(GameLoop loop, string message, string? onScreen = null)
     {
         Console.Error.WriteLine($"pecking-order: {message}");
-        loop.Notices.Show(message, 6f);
+        loop.Notices.Show(onScreen ?? message, 6f);
     }
 
     /// <summary>A last try of progress the disk did not take during play; if it fails too, the player hears of it here.</summary>

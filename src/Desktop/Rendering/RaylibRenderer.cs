@@ -543,7 +543,13 @@ public sealed class RaylibRenderer : IRenderBackend
             // a file cut short is no picture; leave none
             try { File.Delete(path); }
             catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return e.Message.TrimEnd('.');
+            return e switch
+            {
+                UnauthorizedAccessException => "no permission to write there",
+                // errno ENOSPC and EDQUOT
+                IOException { HResult: 28 or 122 } => "the disk is full",
+                _ => e.Message.Replace($" : '{path}'", "", StringComparison.Ordinal).TrimEnd('.'),
+            };
         }
         finally
         {

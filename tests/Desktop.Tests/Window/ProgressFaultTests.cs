@@ -107,6 +107,41 @@ public sealed class ProgressFaultTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(0, after.GetInt("pindex"));
     }
 
+    [SkippableFact]
+    public void F12_says_where_the_screenshot_went_and_says_so_when_the_disk_is_full()
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        Skip.If(!MountSmallDisk(), "a small tmpfs cannot be mounted here (needs root)");
+        var shots = Path.Combine(_mounted!, "shots");
+        var game = Start(GameProcess.Start(Display, "--data-dir", Path.Combine(_root, "data"), "--screenshot-dir", shots, "--mute"));
+        var id = X.Xdotool(Display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
+        X.Focus(Display, id);
+        WaitUntil(() => Screenshot.Take(Display, id).IsNear(20, 20, WindowTests.Sky), game, "the title");
+        var seen = Path.Combine(WindowTests.ArtifactDirectory, "f12-notice.png");
+
+        PressF12(id);
+        WaitUntil(() => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length == 1, game, "the screenshot file");
+        var saved = Path.GetFileName(Directory.GetFiles(shots, "*.png")[0]);
+        WaitUntil(() => Read(id, seen).Contains("Screenshot saved", StringComparison.Ordinal), game, "the saved notice");
+        Assert.Contains(saved[..20], Read(id, seen));
+
+        FillTheDisk();
+        PressF12(id);
+        WaitUntil(() => game.Error.Contains("Screenshot not saved: the disk is full", StringComparison.Ordinal), game, "the failure on standard error");
+        WaitUntil(() => Read(id, seen).Contains("not saved", StringComparison.Ordinal), game, "the failure on screen");
+        Assert.Single(Directory.GetFiles(shots, "*.png"));
+        // the failed one is not reported as saved
+        Assert.Single(game.Output.Split('\n'), l => l.Contains("screenshot saved to", StringComparison.Ordinal));
+    }
+
+    private void PressF12(string id)
+    {
+        X.Focus(Display, id);
+        X.Xdotool(Display, "keydown", "F12");
+        Thread.Sleep(100);
+        X.Xdotool(Display, "keyup", "F12");
+    }
+
     private GameProcess Start(GameProcess game)
     {
         _games.Add(game);
@@ -155,10 +190,16 @@ public sealed class ProgressFaultTests : IClassFixture<XvfbDisplay>, IDisposable
         return command.ExecuteScalar() is long value ? (int)value : null;
     }
 
+    /// <summary>
+    /// The text on screen: the whole window, and the notice strip at the bottom on its own, turned
+    /// dark on light, which the reader takes far better than light letters on a dark pill.
+    /// </summary>
     private string Read(string id, string png)
     {
         Screenshot.Take(Display, id, png);
-        return X.Run(Display, "tesseract", png, "-").Text;
+        var strip = Path.Combine(_root, "strip.png");
+        X.Run(Display, "convert", png, "-gravity", "South", "-crop", "100%x20%+0+0", "+repage", "-colorspace", "Gray", "-negate", strip);
+        return X.Run(Display, "tesseract", png, "-").Text + "\n" + X.Run(Display, "tesseract", strip, "-").Text;
     }
 
     private void Click(string id, string name, int scene = 1)
