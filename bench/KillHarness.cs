@@ -32,7 +32,7 @@ public static class KillHarness
                 if (kills >= wanted * 20) throw new InvalidOperationException("the kills keep missing the steps");
                 // every other kill is aimed at a purchase: they are rarer than wins, and as important
                 var target = kills % 2 == 0 ? "begin purchase" : "begin win";
-                var (lines, exited) = RunAndKill(directory, random.Next(30, 300), target, random.NextDouble() * 3.0);
+                var (lines, exited) = RunAndKill(directory, random.Next(30, 300), target, random.NextDouble() * 6.0);
                 if (exited) throw new InvalidOperationException("the child ended by itself:\n" + string.Join('\n', lines));
                 kills++;
                 var last = lines.LastOrDefault(l => l.StartsWith("begin ", StringComparison.Ordinal) || l.StartsWith("done ", StringComparison.Ordinal));
