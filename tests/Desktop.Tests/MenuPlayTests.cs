@@ -152,7 +152,9 @@ public sealed class MenuPlayTests : IClassFixture<XvfbDisplay>, IDisposable
         WaitFor(s => Face(s, -200f, -275f, 340f, 120f, Go), "the buy panel");
         ClickAt(-200f, -275f);
         ClickAt(200f, -275f);
-        var bought = WaitFor(s => Differs(s, before, OwnedTile) && Differs(s, before, CoopXp), "the bought chicken in the coop");
+        WaitFor(s => Differs(s, before, OwnedTile) && Differs(s, before, CoopXp), "the bought chicken in the coop");
+        // the buy panel fades out over the coop; the screen to compare with later is the one after it
+        var bought = Settled("the coop after buying", OwnedTile, CoopXp);
         Save("coop-bought");
         ClickAt(-870f, 440f);
         WaitFor(MainMenu, "the main menu again");
@@ -181,7 +183,9 @@ public sealed class MenuPlayTests : IClassFixture<XvfbDisplay>, IDisposable
         ClickAt(0f, -230f);
         WaitFor(MainMenu, "the main menu of the second run", TimeSpan.FromSeconds(20));
         ClickAt(0f, 15f);
-        var again = WaitFor(Coop, "the coop of the second run");
+        WaitFor(Coop, "the coop of the second run");
+        // the coop's tiles are filled in on the physics step after it opens; compare the settled screen
+        var again = Settled("the coop of the second run", OwnedTile, CoopXp);
         Save("coop-second-run");
         Assert.False(Differs(again, bought, OwnedTile), "the bought chicken is not in the coop after the restart");
         Assert.False(Differs(again, bought, CoopXp), "the XP left after buying is not shown after the restart");
@@ -348,6 +352,20 @@ public sealed class MenuPlayTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     private Screenshot Shot() => Screenshot.Take(Display, _window);
+
+    /// <summary>The first screenshot whose regions match the one before it: the screen has stopped changing there.</summary>
+    private Screenshot Settled(string what, params (float X, float Y, float W, float H)[] regions)
+    {
+        var previous = Shot();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var next = Shot();
+            if (regions.All(r => !Differs(previous, next, r))) return next;
+            if (clock.Elapsed > TimeSpan.FromSeconds(15)) Assert.Fail($"{what} never settled");
+            previous = next;
+        }
+    }
 
     private void Save(string name) => Screenshot.Take(Display, _window, Path.Combine(Artifacts, name + ".png"));
 

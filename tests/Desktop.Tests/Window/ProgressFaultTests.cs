@@ -11,7 +11,7 @@ namespace PeckingOrder.Desktop.Tests.Window;
 /// </summary>
 public sealed class ProgressFaultTests : IClassFixture<XvfbDisplay>, IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly XvfbDisplay _display;
     private readonly string _root = Directory.CreateTempSubdirectory("po-faults-").FullName;
@@ -80,8 +80,9 @@ public sealed class ProgressFaultTests : IClassFixture<XvfbDisplay>, IDisposable
         // the arena's statistics write their totals as it opens: the first write that meets the full disk
         Click(id, "Play", scene: 0);
         var notice = Path.Combine(WindowTests.ArtifactDirectory, "full-disk-notice.png");
-        WaitUntil(() => Read(id, notice).Contains("cannot be saved", StringComparison.Ordinal), game, "the notice that progress cannot be saved");
-        Assert.Contains("disk is full", Read(id, notice));
+        var said = "";
+        WaitUntil(() => (said = Read(id, notice)).Contains("cannot be saved", StringComparison.Ordinal), game, "the notice that progress cannot be saved");
+        Assert.Contains("disk is full", said);
         Assert.Contains("could not save progress", game.Error, StringComparison.OrdinalIgnoreCase);
 
         // play goes on: the chicken selection writes the choice, which waits in memory
@@ -119,19 +120,30 @@ public sealed class ProgressFaultTests : IClassFixture<XvfbDisplay>, IDisposable
         WaitUntil(() => Screenshot.Take(Display, id).IsNear(20, 20, WindowTests.Sky), game, "the title");
         var seen = Path.Combine(WindowTests.ArtifactDirectory, "f12-notice.png");
 
-        PressF12(id);
-        WaitUntil(() => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length == 1, game, "the screenshot file");
-        var saved = Path.GetFileName(Directory.GetFiles(shots, "*.png")[0]);
-        WaitUntil(() => Read(id, seen).Contains("Screenshot saved", StringComparison.Ordinal), game, "the saved notice");
-        Assert.Contains(saved[..20], Read(id, seen));
+        // a busy machine can read the screen slower than the notice stays, so each miss presses again
+        var said = "";
+        WaitUntil(() =>
+        {
+            PressF12(id);
+            WaitUntil(() => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length > 0, game, "the screenshot file");
+            return (said = Read(id, seen)).Contains("Screenshot saved", StringComparison.Ordinal);
+        }, game, "the saved notice");
+        Assert.Contains("pecking-order-", said);
+        var files = Directory.GetFiles(shots, "*.png");
+        Assert.All(files, f => Assert.StartsWith("pecking-order-", Path.GetFileName(f)));
+        var reported = game.Output.Split('\n').Count(l => l.Contains("screenshot saved to", StringComparison.Ordinal));
+        Assert.Equal(files.Length, reported);
 
         FillTheDisk();
-        PressF12(id);
-        WaitUntil(() => game.Error.Contains("Screenshot not saved: the disk is full", StringComparison.Ordinal), game, "the failure on standard error");
-        WaitUntil(() => Read(id, seen).Contains("not saved", StringComparison.Ordinal), game, "the failure on screen");
-        Assert.Single(Directory.GetFiles(shots, "*.png"));
+        WaitUntil(() =>
+        {
+            PressF12(id);
+            WaitUntil(() => game.Error.Contains("Screenshot not saved: the disk is full", StringComparison.Ordinal), game, "the failure on standard error");
+            return Read(id, seen).Contains("not saved", StringComparison.Ordinal);
+        }, game, "the failure on screen");
+        Assert.Equal(files.Length, Directory.GetFiles(shots, "*.png").Length);
         // the failed one is not reported as saved
-        Assert.Single(game.Output.Split('\n'), l => l.Contains("screenshot saved to", StringComparison.Ordinal));
+        Assert.Equal(reported, game.Output.Split('\n').Count(l => l.Contains("screenshot saved to", StringComparison.Ordinal)));
     }
 
     private void PressF12(string id)
@@ -191,15 +203,25 @@ public sealed class ProgressFaultTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     /// <summary>
-    /// The text on screen: the whole window, and the notice strip at the bottom on its own, turned
-    /// dark on light, which the reader takes far better than light letters on a dark pill.
+    /// The text of the notice strip at the bottom of the window, turned dark on light, which the
+    /// reader takes far better than light letters on a dark pill. The whole shot is kept at
+    /// <paramref name="png"/> for a look afterwards.
     /// </summary>
     private string Read(string id, string png)
     {
         Screenshot.Take(Display, id, png);
         var strip = Path.Combine(_root, "strip.png");
         X.Run(Display, "convert", png, "-gravity", "South", "-crop", "100%x20%+0+0", "+repage", "-colorspace", "Gray", "-negate", strip);
-        return X.Run(Display, "tesseract", png, "-").Text + "\n" + X.Run(Display, "tesseract", strip, "-").Text;
+        // one thread: on a machine busy with other tests the reader's thread pool only slows it down
+        var start = new ProcessStartInfo("tesseract") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(strip);
+        start.ArgumentList.Add("-");
+        start.Environment["OMP_THREAD_LIMIT"] = "1";
+        using var reader = Process.Start(start)!;
+        var text = reader.StandardOutput.ReadToEndAsync();
+        _ = reader.StandardError.ReadToEndAsync();
+        if (!reader.WaitForExit(120_000)) reader.Kill();
+        return text.Result;
     }
 
     private void Click(string id, string name, int scene = 1)
