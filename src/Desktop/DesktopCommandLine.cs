@@ -30,8 +30,17 @@ public static class DesktopCommandLine
         var seed = new Option<int?>("--seed") { Description = "Random seed, for repeatable runs.", HelpName = "N", CustomParser = ParseSeed };
         var verbose = new Option<bool>("--verbose") { Description = "Print debug lines to standard error." };
         var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Where F12 saves screenshots (default: the data folder's screenshots/).", HelpName = "DIR" };
+        var smoothing = new Option<Rendering.Smoothing?>("--smoothing")
+        {
+            Description = "Edge smoothing: off, 2x or 4x (default: off on a software renderer, else 4x).",
+            HelpName = "off|2x|4x",
+            CustomParser = ParseSmoothing,
+        };
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N", CustomParser = r => ParseSeed(r) ?? 0 };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
+        // the window tests play through at a multiple of real time and ask the game what it shows
+        var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
+        var report = new Option<bool>("--report") { Hidden = true };
         dataDir.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && r.Tokens[0].Value.Trim().Length == 0) r.AddError("--data-dir wants a folder, not an empty name.");
@@ -43,7 +52,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, frames, gallery,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report,
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -79,6 +88,9 @@ public static class DesktopCommandLine
             ScreenshotDirectory = result.GetValue(screenshotDir),
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
+            TimeScale = result.GetValue(timeScale),
+            Report = result.GetValue(report),
+            Smoothing = result.GetValue(smoothing),
         };
     }
 
@@ -90,6 +102,23 @@ public static class DesktopCommandLine
         var name = (result.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "the option";
         result.AddError($"{name} wants a whole number such as 42, not '{text}'.");
         return null;
+    }
+
+    private static Rendering.Smoothing? ParseSmoothing(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (Rendering.SmoothingNames.TryParse(text, out var s)) return s;
+        result.AddError($"--smoothing wants off, 2x or 4x, not '{text}'.");
+        return null;
+    }
+
+    private static float ParseTimeScale(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.IsFinite(x) && x > 0f && x <= DesktopOptions.MaximumTimeScale) return x;
+        result.AddError($"--time-scale wants a number above 0 and at most {DesktopOptions.MaximumTimeScale}, not '{text}'.");
+        return 1f;
     }
 
     private static (int W, int H)? ParseSize(System.CommandLine.Parsing.ArgumentResult result)

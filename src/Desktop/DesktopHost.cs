@@ -24,10 +24,13 @@ public sealed class DesktopHost
     private int _windowedWidth;
     private int _windowedHeight;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory)
+    private readonly Task<PreparedFont?>? _font;
+
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, Task<PreparedFont?>? font)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
+        _font = font;
     }
 
     /// <summary>What is said when only a Wayland display is named: the window library here draws through X.</summary>
@@ -51,8 +54,10 @@ public sealed class DesktopHost
     }
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
-    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes) =>
-        new DesktopHost(options, screenshotDirectory).Run(store, scenes);
+    /// <param name="font">The font's glyphs, being made while the window opens; null makes them after it opened.</param>
+    public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
+        Task<PreparedFont?>? font = null) =>
+        new DesktopHost(options, screenshotDirectory, font).Run(store, scenes);
 
     private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
     {
@@ -63,7 +68,7 @@ public sealed class DesktopHost
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
         if (!Raylib.IsWindowReady())
         {
@@ -83,13 +88,17 @@ public sealed class DesktopHost
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
         RawClickWatch? rawClicks = null;
+        RaylibRenderer? renderer = null;
         try
         {
-            font = TextFont.Load(FontLocator.Find());
+            font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
             audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
-            var renderer = new RaylibRenderer(font);
+            renderer = new RaylibRenderer(font);
+            var glRenderer = MultisampleTarget.RendererName();
+            renderer.Smoothing = _options.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
+            Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
                 Store = store,
@@ -100,6 +109,7 @@ public sealed class DesktopHost
                 // the checker only reads the state of the network interfaces; --offline skips even that
                 Connectivity = _options.Offline ? new FixedConnectivity(reachable: false) : new NetworkConnectivity(),
                 Seed = _options.Seed,
+                RealTimeScale = _options.TimeScale,
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
                 CatchHookErrors = true,
@@ -110,6 +120,7 @@ public sealed class DesktopHost
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
+            if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             loop.Start();
             RunFrames(loop, input, mapper, renderer, audio);
             SaveWhatIsLeft(loop);
@@ -118,6 +129,7 @@ public sealed class DesktopHost
         {
             // tear-down: what was loaded into the window goes before the window itself
             rawClicks?.Dispose();
+            renderer?.Dispose();
             audio?.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();

@@ -7,6 +7,7 @@ public sealed record DesktopOptions
     public const int DefaultHeight = 720;
     public const int MinimumWidth = 640;
     public const int MinimumHeight = 360;
+    public const float MaximumTimeScale = 10f;
 
     public bool Fullscreen { get; init; }
 
@@ -34,4 +35,16 @@ public sealed record DesktopOptions
 
     /// <summary>Shows the art gallery's pages in turn instead of the game, then ends.</summary>
     public bool Gallery { get; init; }
+
+    /// <summary>Edge smoothing asked for on the command line; null leaves it to the settings or the GL renderer.</summary>
+    public Rendering.Smoothing? Smoothing { get; init; }
+
+    /// <summary>
+    /// Game time runs this many times faster than the clock on the wall (tests play through quicker);
+    /// the loop's delta cap applies to the wall clock before the scale.
+    /// </summary>
+    public float TimeScale { get; init; } = 1f;
+
+    /// <summary>Answers questions about what the game shows on standard input and output (the window tests).</summary>
+    public bool Report { get; init; }
 }

@@ -22,10 +22,13 @@ public static class Program
             return DesktopHost.NoDisplayExitCode;
         }
 
+        // fontconfig's answer, the glyphs and their atlas are made on a worker while the window opens
+        var font = Rendering.TextFont.PrepareInBackground();
+
         // the gallery keeps nothing, so it leaves the player's progress alone; the lines let a watcher know what is on screen
         if (options.Gallery)
             return DesktopHost.Run(options, new MemoryProgressStore(), options.ScreenshotDirectory ?? Path.GetTempPath(),
-                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")));
+                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")), font);
 
         // the sounds take a while to make; they are made while the window opens
         SoundBank.Prepare();
@@ -34,7 +37,7 @@ public static class Program
             var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
             using var store = SqliteProgressStore.Open(dataDirectory);
             var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
-            return DesktopHost.Run(options, store, screenshots, GameScenes.BuildList());
+            return DesktopHost.Run(options, store, screenshots, GameScenes.BuildList(), font);
         }
         catch (ProgressStoreException e)
         {

@@ -1,2 +1,3 @@
-// The engine's facades (Clock, Scenes, App ...) reach the loop that runs now, which is process-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: every window test drives its own game on a private display with
+// private folders (GameDriver), so nothing on screen or on disk is shared.
+[assembly: CollectionBehavior(DisableTestParallelization = false, MaxParallelThreads = 6)]

@@ -12,6 +12,11 @@ public class DesktopCommandLineTests
     [InlineData("--seed", "lots")]
     [InlineData("--frobnicate")]
     [InlineData("--data-dir")]
+    [InlineData("--smoothing", "8x")]
+    [InlineData("--time-scale", "0")]
+    [InlineData("--time-scale", "-2")]
+    [InlineData("--time-scale", "11")]
+    [InlineData("--time-scale", "fast")]
     public void Bad_options_print_the_usage_and_exit_with_2(params string[] args)
     {
         var output = new StringWriter();
@@ -59,7 +64,7 @@ public class DesktopCommandLineTests
         var args = new[]
         {
             "--fullscreen", "--size", "1920x1080", "--data-dir", "/tmp/po data", "--mute", "--offline",
-            "--seed", "42", "--verbose", "--screenshot-dir", "/tmp/shots",
+            "--seed", "42", "--verbose", "--screenshot-dir", "/tmp/shots", "--time-scale", "2.5", "--report", "--smoothing", "2x",
         };
 
         var options = DesktopCommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
@@ -68,7 +73,8 @@ public class DesktopCommandLineTests
         Assert.Equal(new DesktopOptions
         {
             Fullscreen = true, Width = 1920, Height = 1080, DataDirectory = "/tmp/po data", Mute = true, Offline = true,
-            Seed = 42, Verbose = true, ScreenshotDirectory = "/tmp/shots",
+            Seed = 42, Verbose = true, ScreenshotDirectory = "/tmp/shots", TimeScale = 2.5f, Report = true,
+            Smoothing = PeckingOrder.Desktop.Rendering.Smoothing.X2,
         }, options);
     }
 
@@ -97,7 +103,7 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
-    public void Help_leaves_the_hidden_frame_limit_out()
+    public void Help_leaves_the_hidden_options_out()
     {
         var output = new StringWriter();
 
@@ -105,6 +111,7 @@ public class DesktopCommandLineTests
 
         foreach (var option in new[] { "--size", "--data-dir", "--mute", "--offline", "--seed", "--verbose", "--screenshot-dir" })
             Assert.Contains(option, output.ToString());
-        Assert.DoesNotContain("--frames", output.ToString());
+        foreach (var hidden in new[] { "--frames", "--gallery", "--time-scale", "--report" })
+            Assert.DoesNotContain(hidden, output.ToString());
     }
 }

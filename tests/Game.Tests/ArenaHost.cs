@@ -122,6 +122,23 @@ internal sealed class ArenaHost
 
     public void RunSteps(int steps) => Host.RunSeconds(steps * GameLoop.StepLength);
 
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of game time have passed, however the frames
+    /// map onto it (a slowed or paused clock takes more of them).
+    /// </summary>
+    public void RunGameTime(double seconds)
+    {
+        var until = Host.Loop.Time + seconds - 1e-6;
+        Assert.True(Host.RunUntil(() => Host.Loop.Time >= until, (int)(seconds * 50 * 20) + 10), $"{seconds} s of game time did not pass");
+    }
+
+    /// <summary>Runs frames until the next physics step has run.</summary>
+    public void RunOneStep()
+    {
+        var steps = Host.Loop.StepCount;
+        Assert.True(Host.RunUntil(() => Host.Loop.StepCount > steps, 1000), "no physics step ran");
+    }
+
     /// <summary>Sound names played since the last clear, in order.</summary>
     public List<string> Played() => Sound.Played.ToList();
 

@@ -18,7 +18,7 @@ public static class ArenaScene
         var manager = scene.CreateObject("GameManager");
         var fighters = Fighters.Build(scene);
         yield return 0.6f;
-        var world = ArenaWorld.Build(scene);
+        var world = ArenaWorld.Build(scene, fighters);
         yield return 0.7f;
         var hud = Hud.Build(scene);
         var results = ResultPanels.Build(scene);
@@ -29,6 +29,8 @@ public static class ArenaScene
         SoundManagerObject.Build(scene);
         Fighters.Wire(fighters, hud.Joystick, world.BackPos, effects);
         Manage(manager, fighters, world, hud, results, menus);
+        // last, so that a fight started again by "retry" is set up once everything else has started
+        scene.CreateObject("FightRestart").Add<FightRestart>();
         yield return 0.85f;
     }
 

@@ -6,7 +6,8 @@ namespace PeckingOrder.Content;
 
 /// <summary>
 /// The world around the fighters: the background with its eight arenas, the ground the fighters
-/// stand on, the side walls that keep them on screen, their shadows and the opponent's retreat point.
+/// stand on, the side walls that keep them on screen (<see cref="ArenaWalls"/>, after the fighters
+/// so it runs once they have moved), their shadows and the opponent's retreat point.
 /// </summary>
 internal static class ArenaWorld
 {
@@ -17,9 +18,6 @@ internal static class ArenaWorld
     /// <summary>Gravity of the world; the fighters carry their own scale on top of it.</summary>
     public static readonly Vector2 Gravity = new(0f, -9.81f);
 
-    /// <summary>Inner faces of the side walls; a 16:9 view shows ±8.9.</summary>
-    public const float WallX = 8.7f;
-
     /// <summary>
     /// The opponent only ever walks left, so a retreat brings it back here only from the right; a
     /// fight opens in retreat, which walks the opponent in to the middle first.
@@ -28,7 +26,7 @@ internal static class ArenaWorld
 
     public sealed record Parts(SceneObject Background, SceneObject PlayerShadow, SceneObject EnemyShadow, SceneObject BackPos);
 
-    public static Parts Build(Scene scene)
+    public static Parts Build(Scene scene, Fighters.Parts? fighters = null)
     {
         scene.Physics.Gravity = Gravity;
         // the camera looks at the arena picture's centre, which puts its ground line a third up the view
@@ -63,8 +61,13 @@ internal static class ArenaWorld
         groundBody.CollidesWith = 0xFFFF;
         groundBody.AddBox(new Vector2(40f, 2f), new Vector2(0f, -1f));
 
-        Wall(scene, "WallLeft", -WallX - 0.5f);
-        Wall(scene, "WallRight", WallX + 0.5f);
+        if (fighters is not null)
+        {
+            var walls = scene.CreateObject("Walls").Add<ArenaWalls>();
+            walls.halfWidth = Fighters.BoxSize.X / 2f;
+            walls.player = fighters.Player.Transform;
+            walls.enemy = fighters.Enemy.Transform;
+        }
 
         var playerShadow = Shadow(scene, "PlayerShadow", Fighters.PlayerStart.X);
         var enemyShadow = Shadow(scene, "EnemyShadow", Fighters.EnemyStart.X);
@@ -73,18 +76,6 @@ internal static class ArenaWorld
         backPos.Transform.Position = new Vector3(RetreatX, ArenaArt.GroundY, 0f);
 
         return new Parts(background, playerShadow, enemyShadow, backPos);
-    }
-
-    private static void Wall(Scene scene, string name, float x)
-    {
-        var wall = scene.CreateObject(name);
-        wall.Transform.Position = new Vector3(x, 5f, 0f);
-        var body = wall.Add<Body>();
-        body.Kind = BodyKind.Static;
-        body.Friction = 0f;
-        body.Category = GroundLayer;
-        body.CollidesWith = FighterLayer;
-        body.AddBox(new Vector2(1f, 20f), Vector2.Zero);
     }
 
     private static SceneObject Shadow(Scene scene, string name, float x)

@@ -16,8 +16,11 @@ internal static class Fighters
 
     public static readonly Vector2 EnemyStart = new(5f, ArenaArt.GroundY);
 
-    /// <summary>The body box, standing on the position: about the chicken's body and head.</summary>
-    public static Vector2 BoxSize => new(1f, 1.4f);
+    /// <summary>
+    /// The body box, standing on the position: about the chicken's body and head as drawn, so that
+    /// two fighters kept a box apart stand beak to chest and never one inside the other.
+    /// </summary>
+    public static Vector2 BoxSize => new(1.4f, 1.4f);
 
     /// <summary>
     /// A kick's jump (10 up) should clear the ground by about three units and land within a second
@@ -120,7 +123,8 @@ internal static class Fighters
         body.Friction = 0.3f;
         body.Restitution = 0f;
         body.Category = ArenaWorld.FighterLayer;
-        // the fighters pass each other: one standing on the other's head would stall the fight
+        // the fighters never touch in the physics world, so neither can stand on the other's head;
+        // the arena's walls keep them apart and on their own sides instead
         body.CollidesWith = ArenaWorld.GroundLayer;
         body.AddBox(BoxSize, new Vector2(0f, BoxSize.Y / 2f));
 

@@ -31,7 +31,8 @@ internal static class Menus
         var selection = ChickenSelection.Build(canvas);
         var opponents = OpponentSelection.Build(canvas);
         var coop = CoopPanel.Build(canvas);
-        var main = MainMenu.Build(canvas, active: !globalVariables.isGameStart);
+        // a fight started again by "retry" opens on the arena, not on the menus
+        var main = MainMenu.Build(canvas, active: !globalVariables.isGameStart && !FightRestart.pending);
         var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
         var statistics = StatisticsPanel.Build(canvas, stats);
 

@@ -14,11 +14,12 @@ namespace PeckingOrder.Desktop.Rendering;
 /// Every shape is fanned into triangles here, so rotation, mirroring and stretching all come from
 /// one matrix per picture.
 /// </summary>
-public sealed class RaylibRenderer : IRenderBackend
+public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private static readonly ConditionalWeakTable<Rig, int[]> RigDrawOrder = new();
 
     private readonly TextFont _font;
+    private readonly MultisampleTarget _multisample = new();
     private readonly List<SceneObject> _widgets = new();
     private readonly List<Component> _worldCandidates = new();
     private readonly List<Vector2> _outline = new();
@@ -43,13 +44,29 @@ public sealed class RaylibRenderer : IRenderBackend
     /// <summary>Colour of the focus ring around the button the keyboard or gamepad points at.</summary>
     public Color FocusColor { get; set; } = new(255, 214, 64);
 
+    /// <summary>Edge smoothing of the frame; it can change between frames.</summary>
+    public Smoothing Smoothing { get; set; } = Smoothing.Off;
+
+    /// <summary>The samples the frames are drawn with now (0 when smoothing is off or not available).</summary>
+    public int SamplesInUse => _multisample.Samples;
+
     public void Render(GameLoop loop)
     {
         Raylib.BeginDrawing();
+        var smoothed = _multisample.Prepare((int)Smoothing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (smoothed) _multisample.Bind();
         DrawScene(loop);
+        if (smoothed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _multisample.ResolveToWindow();
+        }
         SaveScreenshotIfAsked();
         Raylib.EndDrawing();
     }
+
+    /// <summary>Frees what the renderer keeps on the GPU; called before the window closes.</summary>
+    public void Dispose() => _multisample.Dispose();
 
     /// <summary>Clears the screen and queues every draw of the frame; the caller ends the drawing.</summary>
     public void DrawScene(GameLoop loop)

@@ -33,23 +33,24 @@ public sealed unsafe class TextFont : IDisposable
     public string? Path { get; }
 
     /// <summary>Loads the font at <paramref name="path"/>, or the built-in font when it is null or fails to load.</summary>
-    public static TextFont Load(string? path)
+    public static TextFont Load(string? path) => Load(PreparedFont.Make(path));
+
+    /// <summary>
+    /// Uploads glyphs made by <see cref="PreparedFont.Make"/> (on any thread, while the window opened)
+    /// and takes them over; the built-in font when there are none. Needs the window's GL context.
+    /// </summary>
+    public static TextFont Load(PreparedFont? prepared)
     {
-        if (path is not null)
+        if (prepared is not null && prepared.TakeFont(out var font))
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.BaseSize > 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new TextFont(font, loadedFromFile: true, path);
-            }
-            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
-            Log.Warn($"could not load the font {path}; using the built-in font");
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return new TextFont(font, loadedFromFile: true, prepared.Path);
         }
         return new TextFont(Raylib.GetFontDefault(), loadedFromFile: false, null);
     }
+
+    /// <summary>Starts making the glyphs of the system font on a worker thread: fontconfig's answer, the rasterizing, the atlas and its mipmaps.</summary>
+    public static Task<PreparedFont?> PrepareInBackground() => Task.Run(() => PreparedFont.Make(FontLocator.Find()));
 
     /// <summary>Extra room between letters: the built-in font is a tight bitmap and needs some.</summary>
     public float Spacing(float size) => LoadedFromFile ? 0f : size / 10f;
@@ -87,7 +88,7 @@ public sealed unsafe class TextFont : IDisposable
         _utf8[n] = 0;
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);

@@ -28,6 +28,7 @@ public sealed class GameLoop
     private readonly Queue<Action> _posted = new();
     private object?[] _shared = Array.Empty<object?>();
     private readonly List<Action> _postedNow = new();
+    private readonly float _realTimeScale;
     private double _accumulator;
     private float _timeScale = 1f;
 
@@ -36,6 +37,7 @@ public sealed class GameLoop
         ArgumentNullException.ThrowIfNull(options);
         if (options.Scenes.Count == 0) throw new ArgumentException("The build list holds no scene.", nameof(options));
         Options = options;
+        _realTimeScale = float.IsFinite(options.RealTimeScale) && options.RealTimeScale > 0f ? options.RealTimeScale : 1f;
         ProgressKeeper = new ProgressKeeper(options.Store, this);
         Platform = options.Platform;
         Renderer = options.Renderer;
@@ -105,7 +107,7 @@ public sealed class GameLoop
     /// <summary>The frame's scaled delta (capped).</summary>
     public float FrameDelta { get; private set; }
 
-    /// <summary>The frame's delta before the time scale (capped).</summary>
+    /// <summary>The frame's delta before the time scale (capped, then times the options' real-time scale).</summary>
     public float UnscaledFrameDelta { get; private set; }
 
     public long FrameCount { get; private set; }
@@ -162,7 +164,7 @@ public sealed class GameLoop
     private void AdvanceClock(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
-        UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta);
+        UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta) * _realTimeScale;
         FrameDelta = UnscaledFrameDelta * _timeScale;
         UnscaledTime += UnscaledFrameDelta;
         Time += FrameDelta;
@@ -266,6 +268,8 @@ public sealed class GameLoop
         {
             // objects that destroyed themselves while the new scene was created go at once, before they start
             ActiveScene.RunDueDestroys(Time);
+            // a new scene is first drawn with its components started, never as it was built
+            RunStarts();
         }
     }
 

@@ -26,6 +26,13 @@ public sealed class GameLoopOptions
     /// <summary>Random seed; a fixed seed makes a run repeatable.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>
+    /// Seconds of game time one second of the host's clock makes: 1 for play; the window tests play
+    /// through faster. The delta cap applies to the host's clock first, so the speed holds on a slow
+    /// machine down to the capped frame rate.
+    /// </summary>
+    public float RealTimeScale { get; init; } = 1f;
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

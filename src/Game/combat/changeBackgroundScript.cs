@@ -7,6 +7,9 @@ public class changeBackgroundScript : Component
 {
     public SpriteRenderer?[] bg = Array.Empty<SpriteRenderer?>();
 
+    /// <summary>A scene load shows the current opponent's arena from its first frame, not the first picture.</summary>
+    protected override void OnStart() => backSelection();
+
     public void backSelection()
     {
         Show(Progress.GetInt("eindex"));
@@ -25,7 +28,9 @@ public class changeBackgroundScript : Component
     private void Show(int index)
     {
         if ((uint)index >= (uint)bg.Length) index = Progress.GetInt("eindex");
-        if ((uint)index >= (uint)bg.Length) return;
+        // a stored index outside the roster shows the first arena, as the looks show the first chicken
+        if ((uint)index >= (uint)bg.Length) index = 0;
+        if (bg.Length == 0) return;
         var source = bg[index];
         var own = Get<SpriteRenderer>();
         if (source is not null && own is not null) own.Sprite = source.Sprite;

@@ -15,7 +15,8 @@ public class enemySelector : Component
     {
         enemys = new SceneObject[8];
         for (var i = 0; i < 8; i++) enemys[i] = Scene.FindByName("Enemys")!.Transform.Child(i).Object;
-        Apply(Progress.GetInt("eindex"));
+        // the same choice as match setup's, so a scene loaded in the middle of a ladder shows its rung
+        EnemySelector();
     }
 
     public void EnemySelector()
@@ -27,7 +28,9 @@ public class enemySelector : Component
     private void Apply(int index)
     {
         // the ladder stands at 8 for a moment after the last win; there is no ninth look to show
-        if ((uint)index >= (uint)enemys.Length) return;
+        if (index == enemys.Length && Object.Get<AnimationMachine>()?.Controller is not null) return;
+        // a stored index outside the roster (an older or hand-edited store) shows the first chicken
+        if ((uint)index >= (uint)enemys.Length) index = 0;
         LookSwap.TakeOver(Object, enemys[index]);
     }
 }

@@ -21,8 +21,9 @@ public class playerSelector : Component
 
     private void Apply(int index)
     {
-        // a stored index outside the roster keeps the current look rather than failing every frame
-        if ((uint)index >= (uint)players.Length) return;
+        // a stored index outside the roster (an older or hand-edited store) shows the first chicken;
+        // the store keeps its value until the player picks a chicken
+        if ((uint)index >= (uint)players.Length) index = 0;
         LookSwap.TakeOver(Object, players[index]);
     }
 }

@@ -51,6 +51,10 @@ internal sealed class GameState
     public int ladderBtnNo;
     public int Win_Count;
     public bool mynet;
+    public bool fightRestartPending;
+
+    // the arena
+    public ArenaWalls? wallsInstance;
 
     /// <summary>The set of the loop running on the calling thread.</summary>
     internal static GameState Current => GameLoop.SharedOfCurrent<GameState>();

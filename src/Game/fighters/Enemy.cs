@@ -229,7 +229,10 @@ public partial class Enemy : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (contact.Other.Tag == tags.ground_tag && !Game_Controler.gamecotroler!.isGameFinish) isjump = true;
+        if (contact.Other.Tag != tags.ground_tag) return;
+        if (!Game_Controler.gamecotroler!.isGameFinish) isjump = true;
+        // as for the player: a kick that met nothing is over once the fighter lands
+        isAttackingKick = false;
     }
 
     protected override void OnContactStay(Contact contact)

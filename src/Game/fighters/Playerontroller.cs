@@ -41,7 +41,8 @@ public class Playerontroller : Component
 
     protected override void OnPhysicsStep()
     {
-        // a pending kick holds the fighter: only the kick's own velocity carries it
+        // a kick in the air holds the fighter's walk: only the kick's own velocity carries it
+        // until it lands on the rival or on the ground
         if (Game_Controler.gamecotroler!.isGameFinish || PlayerAttack.instance!.isAttackingKick || !globalVariables.isGameStart) return;
 
         direction = jsMovement!.InputDirection;
@@ -96,7 +97,11 @@ public class Playerontroller : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (contact.Other.Tag == tags.ground_tag && !Game_Controler.gamecotroler!.isGameFinish) isjump = true;
+        if (contact.Other.Tag != tags.ground_tag) return;
+        if (!Game_Controler.gamecotroler!.isGameFinish) isjump = true;
+        // a kick that met nothing in the air ends when the fighter lands, or it would hold the
+        // fighter in place until the rival happened to come within reach
+        if (PlayerAttack.instance is { } attacks) attacks.isAttackingKick = false;
     }
 
     protected override void OnContactStay(Contact contact)

@@ -71,6 +71,25 @@ public class Tournament : Component
         }
     }
 
+    /// <summary>
+    /// Draws the ladder of both result panels for the position as it stands, booking nothing: the
+    /// rung to fight highlighted, the beaten ones crossed out and the others plain. Match setup calls
+    /// it before every ladder fight, so a panel never shows a rung left from an earlier ladder.
+    /// </summary>
+    public void ShowLadder()
+    {
+        // the panel may not have been shown yet, and its own start is what finds the rungs
+        if (Tournament_Player_Won[0] is null) inIt();
+        var w = Math.Clamp(Win_Count, 0, 7);
+        btnNo = w + 1;
+        SelectionImage();
+        for (var n = 0; n < 8; n++)
+        {
+            TournamentCrossWin[n].SetActive(n < w);
+            TournamentCrossLose[n].SetActive(n < w);
+        }
+    }
+
     public void SelectionImage()
     {
         for (var n = 0; n < 8; n++)

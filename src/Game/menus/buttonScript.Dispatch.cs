@@ -24,12 +24,18 @@ public partial class buttonScript
         if (name == "resume") Clock.TimeScale = 1f;
         if (name == "retry")
         {
+            // the reloaded arena starts the fight afresh, countdown and all (FightRestart)
+            EndFight();
+            FightRestart.pending = true;
             Scenes.Load(Scenes.CurrentIndex);
             Clock.TimeScale = 1f;
         }
         if (name == "exit") App.Quit();
         if (name == "home")
         {
+            // the fight is over: the next arena opens on its menus, as after a fresh start
+            EndFight();
+            FightRestart.pending = false;
             Clock.TimeScale = 1f;
             Scenes.Load(0);
         }
@@ -53,6 +59,12 @@ public partial class buttonScript
         if (name == "WinTournamentMatch") startGameCR();
         if (name == "BackBtnWon") BackToSelection();
     }
+
+    /// <summary>
+    /// Leaves the fight that runs, if any: the running flag outlives the scene, and a scene built while
+    /// it is set would open straight on a fight with no menus.
+    /// </summary>
+    private static void EndFight() => globalVariables.isGameStart = false;
 
     /// <summary>The sound check boxes: the tick of one shows, the other hides, and all audio pauses or resumes.</summary>
     private void Sound(bool off)

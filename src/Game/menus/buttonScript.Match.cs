@@ -20,6 +20,10 @@ public partial class buttonScript
         match.isGameFinish = false;
         match.isPlayerDead = false;
         match.isEnemyDead = false;
+        // a ladder fight's result is its own: a flag left from an earlier rung would open that
+        // rung's panel too, and a loss left on top of a win takes the clicks meant for the win
+        globalVariables.isWinTournament = false;
+        globalVariables.isLossTournament = false;
         PlayerAttack.instance!.isAttackingKick = false;
         PlayerAttack.instance.isAttackingPeck = false;
         myanim!.die1(false);
@@ -33,6 +37,7 @@ public partial class buttonScript
         ai.valueInit();
         ai.AiInit();
         FillBars();
+        if (globalVariables.isTournament && !globalVariables.isWinTrophy) winPanelT!.Get<Tournament>()?.ShowLadder();
         opponentSelectionPanel!.SetActive(false);
         winPanelSinglematch!.SetActive(false);
         losePanelSinglematch!.SetActive(false);
@@ -173,7 +178,7 @@ public partial class buttonScript
         FillBars();
     }
 
-    private void StartSingleMatch()
+    internal void StartSingleMatch()
     {
         globalVariables.isTournament = false;
         globalVariables.isWinTournament = false;

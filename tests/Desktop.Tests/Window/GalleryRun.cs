@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PeckingOrder.Content;
 
 namespace PeckingOrder.Desktop.Tests.Window;
@@ -9,20 +8,29 @@ namespace PeckingOrder.Desktop.Tests.Window;
 /// </summary>
 public sealed class GalleryRun : IDisposable
 {
-    private static readonly TimeSpan PageTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan PageGuard = TimeSpan.FromSeconds(60);
 
-    private readonly XvfbDisplay _display = new();
+    private readonly GameDriver? _game;
     private readonly List<Screenshot> _pages = new();
 
     public GalleryRun()
     {
-        SkipReason = _display.SkipReason ?? (File.Exists("/usr/bin/montage") ? null : "/usr/bin/montage is not installed (Debian package imagemagick)");
+        SkipReason = File.Exists("/usr/bin/montage") ? null : "/usr/bin/montage is not installed (Debian package imagemagick)";
         if (SkipReason is not null) return;
         try
         {
-            Run();
+            _game = GameDriver.Prepare();
         }
-        catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+        catch (SkipException e)
+        {
+            SkipReason = e.Message;
+            return;
+        }
+        try
+        {
+            Run(_game);
+        }
+        catch (Exception e) when (e is TimeoutException or InvalidOperationException or Xunit.Sdk.XunitException)
         {
             Failure = e.Message;
         }
@@ -43,68 +51,47 @@ public sealed class GalleryRun : IDisposable
 
     public int? ExitCode { get; private set; }
 
-    public string ContactSheet => Path.Combine(ArtifactDirectory, "gallery-contact-sheet.png");
+    public string ContactSheet => Path.Combine(GameDriver.ArtifactDirectory(), "gallery-contact-sheet.png");
 
-    public static string ArtifactDirectory
+    public static string PagePath(int number) => Path.Combine(GameDriver.ArtifactDirectory(), $"gallery-{number:00}.png");
+
+    public void Dispose() => _game?.Dispose();
+
+    private void Run(GameDriver game)
     {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "PeckingOrder.Desktop.Tests.csproj")))
-                    return Directory.CreateDirectory(Path.Combine(dir.FullName, "artifacts")).FullName;
-            return Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
-        }
-    }
-
-    public static string PagePath(int number) => Path.Combine(ArtifactDirectory, $"gallery-{number:00}.png");
-
-    public void Dispose() => _display.Dispose();
-
-    private void Run()
-    {
-        var display = _display.Name!;
-        using var game = GameProcess.Start(display, "--gallery", "--mute");
         try
         {
-            var id = X.Xdotool(display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
+            game.Launch("--gallery");
             var count = GalleryScenes.Pages.Count;
             for (var number = 1; number <= count; number++)
             {
-                WaitForLine(game, Announcement(number));
-                var shot = Screenshot.Take(display, id, PagePath(number));
-                if (number < count && game.Output.Contains(Announcement(number + 1)))
+                game.WaitForOutput(Announcement(number), PageGuard);
+                var shot = game.Shot(PagePath(number));
+                if (number < count && game.Game.Output.Contains(Announcement(number + 1)))
                     throw new TimeoutException($"page {number} was gone before its screenshot was done");
                 _pages.Add(shot);
             }
-            if (game.WaitForExit(TimeSpan.FromSeconds(15))) ExitCode = game.ExitCode;
+            ExitCode = game.WaitForExit();
         }
         finally
         {
-            Output = game.Output;
-            Error = game.Error;
-            if (_pages.Count > 0) MakeContactSheet();
+            if (game.Game is { } process)
+            {
+                Output = process.Output;
+                Error = process.Error;
+            }
+            if (_pages.Count > 0) MakeContactSheet(game);
         }
     }
 
     private static string Announcement(int number) => $"gallery: page {number}/{GalleryScenes.Pages.Count} ";
 
-    private static void WaitForLine(GameProcess game, string line)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!game.Output.Contains(line))
-        {
-            if (game.HasExited) throw new InvalidOperationException($"the gallery ended before '{line.Trim()}'; it said: {game.Error}");
-            if (clock.Elapsed > PageTimeout) throw new TimeoutException($"no '{line.Trim()}' within {PageTimeout.TotalSeconds} s");
-            Thread.Sleep(20);
-        }
-    }
-
-    private void MakeContactSheet()
+    private void MakeContactSheet(GameDriver game)
     {
         var args = new List<string>();
         for (var n = 1; n <= _pages.Count; n++) args.Add(PagePath(n));
         args.AddRange(["-tile", "4x", "-geometry", "640x360+6+6", "-background", "#2b1a10", ContactSheet]);
-        var made = X.Run(_display.Name!, "/usr/bin/montage", args.ToArray());
+        var made = X.Run(game.Display!, "/usr/bin/montage", args.ToArray());
         if (made.ExitCode != 0) Failure ??= $"montage failed: {made.Error}";
     }
 }

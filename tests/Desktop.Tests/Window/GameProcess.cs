@@ -3,18 +3,20 @@ using System.Text;
 
 namespace PeckingOrder.Desktop.Tests.Window;
 
-/// <summary>The built <c>pecking-order</c> executable running in a process of its own, its output collected.</summary>
+/// <summary>The built <c>pecking-order</c> executable running in a process of its own, its output collected line by line.</summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
+    private readonly object _gate = new();
+    private bool _outClosed;
 
     private GameProcess(Process process)
     {
         _process = process;
-        _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_out) _out.AppendLine(e.Data); };
-        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_err) _err.AppendLine(e.Data); };
+        _process.OutputDataReceived += (_, e) => Received(_out, e.Data, isOutput: true);
+        _process.ErrorDataReceived += (_, e) => Received(_err, e.Data, isOutput: false);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
@@ -24,29 +26,24 @@ public sealed class GameProcess : IDisposable
 
     public string Output
     {
-        get { lock (_out) return _out.ToString(); }
+        get { lock (_gate) return _out.ToString(); }
     }
 
     public string Error
     {
-        get { lock (_err) return _err.ToString(); }
+        get { lock (_gate) return _err.ToString(); }
     }
 
     public bool HasExited => _process.HasExited;
 
     public int ExitCode => _process.ExitCode;
 
-    /// <summary>Starts the game with <paramref name="args"/>; <paramref name="display"/> null removes every display variable.</summary>
-    public static GameProcess Start(string? display, params string[] args) => StartUnder(display, [], args);
-
-    /// <summary>Starts the game through <paramref name="wrapper"/> (a program and its arguments, such as a tracer).</summary>
-    public static GameProcess StartUnder(string? display, string[] wrapper, params string[] args) => StartWith(display, wrapper, new Dictionary<string, string?>(), args);
-
-    /// <summary>Starts the game with extra environment variables (a null value removes one).</summary>
-    public static GameProcess StartWith(string? display, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        StartWith(display, [], environment, args);
-
-    private static GameProcess StartWith(string? display, string[] wrapper, IReadOnlyDictionary<string, string?> environment, string[] args)
+    /// <summary>
+    /// Starts <paramref name="args"/> on the executable, through <paramref name="wrapper"/> when one is
+    /// given (a program and its arguments, such as a tracer). The display variables are replaced by
+    /// <paramref name="display"/> (none when null) and <paramref name="environment"/> is added.
+    /// </summary>
+    internal static GameProcess Start(string? display, IReadOnlyDictionary<string, string> environment, string[] wrapper, string[] args)
     {
         var start = new ProcessStartInfo(wrapper.Length > 0 ? wrapper[0] : Executable)
         {
@@ -64,12 +61,42 @@ public sealed class GameProcess : IDisposable
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
-        foreach (var (name, value) in environment)
-        {
-            if (value is null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
+        foreach (var (key, value) in environment) start.Environment[key] = value;
         return new GameProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Sends one line to the game's standard input.</summary>
+    public void Send(string line)
+    {
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Flush();
+    }
+
+    /// <summary>
+    /// The first line of standard output that <paramref name="match"/> accepts, waiting for it as it
+    /// comes; null when the game ended or <paramref name="guard"/> ran out first.
+    /// </summary>
+    public string? WaitForLine(Func<string, bool> match, TimeSpan guard)
+    {
+        var clock = Stopwatch.StartNew();
+        var searched = 0;
+        lock (_gate)
+        {
+            while (true)
+            {
+                var text = _out.ToString(searched, _out.Length - searched);
+                var lines = text.Split('\n');
+                // the last piece may be a line still being written
+                for (var i = 0; i < lines.Length - 1; i++)
+                {
+                    if (match(lines[i])) return lines[i];
+                    searched += lines[i].Length + 1;
+                }
+                var left = guard - clock.Elapsed;
+                if (_outClosed || left <= TimeSpan.Zero) return null;
+                Monitor.Wait(_gate, left);
+            }
+        }
     }
 
     /// <summary>Waits for the process to end; false when it still runs after <paramref name="timeout"/>.</summary>
@@ -88,5 +115,21 @@ public sealed class GameProcess : IDisposable
             _process.WaitForExit(5000);
         }
         _process.Dispose();
+    }
+
+    private void Received(StringBuilder into, string? line, bool isOutput)
+    {
+        lock (_gate)
+        {
+            if (line is null)
+            {
+                if (isOutput) _outClosed = true;
+            }
+            else
+            {
+                into.Append(line).Append('\n');
+            }
+            Monitor.PulseAll(_gate);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PeckingOrder.Engine;
 
 namespace PeckingOrder.Desktop.Tests.Window;
@@ -6,122 +5,80 @@ namespace PeckingOrder.Desktop.Tests.Window;
 /// <summary>
 /// The rewarded video in the real window: from the title through the loading panel into the arena's
 /// menus, the reward button shows the overlay; watched to the end it adds 80 XP, closed early
-/// nothing; offline the notice panel says why. The XP is read back from the store after the game ends.
+/// nothing; offline the notice panel says why. The XP is read back from the store after the game
+/// ends. The game runs at four times real time, so the 15 seconds of a video pass in about four.
 /// </summary>
-public sealed class RewardVideoTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class RewardVideoTests
 {
-    private readonly XvfbDisplay _display;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), $"po-reward-{Guid.NewGuid():N}");
-    private GameProcess? _game;
+    private const string Overlay = "RewardedVideo";
 
-    public RewardVideoTests(XvfbDisplay display) => _display = display;
-
-    private string Display => _display.Name!;
-
-    private static string Artifacts => WindowTests.ArtifactDirectory;
-
-    public void Dispose()
-    {
-        _game?.Dispose();
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    private static string Artifacts => GameDriver.ArtifactDirectory();
 
     [SkippableFact]
     public void Watching_to_the_end_pays_80_XP_and_closing_early_pays_nothing()
     {
         Skip.IfNot(NetworkConnectivity.AnyInterfaceUp(), "no network interface is up on this machine, so the game offers no video");
-        var id = IntoTheSelection("reward");
+        using var game = IntoTheSelection("reward", "--verbose");
+        // the reward button offers a video once the connectivity answer is in
+        game.WaitForError("pecking-order: Internet is Available\n");
 
-        Click(id, "WatchVideo");
-        WaitFor(id, OverlayShows, "the video overlay");
-        Screenshot.Take(Display, id, Path.Combine(Artifacts, "reward-overlay.png"));
-        Thread.Sleep(16_000);
-        WaitFor(id, s => !OverlayShows(s), "the overlay to end");
+        game.Click("WatchVideo");
+        game.WaitShows(Overlay);
+        game.WaitFor(OverlayShows, "the video overlay drawn");
+        game.Shot(Path.Combine(Artifacts, "reward-overlay.png"));
+        game.WaitGone(Overlay);
+        Assert.False(game.Shows("adNotAvailable"));
 
-        Click(id, "WatchVideo");
-        WaitFor(id, OverlayShows, "the second overlay");
-        Thread.Sleep(3000);
-        Click(id, "CloseVideo");
-        WaitFor(id, s => !OverlayShows(s), "the overlay to close");
+        game.Click("WatchVideo");
+        game.WaitShows(Overlay);
+        game.Click("CloseVideo");
+        game.WaitGone(Overlay);
 
-        Close(id);
-        Assert.Equal(80, StoredScore());
+        Assert.Equal(0, game.CloseWindow());
+        Assert.Equal(80, StoredScore(game));
     }
 
     [SkippableFact]
     public void Offline_the_reward_button_shows_the_notice()
     {
-        var id = IntoTheSelection("offline", "--offline");
-        var before = Shot(id);
+        using var game = IntoTheSelection("offline", "--offline");
+        var before = game.Shot();
 
-        Click(id, "WatchVideo");
-        var notice = WaitFor(id, s => s.FractionDifferent(before) > 0.15, "the notice panel");
-        Screenshot.Take(Display, id, Path.Combine(Artifacts, "reward-offline-notice.png"));
+        game.Click("WatchVideo");
+        game.WaitShows("adNotAvailable");
+        var notice = game.WaitFor(s => s.FractionDifferent(before) > 0.15, "the notice panel drawn");
+        notice.SavePng(Path.Combine(Artifacts, "reward-offline-notice.png"));
+        Assert.False(game.Shows(Overlay));
         Assert.False(OverlayShows(notice));
 
-        Close(id);
-        Assert.Equal(0, StoredScore());
+        Assert.Equal(0, game.CloseWindow());
+        Assert.Equal(0, StoredScore(game));
     }
 
     /// <summary>Launches the game, goes from the title through the loading panel to the chicken selection.</summary>
-    private string IntoTheSelection(string label, params string[] extra)
+    private static GameDriver IntoTheSelection(string label, params string[] extra)
     {
-        Skip.If(_display.SkipReason is not null, _display.SkipReason);
-        _game = GameProcess.Start(Display, ["--data-dir", _dataDir, "--mute", "--seed", "1", .. extra]);
-        var id = X.Xdotool(Display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
-        X.Focus(Display, id);
-        var title = WaitFor(id, s => s.IsNear(20, 20, WindowTests.Sky), "the title");
-        Screenshot.Take(Display, id, Path.Combine(Artifacts, $"{label}-title.png"));
+        var game = GameDriver.Start(["--time-scale", "4", .. extra]);
+        game.WaitFor(s => s.IsNear(20, 20, WindowTests.Sky), "the title");
+        game.Shot(Path.Combine(Artifacts, $"{label}-title.png"));
 
-        Click(id, "Play", scene: 0);
-        WaitFor(id, s => WindowTests.LeftTheTitle(title, s), "the loading panel");
-        Screenshot.Take(Display, id, Path.Combine(Artifacts, $"{label}-loading.png"));
-        // the arena's menus open once the load is through; the connectivity answer comes two seconds in
-        Thread.Sleep(3500);
-        var menu = Screenshot.Take(Display, id, Path.Combine(Artifacts, $"{label}-main-menu.png"));
+        game.Click("Play");
+        game.WaitShows("LoadingPanel");
+        game.Shot(Path.Combine(Artifacts, $"{label}-loading.png"));
+        game.WaitShows("MainMenu");
+        game.Shot(Path.Combine(Artifacts, $"{label}-main-menu.png"));
 
-        Click(id, "Play");
-        WaitFor(id, s => s.FractionDifferent(menu) > 0.15, "the chicken selection");
-        Thread.Sleep(300);
-        return id;
+        game.Click("MainMenu card/Play");
+        game.WaitShows("ChickenSelection");
+        return game;
     }
 
     /// <summary>The overlay's sponsor card is a warm yellow box filling the middle of the screen.</summary>
     private static bool OverlayShows(Screenshot s) => s.Count(s.Width / 2 - 100, s.Height / 2 - 60, s.Width / 2 + 100, s.Height / 2 - 20, (250, 214, 110), 20) > 2000;
 
-    private Screenshot Shot(string id) => Screenshot.Take(Display, id);
-
-    private void Click(string id, string name, int scene = 1)
+    private static int StoredScore(GameDriver game)
     {
-        var (x, y) = WidgetLocator.Center(scene, name);
-        X.Xdotool(Display, "mousemove", "--window", id, x.ToString(), y.ToString());
-        X.Xdotool(Display, "mousedown", "1");
-        Thread.Sleep(100);
-        X.Xdotool(Display, "mouseup", "1");
-    }
-
-    private void Close(string id)
-    {
-        X.Xdotool(Display, "windowclose", id);
-        Assert.True(_game!.WaitForExit(TimeSpan.FromSeconds(5)), "the game did not end after its window closed");
-    }
-
-    private int StoredScore()
-    {
-        using var store = SqliteProgressStore.Open(_dataDir);
+        using var store = SqliteProgressStore.Open(game.DataDirectory);
         return store.GetInt("score");
-    }
-
-    private Screenshot WaitFor(string id, Func<Screenshot, bool> seen, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            var shot = Screenshot.Take(Display, id);
-            if (seen(shot)) return shot;
-            if (clock.Elapsed > TimeSpan.FromSeconds(15) || _game!.HasExited)
-                Assert.Fail($"timed out waiting for {what}; the game said: {_game!.Error}");
-            Thread.Sleep(100);
-        }
     }
 }

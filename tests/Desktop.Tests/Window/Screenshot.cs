@@ -6,23 +6,36 @@ namespace PeckingOrder.Desktop.Tests.Window;
 public sealed class Screenshot
 {
     private readonly byte[] _rgb;
+    private readonly byte[] _ppm;
 
-    private Screenshot(int width, int height, byte[] rgb)
+    private Screenshot(int width, int height, byte[] rgb, byte[] ppm)
     {
         Width = width;
         Height = height;
         _rgb = rgb;
+        _ppm = ppm;
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public static Screenshot Take(string display, string windowId, string? savePng = null)
+    public static Screenshot Take(string display, string windowId) =>
+        Parse(X.Run(display, "/usr/bin/import", "-window", windowId, "-depth", "8", "ppm:-").Bytes);
+
+    /// <summary>Writes these very pixels to <paramref name="path"/> as a PNG.</summary>
+    public void SavePng(string path)
     {
-        var ppm = X.Run(display, "/usr/bin/import", "-window", windowId, "-depth", "8", "ppm:-").Bytes;
-        if (savePng is not null) X.Run(display, "/usr/bin/import", "-window", windowId, savePng);
-        return Parse(ppm);
+        var ppm = Path.ChangeExtension(path, ".ppm");
+        File.WriteAllBytes(ppm, _ppm);
+        try
+        {
+            X.Run(null, "/usr/bin/convert", ppm, path);
+        }
+        finally
+        {
+            File.Delete(ppm);
+        }
     }
 
     /// <summary>Reads a binary PPM (P6): a text header with width, height and maximum, then RGB bytes.</summary>
@@ -42,7 +55,7 @@ public sealed class Screenshot
         Token();
         at++;
         var rgb = ppm.AsSpan(at, width * height * 3).ToArray();
-        return new Screenshot(width, height, rgb);
+        return new Screenshot(width, height, rgb, ppm);
     }
 
     public (byte R, byte G, byte B) At(int x, int y)
@@ -57,7 +70,6 @@ public sealed class Screenshot
         return Math.Abs(p.R - color.R) <= tolerance && Math.Abs(p.G - color.G) <= tolerance && Math.Abs(p.B - color.B) <= tolerance;
     }
 
-    /// <summary>How many pixels of a rectangle are near <paramref name="color"/>.</summary>
     /// <summary>The share of pixels (sampled on a grid) whose colour differs from <paramref name="other"/>'s by more than <paramref name="tolerance"/>.</summary>
     public double FractionDifferent(Screenshot other, int tolerance = 40, int step = 8)
     {
@@ -73,6 +85,7 @@ public sealed class Screenshot
         return total == 0 ? 0 : differ / (double)total;
     }
 
+    /// <summary>How many pixels of a rectangle are near <paramref name="color"/>.</summary>
     public int Count(int x0, int y0, int x1, int y1, (byte R, byte G, byte B) color, int tolerance = 12)
     {
         var n = 0;
@@ -88,11 +101,11 @@ public static class X
 {
     public readonly record struct Result(int ExitCode, string Text, string Error, byte[] Bytes);
 
-    public static Result Run(string display, string program, params string[] args)
+    public static Result Run(string? display, string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
+        if (display is not null) start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         using var buffer = new MemoryStream();
@@ -105,26 +118,6 @@ public static class X
         copy.Wait();
         var bytes = buffer.ToArray();
         return new Result(process.ExitCode, System.Text.Encoding.UTF8.GetString(bytes), error.Result, bytes);
-    }
-
-    /// <summary>
-    /// Gives the window the keyboard (no window manager runs under Xvfb). A window can be found by
-    /// name a moment before it is mapped, and focusing it then fails, so this tries for a while.
-    /// </summary>
-    public static void Focus(string display, string windowId)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            try
-            {
-                Xdotool(display, "windowfocus", windowId);
-                return;
-            }
-            catch (InvalidOperationException) when (attempt < 100)
-            {
-                Thread.Sleep(50);
-            }
-        }
     }
 
     public static string Xdotool(string display, params string[] args)

@@ -1,177 +1,119 @@
-using System.Diagnostics;
-
 namespace PeckingOrder.Desktop.Tests.Window;
 
 /// <summary>
-/// The real executable in a real window: found with xdotool, driven with X input held as a person
-/// holds it, and checked through screenshots and exit codes.
+/// The real executable in a real window: driven with X input held as a person holds it, and checked
+/// through what the game reports, its screenshots and its exit codes.
 /// </summary>
-public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class WindowTests
 {
     internal static readonly (byte, byte, byte) Sky = (0x6c, 0xc3, 0xef);
     private static readonly (byte, byte, byte) ButtonFace = (0xf5, 0x9b, 0x23);
     private static readonly (byte, byte, byte) FocusRing = (255, 214, 64);
-    private static readonly TimeSpan HoldTime = TimeSpan.FromMilliseconds(100);
 
-    private readonly XvfbDisplay _display;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), $"po-window-{Guid.NewGuid():N}");
-    private GameProcess? _game;
-
-    public WindowTests(XvfbDisplay display) => _display = display;
-
-    private string Display => _display.Name!;
-
-    internal static string ArtifactDirectory
+    /// <summary>The game launched and its title drawn.</summary>
+    private static GameDriver Title(params string[] extra)
     {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "PeckingOrder.Desktop.Tests.csproj")))
-                    return Directory.CreateDirectory(Path.Combine(dir.FullName, "artifacts")).FullName;
-            return Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "artifacts")).FullName;
-        }
+        var game = GameDriver.Start(["--time-scale", "4", .. extra]);
+        game.WaitFor(s => s.IsNear(20, 20, Sky), "the title screen to be drawn");
+        return game;
     }
 
-    public void Dispose()
-    {
-        _game?.Dispose();
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    /// <summary>Orange button face pixels inside the Play button's rectangle.</summary>
+    private static int PlayFace(Screenshot shot, (int X, int Y, int W, int H) play) =>
+        shot.Count(play.X + play.W / 4, play.Y + 10, play.X + play.W * 3 / 4, play.Y + play.H / 4, ButtonFace);
 
-    /// <summary>Launches the game, waits for its window and its first drawn title, and gives it the keyboard.</summary>
-    private string Launch(params string[] extra)
-    {
-        Skip.If(_display.SkipReason is not null, _display.SkipReason);
-        _game = GameProcess.Start(Display, ["--data-dir", _dataDir, "--mute", "--seed", "1", .. extra]);
-        var id = X.Xdotool(Display, "search", "--sync", "--name", "Pecking Order").Split('\n')[0].Trim();
-        // no window manager under Xvfb: give the window the keyboard directly
-        X.Focus(Display, id);
-        WaitFor(id, shot => shot.IsNear(20, 20, Sky), "the title screen to be drawn");
-        return id;
-    }
-
-    private Screenshot WaitFor(string windowId, Func<Screenshot, bool> seen, string what, TimeSpan? timeout = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            var shot = Screenshot.Take(Display, windowId);
-            if (seen(shot)) return shot;
-            if (clock.Elapsed > (timeout ?? TimeSpan.FromSeconds(10)) || _game!.HasExited)
-                Assert.Fail($"timed out waiting for {what}; the game said: {_game!.Error}");
-            Thread.Sleep(50);
-        }
-    }
-
-    private void HoldKey(string key)
-    {
-        X.Xdotool(Display, "keydown", key);
-        Thread.Sleep(HoldTime);
-        X.Xdotool(Display, "keyup", key);
-    }
-
-    /// <summary>The title's Play button is gone and most of the picture changed.</summary>
-    internal static bool LeftTheTitle(Screenshot title, Screenshot now)
-    {
-        var y = PlayCenterY(now.Height, now.Width);
-        return now.Count(560, y - 20, 720, y + 20, ButtonFace) < 100 && now.FractionDifferent(title) > 0.3;
-    }
-
-    internal static int PlayCenterY(int windowHeight, int windowWidth)
-    {
-        var scale = Math.Min(windowWidth / 2160f, windowHeight / 1080f);
-        return (int)(windowHeight / 2f + 230f * scale);
-    }
+    private static void WaitForTheArena(GameDriver game, string what) => game.WaitUntil(() => game.SceneIndex == 1, what);
 
     [SkippableFact]
     public void Holding_the_mouse_on_play_presses_the_button_and_letting_go_opens_the_arena()
     {
-        var id = Launch();
-        var title = Screenshot.Take(Display, id, Path.Combine(ArtifactDirectory, "title.png"));
-        var y = PlayCenterY(title.Height, title.Width);
-        Assert.True(title.Count(560, y - 20, 720, y + 20, ButtonFace) > 1000, "the Play button is not where it should be");
+        using var game = Title();
+        var play = game.Locate("Play");
+        var title = game.Shot("title.png");
+        Assert.True(PlayFace(title, play) > 1000, "the Play button is not drawn where the game puts it");
 
-        X.Xdotool(Display, "mousemove", "--window", id, "640", y.ToString());
-        X.Xdotool(Display, "mousedown", "1");
-        var pressed = WaitFor(id, s => s.Count(560, y - 20, 720, y + 20, ButtonFace) < 100, "the pressed look");
-        Screenshot.Take(Display, id, Path.Combine(ArtifactDirectory, "play-pressed.png"));
-        Thread.Sleep(HoldTime);
-        Assert.True(pressed.IsNear(20, 20, Sky), "the title left before the button was let go");
-        X.Xdotool(Display, "mouseup", "1");
+        game.MouseDownAt(play.X + play.W / 2, play.Y + play.H / 2);
+        game.WaitFor(s => PlayFace(s, play) < 100, "the pressed look");
+        game.Shot("play-pressed.png");
+        Assert.Equal(0, game.SceneIndex);
+        Assert.False(game.Shows("LoadingPanel"), "the title left before the button was let go");
+        game.MouseUp();
 
-        var arena = WaitFor(id, s => LeftTheTitle(title, s), "the arena after the click");
-        Screenshot.Take(Display, id, Path.Combine(ArtifactDirectory, "arena.png"));
-        Assert.True(arena.FractionDifferent(title) > 0.3);
+        WaitForTheArena(game, "the arena after the click");
+        var arena = game.WaitFor(s => s.FractionDifferent(title) > 0.3, "the arena drawn");
+        arena.SavePng(Path.Combine(GameDriver.ArtifactDirectory(), "arena.png"));
     }
 
     [SkippableFact]
     public void A_click_quicker_than_a_frame_still_opens_the_arena()
     {
-        var id = Launch();
-        var title = Screenshot.Take(Display, id);
+        using var game = Title();
+        var (x, y) = game.CenterOf("Play");
 
-        X.Xdotool(Display, "mousemove", "--window", id, "640", PlayCenterY(title.Height, title.Width).ToString());
-        X.Xdotool(Display, "click", "1");
+        game.QuickClickAt(x, y);
 
-        WaitFor(id, s => LeftTheTitle(title, s), "the arena after a quick click");
+        WaitForTheArena(game, "the arena after a quick click");
     }
 
     [SkippableFact]
     public void Tab_shows_a_focus_ring_on_play_and_enter_opens_the_arena()
     {
-        var id = Launch();
-        var before = Screenshot.Take(Display, id);
+        using var game = Title();
+        var before = game.Shot();
         Assert.Equal(0, before.Count(0, 0, before.Width, before.Height, FocusRing, 10));
+        var play = game.Locate("Play");
 
-        HoldKey("Tab");
-        var focused = WaitFor(id, s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring");
-        Screenshot.Take(Display, id, Path.Combine(ArtifactDirectory, "play-focused.png"));
-        var y = PlayCenterY(focused.Height, focused.Width);
-        // the ring hugs the button: above and below it, none elsewhere
-        Assert.True(focused.Count(400, y - 80, 880, y + 80, FocusRing, 10) > 500);
-        Assert.Equal(0, focused.Count(0, 0, focused.Width, y - 100, FocusRing, 10));
+        game.HoldKey("Tab");
+        var focused = game.WaitFor(s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring");
+        focused.SavePng(Path.Combine(GameDriver.ArtifactDirectory(), "play-focused.png"));
+        // the ring hugs the button: around it, none above it
+        Assert.True(focused.Count(play.X - 80, play.Y - 60, play.X + play.W + 80, play.Y + play.H + 60, FocusRing, 10) > 500);
+        Assert.Equal(0, focused.Count(0, 0, focused.Width, play.Y - 60, FocusRing, 10));
 
-        HoldKey("Return");
-        WaitFor(id, s => LeftTheTitle(before, s), "the arena after Enter");
+        game.HoldKey("Return");
+        WaitForTheArena(game, "the arena after Enter");
     }
 
     [SkippableFact]
     public void A_tap_quicker_than_a_frame_still_moves_the_focus()
     {
-        var id = Launch();
+        using var game = Title();
 
-        X.Xdotool(Display, "key", "Tab");
+        game.QuickKey("Tab");
 
-        WaitFor(id, s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring after a quick tap");
+        game.WaitFor(s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring after a quick tap");
     }
 
     [SkippableFact]
     public void Resizing_the_window_lays_the_title_out_again()
     {
-        var id = Launch();
+        using var game = Title();
 
-        X.Xdotool(Display, "windowsize", id, "800", "600");
+        game.Resize(800, 600);
 
-        var shot = WaitFor(id, s => s.Width == 800 && s.Height == 600 && s.Count(340, PlayCenterY(600, 800) - 10, 460, PlayCenterY(600, 800) + 10, ButtonFace) > 500,
-            "the button centred in the smaller window");
-        Screenshot.Take(Display, id, Path.Combine(ArtifactDirectory, "title-800x600.png"));
+        game.WaitUntil(() => game.Locate("Play") is { W: < 250 }, "the Play button laid out for the smaller window");
+        var play = game.Locate("Play");
+        Assert.InRange(play.X + play.W / 2, 395, 405);
+        var shot = game.WaitFor(s => s.Width == 800 && s.Height == 600 && PlayFace(s, play) > 300, "the button drawn centred in the smaller window");
+        shot.SavePng(Path.Combine(GameDriver.ArtifactDirectory(), "title-800x600.png"));
         Assert.True(shot.IsNear(20, 20, Sky));
     }
 
     [SkippableFact]
     public void F12_saves_a_png_screenshot_and_prints_its_path()
     {
-        var shots = Path.Combine(_dataDir, "my-shots");
-        Launch("--screenshot-dir", shots);
+        using var game = GameDriver.Prepare();
+        var shots = Path.Combine(game.DataDirectory, "my-shots");
+        game.Launch("--screenshot-dir", shots);
+        game.WaitFor(s => s.IsNear(20, 20, Sky), "the title screen to be drawn");
         // the game runs in this process's working directory; the window library must not drop its own copy there
         var strayBefore = Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").Length;
 
-        HoldKey("F12");
+        game.HoldKey("F12");
 
-        var clock = Stopwatch.StartNew();
-        while (!_game!.Output.Contains("screenshot saved") && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+        var line = game.WaitForOutput("screenshot saved");
         var file = Assert.Single(Directory.GetFiles(shots, "*.png"));
-        Assert.Contains(file, _game.Output);
+        Assert.Contains(file, line);
         var bytes = File.ReadAllBytes(file);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         Assert.True(bytes.Length > 5000, "the screenshot is nearly empty");
@@ -182,91 +124,80 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     [SkippableFact]
     public void Closing_the_window_ends_the_game_with_code_0_within_2_seconds()
     {
-        var id = Launch();
+        using var game = Title();
 
-        var clock = Stopwatch.StartNew();
-        X.Xdotool(Display, "windowclose", id);
+        var code = game.CloseWindow(TimeSpan.FromSeconds(2));
 
-        Assert.True(_game!.WaitForExit(TimeSpan.FromSeconds(2)), "the game still runs 2 s after its window closed");
-        Assert.Equal(0, _game.ExitCode);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2));
+        Assert.Equal(0, code);
     }
 
     [SkippableFact]
     public void A_game_that_ends_by_itself_tears_down_cleanly_with_code_0()
     {
-        Skip.If(_display.SkipReason is not null, _display.SkipReason);
-        using var game = GameProcess.Start(Display, "--data-dir", _dataDir, "--mute", "--frames", "20");
+        using var game = GameDriver.Prepare();
+        var run = game.Run("--mute", "--frames", "20");
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not stop after its frame limit");
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Error}");
-        Assert.Equal("", game.Error);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Equal("", run.Error);
     }
 
     [SkippableFact]
     public void Without_a_sound_card_the_game_warns_once_and_runs_silent()
     {
-        Skip.If(_display.SkipReason is not null, _display.SkipReason);
         Skip.If(Directory.Exists("/dev/snd"), "this machine has a sound card");
-        using var game = GameProcess.Start(Display, "--data-dir", _dataDir, "--frames", "20");
+        using var game = GameDriver.Prepare();
+        var run = game.Run("--frames", "20");
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
-        Assert.Equal(0, game.ExitCode);
-        var lines = game.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(0, game.WaitForExit());
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("pecking-order: warning: no audio device found; the game runs silent", Assert.Single(lines));
     }
 
     [Fact]
     public void Without_a_display_the_game_exits_with_2_and_says_why()
     {
-        using var game = GameProcess.Start(display: null, "--data-dir", _dataDir);
+        using var game = GameDriver.WithoutDisplay();
+        var run = game.Run();
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
-        Assert.Equal(2, game.ExitCode);
-        Assert.Contains("pecking-order: no display found; set DISPLAY or run under xvfb-run", game.Error);
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains("pecking-order: no display found; set DISPLAY or run under xvfb-run", run.Error);
     }
 
     [Fact]
     public void A_display_that_cannot_be_opened_exits_with_2_and_says_why()
     {
-        using var game = GameProcess.Start(display: ":987654", "--data-dir", _dataDir, "--mute");
+        using var game = GameDriver.WithoutDisplay();
+        var run = game.RunOn(":987654", [], "--mute");
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
-        Assert.Equal(2, game.ExitCode);
-        Assert.Contains("no display found", game.Error);
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains("no display found", run.Error);
     }
 
     [Theory]
     [InlineData("--size", "huge")]
     [InlineData("--size", "10x10")]
+    [InlineData("--time-scale", "0")]
     [InlineData("--no-such-option")]
     public void A_bad_option_prints_the_usage_and_exits_with_2(params string[] args)
     {
-        using var game = GameProcess.Start(display: null, args);
+        using var game = GameDriver.WithoutDisplay();
+        var run = game.Run(args);
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
-        Assert.Equal(2, game.ExitCode);
-        Assert.Contains("Usage:", game.Error);
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains("Usage:", run.Error);
     }
 
     [SkippableFact]
     public void A_data_directory_that_cannot_be_made_exits_with_3_and_the_stores_message()
     {
-        // the display is checked first, so this needs one that answers
-        Skip.If(_display.SkipReason is not null, _display.SkipReason);
-        var blocker = Path.Combine(Path.GetTempPath(), $"po-file-{Guid.NewGuid():N}");
+        // the display is checked before anything on disk, so this needs one that answers
+        using var game = GameDriver.Prepare();
+        var blocker = Path.Combine(game.ConfigHome, "not-a-folder");
         File.WriteAllText(blocker, "not a folder");
-        try
-        {
-            using var game = GameProcess.Start(Display, "--data-dir", Path.Combine(blocker, "data"), "--mute");
 
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
-            Assert.Equal(3, game.ExitCode);
-            Assert.Contains(blocker, game.Error);
-        }
-        finally
-        {
-            File.Delete(blocker);
-        }
+        var run = game.Run("--data-dir", Path.Combine(blocker, "data"), "--mute");
+
+        Assert.Equal(3, game.WaitForExit());
+        Assert.Contains(blocker, run.Error);
     }
 }

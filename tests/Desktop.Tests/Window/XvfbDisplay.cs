@@ -3,75 +3,84 @@ using System.Diagnostics;
 namespace PeckingOrder.Desktop.Tests.Window;
 
 /// <summary>
-/// The X display the window tests draw on: the one named by DISPLAY, else an Xvfb of its own on a
-/// free display number, ended when the tests are done.
+/// A private X display for one game: an Xvfb of its own on a number the server picks and reports
+/// itself, so drivers running side by side never share a screen, a pointer or the keyboard focus.
 /// </summary>
-public sealed class XvfbDisplay : IDisposable
+internal sealed class XvfbDisplay : IDisposable
 {
-    private readonly Process? _server;
+    private static readonly TimeSpan StartGuard = TimeSpan.FromSeconds(30);
+
+    private Process? _server;
 
     public XvfbDisplay()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (MissingTool() is { } missing)
         {
-            Name = existing;
+            SkipReason = missing;
             return;
         }
-        if (!File.Exists("/usr/bin/Xvfb"))
+        for (var attempt = 1; attempt <= 3 && Name is null; attempt++)
         {
-            SkipReason = "no DISPLAY is set and Xvfb is not installed (Debian package xvfb)";
-            return;
+            Stop();
+            Name = TryStart(out var why);
+            Failure = why;
         }
-        foreach (var tool in new[] { "/usr/bin/xdotool", "/usr/bin/import" })
-        {
-            if (File.Exists(tool)) continue;
-            SkipReason = $"{tool} is not installed (Debian packages xdotool, imagemagick)";
-            return;
-        }
-        var number = FreeDisplayNumber();
-        var start = new ProcessStartInfo("/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        _server = Process.Start(start)!;
-        _server.ErrorDataReceived += (_, _) => { };
-        _server.OutputDataReceived += (_, _) => { };
-        _server.BeginErrorReadLine();
-        _server.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(socket) && waited.Elapsed < TimeSpan.FromSeconds(10) && !_server.HasExited)
-            Thread.Sleep(20);
-        // the socket appears before the server is done setting up; a client that gets an answer means ready
-        while (!_server.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10)
-               && X.Run($":{number}", "/usr/bin/xdotool", "getdisplaygeometry").ExitCode != 0)
-            Thread.Sleep(20);
-        if (_server.HasExited || waited.Elapsed >= TimeSpan.FromSeconds(10))
-        {
-            SkipReason = $"Xvfb :{number} did not start";
-            return;
-        }
-        Name = $":{number}";
+        if (Name is not null) Failure = null;
     }
+
+    /// <summary>Why the server could not be had although the tools are there, or null.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>The DISPLAY value to give the game.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
-    /// <summary>Why the window tests cannot run here, or null when they can.</summary>
+    /// <summary>Why no display could be had here, or null when it is ready.</summary>
     public string? SkipReason { get; }
 
-    public void Dispose()
+    public void Dispose() => Stop();
+
+    private string? TryStart(out string? failure)
     {
-        if (_server is null || _server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit(5000);
-        _server.Dispose();
+        failure = null;
+        var start = new ProcessStartInfo("/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // -displayfd: the server takes the first free number and writes it once it accepts clients
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        _server = Process.Start(start)!;
+        _server.ErrorDataReceived += (_, _) => { };
+        _server.BeginErrorReadLine();
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(StartGuard) || number.Result is not { } line || !int.TryParse(line.Trim(), out var n))
+        {
+            failure = "Xvfb did not report a display";
+            return null;
+        }
+        // a client that gets an answer is the proof that the display is there for the game
+        if (X.Run($":{n}", "/usr/bin/xdotool", "getdisplaygeometry").ExitCode != 0)
+        {
+            failure = $"Xvfb :{n} does not answer";
+            return null;
+        }
+        return $":{n}";
     }
 
-    private static int FreeDisplayNumber()
+    private void Stop()
     {
-        // a different start per test process, then the first number nobody holds
-        for (var n = 200 + Environment.ProcessId % 500; n < 1200; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        throw new InvalidOperationException("No free X display number.");
+        if (_server is null) return;
+        if (!_server.HasExited)
+        {
+            // asked to stop, the server takes its lock file and socket away; killed, it leaves them behind
+            using (var stop = Process.Start("/bin/kill", ["-TERM", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit(5000);
+            if (!_server.WaitForExit(5000)) _server.Kill();
+        }
+        _server.Dispose();
+        _server = null;
+    }
+
+    private static string? MissingTool()
+    {
+        if (!File.Exists("/usr/bin/Xvfb")) return "Xvfb is not installed (Debian package xvfb)";
+        foreach (var tool in new[] { "/usr/bin/xdotool", "/usr/bin/import" })
+            if (!File.Exists(tool)) return $"{tool} is not installed (Debian packages xdotool, imagemagick)";
+        return null;
     }
 }

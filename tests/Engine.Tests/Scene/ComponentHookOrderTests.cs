@@ -44,6 +44,26 @@ public class ComponentHookOrderTests
         Assert.Equal(5, w.Steps);
     }
 
+    [Theory]
+    [InlineData(0.05f, 0.2, 10)]
+    // a stall is capped on the host's clock first, so a slow frame still runs four times as fast
+    [InlineData(3f, 0.4, 20)]
+    public void A_real_time_scale_runs_game_time_faster_than_the_hosts_clock(float hostDelta, double gameTime, int steps)
+    {
+        var loop = new GameLoop(new GameLoopOptions(new[] { new SceneDefinition("w", scene => scene.CreateObject("w").Add<Witness>()) })
+        {
+            RealTimeScale = 4f,
+        });
+        loop.Start();
+        var w = loop.ActiveScene.FindByName("w")!.Get<Witness>()!;
+
+        loop.RunFrame(hostDelta);
+
+        Assert.Equal(gameTime, loop.Time, 5);
+        Assert.Equal(gameTime, loop.UnscaledTime, 5);
+        Assert.Equal(steps, w.Steps);
+    }
+
     [Fact]
     public void An_inactive_object_is_created_at_its_first_activation_and_then_started()
     {

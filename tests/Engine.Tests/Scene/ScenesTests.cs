@@ -136,7 +136,9 @@ public class ScenesTests
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
         Assert.Equal(2, Scenes.CurrentIndex);
-        Assert.Equal(new[] { "part1:create", "part2:create", "part3:create", "part4:create" }, _journal.Where(l => l.StartsWith("part")));
+        // the new scene is started before it is first drawn
+        Assert.Equal(new[] { "part1:create", "part2:create", "part3:create", "part4:create", "part1:start", "part2:start", "part3:start", "part4:start" },
+            _journal.Where(l => l.StartsWith("part")));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class HitControllerTests
     public void A_kick_and_a_peck_together_both_land_on_the_player()
     {
         var arena = new ArenaHost();
-        arena.Place(0f, 1f);
+        arena.Place(0f, 1.5f);
         arena.Enemy.isAttackingKick = true;
         arena.Enemy.isAttackingPeck = true;
         arena.Sound.Clear();
@@ -72,7 +72,7 @@ public class HitControllerTests
     public void The_push_is_towards_minus_x_on_the_ground_and_absent_in_the_air()
     {
         var arena = new ArenaHost();
-        arena.Place(0f, -1f);
+        arena.Place(0f, 1.5f);
         arena.Enemy.isAttackingKick = true;
         arena.RunSteps(1);
         arena.Host.RunSeconds(1f);
@@ -82,7 +82,7 @@ public class HitControllerTests
         arena.RunSteps(2);
         Assert.False(arena.Player.isjump);
         var x = arena.PlayerObject.Transform.Position.X;
-        arena.Place(x, x + 1f);
+        arena.Place(x, x + 1.5f);
         arena.Enemy.isAttackingPeck = true;
         arena.RunSteps(1);
         arena.Host.RunSeconds(0.3f);

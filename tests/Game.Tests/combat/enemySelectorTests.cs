@@ -27,7 +27,7 @@ public class enemySelectorTests
     }
 
     [Fact]
-    public void At_start_the_chosen_opponent_is_shown_even_during_a_tournament()
+    public void At_start_a_ladder_fight_shows_the_rungs_opponent_not_the_chosen_one()
     {
         var store = new MemoryProgressStore();
         store.SetInt("eindex", 6);
@@ -44,7 +44,7 @@ public class enemySelectorTests
 
         host.RunFrame();
 
-        Assert.Same(ChickenArt.Controller(6), EnemyLook(host));
+        Assert.Same(ChickenArt.Controller(2), EnemyLook(host));
     }
 
     [Theory]

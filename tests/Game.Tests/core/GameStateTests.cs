@@ -116,6 +116,7 @@ public class GameStateTests
         : type == typeof(Game_Controler) ? Game_Controler.gamecotroler
         : type == typeof(hitscript) ? hitscript.instance
         : type == typeof(Enemy) ? Enemy.instance
+        : type == typeof(ArenaWalls) ? ArenaWalls.instance
         : type == typeof(Playerontroller) ? Playerontroller.instance
         : type == typeof(PlayerAttack) ? PlayerAttack.instance
         : type == typeof(gameStart) ? gameStart.instance

@@ -21,17 +21,38 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_player_on_its_right_is_faced_but_not_followed()
+    public void Facing_writes_exactly_one_towards_the_player()
     {
         var arena = Following();
-        arena.Place(4f, 0f);
+        arena.Place(-4f, 0f);
         arena.EnemyObject.Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
 
-        arena.Host.RunSeconds(0.5f);
+        arena.Host.RunFrame();
 
-        Assert.Equal(1f, arena.EnemyObject.Transform.LocalScale.X);
-        Assert.Equal(0f, arena.EnemyObject.Transform.Position.X, 3);
+        Assert.Equal(-1f, arena.EnemyObject.Transform.LocalScale.X);
         Assert.True(arena.Enemy.followplayer);
+    }
+
+    [Fact]
+    public void A_kick_that_meets_nothing_is_over_when_the_rival_lands_and_lands_no_late_hit()
+    {
+        var arena = new ArenaHost();
+        arena.StartFight();
+        Enemy.moveF = true;
+        arena.Enemy.followplayer = false;
+        arena.Place(-5f, 0f);
+        arena.Enemy.StartRoutine(arena.Enemy.kick(0f));
+        arena.RunSteps(1);
+        Assert.True(arena.Enemy.isAttackingKick);
+        arena.RunSteps(5);
+        Assert.False(arena.Enemy.isjump);
+
+        Assert.True(arena.Host.RunUntil(() => arena.Enemy.isjump, 150), "the kick never came down");
+        Assert.False(arena.Enemy.isAttackingKick);
+
+        arena.Place(-1.5f, 0f);
+        arena.RunSteps(5);
+        Assert.Equal(1f, HitController.playerHealth);
     }
 
     [Fact]

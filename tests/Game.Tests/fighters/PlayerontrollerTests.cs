@@ -20,21 +20,21 @@ public class PlayerontrollerTests
     }
 
     [Fact]
-    public void Full_right_walks_a_step_length_per_step_and_clamps_at_seven_with_depth_zero()
+    public void Full_left_walks_a_step_length_per_step_and_clamps_at_minus_seven_with_depth_zero()
     {
         var arena = new ArenaHost();
         arena.StartFight();
         var t = arena.PlayerObject.Transform;
-        t.Position = new Vector3(6.9f, t.Position.Y, 660f);
-        arena.Player.jsMovement!.InputDirection = new Vector3(1f, 0f, 0f);
+        t.Position = new Vector3(-6.9f, t.Position.Y, 660f);
+        arena.Player.jsMovement!.InputDirection = new Vector3(-1f, 0f, 0f);
 
         arena.RunSteps(1);
-        Assert.Equal(6.9f + arena.Player.movementspeed, t.Position.X, 5);
+        Assert.Equal(-6.9f - arena.Player.movementspeed, t.Position.X, 5);
         Assert.Equal(0f, t.Position.Z);
         Assert.Equal(1f, arena.PlayerAnim.GetFloat("speed"));
 
         arena.RunSteps(5);
-        Assert.Equal(7f, t.Position.X);
+        Assert.Equal(-7f, t.Position.X);
         Assert.Equal(1f, arena.PlayerAnim.GetFloat("speed"));
     }
 
@@ -44,17 +44,49 @@ public class PlayerontrollerTests
         var arena = new ArenaHost();
         arena.StartFight();
         var t = arena.PlayerObject.Transform;
-        t.Position = new Vector3(7.5f, t.Position.Y, t.Position.Z);
+        // between the walk's bound and the wall: only a push puts the fighter there
+        t.Position = new Vector3(-7.2f, t.Position.Y, t.Position.Z);
         arena.RunSteps(3);
-        Assert.Equal(7.5f, t.Position.X, 4);
+        Assert.Equal(-7.2f, t.Position.X, 4);
 
-        arena.Player.jsMovement!.InputDirection = new Vector3(-0.1f, 0f, 0f);
+        arena.Player.jsMovement!.InputDirection = new Vector3(0.1f, 0f, 0f);
         arena.RunSteps(1);
-        Assert.Equal(7f, t.Position.X);
+        Assert.Equal(-7f, t.Position.X);
     }
 
     [Fact]
-    public void A_pending_kick_holds_the_fighter_even_after_landing()
+    public void A_kick_that_meets_nothing_ends_when_the_fighter_lands_and_it_walks_again()
+    {
+        var arena = new ArenaHost();
+        arena.StartFight();
+        arena.Place(-7f, 5f);
+        arena.Attack.kickAttack();
+        Assert.True(arena.Attack.isAttackingKick);
+        var took = arena.Host.Loop.Time;
+        arena.RunSteps(5);
+        Assert.False(arena.Player.isjump);
+        Assert.True(arena.Attack.isAttackingKick);
+        Assert.True(arena.Host.RunUntil(() => arena.Player.isjump, 150), "the kick never came down");
+        var airborne = arena.Host.Loop.Time - took;
+
+        Assert.False(arena.Attack.isAttackingKick);
+        Assert.InRange(airborne, 0.5, 1.5);
+        var landed = arena.PlayerObject.Transform.Position.X;
+        arena.Player.jsMovement!.InputDirection = new Vector3(1f, 0f, 0f);
+        arena.RunSteps(10);
+        Assert.Equal(landed + 10 * arena.Player.movementspeed, arena.PlayerObject.Transform.Position.X, 3);
+        Assert.Equal(1f, arena.PlayerAnim.GetFloat("speed"));
+
+        // and it can kick and peck again
+        arena.Player.jsMovement.InputDirection = Vector3.Zero;
+        arena.Attack.kickAttack();
+        Assert.True(arena.Attack.isAttackingKick);
+        arena.Attack.peckAttack();
+        Assert.True(arena.Attack.isAttackingPeck);
+    }
+
+    [Fact]
+    public void While_a_kick_is_in_the_air_the_joystick_does_not_move_the_fighter()
     {
         var arena = new ArenaHost();
         arena.StartFight();
@@ -63,9 +95,8 @@ public class PlayerontrollerTests
         arena.Player.jsMovement!.InputDirection = new Vector3(-1f, 0f, 0f);
         arena.PlayerAnim.SetFloat("speed", 0.3f);
 
-        arena.Host.RunSeconds(2.5f);
+        arena.RunSteps(20);
 
-        Assert.True(arena.Player.isjump);
         Assert.True(arena.Attack.isAttackingKick);
         // only the kick's own sideways speed carried it
         Assert.True(arena.PlayerObject.Transform.Position.X > -7f);

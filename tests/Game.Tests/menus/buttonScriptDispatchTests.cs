@@ -51,14 +51,8 @@ public class buttonScriptDispatchTests
         Assert.NotSame(before, menus.Scene);
         Assert.Equal(scene, menus.Scene.Index);
         Assert.True(before.IsUnloaded);
-        if (scene == GameScenes.Arena)
-        {
-            // the fight was running, so the reloaded arena runs it at once, with no menu over it
-            Assert.True(globalVariables.isGameStart);
-            menus.Host.RunFrame();
-            Assert.False(menus.Shown("MainMenu"));
-            Assert.True(menus.Shown("kick"));
-        }
+        // the fight that ran is over either way; a retried one starts again from its countdown
+        Assert.False(globalVariables.isGameStart);
     }
 
     [Fact]

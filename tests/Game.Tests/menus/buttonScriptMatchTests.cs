@@ -237,6 +237,54 @@ public class buttonScriptMatchTests
     }
 
     [Fact]
+    public void After_a_trophy_every_panel_of_the_next_ladder_shows_the_rung_reached_in_it()
+    {
+        var menus = new MenuDriver();
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        menus.Click("Tournament");
+        menus.Click("PlayTournament");
+        for (var fight = 0; fight < 8; fight++)
+        {
+            menus.RunCountdown();
+            menus.KnockOutRival();
+            menus.WaitFor(fight < 7 ? "winTournamentPanel" : "trophyWinPanel", 1.2f);
+            menus.Host.RunFrames(2);
+            if (fight < 7) menus.Click("WinTournamentMatch");
+        }
+        menus.Click("continue");
+
+        menus.Click("Tournament");
+        menus.Click("PlayTournament");
+        menus.RunCountdown();
+        menus.KnockOutPlayer();
+        menus.WaitFor("lossTournamentPanel", 3.2f);
+        Ladder(menus, "lossTournamentPanel", reached: 1);
+
+        menus.Click("PlayTournament");
+        menus.RunCountdown();
+        menus.KnockOutRival();
+        menus.WaitFor("winTournamentPanel", 1.2f);
+        menus.Host.RunFrames(2);
+        Ladder(menus, "winTournamentPanel", reached: 2);
+        menus.Click("WinTournamentMatch");
+        menus.RunCountdown();
+        menus.KnockOutPlayer();
+        menus.WaitFor("lossTournamentPanel", 3.2f);
+        Ladder(menus, "lossTournamentPanel", reached: 2);
+    }
+
+    /// <summary>The ladder on a panel: rung <paramref name="reached"/> lit, the ones before it crossed out, none after.</summary>
+    private static void Ladder(MenuDriver menus, string panel, int reached)
+    {
+        for (var rung = 1; rung <= 8; rung++)
+        {
+            Assert.True(rung == reached == menus.Shown($"{panel} next {rung}"), $"{panel}: rung {rung} lit is wrong (reached {reached})");
+            Assert.True(rung < reached == menus.Shown($"{panel} beaten {rung}"), $"{panel}: rung {rung} crossed is wrong (reached {reached})");
+        }
+    }
+
+    [Fact]
     public void A_lost_ladder_fight_offers_the_ladder_again_from_its_first_rival()
     {
         var menus = new MenuDriver();
@@ -253,8 +301,8 @@ public class buttonScriptMatchTests
         menus.KnockOutPlayer();
         menus.WaitFor("lossTournamentPanel", 3.2f);
 
-        // both flags are left from this ladder, so both of its panels show; the loss is on top
-        Assert.True(menus.Shown("winTournamentPanel"));
+        // only this fight's result shows, not the win of the rung before
+        Assert.False(menus.Shown("winTournamentPanel"));
         Assert.Equal(1, menus.Stored("eloset"));
         Assert.Equal("-0Xp!", menus.Text("scoreloseT"));
         Assert.True(menus.Shown("lossTournamentPanel beaten 1"));

@@ -1,0 +1,109 @@
+using System.Globalization;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Desktop.Platform;
+
+/// <summary>
+/// What the game shows, told to the program that drives it (the window tests, hidden option
+/// <c>--report</c>). Questions come one a line on standard input as <c>ID QUESTION [NAME]</c>; each is
+/// answered on standard output as <c>report ID ANSWER</c> at the start of the next frame, on the
+/// loop's own thread, so the answer describes the picture that frame draws:
+/// <list type="bullet">
+/// <item><c>scene</c>: the active scene's index and name.</item>
+/// <item><c>shows NAME</c>: <c>yes</c> when an active object of that name is in the active scene, else <c>no</c>.</item>
+/// <item><c>locate NAME</c>: <c>X Y W H</c>, the screen rectangle of that widget when a click at its
+/// centre reaches it (active, interactable, nothing on top), else <c>none</c>.</item>
+/// <item><c>text NAME</c>: what that text widget says, or <c>none</c>.</item>
+/// <item><c>time</c>: the scaled game time in seconds and the frame count.</item>
+/// </list>
+/// A NAME is an object's name, the first active one in scene order, or the end of its path with
+/// <c>/</c> between the names (<c>ChickenSelection/Tournament</c>) where a name alone is not unique.
+/// </summary>
+internal sealed class ReportChannel
+{
+    private readonly GameLoop _loop;
+    private readonly TextWriter _output;
+
+    private ReportChannel(GameLoop loop, TextWriter output)
+    {
+        _loop = loop;
+        _output = output;
+    }
+
+    /// <summary>Reads questions from <paramref name="input"/> on a thread of its own until it ends.</summary>
+    public static void Start(GameLoop loop, TextReader input, TextWriter output)
+    {
+        var channel = new ReportChannel(loop, output);
+        var reader = new Thread(() =>
+        {
+            while (input.ReadLine() is { } line)
+            {
+                var question = line;
+                loop.Post(() => channel.Answer(question));
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "report questions",
+        };
+        reader.Start();
+    }
+
+    internal void Answer(string question)
+    {
+        var parts = question.Trim().Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2) return;
+        var id = parts[0];
+        var name = parts.Length > 2 ? parts[2] : "";
+        var answer = parts[1] switch
+        {
+            "scene" => $"{_loop.ActiveScene.Index} {_loop.ActiveScene.Name}",
+            "shows" => Find(name) is null ? "no" : "yes",
+            "locate" => Locate(name),
+            "text" => Find(name)?.Get<TextWidget>() is { } text ? text.Text.ReplaceLineEndings(" ") : "none",
+            "time" => $"{_loop.Time.ToString("0.000", CultureInfo.InvariantCulture)} {_loop.FrameCount}",
+            "notices" => _loop.Notices.Visible.Count == 0 ? "none" : string.Join(" | ", _loop.Notices.Visible.Select(n => n.Text)),
+            "progress" => _loop.ProgressKeeper.HasUnsavedWrites ? $"unsaved: {_loop.ProgressKeeper.FailureReason}" : "saved",
+            _ => $"unknown question '{parts[1]}'",
+        };
+        _output.WriteLine($"report {id} {answer}");
+        _output.Flush();
+    }
+
+    private string Locate(string name)
+    {
+        var scene = _loop.ActiveScene;
+        var obj = Find(name);
+        if (obj?.Get<Widget>() is not { } widget) return "none";
+        if (obj.Get<ButtonWidget>() is { } button && (!button.Interactable || !button.IsRunning)) return "none";
+        var rect = widget.ScreenRect;
+        var hit = _loop.Pointer.HitTest(scene, rect.Center);
+        // a click lands on the topmost widget that catches it; only this object or one of its own parts will do
+        var reaches = false;
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.Object == obj) reaches = true;
+        if (!reaches) return "none";
+        return string.Join(' ', new[] { rect.Min.X, rect.Min.Y, rect.Size.X, rect.Size.Y }
+            .Select(v => MathF.Round(v).ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private SceneObject? Find(string name)
+    {
+        var scene = _loop.ActiveScene;
+        if (!name.Contains('/')) return scene.FindByName(name);
+        var path = name.Split('/');
+        foreach (var obj in scene.AllObjects())
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            var t = obj.Transform;
+            var i = path.Length - 1;
+            while (i >= 0 && t is not null && t.Object.Name == path[i])
+            {
+                i--;
+                t = t.Parent;
+            }
+            if (i < 0) return obj;
+        }
+        return null;
+    }
+}

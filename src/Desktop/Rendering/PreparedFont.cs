@@ -1,0 +1,135 @@
+using PeckingOrder.Engine;
+using Raylib_cs;
+
+namespace PeckingOrder.Desktop.Rendering;
+
+/// <summary>
+/// A font's glyphs rasterized and packed into an atlas with its mipmap levels, all on the CPU, so
+/// the work can run on a worker thread while the window opens; <see cref="TextFont.Load(PreparedFont?)"/>
+/// only uploads the atlas. The atlas is cut to the rows the glyphs fill.
+/// </summary>
+public sealed unsafe class PreparedFont : IDisposable
+{
+    private const int Padding = 4;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+    private readonly int _count;
+
+    private PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    {
+        Path = path;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+        _count = count;
+    }
+
+    public string Path { get; }
+
+    public int AtlasWidth => _atlas.Width;
+
+    public int AtlasHeight => _atlas.Height;
+
+    /// <summary>The glyphs of the TTF or OTF file at <paramref name="path"/>; null when there is none or it cannot be read.</summary>
+    public static PreparedFont? Make(string? path)
+    {
+        if (path is null) return null;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not read the font {path} ({e.Message}); using the built-in font");
+            return null;
+        }
+        if (!LooksLikeAFont(bytes))
+        {
+            Log.Warn($"{path} is not a TrueType or OpenType font; using the built-in font");
+            return null;
+        }
+        var codepoints = TextFont.Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, TextFont.LoadSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+        {
+            Log.Warn($"could not load the font {path}; using the built-in font");
+            return null;
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, TextFont.LoadSize, Padding, 0);
+        if (atlas.Data is null || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (atlas.Data is not null) Raylib.UnloadImage(atlas);
+            return null;
+        }
+        // the atlas is sized with room to spare; the rows below the last glyph hold nothing
+        var used = 0f;
+        for (var i = 0; i < codepoints.Length; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height + Padding);
+        var height = Math.Min(atlas.Height, (int)MathF.Ceiling(used));
+        if (height > 0 && height < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
+        // small text is drawn from these; making them here keeps the GPU's mipmap pass off the start-up
+        Raylib.ImageMipmaps(&atlas);
+        // each glyph also comes with a bitmap of its own, used only to draw text into images; the game never does
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            if (glyphs[i].Image.Data is not null) Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new PreparedFont(path, glyphs, recs, atlas, codepoints.Length);
+    }
+
+    /// <summary>
+    /// The glyph rasterizer trusts its input, so only files that start like a TrueType or OpenType
+    /// font reach it.
+    /// </summary>
+    private static bool LooksLikeAFont(byte[] bytes)
+    {
+        if (bytes.Length < 12) return false;
+        var tag = (uint)(bytes[0] << 24 | bytes[1] << 16 | bytes[2] << 8 | bytes[3]);
+        return tag is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */;
+    }
+
+    /// <summary>Uploads the atlas and hands the glyphs over to the returned font (which then owns them); false when already taken or the upload failed.</summary>
+    internal bool TakeFont(out Font font)
+    {
+        font = default;
+        if (_glyphs is null) return false;
+        var texture = Raylib.LoadTextureFromImage(_atlas);
+        if (texture.Id == 0)
+        {
+            Dispose();
+            return false;
+        }
+        font = new Font
+        {
+            BaseSize = TextFont.LoadSize,
+            GlyphCount = _count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        _glyphs = null;
+        _recs = null;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_glyphs is not null) Raylib.UnloadFontData(_glyphs, _count);
+        if (_recs is not null) Raylib.MemFree(_recs);
+        if (_atlas.Data is not null) Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+    }
+}

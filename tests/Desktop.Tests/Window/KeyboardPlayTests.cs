@@ -1,0 +1,54 @@
+namespace PeckingOrder.Desktop.Tests.Window;
+
+/// <summary>A player with the keyboard alone, in the real window at four times real time: the focus walks the menus, the keys fight a single match to its result and start a tournament.</summary>
+public sealed class KeyboardPlayTests
+{
+    [SkippableFact]
+    public void With_the_keyboard_alone_a_player_fights_a_single_match_and_starts_a_tournament()
+    {
+        using var game = MenuPlay.PlayThrough();
+        game.Tap("Tab");
+        MenuPlay.WaitForFocus(game, "Play");
+        game.Tap("Return");
+        game.WaitShows("MainMenu");
+
+        game.Tap("Tab");
+        MenuPlay.WaitForFocus(game, "MainMenu card/Play");
+        MenuPlay.Save(game, "keys-main-menu");
+        game.Tap("Return");
+        game.WaitShows("ChickenSelection");
+        // the back button, then the first chicken
+        game.Tap("Tab", "Tab");
+        MenuPlay.WaitForFocus(game, "ChickenSelection/Roster/Select_coop 1");
+        game.Tap("Return");
+        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
+        MenuPlay.WaitForFocus(game, "ChickenSelection/Match");
+        MenuPlay.Save(game, "keys-selection");
+        game.Tap("Return");
+        game.WaitShows("OpponentSelection");
+        game.Tap("Tab", "Tab", "Return");
+        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
+        MenuPlay.WaitForFocus(game, "PlaySingleMatch");
+        MenuPlay.Save(game, "keys-opponents");
+        game.Tap("Return");
+        MenuPlay.WaitForTheFight(game);
+
+        var result = MenuPlay.FightWithTheKeyboard(game);
+        MenuPlay.Save(game, result == "winPanel" ? "keys-single-won" : "keys-single-lost");
+
+        var back = result == "winPanel" ? "BackBtnWon" : "BackBtnLost";
+        game.Tap("Tab", "Tab");
+        MenuPlay.WaitForFocus(game, back);
+        game.Tap("Return");
+        game.WaitShows("ChickenSelection");
+        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
+        MenuPlay.WaitForFocus(game, "ChickenSelection/Tournament");
+        game.Tap("Return");
+        game.WaitShows("TournamentPreview");
+        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
+        MenuPlay.WaitForFocus(game, "PlayTournament");
+        MenuPlay.Save(game, "keys-tournament");
+        game.Tap("Return");
+        MenuPlay.WaitForTheFight(game);
+    }
+}
