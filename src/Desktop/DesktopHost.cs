@@ -50,7 +50,13 @@ public sealed class DesktopHost
     {
         if (!HasDisplay(environment))
             return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
-        return X11.DisplayReachable() ? null : NoDisplayMessage;
+        // a busy X server can turn a connection away for a moment; a display that is there answers within a second
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            if (X11.DisplayReachable()) return null;
+            Thread.Sleep(200);
+        }
+        return NoDisplayMessage;
     }
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
