@@ -44,8 +44,9 @@ public sealed class ProgressKeeper : IProgressStore
     public int GetInt(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // the game reads keys every physics step; with nothing open or waiting the store answers alone
         if (_stepDepth > 0 && _step.TryGet(key, out var inStep)) return inStep;
-        if (_pending.TryGet(key, out var pending)) return pending;
+        if (!_pending.IsEmpty && _pending.TryGet(key, out var pending)) return pending;
         return _durable.GetInt(key);
     }
 
