@@ -27,12 +27,13 @@ public static class KillHarness
         int kills = 0, inPurchase = 0, inWin = 0, inOther = 0, halfDone = 0, lost = 0, atStart = 0;
         try
         {
-            while (inPurchase + inWin < wanted || inPurchase == 0 || inWin == 0)
+            // both kinds of step get a fair share of the kills
+            while (inPurchase + inWin < wanted || inPurchase < wanted / 3 || inWin < wanted / 3)
             {
                 if (kills >= wanted * 20) throw new InvalidOperationException("the kills keep missing the steps");
                 // every other kill is aimed at a purchase: they are rarer than wins, and as important
                 var target = kills % 2 == 0 ? "begin purchase" : "begin win";
-                var (lines, exited) = RunAndKill(directory, random.Next(30, 300), target, random.NextDouble() * 6.0);
+                var (lines, exited) = RunAndKill(directory, random.Next(30, 300), target, random.NextDouble() * (kills % 2 == 0 ? 3.0 : 6.0));
                 if (exited) throw new InvalidOperationException("the child ended by itself:\n" + string.Join('\n', lines));
                 kills++;
                 var last = lines.LastOrDefault(l => l.StartsWith("begin ", StringComparison.Ordinal) || l.StartsWith("done ", StringComparison.Ordinal));

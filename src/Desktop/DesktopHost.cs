@@ -128,7 +128,7 @@ public sealed class DesktopHost
 
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             loop.Start();
-            RunFrames(loop, input, mapper, renderer, audio);
+            RunFrames(loop, input, mapper, renderer);
             SaveWhatIsLeft(loop);
         }
         finally
@@ -185,7 +185,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer, RaylibAudioBackend audio)
+    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -202,7 +202,6 @@ public sealed class DesktopHost
             var now = clock.Elapsed;
             loop.RunFrame((float)(now - last).TotalSeconds);
             last = now;
-            audio.Update();
             if (frames == 0)
             {
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;

@@ -11,7 +11,7 @@ namespace PeckingOrder.Desktop.Input;
 /// </summary>
 public sealed class RaylibInput
 {
-    private static readonly (KeyboardKey Key, InputKey As)[] Keys =
+    internal static readonly (KeyboardKey Key, InputKey As)[] Keys =
     {
         (KeyboardKey.Left, InputKey.ArrowLeft),
         (KeyboardKey.Right, InputKey.ArrowRight),

@@ -112,7 +112,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 var lineWidth = _font.Measure(lines[k], size).X;
                 var at = new Vector2(MathF.Round((w - lineWidth) * 0.5f), MathF.Round(y));
-                _font.DrawEncoded(at, size, new RlColor((byte)255, (byte)250, (byte)235, (byte)(255 * alpha)));
+                _font.Draw(lines[k], at, size, new RlColor((byte)255, (byte)250, (byte)235, (byte)(255 * alpha)));
                 y += lineHeight;
             }
             bottom = min.Y - gap;
@@ -505,10 +505,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                     for (var k = 0; k < copies; k++)
                     {
                         var (s, c) = MathF.SinCos(k * (MathF.Tau / copies));
-                        _font.DrawEncoded(at + new Vector2(c * rim, s * rim), lineSize, o);
+                        _font.Draw(line, at + new Vector2(c * rim, s * rim), lineSize, o);
                     }
                 }
-                _font.DrawEncoded(at, lineSize, ToRl(color));
+                _font.Draw(line, at, lineSize, ToRl(color));
             }
             y += lineHeight;
             start = end + 1;

@@ -44,7 +44,7 @@ public partial class buttonScript
         tournamentPanel!.SetActive(false);
         winPanelT!.SetActive(false);
         losePanelt!.SetActive(false);
-        Bookkeeping.Add("totalGames", 1);
+        Bookkeeping.Add(ProgressKeys.TotalGames, 1);
         Sound_Manager.soundManager!.StopAllSound();
         Sound_Manager.soundManager.PlayBGSound(FightMusic);
         gameStart.instance!.StartRoutine(gameStart.instance.startGameCR());
@@ -115,7 +115,7 @@ public partial class buttonScript
         // the ladder's opponent and the game count are one step
         using var step = Progress.BeginStep();
         globalVariables.isTournament = true;
-        Progress.SetInt("eindex", 0);
+        Progress.SetInt(ProgressKeys.EnemyIndex, 0);
         Select_Opponent.btnNo = 1;
         // the ladder's first opponent is now also the single match's, so every list marks it
         so!.ShowChoice();
@@ -143,7 +143,7 @@ public partial class buttonScript
         Tournament.Win_Count = 0;
         globalVariables.isWinTrophy = false;
         ResetValues();
-        Bookkeeping.Add("totalGames", 1);
+        Bookkeeping.Add(ProgressKeys.TotalGames, 1);
     }
 
     public void loseTournamentBackBtn() { }

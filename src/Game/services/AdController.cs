@@ -48,7 +48,7 @@ public class AdController : Component
         Log.Debug("Completed " + (completed ? "True" : "False"));
         if (completed)
         {
-            Bookkeeping.Add("score", 80);
+            Bookkeeping.Add(ProgressKeys.Score, 80);
         }
         else
         {

@@ -162,6 +162,40 @@ public class InputMapperTests
         Assert.Equal(0, _ui.Clicks[button == "kick" ? "peck" : "kick"]);
     }
 
+    /// <summary>The README's controls sentence, as a player reads it.</summary>
+    private static string ReadmeControls()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var readme = Path.Combine(dir.FullName, "README.md");
+            if (!File.Exists(readme)) continue;
+            var text = File.ReadAllText(readme).ReplaceLineEndings(" ");
+            var start = text.IndexOf("Controls:", StringComparison.Ordinal);
+            Assert.True(start >= 0, "the README has no Controls sentence");
+            return text[start..text.IndexOf('.', start)];
+        }
+        throw new InvalidOperationException("no README.md above the test assembly");
+    }
+
+    [Theory]
+    [InlineData("J or Space to kick", "J", "kick")]
+    [InlineData("J or Space to kick", "Space", "kick")]
+    [InlineData("K to peck", "K", "peck")]
+    public void The_keys_the_readme_names_reach_their_buttons_through_the_windows_key_table(string phrase, string key, string button)
+    {
+        Assert.Contains(phrase, ReadmeControls());
+        var window = Enum.Parse<Raylib_cs.KeyboardKey>(key);
+        var entry = Array.Find(Desktop.Input.RaylibInput.Keys, k => k.Key == window);
+        Assert.True(entry.Key == window, $"the window's key table leaves {key} out");
+        Start(Fight);
+
+        Step(f => f.Hold(entry.As));
+        Step(f => f.Let(entry.As));
+
+        Assert.Equal(1, _ui.Clicks[button]);
+        Assert.Equal(0, _ui.Clicks[button == "kick" ? "peck" : "kick"]);
+    }
+
     [Fact]
     public void A_quick_tap_of_kick_clicks_once()
     {
