@@ -366,7 +366,15 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
             var tint = button?.CurrentTint ?? Color.White;
             var scale = canvas.Scale;
-            if (obj.Get<ImageWidget>() is { IsRunning: true } image) DrawImage(image, rect, scale, tint);
+            // under the mouse a button lifts a little and its face lights up
+            var hovered = button is { IsHovered: true, IsPressed: false, Interactable: true };
+            if (hovered)
+            {
+                var lift = MathF.Max(1f, (button!.Get<Widget>()?.ScreenRect.Height ?? 0f) * 0.03f);
+                rect = new Rect(rect.Min - new Vector2(0f, lift), rect.Max - new Vector2(0f, lift));
+            }
+            if (obj.Get<ImageWidget>() is { IsRunning: true } image)
+                DrawImage(image, rect, scale, tint, lighten: hovered && ReferenceEquals(button!.Object, obj) ? HoverLight : 0f);
             if (obj.Get<ButtonWidget>() is { IsFocused: true, IsRunning: true } focused && focused.Interactable)
                 DrawFocusRing(rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale);
             if (obj.Get<TextWidget>() is { IsRunning: true } text) DrawText(text, rect, scale, tint);
@@ -385,7 +393,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return null;
     }
 
-    private void DrawImage(ImageWidget image, Rect rect, float scale, Color tint)
+    /// <summary>How far a hovered button's face goes towards white.</summary>
+    private const float HoverLight = 0.22f;
+
+    private void DrawImage(ImageWidget image, Rect rect, float scale, Color tint, float lighten = 0f)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var clipped = image.FillDirection != FillDirection.None && image.Fill < 1f;
@@ -397,6 +408,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         }
         var color = image.Color.Tint(tint);
+        if (lighten > 0f) color = Lighter(color, lighten);
         if (image.Sprite is { } sprite && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {
             // picture units (y up) stretched over the rectangle (y down)
@@ -535,6 +547,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
         ScreenshotTaken?.Invoke(path, saved);
     }
+
+    private static Color Lighter(Color c, float amount) => new(
+        (byte)(c.R + (255 - c.R) * amount), (byte)(c.G + (255 - c.G) * amount), (byte)(c.B + (255 - c.B) * amount), c.A);
 
     /// <summary>
     /// Encodes in memory and writes the file here: the window library's own file writing reports

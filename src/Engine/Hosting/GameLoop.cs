@@ -81,6 +81,12 @@ public sealed class GameLoop
     /// <summary>The player's settings (volumes, shake, touch controls, rating page).</summary>
     public PlayerSettings Settings { get; }
 
+    /// <summary>The host's rows of the settings screen.</summary>
+    public IReadOnlyList<SettingRow> HostSettings => Options.HostSettings;
+
+    /// <summary>The keys and pad buttons of the player's actions, or null when the host has none.</summary>
+    public IControlBindings? Controls => Options.Controls;
+
     public IAdService Ads { get; }
 
     /// <summary>Short messages for the player, drawn above everything and kept across scene loads.</summary>

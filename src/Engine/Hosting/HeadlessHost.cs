@@ -24,6 +24,9 @@ public sealed class HeadlessHost
             Connectivity = options.Connectivity ?? new FixedConnectivity(reachable: false),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            Settings = options.Settings ?? new PlayerSettings(),
+            HostSettings = options.HostSettings ?? Array.Empty<SettingRow>(),
+            Controls = options.Controls,
             CatchHookErrors = false,
         });
         FrameRate = options.FrameRate;

@@ -18,6 +18,13 @@ public sealed class HeadlessOptions
 
     public int? Seed { get; init; } = 1;
 
+    public PlayerSettings? Settings { get; init; }
+
+    /// <summary>Rows a host adds to the settings screen, to lay it out as that host does.</summary>
+    public IReadOnlyList<SettingRow>? HostSettings { get; init; }
+
+    public IControlBindings? Controls { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

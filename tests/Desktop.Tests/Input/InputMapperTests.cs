@@ -221,6 +221,52 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void A_rebound_key_attacks_and_the_old_one_no_longer_does()
+    {
+        Start(Fight);
+        _mapper.Bindings.SetKey(PlayerAction.Kick, 0, InputKey.L);
+        _mapper.Bindings.SetPad(PlayerAction.Peck, PadButton.RightBumper);
+
+        Step(f => f.Tap(InputKey.J));
+        Step(f => f.Tap(InputKey.L));
+        Step(f => f.Pad = new GamepadState { Connected = true, X = true });
+        Step(f => f.Pad = new GamepadState { Connected = true, RightBumper = true });
+        Step(f => f.Pad = new GamepadState { Connected = true });
+        Steps(2);
+
+        Assert.Equal((1, 1), (_ui.Clicks["kick"], _ui.Clicks["peck"]));
+    }
+
+    [Fact]
+    public void A_key_caught_for_a_binding_does_nothing_else()
+    {
+        Start(Fight);
+        _mapper.Bindings.BeginCapture((int)PlayerAction.Peck, 1);
+
+        Step(f => f.Tap(InputKey.J));
+        Steps(2);
+
+        Assert.Equal(0, _ui.Clicks["kick"]);
+        Assert.Equal(InputKey.J, _mapper.Bindings.Key(PlayerAction.Peck, 1));
+        Step(f => f.Tap(InputKey.J));
+        Steps(2);
+        Assert.Equal((0, 1), (_ui.Clicks["kick"], _ui.Clicks["peck"]));
+    }
+
+    [Fact]
+    public void The_pause_key_and_the_pads_start_click_pause()
+    {
+        Start(Fight);
+
+        Step(f => f.Tap(InputKey.P));
+        Steps(2);
+        Step(f => f.Pad = new GamepadState { Connected = true, Start = true });
+        Step(f => f.Pad = new GamepadState { Connected = true });
+
+        Assert.Equal(2, _ui.Clicks["pause"]);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_ignores_its_key()
     {
         Start(Fight);
@@ -322,7 +368,6 @@ public class InputMapperTests
             ui.Button("quit", new Vector2(300f, 0f), menu);
         });
 
-        Step(f => f.Tap(InputKey.ArrowRight));
         Step(f => f.Tap(InputKey.ArrowRight));
 
         Assert.Empty(Stick.Events);
