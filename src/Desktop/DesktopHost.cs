@@ -248,7 +248,8 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer, GameLoop loop)
     {
-        if (frame.WasPressed(InputKey.F11))
+        // Alt+Enter does what F11 does, as desktop players expect
+        if (frame.WasPressed(InputKey.F11) || (frame.AltHeld && frame.WasPressed(InputKey.Enter)))
         {
             _wantFullscreen = !Raylib.IsWindowFullscreen();
             _settings.Fullscreen = _wantFullscreen;
