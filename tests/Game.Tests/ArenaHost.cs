@@ -13,7 +13,7 @@ internal sealed class ArenaHost
 {
     public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
         bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null, MemoryProgressStore? store = null,
-        IRenderBackend? renderer = null, IPlatform? platform = null, bool timeEffects = true, bool faulty = false)
+        IRenderBackend? renderer = null, IPlatform? platform = null, bool timeEffects = true, IAudioBackend? audio = null, bool faulty = false)
     {
         var levels = Array.Empty<bool>();
         Sound = new RecordingAudioBackend();
@@ -23,7 +23,8 @@ internal sealed class ArenaHost
         {
             FirstScene = GameScenes.Arena,
             Seed = seed,
-            AudioBackend = Sound,
+            // a test that hears the mix gives a mixer; the others record what is played
+            AudioBackend = audio ?? Sound,
             Store = Faults ?? (IProgressStore)Store,
             FrameRate = frameRate,
             ScreenWidth = screenWidth,

@@ -12,8 +12,6 @@ public static class ArenaScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        // the songs take longest to make: they are synthesized on other threads while the rest is built
-        SoundBank.Prepare();
         foreach (var done in ArtWarmup.Steps()) yield return done * 0.5f;
         var manager = scene.CreateObject("GameManager");
         var fighters = Fighters.Build(scene);

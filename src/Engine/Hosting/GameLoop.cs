@@ -48,9 +48,9 @@ public sealed class GameLoop
         Routines = new RoutineRunner(this);
         SceneManager = new SceneManager(this, options.Scenes);
         Pointer = new PointerRouter(this);
-        Audio = new AudioSystem(options.AudioBackend);
         Settings = options.Settings;
         TimeEffects = new TimeEffects { Enabled = options.TimeEffects };
+        Audio = new AudioSystem(options.AudioBackend, Settings);
         Ads = options.Ads;
         Connectivity = options.Connectivity;
         ScreenWidth = options.ScreenWidth;
