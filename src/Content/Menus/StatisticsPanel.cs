@@ -49,8 +49,11 @@ internal static class StatisticsPanel
             cell.RaycastTarget = false;
             MenuKit.Text(cell.Object, "Statistics total caption " + i, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 70f),
                 Totals[i].Caption, 40f, TextAlign.Left);
-            Bind(stats, MenuKit.Text(cell.Object, Totals[i].Label, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(180f, 70f),
-                "0", 48f, TextAlign.Right, UiStyle.Accent));
+            var total = MenuKit.Text(cell.Object, Totals[i].Label, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 70f),
+                "0", 48f, TextAlign.Right, UiStyle.Accent);
+            // a total can reach ten digits; it gets smaller rather than run into its caption
+            total.ShrinkToFit = true;
+            Bind(stats, total);
         }
 
         var columns = new[] { -280f, 60f, 400f, 730f };

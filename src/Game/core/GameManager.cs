@@ -108,8 +108,10 @@ public class GameManager : Component
     {
         globalVariables.easyMode = true;
         globalVariables.easyModeT = true;
+        using var step = Progress.BeginStep();
         Gamewins();
         GameLose();
+        step.Commit();
     }
 
     protected override void OnPhysicsStep()
@@ -242,9 +244,9 @@ public class GameManager : Component
 
     private static int Sum(string[] keys)
     {
-        var total = 0;
+        var total = 0L;
         foreach (var key in keys) total += Progress.GetInt(key);
-        return total;
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 
     private static void Show(SceneObject? shown, SceneObject? a, SceneObject? b, SceneObject? c)

@@ -124,10 +124,12 @@ public class Tournament : Component
     /// <summary>The trophy is booked by the tournament's own difficulty.</summary>
     public void ScoreCounterTrophyWin()
     {
+        using var step = Progress.BeginStep();
         Bookkeeping.Row(globalVariables.easyModeT, "et", 20, trophy: true);
         Bookkeeping.Row(globalVariables.normalModeT, "nt", 30, trophy: true);
         Bookkeeping.Row(globalVariables.hardModeT, "ht", 40, trophy: true);
         Bookkeeping.Row(globalVariables.reallyHardT, "rht", 50, trophy: true);
+        step.Commit();
     }
 
     private static SceneObject[] Rungs(Transform ladder, int element)
