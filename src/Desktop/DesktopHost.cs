@@ -77,9 +77,18 @@ public sealed class DesktopHost
     /// <param name="file">Where changed settings are written; null keeps them for this run only.</param>
     public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
         Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
+        Run(options, Task.FromResult(store), screenshotDirectory, scenes, font, settings, file);
+
+    /// <summary>
+    /// As above, with the progress store still opening (on a worker, while the window opens). The
+    /// window stays hidden until the store is ready; when it cannot be opened the window closes
+    /// unseen and the store's <see cref="ProgressStoreException"/> reaches the caller.
+    /// </summary>
+    public static int Run(DesktopOptions options, Task<IProgressStore> store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
+        Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
         new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file, font).Run(store, scenes);
 
-    private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
+    private int Run(Task<IProgressStore> opening, IReadOnlyList<SceneDefinition> scenes)
     {
         // set-up
         if (DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
@@ -88,10 +97,11 @@ public sealed class DesktopHost
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         // what the command line says wins for this run; the file keeps what it had
         var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize;
         OpenWindowAwayFromWorkingDirectory(width, height);
+        StartupTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -99,6 +109,17 @@ public sealed class DesktopHost
             // the window library leaves itself half set up and crashes in its exit handlers; leave without them
             NativeExit.Now(NoDisplayExitCode);
         }
+        IProgressStore store;
+        try
+        {
+            store = opening.GetAwaiter().GetResult();
+        }
+        catch (ProgressStoreException)
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
         Raylib.SetTargetFPS(60);
         // Esc belongs to the game (pause and resume), not to closing the window
@@ -116,6 +137,7 @@ public sealed class DesktopHost
         try
         {
             font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
+            StartupTimeline.Mark("font uploaded");
             audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
             // only sound that reaches a device is made, on worker threads while the first frames run
             if (audio.DeviceOpen) SoundBank.Prepare();
@@ -154,7 +176,9 @@ public sealed class DesktopHost
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
+            StartupTimeline.Mark("sound and loop ready");
             loop.Start();
+            StartupTimeline.Mark("title built");
             RunFrames(loop, input, mapper, renderer);
             SaveWhatIsLeft(loop);
         }
@@ -242,6 +266,8 @@ public sealed class DesktopHost
             {
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Debug($"first frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch");
+                StartupTimeline.Mark("first frame drawn");
+                StartupTimeline.Report();
             }
             frames++;
         }
