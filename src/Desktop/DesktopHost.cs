@@ -94,20 +94,21 @@ public sealed class DesktopHost
         try
         {
             font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
-            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
+            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
+            // only sound that reaches a device is made, on worker threads while the first frames run
+            if (audio.DeviceOpen) SoundBank.Prepare();
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
             renderer = new RaylibRenderer(font);
             var glRenderer = MultisampleTarget.RendererName();
-            renderer.Smoothing = _options.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
+            // the command line wins for this run; the player's choice next; else what suits the renderer
+            renderer.Smoothing = _options.Smoothing ?? _settings.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
             Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             var player = _settings.Player;
-            audio.SetLevels(player.MusicVolume, player.EffectsVolume);
-            player.Changed += () => audio.SetLevels(player.MusicVolume, player.EffectsVolume);
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
                 Settings = player,
-                HostSettings = DisplayRows(),
+                HostSettings = DisplayRows(renderer),
                 Controls = _settings.Bindings,
                 Store = store,
                 AudioBackend = audio,
@@ -136,6 +137,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            Log.Debug($"sounds made: {SoundBank.MadeCount} of {SoundBank.All.Count()}");
             // tear-down: what was loaded into the window goes before the window itself
             if (_unsaved) _file?.Save(_settings);
             rawClicks?.Dispose();
@@ -224,7 +226,8 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer, GameLoop loop)
     {
-        if (frame.WasPressed(InputKey.F11))
+        // Alt+Enter does what F11 does, as desktop players expect
+        if (frame.WasPressed(InputKey.F11) || (frame.AltHeld && frame.WasPressed(InputKey.Enter)))
         {
             _wantFullscreen = !Raylib.IsWindowFullscreen();
             _settings.Fullscreen = _wantFullscreen;
@@ -243,12 +246,12 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>The host's rows of the settings screen: fullscreen or a window, and the window's size.</summary>
-    private IReadOnlyList<SettingRow> DisplayRows() => DisplayRowList.Build(_settings, () => _wantFullscreen, on =>
+    /// <summary>The host's rows of the settings screen: fullscreen or a window, the window's size, the smoothing.</summary>
+    private IReadOnlyList<SettingRow> DisplayRows(RaylibRenderer renderer) => DisplayRowList.Build(_settings, () => _wantFullscreen, on =>
     {
         _wantFullscreen = on;
         _settings.Fullscreen = on;
-    }, size => _wantSize = size);
+    }, size => _wantSize = size, () => renderer.Smoothing, s => renderer.Smoothing = s);
 
     /// <summary>Carries out a change of the display settings between frames.</summary>
     private void ApplyDisplay()

@@ -26,6 +26,12 @@ public class hitscript : Component
     public Transform? player;
     public characterAnimation? enemyanim;
 
+    /// <summary>
+    /// Raised after a hit has landed (true for a kick), for presentation alone: nothing a rule reads
+    /// listens to it.
+    /// </summary>
+    [field: NotCopied] public event Action<bool>? Landed;
+
     protected override void OnCreate()
     {
         enemyanim = Get<characterAnimation>();
@@ -71,6 +77,7 @@ public class hitscript : Component
         var attacks = PlayerAttack.instance!;
         attacks.isAttackingKick = false;
         attacks.isAttackingPeck = false;
+        Landed?.Invoke(kick);
     }
 
     /// <summary>
