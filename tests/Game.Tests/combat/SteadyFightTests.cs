@@ -9,9 +9,9 @@ public class SteadyFightTests
     /// the fight goes on. The hit effects are left out: how many are alive at once follows the luck
     /// of the last 16 s, and the lists that hold them grow with the most there ever were (the
     /// effects' pool has tests of its own, and the fight bench shows the whole). A first stretch,
-    /// longer than the second, lets the fighters' routine pools and the sound recorder's list grow
-    /// to what they need; the stretch after it must allocate
-    /// nothing, and must have had its hits, wind-ups and knock-backs.
+    /// longer than the second and with two pushes at once, lets the fighters' routine pools and the
+    /// sound recorder's list grow to what they need; the stretch after it must allocate nothing, and
+    /// must have had its hits, wind-ups and knock-backs.
     /// </summary>
     [Fact]
     public void Attacks_hits_and_knock_backs_allocate_nothing_once_the_fight_is_under_way()
@@ -42,7 +42,10 @@ public class SteadyFightTests
             }
         }
 
-        Fight(20 * 60);
+        // a kick and a peck landing together push the player twice at once, as a bunched pair of
+        // hits would at some point
+        arena.Enemy.isAttackingKick = arena.Enemy.isAttackingPeck = true;
+        Fight(30 * 60);
         arena.Sound.Clear();
         onPlayer = onEnemy = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
