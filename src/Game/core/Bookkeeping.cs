@@ -21,19 +21,21 @@ internal static class Bookkeeping
             Add(ProgressKeys.Score, xp);
             Add(ProgressKeys.TotalScore, xp);
         }
-        if (trophy) Add("tournamentWins", 1);
+        if (trophy) Add(ProgressKeys.TournamentWins, 1);
         step.Commit();
     }
 
-    /// <summary>A rule over the single-match difficulty flags, which every fight's result uses.</summary>
-    public static void SingleFlags(string easyKey, string normalKey, string hardKey, string reallyHardKey,
-        int easyXp, int normalXp, int hardXp, int reallyHardXp)
+    /// <summary>
+    /// A rule over the single-match difficulty flags, which every fight's result uses: the counters
+    /// of the statistics row <paramref name="counters"/>, easy to really hard.
+    /// </summary>
+    public static void SingleFlags(StatisticsRow counters, int easyXp, int normalXp, int hardXp, int reallyHardXp)
     {
         using var step = Progress.BeginStep();
-        Row(globalVariables.easyMode, easyKey, easyXp);
-        Row(globalVariables.normalMode, normalKey, normalXp);
-        Row(globalVariables.hardMode, hardKey, hardXp);
-        Row(globalVariables.reallyHard, reallyHardKey, reallyHardXp);
+        Row(globalVariables.easyMode, counters.Key(0), easyXp);
+        Row(globalVariables.normalMode, counters.Key(1), normalXp);
+        Row(globalVariables.hardMode, counters.Key(2), hardXp);
+        Row(globalVariables.reallyHard, counters.Key(3), reallyHardXp);
         step.Commit();
     }
 

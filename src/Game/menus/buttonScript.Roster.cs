@@ -47,7 +47,7 @@ public partial class buttonScript
     /// </summary>
     private void ShowStoredChoice()
     {
-        var number = Progress.GetInt("pindex") + 1;
+        var number = Progress.GetInt(ProgressKeys.PlayerIndex) + 1;
         if (Owns(number)) globalVariables.isPSelected = true;
         else number = 0;
         for (var n = 0; n < 8; n++)
