@@ -518,14 +518,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var line = content.AsSpan(start, end - start);
             if (line.Length > 0)
             {
-                var width = _font.Measure(line, size).X;
+                var lineSize = size;
+                var width = _font.Measure(line, lineSize).X;
+                if (text.ShrinkToFit && width > rect.Width && rect.Width > 0f)
+                {
+                    lineSize = size * rect.Width / width;
+                    width = _font.Measure(line, lineSize).X;
+                }
                 var x = text.Align switch
                 {
                     TextAlign.Left => rect.Min.X,
                     TextAlign.Right => rect.Max.X - width,
                     _ => rect.Center.X - width * 0.5f,
                 };
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                // a shrunk line keeps the middle of the full-size one
+                var at = new Vector2(MathF.Round(x), MathF.Round(y + (size - lineSize) * 0.5f));
                 if (rim > 0f && outline.A > 0)
                 {
                     var o = ToRl(outline);
@@ -534,10 +541,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                     for (var k = 0; k < copies; k++)
                     {
                         var (s, c) = MathF.SinCos(k * (MathF.Tau / copies));
-                        _font.Draw(line, at + new Vector2(c * rim, s * rim), size, o);
+                        _font.Draw(line, at + new Vector2(c * rim, s * rim), lineSize, o);
                     }
                 }
-                _font.Draw(line, at, size, ToRl(color));
+                _font.Draw(line, at, lineSize, ToRl(color));
             }
             y += lineHeight;
             start = end + 1;
@@ -592,7 +599,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             // a file cut short is no picture; leave none
             try { File.Delete(path); }
             catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return e.Message.TrimEnd('.');
+            return e switch
+            {
+                UnauthorizedAccessException => "no permission to write there",
+                // errno ENOSPC and EDQUOT
+                IOException { HResult: 28 or 122 } => "the disk is full",
+                _ => e.Message.Replace($" : '{path}'", "", StringComparison.Ordinal).TrimEnd('.'),
+            };
         }
         finally
         {
