@@ -41,6 +41,8 @@ public static class DesktopCommandLine
         // the window tests play through at a multiple of real time and ask the game what it shows
         var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
         var report = new Option<bool>("--report") { Hidden = true };
+        // draws every picture of the world every frame, to compare against the frames drawn with the still layer
+        var noStillLayer = new Option<bool>("--no-still-layer") { Hidden = true };
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
@@ -48,7 +50,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, noStillLayer,
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -87,6 +89,7 @@ public static class DesktopCommandLine
             TimeScale = result.GetValue(timeScale),
             Report = result.GetValue(report),
             Smoothing = result.GetValue(smoothing),
+            StillLayer = !result.GetValue(noStillLayer),
         };
     }
 

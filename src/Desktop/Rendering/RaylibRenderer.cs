@@ -20,6 +20,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly TextFont _font;
     private readonly MultisampleTarget _multisample = new();
+    private readonly StillPrefix _still = new();
+    private readonly LayerBuffer _layer = new();
+    private WorldItem[] _items = new WorldItem[256];
+    private int _itemCount;
+    private int _framesWithoutLayer;
+    private uint _target;
     private readonly List<SceneObject> _widgets = new();
     private readonly List<Component> _worldCandidates = new();
     private readonly List<Vector2> _outline = new();
@@ -50,11 +56,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The samples the frames are drawn with now (0 when smoothing is off or not available).</summary>
     public int SamplesInUse => _multisample.Samples;
 
+    /// <summary>
+    /// Whether the still back of the world (the arena while only the fighters move, the whole world
+    /// under a paused fight) is drawn once and copied into later frames; off draws every picture every frame.
+    /// </summary>
+    public bool StillLayer { get; set; } = true;
+
+    /// <summary>Leading world pictures that the still layer holds now (0 when it holds none).</summary>
+    public int StillPictures => _still.Held;
+
     public void Render(GameLoop loop)
     {
         Raylib.BeginDrawing();
         var smoothed = _multisample.Prepare((int)Smoothing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (smoothed) _multisample.Bind();
+        _target = smoothed ? _multisample.Framebuffer : 0u;
         DrawScene(loop);
         if (smoothed)
         {
@@ -66,14 +82,20 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>Frees what the renderer keeps on the GPU; called before the window closes.</summary>
-    public void Dispose() => _multisample.Dispose();
+    public void Dispose()
+    {
+        _layer.Dispose();
+        _multisample.Dispose();
+    }
 
     /// <summary>Clears the screen and queues every draw of the frame; the caller ends the drawing.</summary>
     public void DrawScene(GameLoop loop)
     {
         var scene = loop.ActiveScene;
-        Raylib.ClearBackground(ToRl(scene.Background));
-        DrawWorld(loop, scene);
+        CollectWorld(loop, scene);
+        var fromLayer = StillLayer ? DrawStillLayer(scene) : 0;
+        if (fromLayer == 0) Raylib.ClearBackground(ToRl(scene.Background));
+        for (var i = fromLayer; i < _itemCount; i++) DrawItem(_items[i]);
         DrawCanvas(loop, scene);
         DrawNotices(loop);
     }
@@ -119,9 +141,52 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawWorld(GameLoop loop, Scene scene)
+    /// <summary>
+    /// Copies the still layer into the frame, drawing it first when the pictures at the back have just
+    /// settled; returns how many leading pictures it covered (0: the frame is drawn from its clear colour).
+    /// </summary>
+    private int DrawStillLayer(Scene scene)
     {
-        CollectWorld(scene);
+        var ground = new LayerGround(scene.Background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _multisample.Samples);
+        var (use, count) = _still.Decide(_items.AsSpan(0, _itemCount), ground);
+        if (use == LayerUse.None)
+        {
+            // a world that never holds still for long gives its buffer back
+            if (++_framesWithoutLayer > 600) _layer.Dispose();
+            return 0;
+        }
+        _framesWithoutLayer = 0;
+        Rlgl.DrawRenderBatchActive();
+        if (use == LayerUse.Record)
+        {
+            if (!_layer.Prepare(ground.Samples, ground.Width, ground.Height))
+            {
+                _still.Forget();
+                return 0;
+            }
+            _layer.Bind();
+            Raylib.ClearBackground(ToRl(scene.Background));
+            for (var i = 0; i < count; i++) DrawItem(_items[i]);
+            Rlgl.DrawRenderBatchActive();
+        }
+        // the copy ends with the frame's own buffer bound again, smoothed or not
+        _layer.CopyTo(_target);
+        return count;
+    }
+
+    private void DrawItem(in WorldItem item) => DrawSprite(item.Sprite, item.ToScreen, item.Tint);
+
+    private void AddItem(Sprite sprite, in Matrix3x2 toScreen, Color tint)
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_itemCount++] = new WorldItem(sprite, toScreen, tint);
+    }
+
+    /// <summary>Every world picture of the frame, back to front, with its matrix to the screen.</summary>
+    private void CollectWorld(GameLoop loop, Scene scene)
+    {
+        _itemCount = 0;
+        CollectRenderers(scene);
         var w = loop.ScreenWidth;
         var h = loop.ScreenHeight;
         var ppu = WorldCamera.PixelsPerUnit(scene, h);
@@ -132,17 +197,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             switch (_world[i])
             {
                 case SpriteRenderer sr when sr.Sprite is { } sprite:
-                    DrawSprite(sprite, PictureMatrix(sprite) * ObjectMatrix(sr.Transform) * view, sr.Color);
+                    AddItem(sprite, PictureMatrix(sprite) * ObjectMatrix(sr.Transform) * view, sr.Color);
                     break;
                 case RigRenderer rr:
-                    DrawRig(rr, ObjectMatrix(rr.Transform) * view);
+                    CollectRig(rr, ObjectMatrix(rr.Transform) * view);
                     break;
             }
         }
     }
 
     /// <summary>Running sprite and rig renderers, stably sorted by sorting order.</summary>
-    private void CollectWorld(Scene scene)
+    private void CollectRenderers(Scene scene)
     {
         if (!ReferenceEquals(scene, _cachedScene) || scene.StructureVersion != _cachedVersion)
         {
@@ -202,7 +267,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private static Matrix3x2 PictureMatrix(Sprite sprite) =>
         Matrix3x2.CreateTranslation(-sprite.Pivot.X * sprite.Size.X, -sprite.Pivot.Y * sprite.Size.Y);
 
-    private void DrawRig(RigRenderer renderer, Matrix3x2 objectToScreen)
+    private void CollectRig(RigRenderer renderer, Matrix3x2 objectToScreen)
     {
         var machine = renderer.Get<AnimationMachine>();
         var rig = renderer.Rig ?? machine?.Controller?.Rig;
@@ -231,7 +296,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             var i = order[k];
             var sprite = parts[i].Sprite;
-            DrawSprite(sprite, PictureMatrix(sprite) * _partMatrices[i], renderer.Color);
+            AddItem(sprite, PictureMatrix(sprite) * _partMatrices[i], renderer.Color);
         }
     }
 
