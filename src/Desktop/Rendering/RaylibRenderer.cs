@@ -18,6 +18,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private static readonly ConditionalWeakTable<Rig, int[]> RigDrawOrder = new();
 
+    // kept per widget, and worked out again only when the widget's rectangle or text changes
+    private readonly ConditionalWeakTable<ImageWidget, PanelGeometry> _panels = new();
+    private readonly ConditionalWeakTable<TextWidget, LabelLines> _labels = new();
+    private readonly FocusRingGeometry _focusRing = new();
+
     private readonly TextFont _font;
     private readonly MultisampleTarget _multisample = new();
     private readonly StillPrefix _still = new();
@@ -468,17 +473,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var m = new Matrix3x2(rect.Width / sprite.Size.X, 0f, 0f, -rect.Height / sprite.Size.Y, rect.Min.X, rect.Max.Y);
             DrawSprite(sprite, m, color);
         }
-        else
-        {
-            Tessellator.RoundedRect(rect.Min, rect.Max, image.CornerRadius * scale, _outline);
-            FanList(_outline, color);
-        }
-        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0)
-        {
-            Tessellator.RoundedRect(rect.Min, rect.Max, image.CornerRadius * scale, _outline);
-            Tessellator.Offset(_outline, -MathF.Min(image.OutlineWidth * scale, MathF.Min(rect.Width, rect.Height) * 0.5f), _band);
-            BandLists(_outline, _band, image.OutlineColor.Tint(tint));
-        }
+        var framed = image.OutlineWidth > 0f && image.OutlineColor.A > 0;
+        var panel = _panels.GetValue(image, static _ => new PanelGeometry());
+        panel.Fit(rect.Min, rect.Max, image.CornerRadius * scale, framed ? image.OutlineWidth * scale : 0f);
+        if (image.Sprite is null || image.Sprite.Size.X <= 0f || image.Sprite.Size.Y <= 0f) FanList(panel.Outline, color);
+        if (framed) BandLists(panel.Outline, panel.Inner, image.OutlineColor.Tint(tint));
         if (clipped) Raylib.EndScissorMode();
     }
 
@@ -494,16 +493,66 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawFocusRing(Rect rect, float radius, float scale)
     {
-        var gap = MathF.Max(2f, 6f * scale);
-        var width = MathF.Max(4f, 14f * scale);
-        Tessellator.RoundedRect(rect.Min, rect.Max, radius, _outline);
+        var ring = _focusRing.Fit(rect, radius, scale);
         // a dark rim under the bright ring keeps it visible on light and dark backgrounds alike
-        Tessellator.Offset(_outline, gap + width + 2f, _band);
-        Tessellator.Offset(_outline, gap - 2f, _band2);
-        BandLists(_band, _band2, new Color(20, 20, 30, 200));
-        Tessellator.Offset(_outline, gap + width, _band);
-        Tessellator.Offset(_outline, gap, _band2);
-        BandLists(_band, _band2, FocusColor);
+        BandLists(ring.RimOuter, ring.RimInner, new Color(20, 20, 30, 200));
+        BandLists(ring.Outer, ring.Inner, FocusColor);
+    }
+
+    /// <summary>The bands of the focus ring round one rectangle, kept while the focus stays on it.</summary>
+    private sealed class FocusRingGeometry
+    {
+        private readonly List<Vector2> _edge = new();
+        private Rect _rect;
+        private float _radius = -1f;
+        private float _scale;
+
+        public List<Vector2> RimOuter { get; } = new();
+        public List<Vector2> RimInner { get; } = new();
+        public List<Vector2> Outer { get; } = new();
+        public List<Vector2> Inner { get; } = new();
+
+        public FocusRingGeometry Fit(Rect rect, float radius, float scale)
+        {
+            if (rect.Min == _rect.Min && rect.Max == _rect.Max && radius.Equals(_radius) && scale.Equals(_scale)) return this;
+            _rect = rect;
+            _radius = radius;
+            _scale = scale;
+            var gap = MathF.Max(2f, 6f * scale);
+            var width = MathF.Max(4f, 14f * scale);
+            Tessellator.RoundedRect(rect.Min, rect.Max, radius, _edge);
+            Tessellator.Offset(_edge, gap + width + 2f, RimOuter);
+            Tessellator.Offset(_edge, gap - 2f, RimInner);
+            Tessellator.Offset(_edge, gap + width, Outer);
+            Tessellator.Offset(_edge, gap, Inner);
+            return this;
+        }
+    }
+
+    /// <summary>The widths of a label's lines at one size, measured again only when its text or size changes.</summary>
+    private sealed class LabelLines
+    {
+        private string? _text;
+        private float _size = -1f;
+
+        public List<float> Widths { get; } = new();
+
+        public LabelLines Fit(string text, float size, TextFont font)
+        {
+            if (ReferenceEquals(text, _text) && size.Equals(_size)) return this;
+            _text = text;
+            _size = size;
+            Widths.Clear();
+            var start = 0;
+            while (start <= text.Length)
+            {
+                var end = text.IndexOf('\n', start);
+                if (end < 0) end = text.Length;
+                Widths.Add(end > start ? font.Measure(text.AsSpan(start, end - start), size).X : 0f);
+                start = end + 1;
+            }
+            return this;
+        }
     }
 
     private void FanList(List<Vector2> points, Color color)
@@ -539,7 +588,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var ch in content)
             if (ch == '\n') lines++;
         var y = rect.Center.Y - (lineHeight * (lines - 1) + size) * 0.5f;
+        var widths = _labels.GetValue(text, static _ => new LabelLines()).Fit(content, size, _font).Widths;
         var start = 0;
+        var lineIndex = 0;
         while (start <= content.Length)
         {
             var end = content.IndexOf('\n', start);
@@ -547,7 +598,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var line = content.AsSpan(start, end - start);
             if (line.Length > 0)
             {
-                var width = _font.Measure(line, size).X;
+                var width = widths[lineIndex];
+                _font.Encode(line);
                 var x = text.Align switch
                 {
                     TextAlign.Left => rect.Min.X,
@@ -570,6 +622,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
             y += lineHeight;
             start = end + 1;
+            lineIndex++;
         }
     }
 

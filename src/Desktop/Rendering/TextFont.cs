@@ -67,7 +67,7 @@ public sealed unsafe class TextFont : IDisposable
         fixed (byte* p = _utf8) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
     }
 
-    /// <summary>Draws text whose bytes were encoded by the last <see cref="Measure"/> call.</summary>
+    /// <summary>Draws text whose bytes were encoded by the last <see cref="Measure"/> or <see cref="Encode"/> call.</summary>
     public void DrawEncoded(Vector2 position, float size, RlColor color)
     {
         fixed (byte* p = _utf8) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
@@ -80,7 +80,8 @@ public sealed unsafe class TextFont : IDisposable
         if (LoadedFromFile) Raylib.UnloadFont(Font);
     }
 
-    private void Encode(ReadOnlySpan<char> text)
+    /// <summary>Makes <paramref name="text"/> the one <see cref="DrawEncoded"/> draws.</summary>
+    public void Encode(ReadOnlySpan<char> text)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
