@@ -18,7 +18,7 @@ public sealed class FightBench : IBenchmark
     private const float FrameRate = 60f;
     private const float FightSeconds = 64.5f;
     private const int WarmUps = 4;
-    private const int Rounds = 5;
+    private const int Rounds = 9;
 
     public string Name => "fight";
 
@@ -33,20 +33,26 @@ public sealed class FightBench : IBenchmark
         }
 
         var times = new double[Rounds];
+        var cpu = new double[Rounds];
         var collections = 0;
         var bytes = 0L;
         var frames = 0;
         var result = "";
         for (var i = 0; i < Rounds; i++)
         {
+            var before = ThreadCpu.Seconds();
             result = Fight(out var elapsed, out var allocated, out frames, out var gcs);
+            cpu[i] = (ThreadCpu.Seconds() - before) * 1000;
             times[i] = elapsed.TotalMilliseconds;
             collections = Math.Max(collections, gcs.Sum());
             bytes = Math.Max(bytes, allocated);
         }
         Array.Sort(times);
+        Array.Sort(cpu);
 
         report.Figure("simulated fight of 64.5 s, countdown included (median)", times[Rounds / 2], "ms", "60 ms or less");
+        // the fight thread's own CPU time, menus included, is steadier than the wall on a busy machine
+        report.Figure("  CPU time of the fight's thread, set-up included (median; least)", cpu[Rounds / 2], $"ms; {cpu[0]:0.###} ms");
         report.Figure("garbage collections during a fight (most in one)", collections, "", "0");
         report.Figure("allocated per frame during a fight", bytes / (double)frames, "bytes");
         Console.WriteLine($"decided: {result}");

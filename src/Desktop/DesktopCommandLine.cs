@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using PeckingOrder.Desktop.Simulation;
 
 namespace PeckingOrder.Desktop;
 
@@ -48,26 +49,32 @@ public static class DesktopCommandLine
             if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
         });
 
+        var commandExit = 0;
+        var simulate = SimulateCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, noStillLayer,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, noStillLayer, simulate,
         };
+        // running the game is the root's own action; with a command beside it the root needs one to parse alone
+        root.SetAction(_ => 0);
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
 
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine($"pecking-order: {e.Message}");
+            var inSimulate = ReferenceEquals(result.CommandResult.Command, simulate);
+            foreach (var e in result.Errors) error.WriteLine($"pecking-order{(inSimulate ? " simulate" : "")}: {e.Message}");
             error.WriteLine();
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            root.Parse(inSimulate ? "simulate --help" : "--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
             exitCode = UsageExitCode;
             return null;
         }
 
-        // --help and --version carry actions of their own; running the game is the root's default
-        if (result.Action is not null)
+        // --help, --version and simulate carry actions of their own; running the game is the root's default
+        if (result.Action is not null && !ReferenceEquals(result.Action, root.Action))
         {
-            exitCode = result.Invoke(invocation);
+            var invoked = result.Invoke(invocation);
+            exitCode = ReferenceEquals(result.CommandResult.Command, simulate) && invoked == 0 ? commandExit : invoked;
             return null;
         }
 

@@ -1,29 +1,32 @@
-using System.Diagnostics;
 using PeckingOrder.Engine;
+using Raylib_cs;
 
 namespace PeckingOrder.Desktop;
 
-/// <summary>The operating system's services for the desktop game.</summary>
+/// <summary>
+/// The operating system's services for the desktop game: pages open with the desktop's opener
+/// (<c>xdg-open</c> on the PATH, the address its one argument, no shell), and the clipboard is the
+/// window's.
+/// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
-    public string Identifier => App.DefaultIdentifier;
+    private readonly SystemPlatform _system;
+
+    public DesktopPlatform(string opener = "xdg-open") => _system = new SystemPlatform(() => QuitAsked = true, App.DefaultIdentifier, opener);
+
+    public string Identifier => _system.Identifier;
 
     public bool QuitAsked { get; private set; }
 
-    public void Quit() => QuitAsked = true;
+    public void Quit() => _system.Quit();
 
-    public void OpenUrl(string url)
+    public void OpenUrl(string url, Action<bool>? finished = null) => _system.OpenUrl(url, finished);
+
+    /// <summary>Called on the main thread, which owns the window the clipboard belongs to.</summary>
+    public bool SetClipboardText(string text)
     {
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            // one argument, never a shell line: nothing in the address is interpreted
-            start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warn($"could not open {url}: {e.Message}");
-        }
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetClipboardText(text);
+        return true;
     }
 }

@@ -11,11 +11,12 @@ namespace PeckingOrder.Game.Tests;
 internal sealed class ArenaHost
 {
     public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
-        bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null)
+        bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null, MemoryProgressStore? store = null,
+        IRenderBackend? renderer = null, IPlatform? platform = null)
     {
         var levels = Array.Empty<bool>();
         Sound = new RecordingAudioBackend();
-        Store = new MemoryProgressStore();
+        Store = store ?? new MemoryProgressStore();
         Host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
             FirstScene = GameScenes.Arena,
@@ -27,6 +28,8 @@ internal sealed class ArenaHost
             ScreenHeight = screenHeight,
             Ads = ads,
             Connectivity = connectivity,
+            Renderer = renderer,
+            Platform = platform,
             // the loop's shared fields start fresh; the scene's build reads what the test sets here
             BeforeStart = _ =>
             {
@@ -44,6 +47,8 @@ internal sealed class ArenaHost
             SetLevels(levels);
             // the statistics write their win and loss totals at start; the fight's tests read the store whole
             Store.DeleteAll();
+            // the fight's controls are hidden behind the menus from the start, so they start once shown
+            Host.RunFrame();
         }
         Host.RunFrame();
     }

@@ -52,6 +52,7 @@ public static class ArenaScene
         panels.scorelose = results.ScoreLose;
         panels.scoreloseT = results.ScoreLoseT;
         panels.scorewinT = results.ScoreWinT;
+        panels.scoreTrophy = results.TrophyBonus;
 
         var xp = manager.Add<Score_Controller>();
         xp.score = hud.Xp;
@@ -83,6 +84,11 @@ public static class ArenaScene
         stats.hardImageT = menus.LadderMarks[2];
         stats.reallyHardImageT = menus.LadderMarks[3];
         menus.Director.Scores = xp;
+        menus.Director.FightPictures = new Component[]
+        {
+            fighters.Player.Get<RigRenderer>()!, fighters.Enemy.Get<RigRenderer>()!,
+            world.PlayerShadow.Get<SpriteRenderer>()!, world.EnemyShadow.Get<SpriteRenderer>()!,
+        };
 
         hud.Kick.Clicked += fighters.Player.Get<PlayerAttack>()!.kickAttack;
         hud.Peck.Clicked += fighters.Player.Get<PlayerAttack>()!.peckAttack;

@@ -17,7 +17,7 @@ internal static class ResultPanels
         SceneObject Win, SceneObject Loss, SceneObject WinTournament, SceneObject LossTournament, SceneObject Trophy,
         TextWidget ScoreWin, TextWidget ScoreLose, TextWidget ScoreLoseT, TextWidget ScoreWinT,
         TextWidget WonBalance, TextWidget FailedBalance, TextWidget TournamentWonBalance, TextWidget TournamentLoseBalance,
-        TextWidget TrophyBalance, ButtonWidget BackAfterLoss, ButtonWidget ContinueAfterTrophy);
+        TextWidget TrophyBalance, ButtonWidget BackAfterLoss, ButtonWidget ContinueAfterTrophy, TextWidget TrophyBonus);
 
     private static readonly Vector2 CardSize = new(1560f, 860f);
     private static readonly Vector2 RungSize = new(150f, 170f);
@@ -62,16 +62,36 @@ internal static class ResultPanels
         MenuKit.QuietButton(lossT, "home", Ui.Center, new Vector2(290f, -330f), new Vector2(380f, 130f), "Home");
 
         var trophy = Card(canvas, "Trophy", "trophyWinPanel");
-        Decorate(trophy, "trophyWinPanel", "CHAMPION!", "All eight rivals beaten: the golden trophy is yours!", UiStyle.Gold, null, "",
-            "TrophyPanelScore", out _, out var trophyBalance);
-        Ui.Image(trophy, "trophy cup", Ui.Center, new Vector2(0f, 40f), new Vector2(250f, 250f), Color.White, sprite: UiStyle.Trophy)
+        Decorate(trophy, "trophyWinPanel", "CHAMPION!", "All eight rivals beaten: the golden trophy is yours!", UiStyle.Gold, "scoreTrophy",
+            "+0Xp!", "TrophyPanelScore", out var trophyBonus, out var trophyBalance);
+        Ui.Image(trophy, "trophy cup", Ui.Center, new Vector2(0f, -10f), new Vector2(220f, 220f), Color.White, sprite: UiStyle.Trophy)
             .RaycastTarget = false;
+        MenuKit.Text(trophy, "trophyWinPanel bonus caption", Ui.Center, new Vector2(0f, 112f), new Vector2(600f, 44f), "trophy bonus", 36f);
         var carryOn = MenuKit.GoButton(trophy, "continue", Ui.Center, new Vector2(-230f, -330f), new Vector2(460f, 130f), "Continue");
         MenuKit.QuietButton(trophy, "home", Ui.Center, new Vector2(290f, -330f), new Vector2(380f, 130f), "Home");
 
+        CountUp(PanelOf(win), scoreWin, wonBalance, SoundBank.XpGain);
+        CountUp(PanelOf(winT), scoreWinT, tournamentWonBalance, SoundBank.XpGain);
+        CountUp(PanelOf(trophy), trophyBonus, trophyBalance, SoundBank.Trophy);
+
         return new Parts(PanelOf(win), PanelOf(loss), PanelOf(winT), PanelOf(lossT), PanelOf(trophy),
             scoreWin, scoreLose, scoreLoseT, scoreWinT,
-            wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, back, carryOn);
+            wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, back, carryOn, trophyBonus);
+    }
+
+    /// <summary>The panel counts its XP up as it opens, with a short, quiet sound.</summary>
+    private static void CountUp(SceneObject panel, TextWidget earned, TextWidget balance, string sound)
+    {
+        // the sound first, so it runs by the time the counter starts it
+        var chime = panel.Add<AudioSource>();
+        chime.Clip = SoundBank.Get(sound);
+        chime.Volume = 0.6f;
+        var counter = panel.Add<XpCountUp>();
+        counter.Earned = earned;
+        counter.Balance = balance;
+        counter.EarnedCount = LabelTwin.Make(earned);
+        counter.BalanceCount = LabelTwin.Make(balance);
+        counter.Chime = chime;
     }
 
     /// <summary>

@@ -42,7 +42,8 @@ public static class UiStyle
 
     public static readonly Color HealthBack = Color.Hex("#4a2c1a");
     public static readonly Color HealthFrame = Color.Hex("#2e1b10");
-    public static readonly Color PortraitFrame = Color.Hex("#f2b632");
+    /// <summary>A warm wood, well apart from the gold ring that marks the chosen chicken or rival.</summary>
+    public static readonly Color PortraitFrame = Color.Hex("#b98556");
     public static readonly Color PortraitBack = Color.Hex("#ffe7b8");
 
     public const float PanelCornerRadius = 36f;

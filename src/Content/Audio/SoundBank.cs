@@ -23,6 +23,12 @@ public static class SoundBank
     /// <summary>Name of the roster's not-enough-XP sound.</summary>
     public const string NotEnoughXp = "notenough";
 
+    /// <summary>Name of the chime that goes with XP earned.</summary>
+    public const string XpGain = "xpgain";
+
+    /// <summary>Name of the trophy's fanfare.</summary>
+    public const string Trophy = "trophy";
+
     private static readonly Lazy<Task<Dictionary<string, AudioClip>>> Clips = new(() => Task.Run(Make));
 
     /// <summary>Starts making the sounds in the background, so they are ready by the time a scene asks.</summary>
@@ -48,6 +54,8 @@ public static class SoundBank
             ["hurt1"] = SoundEffects.Hurt(squawk: true),
             ["hurt2"] = SoundEffects.Hurt(squawk: false),
             [NotEnoughXp] = SoundEffects.NotEnough(),
+            [XpGain] = SoundEffects.XpGain(),
+            [Trophy] = SoundEffects.Trophy(),
         };
         var clips = effects.ToDictionary(e => e.Key, e => new AudioClip(e.Key, e.Value, Synth.EffectRate));
         clips["BGSound"] = new AudioClip("BGSound", menu.Result, Music.Rate);

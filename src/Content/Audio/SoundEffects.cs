@@ -71,6 +71,30 @@ internal static class SoundEffects
         return Finish(b, 0.6f);
     }
 
+    /// <summary>XP gained: two quick bright notes going up, short and soft.</summary>
+    public static float[] XpGain()
+    {
+        var b = Synth.Buffer(Rate, 0.32);
+        Synth.Tone(b, Rate, 0, 0.12, Synth.NoteHz(84), Synth.NoteHz(84), Synth.Wave.Sine, 0.6f, 0.003, 0.08);
+        Synth.Tone(b, Rate, 0.08, 0.22, Synth.NoteHz(91), Synth.NoteHz(91), Synth.Wave.Sine, 0.6f, 0.003, 0.14);
+        Synth.Tone(b, Rate, 0.08, 0.22, Synth.NoteHz(103), Synth.NoteHz(103), Synth.Wave.Sine, 0.12f, 0.003, 0.1);
+        return Finish(b, 0.4f);
+    }
+
+    /// <summary>The trophy: a little rising arpeggio that rings out.</summary>
+    public static float[] Trophy()
+    {
+        var b = Synth.Buffer(Rate, 0.8);
+        int[] notes = { 72, 76, 79, 84 };
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var last = i == notes.Length - 1;
+            Synth.Tone(b, Rate, i * 0.09, last ? 0.5 : 0.16, Synth.NoteHz(notes[i]), Synth.NoteHz(notes[i]), Synth.Wave.Triangle, 0.5f,
+                0.004, last ? 0.4 : 0.12);
+        }
+        return Finish(b, 0.45f);
+    }
+
     /// <summary>A one-pole low-pass that takes the edge off square and saw waves.</summary>
     private static void Soften(float[] b, float amount)
     {

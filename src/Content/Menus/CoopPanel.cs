@@ -63,8 +63,9 @@ internal static class CoopPanel
         var notEnough = MenuKit.Screen(root, "NotEnoughPanel", active: false);
         var sorry = MenuKit.Box(notEnough, "NotEnoughPanel card", Ui.Center, Vector2.Zero, new Vector2(1000f, 520f)).Object;
         MenuKit.Ribbon(sorry, "NotEnoughPanel banner", Ui.Top, Vector2.Zero, 740f, "NOT ENOUGH XP");
-        MenuKit.Text(sorry, "NotEnoughPanel line", Ui.Center, new Vector2(0f, 70f), new Vector2(900f, 130f),
-            "This chicken costs more XP than you have.\nWin fights or watch a video to earn more.", 42f);
+        var line = MenuKit.Text(sorry, "NotEnoughPanel line", Ui.Center, new Vector2(0f, 70f), new Vector2(900f, 130f),
+            "You need 400 more XP for Henrietta.\n" + NotEnoughNote.Hint, 42f);
+        notEnough.Add<NotEnoughNote>().Line = line;
         var closeSorry = MenuKit.QuietButton(sorry, "CloseNotEnough", Ui.Center, new Vector2(0f, -150f), new Vector2(340f, 130f), "OK");
 
         var checker = buy.Object.Add<Checker>();

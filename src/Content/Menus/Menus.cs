@@ -35,6 +35,7 @@ internal static class Menus
         var main = MainMenu.Build(canvas, active: !globalVariables.isGameStart && !FightRestart.pending);
         var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
         var statistics = StatisticsPanel.Build(canvas, stats);
+        RatePagePanel.Build(canvas);
 
         var ribbon = Ui.Panel(canvas, "WarningRibbon", Ui.Center, new Vector2(0f, -495f), new Vector2(1240f, 80f), UiStyle.Accent,
             UiStyle.ButtonFrame, radius: 42f, rimWidth: 6f);
@@ -60,6 +61,19 @@ internal static class Menus
         director.Buy = coop.Buy;
         director.Price = coop.Price;
         director.BuyPortrait = coop.BuyPortrait;
+        foreach (var screen in director.Menus) screen.Add<MenuScreen>().Director = director;
+        foreach (var screen in director.Overlays) screen.Add<MenuScreen>().Director = director;
+        director.NeedChicken = new[]
+        {
+            ButtonIn(selection.Panel, "Match"), ButtonIn(selection.Panel, "Tournament"), ButtonIn(tournament.Panel, "PlayTournament"),
+            ButtonIn(results.LossTournament, "PlayTournament"), ButtonIn(results.Win, "WinSinglePlay"), ButtonIn(results.Loss, "LoseSinglePlay"),
+        };
+        director.NeedOpponent = new[] { ButtonIn(opponents.Panel, "PlaySingleMatch") };
+        director.SelectionXp = selection.Xp;
+        var chime = canvas.Add<AudioSource>();
+        chime.Clip = SoundBank.Get(SoundBank.XpGain);
+        chime.Volume = 0.6f;
+        director.Chime = chime;
 
         Go(main.Play, main.Screen, selection.Panel);
         // the totals are worked out at the component's start; opening the screen brings them up to date
@@ -104,6 +118,21 @@ internal static class Menus
         selection.Video.Clicked += () => director.Watch(scene.First<RewardedVideoOverlay>());
 
         return new Parts(canvas, selection.Xp, opponents.Xp, tournament.Xp, selection.DifficultyMarks, tournament.DifficultyMarks, director);
+    }
+
+    /// <summary>The button named <paramref name="name"/> on a screen, found in its subtree.</summary>
+    private static ButtonWidget ButtonIn(SceneObject screen, string name) =>
+        FindIn(screen, name) ?? throw new InvalidOperationException($"{screen.Name} has no button named {name}");
+
+    private static ButtonWidget? FindIn(SceneObject obj, string name)
+    {
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var child = obj.Transform.Child(i).Object;
+            if (child.Name == name && child.Get<ButtonWidget>() is { } button) return button;
+            if (FindIn(child, name) is { } deeper) return deeper;
+        }
+        return null;
     }
 
     private static void Go(ButtonWidget button, SceneObject from, SceneObject to) => button.Clicked += () =>

@@ -63,19 +63,29 @@ public sealed class InputMapper
         _lastFocused = frame.WindowFocused;
         _pause.Update(lost ? FindActive(scene, PauseName) : null, lost);
 
-        var joystick = FindJoystick(scene);
-        var fighting = joystick is not null;
-        UpdateJoystick(frame, pad, joystick);
+        // the scene is searched only for what this frame's keys can reach: a key going down needs its
+        // button, the stick its joystick, and the pad's A or the arrows what the fight screen shows
+        var push = StickPush(frame, pad);
+        SceneObject? joystick = null;
+        var joystickFound = false;
+        if (push != 0f || (pad.A || frame.WasPressed(InputKey.ArrowLeft) || frame.WasPressed(InputKey.ArrowRight)
+                           || pad.DpadLeft || pad.DpadRight || MathF.Abs(pad.LeftX) >= 0.5f))
+        {
+            joystick = FindJoystick(scene);
+            joystickFound = true;
+        }
+        UpdateJoystick(push, joystick);
 
-        var kickButton = FindUsable(scene, KickName);
-        var peckButton = FindUsable(scene, PeckName);
-        _kick.Update(kickButton, frame.IsDown(InputKey.J) || frame.IsDown(InputKey.Space) || (kickButton is not null && pad.A));
-        _peck.Update(peckButton, frame.IsDown(InputKey.K) || pad.X);
+        var kickDown = frame.IsDown(InputKey.J) || frame.IsDown(InputKey.Space);
+        var kickButton = pad.A || _kick.WillPress(kickDown || pad.A) ? FindUsable(scene, KickName) : null;
+        _kick.Update(kickButton, kickDown || (kickButton is not null && pad.A));
+        var peckDown = frame.IsDown(InputKey.K) || pad.X;
+        _peck.Update(_peck.WillPress(peckDown) ? FindUsable(scene, PeckName) : null, peckDown);
 
         var escape = frame.IsDown(InputKey.Escape) || pad.Start;
         _menu.Update(escape ? FindActive(scene, PauseName) ?? FindActive(scene, ResumeName) : null, escape);
 
-        Navigate(frame, pad, fighting, kickButton is not null);
+        Navigate(frame, pad, joystickFound && joystick is not null, kickButton is not null);
         _lastPad = pad;
     }
 
@@ -94,13 +104,18 @@ public sealed class InputMapper
         }
     }
 
-    private void UpdateJoystick(InputFrame frame, GamepadState pad, SceneObject? joystick)
+    /// <summary>How far the keys or the pad push the stick: -1 full left to 1 full right, 0 when nothing does.</summary>
+    private static float StickPush(InputFrame frame, GamepadState pad)
     {
-        var left = frame.IsDown(InputKey.A) || pad.DpadLeft || (joystick is not null && frame.IsDown(InputKey.ArrowLeft));
-        var right = frame.IsDown(InputKey.D) || pad.DpadRight || (joystick is not null && frame.IsDown(InputKey.ArrowRight));
+        var left = frame.IsDown(InputKey.A) || pad.DpadLeft || frame.IsDown(InputKey.ArrowLeft);
+        var right = frame.IsDown(InputKey.D) || pad.DpadRight || frame.IsDown(InputKey.ArrowRight);
         var push = (right ? 1f : 0f) - (left ? 1f : 0f);
         if (push == 0f && MathF.Abs(pad.LeftX) >= StickDeadZone) push = Math.Clamp(pad.LeftX, -1f, 1f);
+        return push;
+    }
 
+    private void UpdateJoystick(float push, SceneObject? joystick)
+    {
         if (joystick is null || push == 0f)
         {
             if (_joystickHeld) _loop.Pointer.Enqueue(PointerEventKind.Release, _joystickAt, JoystickPointer);
@@ -205,6 +220,9 @@ public sealed class InputMapper
         private bool _down;
         private bool _pressing;
         private Vector2 _at;
+
+        /// <summary>True when <see cref="Update"/> with this state would press, the only time it needs its target.</summary>
+        public bool WillPress(bool down) => down && !_down;
 
         public void Update(SceneObject? target, bool down)
         {

@@ -19,9 +19,20 @@ public static class App
         loop.Platform.Quit();
     }
 
-    public static void OpenUrl(string url)
+    /// <summary>
+    /// Opens <paramref name="url"/> with the system's opener; when there is none or it fails,
+    /// <paramref name="failed"/> runs on the main thread at the start of a later frame.
+    /// </summary>
+    public static void OpenUrl(string url, Action? failed = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
-        GameLoop.Require().Platform.OpenUrl(url);
+        var loop = GameLoop.Require();
+        loop.Platform.OpenUrl(url, opened =>
+        {
+            if (!opened && failed is not null) loop.Post(failed);
+        });
     }
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false when there is none.</summary>
+    public static bool SetClipboardText(string text) => GameLoop.Require().Platform.SetClipboardText(text);
 }

@@ -218,11 +218,11 @@ public sealed class GameLoop
             try
             {
                 var scene = ActiveScene;
-                scene.GetRunList(out var list, out var count);
+                scene.GetRunList(HookMask.PhysicsStep, out var list, out var count);
                 for (var i = 0; i < count; i++)
                 {
                     var c = list[i];
-                    if ((c.Hooks & HookMask.PhysicsStep) == 0 || !c.Started || !c.IsRunning) continue;
+                    if (!c.Started || !c.IsRunning) continue;
                     try { c.OnPhysicsStep(); }
                     catch (Exception e) when (Options.CatchHookErrors) { ReportHookError(c, e); }
                 }
@@ -238,11 +238,11 @@ public sealed class GameLoop
 
     private void RunFrameHooks()
     {
-        ActiveScene.GetRunList(out var list, out var count);
+        ActiveScene.GetRunList(HookMask.Frame, out var list, out var count);
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if ((c.Hooks & HookMask.Frame) == 0 || !c.Started || !c.IsRunning) continue;
+            if (!c.Started || !c.IsRunning) continue;
             try { c.OnFrame(); }
             catch (Exception e) when (Options.CatchHookErrors) { ReportHookError(c, e); }
         }

@@ -18,6 +18,7 @@ public sealed class HeadlessHost
             Store = Store,
             AudioBackend = options.AudioBackend ?? new NullAudioBackend(),
             Platform = Platform,
+            Renderer = options.Renderer,
             Seed = options.Seed,
             Ads = options.Ads ?? new NoAdService(),
             Connectivity = options.Connectivity ?? new FixedConnectivity(reachable: false),
@@ -105,6 +106,9 @@ public sealed class HeadlessOptions
     public IAudioBackend? AudioBackend { get; init; }
 
     public IPlatform? Platform { get; init; }
+
+    /// <summary>Sees every frame drawn, from the first; none by default.</summary>
+    public IRenderBackend? Renderer { get; init; }
 
     public IAdService? Ads { get; init; }
 

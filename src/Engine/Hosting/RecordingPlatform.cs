@@ -9,7 +9,27 @@ public sealed class RecordingPlatform : IPlatform
 
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>Whether opening a URL reports success; false plays a machine with no working opener.</summary>
+    public bool OpenerWorks { get; set; } = true;
+
+    /// <summary>Whether there is a clipboard to write to.</summary>
+    public bool HasClipboard { get; set; } = true;
+
+    /// <summary>The text put on the clipboard last, or null.</summary>
+    public string? Clipboard { get; private set; }
+
     public void Quit() => QuitCount++;
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void OpenUrl(string url, Action<bool>? finished = null)
+    {
+        OpenedUrls.Add(url);
+        finished?.Invoke(OpenerWorks);
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        if (!HasClipboard) return false;
+        Clipboard = text;
+        return true;
+    }
 }

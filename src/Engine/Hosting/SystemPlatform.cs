@@ -3,11 +3,14 @@ using System.Diagnostics;
 namespace PeckingOrder.Engine;
 
 /// <summary>
-/// The real operating system: URLs go to the system's opener as one argument (never through a
-/// shell, so no character of the URL can run anything), and quitting tells the host.
+/// The real operating system: URLs go to the system's opener (found on the PATH) as one argument,
+/// never through a shell, so no character of the URL can run anything; quitting tells the host.
 /// </summary>
 public sealed class SystemPlatform : IPlatform
 {
+    /// <summary>An opener still running after this long is taken to have opened the page (it may be the browser itself).</summary>
+    public static readonly TimeSpan FailureWindow = TimeSpan.FromSeconds(10);
+
     private readonly Action _quit;
 
     public SystemPlatform(Action quit, string identifier = App.DefaultIdentifier, string opener = "xdg-open")
@@ -24,9 +27,23 @@ public sealed class SystemPlatform : IPlatform
 
     public void Quit() => _quit();
 
-    public void OpenUrl(string url)
+    public void OpenUrl(string url, Action<bool>? finished = null)
     {
-        using var _ = StartOpener(url);
+        var process = StartOpener(url);
+        if (process is null)
+        {
+            finished?.Invoke(false);
+            return;
+        }
+        var started = Stopwatch.StartNew();
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) =>
+        {
+            var failed = process.ExitCode != 0 && started.Elapsed < FailureWindow;
+            if (failed) Log.Warn($"could not open {url}: {Opener} ended with code {process.ExitCode}");
+            process.Dispose();
+            finished?.Invoke(!failed);
+        };
     }
 
     /// <summary>Starts the opener for <paramref name="url"/>; null when it could not start.</summary>
@@ -43,7 +60,16 @@ public sealed class SystemPlatform : IPlatform
         try
         {
             var process = Process.Start(start);
-            if (process is null) Log.Warn($"could not open {url}: {Opener} did not start");
+            if (process is null)
+            {
+                Log.Warn($"could not open {url}: {Opener} did not start");
+                return null;
+            }
+            // what the opener prints is of no use to the player; read it so it cannot fill the pipes
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
             return process;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)

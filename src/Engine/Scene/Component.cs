@@ -9,6 +9,8 @@ namespace PeckingOrder.Engine;
 /// <item>Each frame: <see cref="OnPhysicsStep"/> for every fixed step of the frame, then the contact hooks
 /// (<see cref="OnContactBegin"/>, <see cref="OnContactStay"/>, <see cref="OnContactEnd"/>) for that step,
 /// then <see cref="OnFrame"/>, then due scheduled calls and routines.</item>
+/// <item><see cref="OnEnabled"/> whenever the component starts running: right after <see cref="OnCreate"/>,
+/// and again each time it is enabled or its object is shown again.</item>
 /// <item><see cref="OnDisabled"/> when the component stops running: it is disabled, its object is
 /// deactivated, destroyed or unloaded with its scene.</item>
 /// </list>
@@ -76,6 +78,12 @@ public abstract class Component
 
     /// <summary>Runs after the physics step in which the two bodies stopped touching.</summary>
     protected internal virtual void OnContactEnd(Contact contact) { }
+
+    /// <summary>
+    /// Runs whenever the component starts running (after its creation, and each time it is enabled or
+    /// its object activated again), inside the call that caused it, so before the frame is drawn.
+    /// </summary>
+    protected internal virtual void OnEnabled() { }
 
     /// <summary>Runs when the component stops running (disabled, deactivated, destroyed).</summary>
     protected internal virtual void OnDisabled() { }

@@ -11,9 +11,13 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _templates = new();
     private readonly List<Component> _pendingStart = new();
+    private int _pendingScanVersion = -1;
+    private int _pendingScanCount = -1;
     private readonly List<DueDestroy> _destroys = new();
     private Component[] _runList = Array.Empty<Component>();
     private int _runCount;
+    private readonly HookList _stepList = new(HookMask.PhysicsStep);
+    private readonly HookList _frameList = new(HookMask.Frame);
     private bool _runListDirty = true;
     private int _suspendCreation;
 
@@ -178,6 +182,19 @@ public sealed class Scene
         count = _runCount;
     }
 
+    /// <summary>
+    /// The components of the run list whose type has <paramref name="hook"/> (the physics step or
+    /// the frame), in the same order; the loop walks these rather than every widget and label.
+    /// </summary>
+    internal void GetRunList(HookMask hook, out Component[] list, out int count)
+    {
+        if (_runListDirty) RebuildRunList();
+        var hooked = hook == HookMask.PhysicsStep ? _stepList : hook == HookMask.Frame ? _frameList
+            : throw new ArgumentOutOfRangeException(nameof(hook), hook, "Only the step and frame hooks have lists of their own.");
+        list = hooked.Items;
+        count = hooked.Count;
+    }
+
     /// <summary>Called by the loop when the build is finished: creation hooks run for every active object.</summary>
     internal void GoLive()
     {
@@ -219,6 +236,11 @@ public sealed class Scene
     internal void RunPendingStarts()
     {
         if (_pendingStart.Count == 0) return;
+        // what is left waits on an inactive object or a disabled component; only a change of the
+        // structure (an activation, an enable, a new component) can let it start, so an unchanged
+        // scene skips the walk over the hidden panels' components
+        if (StructureVersion == _pendingScanVersion && _pendingStart.Count == _pendingScanCount) return;
+        _pendingScanVersion = StructureVersion;
         var deferred = 0;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
@@ -233,6 +255,7 @@ public sealed class Scene
             c.OnStart();
         }
         _pendingStart.RemoveRange(deferred, _pendingStart.Count - deferred);
+        _pendingScanCount = _pendingStart.Count;
     }
 
     internal void RunDueDestroys(double now)
@@ -287,6 +310,8 @@ public sealed class Scene
                 }
             foreach (var c in toResume) c.OnRunningChanged(true);
             RunCreation(toCreate);
+            foreach (var c in toResume)
+                if (c.IsRunning) c.OnEnabled();
         }
         else
         {
@@ -306,6 +331,7 @@ public sealed class Scene
     {
         MarkDirty();
         c.OnRunningChanged(true);
+        c.OnEnabled();
     }
 
     private void StopComponent(Component c)
@@ -331,6 +357,7 @@ public sealed class Scene
             if (c.Enabled) c.OnRunningChanged(true);
             _pendingStart.Add(c);
             c.OnCreate();
+            if (c.IsRunning) c.OnEnabled();
         }
     }
 
@@ -370,7 +397,26 @@ public sealed class Scene
         _runCount = 0;
         for (var i = 0; i < _roots.Count; i++) AppendComponents(_roots[i]);
         if (_runCount < _runList.Length) Array.Clear(_runList, _runCount, _runList.Length - _runCount);
+        _stepList.Fill(_runList, _runCount);
+        _frameList.Fill(_runList, _runCount);
         _runListDirty = false;
+    }
+
+    /// <summary>The part of the run list with one hook, refilled in place like the run list itself.</summary>
+    private sealed class HookList(HookMask hook)
+    {
+        public Component[] Items = Array.Empty<Component>();
+        public int Count;
+
+        public void Fill(Component[] all, int count)
+        {
+            if (Items.Length < count) Items = new Component[Math.Max(64, Math.Max(Items.Length * 2, count))];
+            var n = 0;
+            for (var i = 0; i < count; i++)
+                if ((all[i].Hooks & hook) != 0) Items[n++] = all[i];
+            if (n < Count) Array.Clear(Items, n, Count - n);
+            Count = n;
+        }
     }
 
     private void AppendComponents(SceneObject obj)

@@ -19,14 +19,22 @@ public class GameController : Component
     public TextWidget? scoreloseT;
     public TextWidget? scorewinT;
 
+    /// <summary>The trophy panel's bonus, by the tournament's difficulty.</summary>
+    public TextWidget? scoreTrophy;
+
     /// <summary>
     /// Activates one panel for every result flag that is set; it never hides one (the next fight's
-    /// setup does). A won trophy shows only the trophy panel.
+    /// setup does). A won trophy shows only the trophy panel, with its bonus. Each panel's XP text is
+    /// written before the panel shows, so the panel opens on the text it keeps.
     /// </summary>
     public void PanelActivater()
     {
         if (globalVariables.isWinTrophy)
         {
+            if (globalVariables.easyModeT) SetText(scoreTrophy, "+20Xp!");
+            if (globalVariables.normalModeT) SetText(scoreTrophy, "+30Xp!");
+            if (globalVariables.hardModeT) SetText(scoreTrophy, "+40Xp!");
+            if (globalVariables.reallyHardT) SetText(scoreTrophy, "+50Xp!");
             trophyWinPanel?.SetActive(true);
             return;
         }
@@ -34,35 +42,35 @@ public class GameController : Component
         var controller = Game_Controler.gamecotroler;
         if (controller is not null && controller.isEnemyDead)
         {
-            winPanel?.SetActive(true);
             if (globalVariables.easyMode) SetText(scorewin, "+5Xp!");
             if (globalVariables.normalMode) SetText(scorewin, "+10Xp!");
             if (globalVariables.hardMode) SetText(scorewin, "+20Xp!");
             if (globalVariables.reallyHard) SetText(scorewin, "+30Xp!");
+            winPanel?.SetActive(true);
         }
 
         if (controller is not null && controller.isPlayerDead)
         {
-            LossPanel?.SetActive(true);
             if (globalVariables.easyMode || globalVariables.normalMode || globalVariables.hardMode || globalVariables.reallyHard)
                 SetText(scorelose, "-0Xp!");
+            LossPanel?.SetActive(true);
         }
 
         if (globalVariables.isWinTournament)
         {
-            winTournamentPanel?.SetActive(true);
             // tournament fights earn by the single-match difficulty
             if (globalVariables.easyMode) SetText(scorewinT, "+10Xp!");
             if (globalVariables.normalMode) SetText(scorewinT, "+20Xp!");
             if (globalVariables.hardMode) SetText(scorewinT, "+30Xp!");
             if (globalVariables.reallyHard) SetText(scorewinT, "+40Xp!");
+            winTournamentPanel?.SetActive(true);
         }
 
         if (globalVariables.isLossTournament)
         {
-            lossTournamentPanel?.SetActive(true);
             if (globalVariables.easyModeT || globalVariables.normalModeT || globalVariables.hardModeT || globalVariables.reallyHardT)
                 SetText(scoreloseT, "-0Xp!");
+            lossTournamentPanel?.SetActive(true);
         }
     }
 

@@ -135,10 +135,12 @@ public class GameManager : Component
     public void textInit()
     {
         if (_labels.Length == 0) BindLabels();
+        // the store is found once; each key is still read from it anew
+        var store = Progress.Store;
         for (var n = 0; n < _labels.Length; n++)
         {
             var (label, key) = _labels[n];
-            var value = Progress.GetInt(key);
+            var value = store.GetInt(key);
             if (label is null) continue;
             // the text only changes when the number does, so a steady screen costs no strings
             if (_shown[n] == value) continue;

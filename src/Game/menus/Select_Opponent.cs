@@ -31,6 +31,27 @@ public class Select_Opponent : Component
     {
         inIt();
         Object.Get<ButtonWidget>()!.Clicked += TaskOnClick;
+        ShowStoredChoice();
+    }
+
+    /// <summary>
+    /// The opponent the store says is fought next is the chosen one, marked on all three lists from
+    /// the first visit on; a stored index out of range marks none and waits for a choice.
+    /// </summary>
+    private void ShowStoredChoice()
+    {
+        var index = Progress.GetInt("eindex");
+        btnNo = index is >= 0 and <= 7 ? index + 1 : 0;
+        if (btnNo > 0) globalVariables.isESelected = true;
+        ShowChoice();
+    }
+
+    /// <summary>Marks <see cref="btnNo"/> on the opponent panel and on both single-match result panels.</summary>
+    internal void ShowChoice()
+    {
+        Highlight(Opponent_Player);
+        Highlight(SelectOpponent_Afterwon);
+        Highlight(SelectOpponent_Afterlost);
     }
 
     public void inIt()

@@ -65,8 +65,9 @@ public class Tournament : Component
             ScoreCounterTrophyWin();
             globalVariables.isWinTrophy = true;
             globalVariables.isWinTournament = false;
-            Scene.First<GameController>()!.PanelActivater();
+            // the labels first, so the trophy panel opens on the new balance
             sc!.UpdateScore();
+            Scene.First<GameController>()!.PanelActivater();
             resetCrossImg();
         }
     }

@@ -4,8 +4,6 @@ namespace PeckingOrder.Game;
 
 public partial class buttonScript
 {
-    internal const string StorePrefix = "market://details?id=";
-
     private static readonly string[] BuyNames = { "Buy 1", "Buy 2", "Buy 3", "Buy 4", "Buy 5", "Buy 6", "Buy 7", "Buy 8" };
 
     private static readonly string[] ChooseNames =
@@ -41,7 +39,8 @@ public partial class buttonScript
         }
         if (name == "CheckboxOff") Sound(off: true);
         if (name == "soundOn") Sound(off: false);
-        if (name == "rate_us") App.OpenUrl(StorePrefix + App.Identifier);
+        // a desktop has no phone store: the game's page opens in the browser, or its address is shown
+        if (name == "rate_us") Scene.First<RatePageDialog>()?.Open();
         if (name == "easyMode") Single(true, false, false, false);
         if (name == "normalMode") Single(false, true, false, false);
         if (name == "hardMode") Single(false, false, true, false);

@@ -115,7 +115,8 @@ public partial class buttonScript
         globalVariables.isTournament = true;
         Progress.SetInt("eindex", 0);
         Select_Opponent.btnNo = 1;
-        so!.SelectionImage();
+        // the ladder's first opponent is now also the single match's, so every list marks it
+        so!.ShowChoice();
         Tournament.Win_Count = 0;
         startGameCR();
     }

@@ -5,12 +5,20 @@ namespace PeckingOrder.Game;
 
 public partial class buttonScript
 {
-    /// <summary>Every physics step: shows the chickens the store says are owned, outside a tournament.</summary>
-    protected override void OnPhysicsStep()
+    /// <summary>
+    /// Every physics step, and once at start so a screen opened in this frame is right when drawn:
+    /// shows the chickens the store says are owned. Ownership is the store's whatever the mode, so
+    /// this runs in tournaments too (a chicken bought before a ladder stays owned after it). An owned
+    /// chicken's shop tile stays clickable: it picks that chicken to fight with, it never sells it again.
+    /// </summary>
+    protected override void OnPhysicsStep() => ShowOwnership();
+
+    private void ShowOwnership()
     {
+        var store = Progress.Store;
         for (var n = 0; n < 8; n++)
         {
-            if (Progress.GetInt(OwnedKeys[n]) != 1 || globalVariables.isTournament) continue;
+            if (store.GetInt(OwnedKeys[n]) != 1) continue;
             if (n == 0)
             {
                 SetSlot(myCopImages[0], true);
@@ -21,11 +29,32 @@ public partial class buttonScript
             myCopImages[n].SetActive(true);
             SetSlot(myCopImages[n], true);
             ourcope[n].SetActive(true);
-            // chicken 2's shop slot stays clickable once bought; the others lock
-            if (n >= 2) SetSlot(yourcope[n], false);
+            SetSlot(yourcope[n], true);
             yourcope[n].SetActive(false);
             single_selection[n].SetActive(true);
             SetSlot(single_selection[n], true);
+        }
+    }
+
+    /// <summary>Whether chicken <paramref name="number"/> (1 to 8) is the player's: the first always is.</summary>
+    internal static bool Owns(int number) =>
+        number == 1 || number is >= 2 and <= 8 && Progress.GetInt(OwnedKeys[number - 1]) == 1;
+
+    /// <summary>
+    /// The chicken the store says fights next is the chosen one, shown so on both lists from the
+    /// first visit on. A stored choice that is not owned (a store edited by hand) is shown as no
+    /// choice, and the ways into a fight wait for the player to choose an owned chicken.
+    /// </summary>
+    private void ShowStoredChoice()
+    {
+        var number = Progress.GetInt("pindex") + 1;
+        if (Owns(number)) globalVariables.isPSelected = true;
+        else number = 0;
+        for (var n = 0; n < 8; n++)
+        {
+            var chosen = n == number - 1;
+            SelectCoop[n].SetActive(chosen);
+            single_yellow[n].SetActive(chosen);
         }
     }
 
@@ -74,12 +103,14 @@ public partial class buttonScript
 
     private void BuyRow(int number)
     {
-        btnNo = number;
-        if (number == 1)
+        if (Owns(number))
         {
-            Scene.FindByName("Buy 1")!.Transform.Child(2).Object.SetActive(true);
+            // an owned chicken's tile chooses it, as its coop tile does
+            if (number == 1) Scene.FindByName("Buy 1")!.Transform.Child(2).Object.SetActive(true);
+            ChooseRow(number);
             return;
         }
+        btnNo = number;
         var price = PriceOf(number).ToString(CultureInfo.InvariantCulture);
         // the first two rows set the labels before the highlight, the others after; the result is the same
         if (number <= 3)
@@ -105,14 +136,25 @@ public partial class buttonScript
         Progress.SetInt("pindex", number - 1);
         btnNo = number;
         Character_Selection();
+        ForgetShopPick();
     }
 
-    /// <summary>"Ok": buys chicken <see cref="btnNo"/> when the balance covers its price.</summary>
+    /// <summary>
+    /// The shop and the choice share <see cref="btnNo"/>: once a chicken is chosen the shop's pick is
+    /// gone (no highlight, the price back to nought), so "Buy" cannot sell the chosen chicken instead.
+    /// </summary>
+    private void ForgetShopPick()
+    {
+        for (var n = 0; n < 8; n++) yourcope[n].SetActive(false);
+        chicken_price!.Text = "0";
+    }
+
+    /// <summary>"Ok": buys chicken <see cref="btnNo"/> when the balance covers its price; an owned one is never sold again.</summary>
     private void Purchase()
     {
         var score = Progress.GetInt("score");
         var price = PriceOf(btnNo);
-        if (price == 0) return;
+        if (price == 0 || Owns(btnNo)) return;
         if (score > price - 1)
         {
             Progress.SetInt(OwnedKeys[btnNo - 1], 1);

@@ -48,6 +48,8 @@ public partial class buttonScript : Component
         i = Progress.GetInt("once");
         Object.Get<ButtonWidget>()!.Clicked += TaskOnClick;
         inIt();
+        ShowStoredChoice();
+        ShowOwnership();
     }
 
     /// <summary>Finds the panels, labels and roster images this button works on.</summary>

@@ -72,6 +72,13 @@ public sealed class GameDriver : IDisposable
         }
     }
 
+    /// <summary>Sets a variable of the game's environment for the next launch (such as a PATH of the test's own).</summary>
+    public GameDriver WithEnvironment(string name, string value)
+    {
+        _environment[name] = value;
+        return this;
+    }
+
     /// <summary>The game's data folder (progress, screenshots), passed as --data-dir.</summary>
     public string DataDirectory => Path.Combine(_root, "data");
 

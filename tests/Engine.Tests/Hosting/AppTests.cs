@@ -8,10 +8,10 @@ public class AppTests
         var platform = new RecordingPlatform { Identifier = "org.example.coop" };
         var host = new HeadlessHost(scene => scene.CreateObject("x"), new HeadlessOptions { Platform = platform, ScreenWidth = 800, ScreenHeight = 600 });
 
-        App.OpenUrl("market://details?id=" + App.Identifier);
+        App.OpenUrl("https://example.org/" + App.Identifier);
         App.Quit();
 
-        Assert.Equal(new[] { "market://details?id=org.example.coop" }, platform.OpenedUrls);
+        Assert.Equal(new[] { "https://example.org/org.example.coop" }, platform.OpenedUrls);
         Assert.Equal(1, platform.QuitCount);
         Assert.True(host.Loop.QuitRequested);
         Assert.Equal((800, 600), (App.ScreenWidth, App.ScreenHeight));
@@ -46,11 +46,61 @@ public class AppTests
     }
 
     [Fact]
-    public void A_missing_opener_is_a_warning_not_a_crash()
+    public void A_missing_opener_is_a_warning_and_a_failure_reported_not_a_crash()
     {
         using var log = Log.Capture();
-        new SystemPlatform(() => { }, opener: "/nonexistent/opener").OpenUrl("https://example.invalid/");
+        bool? opened = null;
+        new SystemPlatform(() => { }, opener: "/nonexistent/opener").OpenUrl("https://example.invalid/", ok => opened = ok);
         Assert.Contains(log.LinesAt(LogLevel.Warning), l => l.Contains("/nonexistent/opener"));
+        Assert.False(opened);
+    }
+
+    [Theory]
+    [InlineData("exit 0", true)]
+    [InlineData("exit 3", false)]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void An_opener_that_ends_with_a_failure_reports_it(string body, bool expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("po-opener-");
+        try
+        {
+            var opener = Path.Combine(dir.FullName, "opener.sh");
+            File.WriteAllText(opener, $"#!/bin/sh\n{body}\n");
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            using var done = new ManualResetEventSlim();
+            var opened = !expected;
+            new SystemPlatform(() => { }, opener: opener).OpenUrl("https://example.invalid/", ok =>
+            {
+                opened = ok;
+                done.Set();
+            });
+            Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the opener's end was never reported");
+            Assert.Equal(expected, opened);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_failed_opening_is_answered_on_the_main_thread_at_the_next_frame()
+    {
+        var platform = new RecordingPlatform { OpenerWorks = false };
+        var host = new HeadlessHost(scene => scene.CreateObject("x"), new HeadlessOptions { Platform = platform });
+        var failures = 0;
+
+        App.OpenUrl("https://example.invalid/", () => failures++);
+        Assert.Equal(0, failures);
+        host.RunFrame();
+        Assert.Equal(1, failures);
+
+        platform.OpenerWorks = true;
+        App.OpenUrl("https://example.invalid/", () => failures++);
+        host.RunFrames(2);
+        Assert.Equal(1, failures);
+        Assert.True(App.SetClipboardText("copied"));
+        Assert.Equal("copied", platform.Clipboard);
     }
 
     [Fact]

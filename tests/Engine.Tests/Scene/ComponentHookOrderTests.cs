@@ -164,4 +164,44 @@ public class ComponentHookOrderTests
         Assert.Equal(1, first.Frames);
         Assert.Equal(3, second.Frames);
     }
+
+    private sealed class ShownWitness : Component
+    {
+        public List<string> Journal { get; } = new();
+
+        protected internal override void OnCreate() => Journal.Add("create");
+
+        protected internal override void OnEnabled() => Journal.Add("enabled");
+
+        protected internal override void OnDisabled() => Journal.Add("disabled");
+    }
+
+    [Fact]
+    public void The_enabled_hook_runs_after_creation_and_at_once_each_time_the_component_runs_again()
+    {
+        var host = new HeadlessHost(scene =>
+        {
+            var panel = scene.CreateObject("panel");
+            scene.CreateObject("label", panel).Add<ShownWitness>();
+            panel.Active = false;
+        });
+        var panel = host.Scene.Roots[0];
+        var witness = panel.Transform.Child(0).Object.Get<ShownWitness>()!;
+        host.RunFrame();
+        Assert.Empty(witness.Journal);
+
+        panel.Active = true;
+        Assert.Equal(new[] { "create", "enabled" }, witness.Journal);
+        panel.Active = false;
+        panel.Active = true;
+        witness.Enabled = false;
+        witness.Enabled = true;
+        // enabling it under a hidden parent does not make it run, so the hook waits for the parent
+        panel.Active = false;
+        witness.Enabled = false;
+        witness.Enabled = true;
+        Assert.Equal(new[] { "create", "enabled", "disabled", "enabled", "disabled", "enabled", "disabled" }, witness.Journal);
+        panel.Active = true;
+        Assert.Equal("enabled", witness.Journal[^1]);
+    }
 }

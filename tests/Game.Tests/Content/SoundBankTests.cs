@@ -9,6 +9,8 @@ public class SoundBankTests
         var data = new TheoryData<string>();
         foreach (var (name, _) in SoundBank.Entries) data.Add(name);
         data.Add(SoundBank.NotEnoughXp);
+        data.Add(SoundBank.XpGain);
+        data.Add(SoundBank.Trophy);
         return data;
     }
 
@@ -61,6 +63,18 @@ public class SoundBankTests
         var musicPeak = Math.Max(Level(SoundBank.Get("BGSound").Samples).Peak, Level(SoundBank.Get("BGSound1").Samples).Peak);
         foreach (var name in new[] { "kick", "peck", "hithard1", "hithard2", "hurt1", "hurt2" })
             Assert.True(Level(SoundBank.Get(name).Samples).Peak > musicPeak * 1.4f, $"{name} would drown in the music");
+    }
+
+    [Theory]
+    [InlineData(SoundBank.XpGain, 0.4f)]
+    [InlineData(SoundBank.Trophy, 0.9f)]
+    public void The_feedback_sounds_are_short_and_sit_under_the_fight(string name, float longest)
+    {
+        var clip = SoundBank.Get(name);
+        Assert.True(clip.Length <= longest, $"{name} lasts {clip.Length} s");
+        var peak = Level(clip.Samples).Peak;
+        foreach (var fight in new[] { "kick", "hithard1" })
+            Assert.True(peak < Level(SoundBank.Get(fight).Samples).Peak, $"{name} is louder than {fight}");
     }
 
     [Fact]

@@ -256,7 +256,8 @@ public class EnemyTests
         Assert.Equal(new[] { "winPanel" }, Game_ControlerTests.ShownPanels(arena));
         Assert.Equal("+10Xp!", arena.Panels.scorewin!.Text);
         Assert.Equal(1, Tournament.Win_Count);
-        Assert.Equal(new[] { "BGSound" }, arena.Played());
+        // the menu music comes back, and the panel counts its XP up with a chime
+        Assert.Equal(new[] { PeckingOrder.Content.SoundBank.XpGain, "BGSound" }, arena.Played());
 
         // the random movement chain was cancelled with the fight
         var mode = Enemy.moveF;

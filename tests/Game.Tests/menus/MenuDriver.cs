@@ -10,8 +10,10 @@ namespace PeckingOrder.Game.Tests.menus;
 /// </summary>
 internal sealed class MenuDriver
 {
-    public MenuDriver(int seed = 1, Action? beforeLoad = null, IAdService? ads = null, IConnectivity? connectivity = null) =>
-        Arena = new ArenaHost(seed, beforeLoad: beforeLoad, menus: true, ads: ads, connectivity: connectivity);
+    public MenuDriver(int seed = 1, Action? beforeLoad = null, IAdService? ads = null, IConnectivity? connectivity = null,
+        MemoryProgressStore? store = null, IRenderBackend? renderer = null, IPlatform? platform = null) =>
+        Arena = new ArenaHost(seed, beforeLoad: beforeLoad, menus: true, ads: ads, connectivity: connectivity, store: store,
+            renderer: renderer, platform: platform);
 
     public ArenaHost Arena { get; }
 

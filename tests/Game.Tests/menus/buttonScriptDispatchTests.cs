@@ -92,18 +92,46 @@ public class buttonScriptDispatchTests
     }
 
     [Fact]
-    public void Rate_us_opens_the_store_page_and_quit_asks_the_platform_to_end()
+    public void Rate_us_opens_the_rating_page_and_quit_asks_the_platform_to_end()
     {
-        var menus = new MenuDriver();
-        var platform = (RecordingPlatform)menus.Host.Platform;
+        var platform = new RecordingPlatform();
+        var menus = new MenuDriver(platform: platform);
         menus.Click("Settings");
         menus.Click("rate_us");
-        Assert.Equal(new[] { "market://details?id=" + App.Identifier }, platform.OpenedUrls);
+        menus.Host.RunFrame();
+        Assert.Equal(new[] { PlayerSettings.DefaultRatePageUrl }, platform.OpenedUrls);
+        Assert.False(menus.Shown("RatePageDialog"));
+        Assert.Null(platform.Clipboard);
 
         menus.Click("CloseSettings");
         menus.Click("exit");
         Assert.Equal(1, platform.QuitCount);
         Assert.True(menus.Host.Loop.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/rate-pecking-order", true, "https://example.org/rate-pecking-order", RatePageDialog.CopiedText)]
+    [InlineData("", true, PlayerSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
+    [InlineData("--help", true, PlayerSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
+    [InlineData("file:///etc/passwd", false, PlayerSettings.DefaultRatePageUrl, RatePageDialog.NotCopiedText)]
+    public void With_no_opener_that_works_the_address_is_shown_and_copied(string setting, bool clipboard, string opened, string note)
+    {
+        var platform = new RecordingPlatform { OpenerWorks = false, HasClipboard = clipboard };
+        var menus = new MenuDriver(platform: platform);
+        menus.Host.Loop.Settings.RatePageUrl = setting;
+        menus.Click("Settings");
+
+        menus.Click("rate_us");
+        menus.Host.RunFrame();
+
+        Assert.Equal(new[] { opened }, platform.OpenedUrls);
+        Assert.True(menus.Shown("RatePageDialog"));
+        Assert.Equal(opened, menus.Text("RatePageDialog address"));
+        Assert.Equal(note, menus.Text("RatePageDialog note"));
+        Assert.Equal(clipboard ? opened : null, platform.Clipboard);
+        menus.Click("CloseRatePage");
+        Assert.False(menus.Shown("RatePageDialog"));
+        Assert.True(menus.Shown("SettingsScreen"));
     }
 
     [Theory]
@@ -145,7 +173,7 @@ public class buttonScriptDispatchTests
 
         Assert.True(menus.Shown("MainMenu"));
         Assert.Equal("", menus.Warning);
-        Assert.False(globalVariables.isPSelected || globalVariables.isTournament);
+        Assert.False(globalVariables.isTournament);
         Assert.Equal(0, buttonScript.btnNo);
         Assert.Equal(0, menus.Stored("totalGames") + menus.Stored("pindex") + menus.Stored("score"));
     }

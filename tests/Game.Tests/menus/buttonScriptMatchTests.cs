@@ -111,49 +111,27 @@ public class buttonScriptMatchTests
         Assert.False(menus.Shown("LossPanel"));
     }
 
-    [Theory]
-    [InlineData("Match", "Select Your Chicken For Fight !", "ChickenSelection")]
-    [InlineData("Tournament", "Select Your Chicken For Fight !", "ChickenSelection")]
-    [InlineData("PlayTournament", "", "TournamentPreview")]
-    public void Without_a_chosen_chicken_the_way_on_is_refused(string button, string warning, string stays)
-    {
-        var menus = new MenuDriver();
-        menus.Click("Play");
-        if (button == "PlayTournament")
-        {
-            // the ladder's start screen was opened earlier, by a chicken chosen in another run of the arena
-            menus.Panel("Tournament").SetActive(true);
-            menus.Panel("singlePlayer").SetActive(false);
-            menus.Host.RunFrame();
-        }
-
-        menus.Click(button);
-
-        Assert.Equal(warning, menus.Warning);
-        Assert.True(menus.Shown(stays));
-        Assert.False(globalVariables.isTournament);
-        Assert.Equal(0, menus.Stored("totalGames"));
-        Assert.Equal(warning.Length > 0, menus.Shown("WarningRibbon"));
-    }
-
     [Fact]
-    public void Without_a_chosen_rival_the_fight_waits_and_choosing_one_clears_the_warning()
+    public void Without_a_rival_that_can_be_fought_the_fight_button_waits_until_one_is_chosen()
     {
-        var menus = new MenuDriver();
+        var store = new MemoryProgressStore();
+        store.SetInt("eindex", 9);
+        var menus = new MenuDriver(store: store);
         menus.Click("Play");
-        menus.Click("Select_coop 1");
         menus.Click("Match");
 
+        Assert.All(Enumerable.Range(1, 8), n => Assert.False(menus.Shown("Single_Opponent " + n + " chosen")));
+        Assert.False(menus.Button("PlaySingleMatch").Interactable);
         menus.Click("PlaySingleMatch");
-        Assert.Equal("Select Your Enemy For Fight !", menus.Warning);
         Assert.True(menus.Shown("OpponentSelection"));
         Assert.Equal(0, menus.Stored("totalGames"));
-        Assert.Equal("", menus.Text("CountDown"));
 
         menus.Click("Single_Opponent 4");
         Assert.Equal("", menus.Warning);
-        menus.Host.RunFrame();
-        Assert.False(menus.Shown("WarningRibbon"));
+        Assert.True(menus.Button("PlaySingleMatch").Interactable);
+        menus.Click("PlaySingleMatch");
+        Assert.Equal(1, menus.Stored("totalGames"));
+        Assert.Equal(3, menus.RivalLook());
     }
 
     [Fact]

@@ -114,51 +114,49 @@ public class buttonScriptRosterTests
 
         menus.Click("BackToMainMenu");
         menus.Click("Coop");
-        Assert.False(menus.Button("Buy 4").Interactable);
         Assert.True(menus.Shown("Buy 4 owned"));
         Assert.True(menus.Shown("Buy 1 owned"));
         Assert.False(menus.Shown("Buy 3 owned"));
         Assert.True(menus.Button("Buy 3").Interactable);
+        // an owned chicken's shop tile chooses it to fight with
+        Assert.True(menus.Button("Buy 4").Interactable);
+        menus.Click("Buy 4");
+        Assert.Equal(3, menus.Stored("pindex"));
+        Assert.True(menus.Shown("CoopList Select_coop 4 chosen"));
+        Assert.False(menus.Shown("Buy 4 picked"));
     }
 
     [Fact]
-    public void A_chicken_bought_during_a_tournament_shows_once_a_single_match_is_chosen()
+    public void A_chicken_bought_during_a_tournament_shows_at_once()
     {
         var menus = new MenuDriver();
         menus.Click("Play");
-        menus.Click("Select_coop 1");
         menus.Click("Tournament");
         menus.Click("PlayTournament");
         menus.Store.SetInt("isbuy3", 1);
         menus.Host.RunFrames(3);
-        Assert.False(menus.Shown("Roster Select_coop 3 card"));
-
-        menus.Click("pause");
-        menus.Click("home");
-        menus.Host.RunFrame();
-        Scenes.Load(GameScenes.Arena);
-        menus.Host.RunFrames(3);
-        menus.Click("Play");
-        Assert.False(menus.Shown("Roster Select_coop 3 card"));
-        menus.Click("Match");
-        menus.Click("BackToChickens");
-        Assert.True(menus.Shown("Roster Select_coop 3 card"));
+        // the lists are hidden behind the fight, and already show the chicken as owned
+        Assert.True(menus.Only("Roster Select_coop 3 card").Active);
+        Assert.True(menus.Only("CoopList Select_coop 3 card").Active);
     }
 
     [Fact]
-    public void Picking_in_the_shop_then_choosing_a_chicken_buys_the_chosen_one_at_its_own_price()
+    public void Choosing_a_chicken_forgets_the_shop_pick_so_buy_sells_nothing_in_its_place()
     {
         var menus = InTheCoop(xp: 1000);
         menus.Store.SetInt("isbuy5", 1);
         menus.Host.RunFrame();
 
         menus.Click("Buy 3");
+        Assert.True(menus.Button("Buy").Interactable);
         menus.Click("Select_coop 5");
-        menus.Click("Buy");
-        menus.Click("Ok");
 
+        Assert.Equal("0", menus.Text("Price"));
+        Assert.False(menus.Shown("Buy 3 picked"));
+        menus.Host.RunFrame();
+        Assert.False(menus.Button("Buy").Interactable);
+        Assert.Equal(1000, menus.Stored("score"));
         Assert.Equal(0, menus.Stored("isbuy3"));
-        Assert.Equal(1000 - 250, menus.Stored("score"));
         Assert.Equal(4, menus.Stored("pindex"));
     }
 }
