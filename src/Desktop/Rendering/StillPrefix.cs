@@ -3,12 +3,6 @@ using PeckingOrder.Engine;
 
 namespace PeckingOrder.Desktop.Rendering;
 
-/// <summary>One picture of the world as it is drawn: the sprite, its picture-to-screen matrix and its tint.</summary>
-internal readonly record struct WorldItem(Sprite Sprite, Matrix3x2 ToScreen, Color Tint);
-
-/// <summary>What the world is drawn on: the clear colour and the frame's size and samples.</summary>
-internal readonly record struct LayerGround(Color Background, int Width, int Height, int Samples);
-
 /// <summary>
 /// Which leading pictures of the world come from the still layer this frame. The layer holds the
 /// longest run of pictures, from the back, that stayed the same from one frame to the next; it is
@@ -16,7 +10,7 @@ internal readonly record struct LayerGround(Color Background, int Width, int Hei
 /// Pictures are compared by sprite, matrix and tint, so any change of camera, size, pose or tint
 /// that would move a pixel falls outside the layer.
 /// </summary>
-internal sealed class StillPrefix
+public sealed class StillPrefix
 {
     private WorldItem[] _previous = new WorldItem[64];
     private int _previousCount;
@@ -68,11 +62,4 @@ internal sealed class StillPrefix
 
     private static bool Same(in WorldItem a, in WorldItem b) =>
         ReferenceEquals(a.Sprite, b.Sprite) && a.ToScreen.Equals(b.ToScreen) && a.Tint == b.Tint;
-}
-
-internal enum LayerUse
-{
-    None,
-    Reuse,
-    Record,
 }

@@ -1,0 +1,7 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Desktop.Rendering;
+
+/// <summary>One picture of the world as it is drawn: the sprite, its picture-to-screen matrix and its tint.</summary>
+public readonly record struct WorldItem(Sprite Sprite, Matrix3x2 ToScreen, Color Tint);
