@@ -42,8 +42,8 @@ public static class DesktopCommandLine
         // the window tests play through at a multiple of real time and ask the game what it shows
         var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
         var report = new Option<bool>("--report") { Hidden = true };
-        // draws every picture of the world every frame, to compare against the frames drawn with the still layer
-        var noStillLayer = new Option<bool>("--no-still-layer") { Hidden = true };
+        // draws every picture and rim every frame, to compare against the frames that reuse what stays the same
+        var drawAfresh = new Option<bool>("--draw-afresh") { Hidden = true };
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
@@ -53,7 +53,7 @@ public static class DesktopCommandLine
         var simulate = SimulateCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, noStillLayer, simulate,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, simulate,
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
@@ -96,7 +96,7 @@ public static class DesktopCommandLine
             TimeScale = result.GetValue(timeScale),
             Report = result.GetValue(report),
             Smoothing = result.GetValue(smoothing),
-            StillLayer = !result.GetValue(noStillLayer),
+            DrawAfresh = result.GetValue(drawAfresh),
         };
     }
 

@@ -79,7 +79,7 @@ public sealed class DesktopHost
             audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
-            renderer = new RaylibRenderer(font) { StillLayer = _options.StillLayer };
+            renderer = new RaylibRenderer(font) { Reuse = !_options.DrawAfresh };
             var glRenderer = MultisampleTarget.RendererName();
             renderer.Smoothing = _options.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
             Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");

@@ -48,6 +48,6 @@ public sealed record DesktopOptions
     /// <summary>Answers questions about what the game shows on standard input and output (the window tests).</summary>
     public bool Report { get; init; }
 
-    /// <summary>Whether the still back of the world is drawn once and reused while it stays the same.</summary>
-    public bool StillLayer { get; init; } = true;
+    /// <summary>Draws every picture and every rim of text every frame, reusing nothing (to compare against).</summary>
+    public bool DrawAfresh { get; init; }
 }

@@ -22,6 +22,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ConditionalWeakTable<ImageWidget, PanelGeometry> _panels = new();
     private readonly ConditionalWeakTable<TextWidget, LabelLines> _labels = new();
     private readonly FocusRingGeometry _focusRing = new();
+    private readonly OutlinedLabels _outlined = new();
+    private readonly Action _bindFrame;
 
     private readonly TextFont _font;
     private readonly MultisampleTarget _multisample = new();
@@ -44,7 +46,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private Scene? _cachedScene;
     private int _cachedVersion = -1;
 
-    public RaylibRenderer(TextFont font) => _font = font;
+    public RaylibRenderer(TextFont font)
+    {
+        _font = font;
+        _bindFrame = BindFrame;
+    }
 
     /// <summary>Set to a file path to save the next drawn frame there as a PNG.</summary>
     public string? PendingScreenshot { get; set; }
@@ -62,10 +68,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public int SamplesInUse => _multisample.Samples;
 
     /// <summary>
-    /// Whether the still back of the world (the arena while only the fighters move, the whole world
-    /// under a paused fight) is drawn once and copied into later frames; off draws every picture every frame.
+    /// Whether what stays the same is drawn once and reused: the still back of the world (the arena
+    /// while only the fighters move) copied into later frames, and outlined lines of text laid over the
+    /// frame from textures of their own (when the frame is not smoothed). Off draws every picture and
+    /// every rim copy every frame.
     /// </summary>
-    public bool StillLayer { get; set; } = true;
+    public bool Reuse { get; set; } = true;
 
     /// <summary>Leading world pictures that the still layer holds now (0 when it holds none).</summary>
     public int StillPictures => _still.Held;
@@ -89,6 +97,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Frees what the renderer keeps on the GPU; called before the window closes.</summary>
     public void Dispose()
     {
+        _outlined.Dispose();
         _layer.Dispose();
         _multisample.Dispose();
     }
@@ -98,12 +107,16 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         var scene = loop.ActiveScene;
         CollectWorld(loop, scene);
-        var fromLayer = StillLayer ? DrawStillLayer(scene) : 0;
+        var fromLayer = Reuse ? DrawStillLayer(scene) : 0;
         if (fromLayer == 0) Raylib.ClearBackground(ToRl(scene.Background));
         for (var i = fromLayer; i < _itemCount; i++) DrawItem(_items[i]);
         DrawCanvas(loop, scene);
         DrawNotices(loop);
+        _outlined.EndFrame();
     }
+
+    /// <summary>Sends the drawing back to the frame's own buffer (smoothed or the window's).</summary>
+    private void BindFrame() => Rlgl.EnableFramebuffer(_target);
 
     /// <summary>
     /// The loop's notices, above everything: small dark pills stacked up from the bottom centre,
@@ -607,7 +620,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                     _ => rect.Center.X - width * 0.5f,
                 };
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (rim > 0f && outline.A > 0)
+                // a smoothed frame covers each rim copy's edges sample by sample, which a texture drawn once cannot
+                // repeat exactly; smoothing is a GPU's setting, where the copies cost little
+                if (rim > 0f && outline.A > 0 && Reuse && _multisample.Samples == 0)
+                {
+                    _outlined.Draw(text, lineIndex, line, _font, at, size, rim, width, ToRl(color), ToRl(outline), _bindFrame);
+                }
+                else if (rim > 0f && outline.A > 0)
                 {
                     var o = ToRl(outline);
                     // more copies for a wider rim, so its edge stays round instead of star-shaped
@@ -617,8 +636,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                         var (s, c) = MathF.SinCos(k * (MathF.Tau / copies));
                         _font.DrawEncoded(at + new Vector2(c * rim, s * rim), size, o);
                     }
+                    _font.DrawEncoded(at, size, ToRl(color));
                 }
-                _font.DrawEncoded(at, size, ToRl(color));
+                else
+                {
+                    _font.DrawEncoded(at, size, ToRl(color));
+                }
             }
             y += lineHeight;
             start = end + 1;

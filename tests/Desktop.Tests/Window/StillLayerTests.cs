@@ -1,15 +1,18 @@
 namespace PeckingOrder.Desktop.Tests.Window;
 
 /// <summary>
-/// The arena behind the menus is drawn once into a still layer and copied into later frames. Side by
-/// side with a game that draws every picture every frame (hidden option <c>--no-still-layer</c>), the
-/// main menu must come out pixel for pixel the same, smoothed or not, and again right after the window
-/// changes size under it. Only the two fighters breathe under the menu, so their corners are left out.
-/// The window's own buffer is stored upside down and the layer's is not, so a sample that falls
-/// exactly between two colour levels may round the other way: one level is allowed, nothing more.
+/// The arena behind the menus is drawn once into a still layer and copied into later frames, and
+/// outlined labels come from textures of their own. Side by side with a game that draws every picture
+/// and rim copy every frame (hidden option <c>--draw-afresh</c>), the main menu must come out the same,
+/// smoothed or not, and again right after the window changes size under it. Only the two fighters
+/// breathe under the menu, so their corners are left out. Colours may differ by a few levels where
+/// rounding differs (a label's rim accumulated in its texture, a sample exactly between two levels in
+/// the upside-down window buffer); a stale or misplaced layer or label differs by far more.
 /// </summary>
 public sealed class StillLayerTests
 {
+    private const int Levels = 12;
+
     private static string Artifacts => GameDriver.ArtifactDirectory("still-layer");
 
     [SkippableTheory]
@@ -18,7 +21,7 @@ public sealed class StillLayerTests
     public void The_main_menu_drawn_from_the_still_layer_matches_the_one_drawn_afresh(string smoothing)
     {
         using var cached = GameDriver.Start("--smoothing", smoothing);
-        using var fresh = GameDriver.Start("--smoothing", smoothing, "--no-still-layer");
+        using var fresh = GameDriver.Start("--smoothing", smoothing, "--draw-afresh");
         foreach (var game in new[] { cached, fresh })
         {
             game.Click("Play");
@@ -46,14 +49,14 @@ public sealed class StillLayerTests
                 if (OnAFighter(x, y, cached.Width, cached.Height)) continue;
                 var (r, g, b) = cached.At(x, y);
                 var (r2, g2, b2) = fresh.At(x, y);
-                if (Math.Abs(r - r2) > 1 || Math.Abs(g - g2) > 1 || Math.Abs(b - b2) > 1) differ++;
+                if (Math.Abs(r - r2) > Levels || Math.Abs(g - g2) > Levels || Math.Abs(b - b2) > Levels) differ++;
             }
         if (differ > 0)
         {
             cached.SavePng(Path.Combine(Artifacts, name + "-cached.png"));
             fresh.SavePng(Path.Combine(Artifacts, name + "-fresh.png"));
         }
-        Assert.True(differ == 0, $"{differ} pixels differ by more than a level from the frame drawn afresh ({name}; screenshots in {Artifacts})");
+        Assert.True(differ == 0, $"{differ} pixels differ by more than {Levels} levels from the frame drawn afresh ({name}; screenshots in {Artifacts})");
     }
 
     /// <summary>Where the fighters stand under the main menu, with room for their breathing.</summary>
