@@ -10,13 +10,15 @@ namespace PeckingOrder.Bench;
 /// One simulated fight on the real arena at full speed, countdown included: a single match at normal
 /// difficulty chosen in the menus, four seconds of countdown, then the 60 seconds of a fight in which
 /// a player walks at the opponent through the joystick and pecks it now and then while the AI attacks.
-/// Reports the wall time, the garbage collections and the bytes allocated while it runs (hit effects
-/// are copied per hit).
+/// Reports the wall time, the garbage collections and the bytes allocated while it runs, over the
+/// whole fight and over its steady part: hit effects come from a pool, which fills with the copies
+/// of the first 16 s (an effect's life) and then serves every later hit.
 /// </summary>
 public sealed class FightBench : IBenchmark
 {
     private const float FrameRate = 60f;
     private const float FightSeconds = 64.5f;
+    private const float SteadyFrom = 20f;
     private const int WarmUps = 4;
     private const int Rounds = 9;
 
@@ -28,7 +30,7 @@ public sealed class FightBench : IBenchmark
         // JIT finish its optimised code in the background, as it would in a game that runs for minutes
         for (var i = 0; i < WarmUps; i++)
         {
-            Fight(out _, out _, out _, out _);
+            Fight(out _, out _, out _, out _, out _, out _);
             Thread.Sleep(250);
         }
 
@@ -36,16 +38,19 @@ public sealed class FightBench : IBenchmark
         var cpu = new double[Rounds];
         var collections = 0;
         var bytes = 0L;
+        var steadyBytes = 0L;
         var frames = 0;
+        var steadyFrames = 0;
         var result = "";
         for (var i = 0; i < Rounds; i++)
         {
             var before = ThreadCpu.Seconds();
-            result = Fight(out var elapsed, out var allocated, out frames, out var gcs);
+            result = Fight(out var elapsed, out var allocated, out var steady, out frames, out steadyFrames, out var gcs);
             cpu[i] = (ThreadCpu.Seconds() - before) * 1000;
             times[i] = elapsed.TotalMilliseconds;
             collections = Math.Max(collections, gcs.Sum());
             bytes = Math.Max(bytes, allocated);
+            steadyBytes = Math.Max(steadyBytes, steady);
         }
         Array.Sort(times);
         Array.Sort(cpu);
@@ -55,10 +60,11 @@ public sealed class FightBench : IBenchmark
         report.Figure("  CPU time of the fight's thread, set-up included (median; least)", cpu[Rounds / 2], $"ms; {cpu[0]:0.###} ms");
         report.Figure("garbage collections during a fight (most in one)", collections, "", "0");
         report.Figure("allocated per frame during a fight", bytes / (double)frames, "bytes");
+        report.Figure($"allocated per frame in the steady fight, from {SteadyFrom:0} s to the decision", steadyBytes / (double)steadyFrames, "bytes", "0");
         Console.WriteLine($"decided: {result}");
     }
 
-    private static string Fight(out TimeSpan elapsed, out long bytes, out int frames, out int[] collections)
+    private static string Fight(out TimeSpan elapsed, out long bytes, out long steadyBytes, out int frames, out int steadyFrames, out int[] collections)
     {
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
@@ -78,18 +84,36 @@ public sealed class FightBench : IBenchmark
         var watch = Stopwatch.StartNew();
 
         frames = (int)(FightSeconds * FrameRate) - 2;
+        var steadyStart = (int)(SteadyFrom * FrameRate);
+        var atSteady = 0L;
+        var atDecision = 0L;
+        var match = Game_Controler.gamecotroler!;
+        steadyFrames = 0;
         for (var i = 0; i < frames; i++)
         {
+            if (i == steadyStart) atSteady = GC.GetAllocatedBytesForCurrentThread();
             player.Act(i);
             host.RunFrame();
+            // the result panels, their texts and the store's writes come with the decision: the steady part ends there
+            if (atDecision == 0 && i >= steadyStart && match.isGameFinish)
+            {
+                atDecision = GC.GetAllocatedBytesForCurrentThread();
+                steadyFrames = i - steadyStart;
+            }
         }
 
         watch.Stop();
         elapsed = watch.Elapsed;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var end = GC.GetAllocatedBytesForCurrentThread();
+        bytes = end - allocated;
+        if (atDecision == 0)
+        {
+            atDecision = end;
+            steadyFrames = frames - steadyStart;
+        }
+        steadyBytes = atDecision - atSteady;
         collections = new[] { GC.CollectionCount(0) - before[0], GC.CollectionCount(1) - before[1], GC.CollectionCount(2) - before[2] };
 
-        var match = Game_Controler.gamecotroler!;
         return !match.isGameFinish ? "not decided"
             : match.isEnemyDead ? $"player won, health {HitController.playerHealth:0.00} to {hitscript.enemyHealth:0.00}"
             : $"player lost, health {HitController.playerHealth:0.00} to {hitscript.enemyHealth:0.00}";

@@ -18,10 +18,10 @@ public static class DesktopCommandLine
     /// </summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
     {
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen this time, whatever the settings say (F11 toggles it)." };
         var size = new Option<(int W, int H)?>("--size")
         {
-            Description = $"Window size as WIDTHxHEIGHT, at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight} (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}).",
+            Description = $"Window size for this run as WIDTHxHEIGHT, at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight} (default: the size in the settings, else {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}).",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
@@ -85,6 +85,7 @@ public static class DesktopCommandLine
             Fullscreen = result.GetValue(fullscreen),
             Width = chosenSize?.W ?? DesktopOptions.DefaultWidth,
             Height = chosenSize?.H ?? DesktopOptions.DefaultHeight,
+            SizeGiven = chosenSize is not null,
             DataDirectory = result.GetValue(dataDir),
             Mute = result.GetValue(mute),
             Offline = result.GetValue(offline),

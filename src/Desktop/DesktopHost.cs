@@ -3,6 +3,7 @@ using PeckingOrder.Desktop.Audio;
 using PeckingOrder.Desktop.Input;
 using PeckingOrder.Desktop.Platform;
 using PeckingOrder.Desktop.Rendering;
+using PeckingOrder.Desktop.Settings;
 using PeckingOrder.Content;
 using PeckingOrder.Engine;
 using Raylib_cs;
@@ -19,17 +20,28 @@ public sealed class DesktopHost
     public const int NoDisplayExitCode = 2;
     public const string NoDisplayMessage = "pecking-order: no display found; set DISPLAY or run under xvfb-run";
 
+    /// <summary>The settings file is written at most this often while a slider is dragged.</summary>
+    private static readonly TimeSpan SaveInterval = TimeSpan.FromSeconds(0.25);
+
     private readonly DesktopOptions _options;
     private readonly string _screenshotDirectory;
+    private readonly DesktopSettings _settings;
+    private readonly SettingsFile? _file;
     private int _windowedWidth;
     private int _windowedHeight;
+    private bool _wantFullscreen;
+    private (int W, int H)? _wantSize;
+    private bool _unsaved;
+    private TimeSpan _lastSave = -SaveInterval;
 
     private readonly Task<PreparedFont?>? _font;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory, Task<PreparedFont?>? font)
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, DesktopSettings settings, SettingsFile? file, Task<PreparedFont?>? font)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
+        _settings = settings;
+        _file = file;
         _font = font;
     }
 
@@ -39,9 +51,11 @@ public sealed class DesktopHost
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
     /// <param name="font">The font's glyphs, being made while the window opens; null makes them after it opened.</param>
+    /// <param name="settings">The settings read from <paramref name="file"/>; the defaults when null.</param>
+    /// <param name="file">Where changed settings are written; null keeps them for this run only.</param>
     public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
-        Task<PreparedFont?>? font = null) =>
-        new DesktopHost(options, screenshotDirectory, font).Run(store, scenes);
+        Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
+        new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file, font).Run(store, scenes);
 
     private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
     {
@@ -53,7 +67,9 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
+        // what the command line says wins for this run; the file keeps what it had
+        var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize;
+        OpenWindowAwayFromWorkingDirectory(width, height);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -67,7 +83,9 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // mirrored sprites flip their winding; both sides of a triangle are drawn
         Rlgl.DisableBackfaceCulling();
-        if (_options.Fullscreen) ToggleFullscreen();
+        _wantFullscreen = _options.Fullscreen || _settings.Fullscreen;
+        if (_wantFullscreen) ToggleFullscreen();
+        _settings.Changed += () => _unsaved = true;
 
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
@@ -83,8 +101,14 @@ public sealed class DesktopHost
             var glRenderer = MultisampleTarget.RendererName();
             renderer.Smoothing = _options.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
             Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
+            var player = _settings.Player;
+            audio.SetLevels(player.MusicVolume, player.EffectsVolume);
+            player.Changed += () => audio.SetLevels(player.MusicVolume, player.EffectsVolume);
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
+                Settings = player,
+                HostSettings = DisplayRows(),
+                Controls = _settings.Bindings,
                 Store = store,
                 AudioBackend = audio,
                 Platform = new DesktopPlatform(),
@@ -99,18 +123,21 @@ public sealed class DesktopHost
                 CatchHookErrors = true,
             });
             renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
+            // the warning went to standard error already; the player sees it too
+            if (_file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
             var input = new RaylibInput(rawClicks);
-            var mapper = new InputMapper(loop);
+            var mapper = new InputMapper(loop, _settings.Bindings);
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             loop.Start();
-            RunFrames(loop, input, mapper, renderer, audio);
+            RunFrames(loop, input, mapper, renderer);
         }
         finally
         {
             // tear-down: what was loaded into the window goes before the window itself
+            if (_unsaved) _file?.Save(_settings);
             rawClicks?.Dispose();
             renderer?.Dispose();
             audio?.Dispose();
@@ -162,7 +189,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer, RaylibAudioBackend audio)
+    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -172,6 +199,13 @@ public sealed class DesktopHost
             if (_options.FrameLimit > 0 && frames >= _options.FrameLimit) break;
             var frame = input.Read();
             HandleWindowKeys(frame, renderer, loop);
+            ApplyDisplay();
+            if (_unsaved && _file is not null && clock.Elapsed - _lastSave >= SaveInterval)
+            {
+                _unsaved = false;
+                _lastSave = clock.Elapsed;
+                _file.Save(_settings);
+            }
             // the canvas lays itself out from these, so a resize shows in this very frame
             loop.ScreenWidth = Raylib.GetScreenWidth();
             loop.ScreenHeight = Raylib.GetScreenHeight();
@@ -179,7 +213,6 @@ public sealed class DesktopHost
             var now = clock.Elapsed;
             loop.RunFrame((float)(now - last).TotalSeconds);
             last = now;
-            audio.Update();
             if (frames == 0)
             {
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -191,7 +224,11 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer, GameLoop loop)
     {
-        if (frame.WasPressed(InputKey.F11)) ToggleFullscreen();
+        if (frame.WasPressed(InputKey.F11))
+        {
+            _wantFullscreen = !Raylib.IsWindowFullscreen();
+            _settings.Fullscreen = _wantFullscreen;
+        }
         if (frame.WasPressed(InputKey.F12))
         {
             try
@@ -204,6 +241,26 @@ public sealed class DesktopHost
                 ScreenshotFailed(loop, $"Screenshot not saved: cannot write to {_screenshotDirectory} ({e.Message})");
             }
         }
+    }
+
+    /// <summary>The host's rows of the settings screen: fullscreen or a window, and the window's size.</summary>
+    private IReadOnlyList<SettingRow> DisplayRows() => DisplayRowList.Build(_settings, () => _wantFullscreen, on =>
+    {
+        _wantFullscreen = on;
+        _settings.Fullscreen = on;
+    }, size => _wantSize = size);
+
+    /// <summary>Carries out a change of the display settings between frames.</summary>
+    private void ApplyDisplay()
+    {
+        if (_wantFullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (_wantSize is not { } size || Raylib.IsWindowFullscreen()) return;
+        _wantSize = null;
+        // never larger than the screen it is on
+        var monitor = Raylib.GetCurrentMonitor();
+        var w = Math.Min(size.W, Math.Max(DesktopOptions.MinimumWidth, Raylib.GetMonitorWidth(monitor)));
+        var h = Math.Min(size.H, Math.Max(DesktopOptions.MinimumHeight, Raylib.GetMonitorHeight(monitor)));
+        Raylib.SetWindowSize(w, h);
     }
 
     private static void ReportScreenshot(GameLoop loop, RaylibRenderer renderer, string path, bool saved)

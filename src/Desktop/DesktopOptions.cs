@@ -15,6 +15,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>True when --size was given: it wins over the settings file for this run.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Where progress and screenshots go; null picks the user's data folder.</summary>
     public string? DataDirectory { get; init; }
 

@@ -1,4 +1,5 @@
 using PeckingOrder.Content;
+using PeckingOrder.Desktop.Settings;
 using PeckingOrder.Engine;
 
 namespace PeckingOrder.Desktop;
@@ -36,7 +37,9 @@ public static class Program
             var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
             using var store = SqliteProgressStore.Open(dataDirectory);
             var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
-            return DesktopHost.Run(options, store, screenshots, GameScenes.BuildList(), font);
+            var settings = new DesktopSettings();
+            var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings);
+            return DesktopHost.Run(options, store, screenshots, GameScenes.BuildList(), font, settings, file);
         }
         catch (ProgressStoreException e)
         {

@@ -55,7 +55,7 @@ public class DesktopCommandLineTests
         Assert.Equal(0, exitCode);
         Assert.Equal(new DesktopOptions
         {
-            Fullscreen = true, Width = 1920, Height = 1080, DataDirectory = "/tmp/po data", Mute = true, Offline = true,
+            Fullscreen = true, Width = 1920, Height = 1080, SizeGiven = true, DataDirectory = "/tmp/po data", Mute = true, Offline = true,
             Seed = 42, Verbose = true, ScreenshotDirectory = "/tmp/shots", TimeScale = 2.5f, Report = true,
             Smoothing = PeckingOrder.Desktop.Rendering.Smoothing.X2,
         }, options);

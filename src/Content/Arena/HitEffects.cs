@@ -20,19 +20,29 @@ internal static class HitEffects
 
     public static readonly Vector2 BoxSize = new(0.3f, 0.3f);
 
+    // a copy lives 16 s and a fight lands about a hit a second on each side, half of them the plain
+    // burst: these many copies wait in the pools from the start, and a pool that runs dry makes more
+    private const int PlainCopies = 20;
+    private const int LookCopies = 10;
+
     public sealed record Parts(SceneObject Blood, SceneObject?[] Looks);
 
     public static Parts Build(Scene scene)
     {
         var blood = Template(scene, "blood", EffectArt.Burst);
+        scene.Prewarm(blood, PlainCopies);
         var looks = new SceneObject?[ChickenArt.Count];
-        for (var i = 0; i < looks.Length; i++) looks[i] = Template(scene, "playerLahser " + i, EffectArt.Feathers(i));
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i] = Template(scene, "playerLahser " + i, EffectArt.Feathers(i));
+            scene.Prewarm(looks[i]!, LookCopies);
+        }
         return new Parts(blood, looks);
     }
 
     private static SceneObject Template(Scene scene, string name, Sprite sprite)
     {
-        var effect = scene.CreateTemplate(name);
+        var effect = scene.CreateTemplate(name, pooled: true);
         var body = effect.Add<Body>();
         body.Kind = BodyKind.Dynamic;
         body.FixedRotation = true;

@@ -47,6 +47,21 @@ internal static class Hud
         var joystick = Joystick(canvas);
         var kick = Attack(canvas, "kick", "KICK", new Vector2(-450f, 190f), 240f, UiStyle.KickIcon);
         var peck = Attack(canvas, "peck", "PECK", new Vector2(-180f, 300f), 210f, UiStyle.PeckIcon);
+        pause.IsCancel = true;
+
+        var strip = Ui.Panel(canvas, "ControlsHint", Ui.Bottom, new Vector2(0f, 62f), new Vector2(1000f, 76f), UiStyle.Backdrop,
+            UiStyle.PanelFrame, radius: 38f, rimWidth: 4f);
+        strip.RaycastTarget = false;
+        var hintText = Ui.Label(strip.Object, "ControlsHint text", Ui.Center, Vector2.Zero, new Vector2(980f, 70f), ControlsHint.DefaultText,
+            40f, UiStyle.TextLight);
+        hintText.RaycastTarget = false;
+        strip.Object.SetActive(false);
+        var hint = canvas.Add<ControlsHint>();
+        hint.Strip = strip.Object;
+        hint.Label = hintText;
+        hint.Kick = kick;
+        hint.Peck = peck;
+        hint.Stick = joystick.Get<VJHandler>();
 
         return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, pause);
     }

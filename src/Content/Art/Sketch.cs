@@ -15,9 +15,6 @@ internal sealed class Sketch
     /// <summary>Outline width of the fighters' parts, in world units (about three pixels on a 720-pixel screen).</summary>
     public const float InkWidth = 0.045f;
 
-    /// <summary>Outline width the renderer lets a sharp polygon corner grow to, as a multiple of half the width.</summary>
-    private const float MiterAllowance = 2.5f;
-
     private readonly List<Shape> _shapes = new();
 
     public IReadOnlyList<Shape> Shapes => _shapes;
@@ -250,7 +247,7 @@ internal sealed class Sketch
                     min = Vector2.Min(min, point);
                     max = Vector2.Max(max, point);
                 }
-                var grow = new Vector2(ink * MiterAllowance);
+                var grow = new Vector2(ink * Shape.MiterLimit);
                 return (min - grow, max + grow);
             }
             case LineShape l:

@@ -57,8 +57,10 @@ internal static class CoopPanel
             color: UiStyle.Accent);
         var frame = MenuKit.PlainTile(card, "BuyPanel chicken", new Vector2(0f, 170f), new Vector2(220f, 220f));
         var portrait = MenuKit.Portrait(frame, "BuyPanel portrait", 0, new Vector2(0f, 4f), 200f);
-        MenuKit.GoButton(card, "Ok", Ui.Center, new Vector2(-200f, -265f), new Vector2(340f, 120f), "Buy it!");
+        // spending XP takes a choice of its own: the question opens on Close
+        MenuKit.GoButton(card, "Ok", Ui.Center, new Vector2(-200f, -265f), new Vector2(340f, 120f), "Buy it!").IsDefault = false;
         var closeBuy = MenuKit.QuietButton(card, "CloseBuy", Ui.Center, new Vector2(200f, -265f), new Vector2(340f, 120f), "Close");
+        closeBuy.IsDefault = true;
 
         var notEnough = MenuKit.Screen(root, "NotEnoughPanel", active: false);
         var sorry = MenuKit.Box(notEnough, "NotEnoughPanel card", Ui.Center, Vector2.Zero, new Vector2(1000f, 520f)).Object;

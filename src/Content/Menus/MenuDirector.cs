@@ -19,7 +19,7 @@ public sealed class MenuDirector : Component
 {
     internal const string OwnedText = "You own this chicken already.";
 
-    private static readonly string[] OwnedKeys = { "isbuy1", "isbuy2", "isbuy3", "isbuy4", "isbuy5", "isbuy6", "isbuy7", "isbuy8" };
+    private static readonly string[] OwnedKeys = ProgressKeys.Owned;
 
     internal SceneObject[] Menus = Array.Empty<SceneObject>();
     internal SceneObject[] Overlays = Array.Empty<SceneObject>();

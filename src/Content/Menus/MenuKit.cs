@@ -91,9 +91,13 @@ internal static class MenuKit
         return button;
     }
 
-    /// <summary>The big green button that starts a fight.</summary>
-    public static ButtonWidget GoButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption) =>
-        Button(parent, name, anchor, position, size, caption, GoFill, GoFrame, 64f);
+    /// <summary>The big green button that starts a fight: the screen's default, where the keyboard focus starts.</summary>
+    public static ButtonWidget GoButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption)
+    {
+        var button = Button(parent, name, anchor, position, size, caption, GoFill, GoFrame, 64f);
+        button.IsDefault = true;
+        return button;
+    }
 
     /// <summary>The x of tile <paramref name="index"/> of <paramref name="count"/> in a centred row.</summary>
     public static float RowX(int index, int count, float width, float gap) =>

@@ -35,6 +35,9 @@ internal static class Menus
         var main = MainMenu.Build(canvas, active: !globalVariables.isGameStart && !FightRestart.pending);
         var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
         var statistics = StatisticsPanel.Build(canvas, stats);
+        var keys = KeysPanel.Build(canvas);
+        var pause = PausePanel.Build(scene);
+        var controls = ControlsPanel.Build(canvas);
         RatePagePanel.Build(canvas);
 
         var ribbon = Ui.Panel(canvas, "WarningRibbon", Ui.Center, new Vector2(0f, -495f), new Vector2(1240f, 80f), UiStyle.Accent,
@@ -46,10 +49,10 @@ internal static class Menus
         var ads = scene.CreateObject("Ads", canvas).Add<AdController>();
         var notice = AdNoticePanel.Build(scene);
         ads.adNotAvailablePanel = notice.Screen;
-        var pause = PausePanel.Build(scene);
 
         var director = canvas.Add<MenuDirector>();
-        director.Menus = new[] { main.Screen, selection.Panel, opponents.Panel, tournament.Panel, coop.Root, settings.Screen, statistics.Screen };
+        director.Menus = new[] { main.Screen, selection.Panel, opponents.Panel, tournament.Panel, coop.Root, settings.Screen, statistics.Screen,
+            keys.Screen, controls.Screen };
         director.Overlays = new[] { results.Win, results.Loss, results.WinTournament, results.LossTournament, results.Trophy, pause.Screen };
         director.Hud = hud.Canvas.Get<Canvas>();
         director.Controls = new[] { hud.Joystick, hud.Kick.Object, hud.Peck.Object, hud.Pause.Object };
@@ -75,14 +78,41 @@ internal static class Menus
         chime.Volume = 0.6f;
         director.Chime = chime;
 
+        // what Esc and the pad's B click on each screen
+        foreach (var back in new[] { statistics.Back, selection.Back, opponents.Back, tournament.Back, coop.Back, coop.CloseBuy, coop.CloseNotEnough, notice.Close })
+            back.IsCancel = true;
+
         Go(main.Play, main.Screen, selection.Panel);
         // the totals are worked out at the component's start; opening the screen brings them up to date
         main.Statistics.Clicked += stats.Gamewins;
         main.Statistics.Clicked += stats.GameLose;
         Go(main.Statistics, main.Screen, statistics.Screen);
         Go(statistics.Back, statistics.Screen, main.Screen);
+        // the settings and the controls open from the main menu and from the pause menu, and go back there
+        var settingsFrom = main.Screen;
+        var controlsFrom = main.Screen;
+        main.Settings.Clicked += () => settingsFrom = main.Screen;
+        pause.Settings.Clicked += () => settingsFrom = pause.Screen;
+        main.Controls.Clicked += () => controlsFrom = main.Screen;
+        pause.Controls.Clicked += () => controlsFrom = pause.Screen;
+        settings.Controls.Clicked += () => controlsFrom = settings.Screen;
         Go(main.Settings, main.Screen, settings.Screen);
-        Go(settings.Back, settings.Screen, main.Screen);
+        Go(pause.Settings, pause.Screen, settings.Screen);
+        settings.Back.Clicked += () =>
+        {
+            settings.Screen.SetActive(false);
+            settingsFrom.SetActive(true);
+        };
+        Go(main.Controls, main.Screen, controls.Screen);
+        Go(pause.Controls, pause.Screen, controls.Screen);
+        Go(settings.Controls, settings.Screen, controls.Screen);
+        controls.Back.Clicked += () =>
+        {
+            controls.Screen.SetActive(false);
+            controlsFrom.SetActive(true);
+        };
+        Go(settings.Keys, settings.Screen, keys.Screen);
+        Go(keys.Back, keys.Screen, settings.Screen);
         Go(selection.Back, selection.Panel, main.Screen);
         Go(opponents.Back, opponents.Panel, selection.Panel);
         Go(tournament.Back, tournament.Panel, selection.Panel);

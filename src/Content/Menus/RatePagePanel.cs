@@ -34,6 +34,7 @@ internal static class RatePagePanel
         dialog.address = address;
         dialog.note = note;
         close.Clicked += () => screen.SetActive(false);
+        close.IsCancel = true;
         return new Parts(screen, close);
     }
 }

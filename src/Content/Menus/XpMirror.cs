@@ -1,5 +1,6 @@
 using System.Globalization;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
@@ -13,7 +14,7 @@ public sealed class XpMirror : Component
 
     protected override void OnFrame()
     {
-        var balance = Progress.GetInt("score");
+        var balance = Progress.GetInt(ProgressKeys.Score);
         if (balance == _shown) return;
         _shown = balance;
         var label = Get<TextWidget>();

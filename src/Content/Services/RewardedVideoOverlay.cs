@@ -74,7 +74,9 @@ public sealed class RewardedVideoOverlay : Component
         closeImage.CornerRadius = 30;
         closeImage.OutlineColor = new Color(90, 30, 25);
         closeImage.OutlineWidth = 6;
-        close.Add<ButtonWidget>().Clicked += overlay.CloseEarly;
+        var closeButton = close.Add<ButtonWidget>();
+        closeButton.Clicked += overlay.CloseEarly;
+        closeButton.IsCancel = true;
         Text(scene, close, "Label", Vector2.Zero, new Vector2(400, 100), "Close", 52, Color.White);
 
         overlay.Refresh();

@@ -50,6 +50,7 @@ public static class TitleScene
         face.OutlineColor = Ink;
         face.OutlineWidth = 10f;
         var button = play.Add<ButtonWidget>();
+        button.IsDefault = true;
         var label = Label(scene, "Label", play, "Play", 110f, Vector2.Zero, Vector2.Zero);
         var labelRect = label.Get<Widget>()!;
         labelRect.Anchors = (Vector2.Zero, Vector2.One);

@@ -19,6 +19,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly NullAudioBackend? _silent;
     private bool _paused;
     private bool _disposed;
+    private float _musicGain = 1f;
+    private float _effectsGain = 1f;
 
     private RaylibAudioBackend(bool deviceOpen)
     {
@@ -59,6 +61,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             for (var i = 0; i < _voices.Count; i++) _voices[i].SetPaused(value);
         }
     }
+
+    /// <summary>
+    /// The music and effects levels (0..1), heard at once on what is playing: looping voices are the
+    /// music, one-shots the effects. A stand-in for the engine mixer's buses until those carry them.
+    /// </summary>
+    public void SetLevels(float music, float effects)
+    {
+        music = Math.Clamp(music, 0f, 1f);
+        effects = Math.Clamp(effects, 0f, 1f);
+        if (music == _musicGain && effects == _effectsGain) return;
+        _musicGain = music;
+        _effectsGain = effects;
+        for (var i = 0; i < _voices.Count; i++) _voices[i].ApplyVolume();
+    }
+
+    public float MusicLevel => _musicGain;
+
+    public float EffectsLevel => _effectsGain;
 
     public IAudioVoice CreateVoice()
     {
@@ -123,6 +143,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         private bool _looping;
         private bool _playing;
         private int _cursor;
+        private float _volume = 1f;
 
         public bool IsPlaying
         {
@@ -142,6 +163,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _clip = clip;
             _loaded = owner.Load(clip);
             _looping = loop;
+            _volume = volume;
             if (loop)
             {
                 ReleaseAlias();
@@ -152,7 +174,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                     _hasStream = true;
                 }
                 _cursor = 0;
-                Raylib.SetAudioStreamVolume(_stream, volume);
+                Raylib.SetAudioStreamVolume(_stream, volume * owner._musicGain);
                 Refill();
                 Raylib.PlayAudioStream(_stream);
                 if (owner._paused) Raylib.PauseAudioStream(_stream);
@@ -163,7 +185,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 ReleaseAlias();
                 _alias = Raylib.LoadSoundAlias(_loaded.Sound);
                 _hasAlias = true;
-                Raylib.SetSoundVolume(_alias, volume);
+                Raylib.SetSoundVolume(_alias, volume * owner._effectsGain);
                 Raylib.PlaySound(_alias);
                 if (owner._paused) Raylib.PauseSound(_alias);
             }
@@ -175,6 +197,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             if (_hasAlias) Raylib.StopSound(_alias);
             if (_hasStream) Raylib.StopAudioStream(_stream);
             _playing = false;
+        }
+
+        public void ApplyVolume()
+        {
+            if (_hasStream && _looping) Raylib.SetAudioStreamVolume(_stream, _volume * owner._musicGain);
+            if (_hasAlias) Raylib.SetSoundVolume(_alias, _volume * owner._effectsGain);
         }
 
         public void SetPaused(bool paused)

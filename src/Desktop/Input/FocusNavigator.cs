@@ -15,6 +15,10 @@ public sealed class FocusNavigator
     private readonly List<SceneObject> _drawOrder = new();
     private readonly List<ButtonWidget> _buttons = new();
     private readonly List<Vector2> _centers = new();
+    private readonly List<Transform> _chainA = new();
+    private readonly List<Transform> _chainB = new();
+    private SceneObject? _panel;
+    private SceneObject? _lastPanel;
 
     public FocusNavigator(GameLoop loop) => _loop = loop;
 
@@ -37,6 +41,48 @@ public sealed class FocusNavigator
         if (Focused is null) return;
         Refresh();
         if (IndexOf(Focused) < 0) SetFocus(null);
+    }
+
+    /// <summary>
+    /// Puts the focus on the default button of the panel on top (else its first button) when that panel
+    /// has just opened, or when the focus is lost (a question over a screen opened or closed).
+    /// </summary>
+    public void EnsureDefault()
+    {
+        Refresh();
+        var opened = !ReferenceEquals(_panel, _lastPanel);
+        _lastPanel = _panel;
+        if (_buttons.Count == 0)
+        {
+            SetFocus(null);
+            return;
+        }
+        if (!opened && Focused is not null && IndexOf(Focused) >= 0) return;
+        var pick = _buttons[0];
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            if (!_buttons[i].IsDefault) continue;
+            pick = _buttons[i];
+            break;
+        }
+        SetFocus(pick);
+    }
+
+    /// <summary>
+    /// The button Esc clicks on the panel on top: the one marked as its cancel button, else one named
+    /// "pause" or "resume"; null when the panel has none.
+    /// </summary>
+    public ButtonWidget? CancelButton()
+    {
+        Refresh();
+        ButtonWidget? byName = null;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b.IsCancel) return b;
+            if (byName is null && b.Object.Name is "pause" or "resume") byName = b;
+        }
+        return byName;
     }
 
     /// <summary>Next (or previous) button in reading order, wrapping; the first (or last) when none has focus.</summary>
@@ -68,6 +114,19 @@ public sealed class FocusNavigator
             return;
         }
         var from = _centers[current];
+        // up and down: the nearest row that way first, then the button in it closest across, so a
+        // half-width button in the next row wins over a wide one two rows on
+        var nearest = float.MaxValue;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            if (i == current) continue;
+            var d = _centers[i] - from;
+            var along = Vector2.Dot(d, direction);
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // rows matter going up and down; sideways the same row comes first anyway
+            if (direction.Y != 0f && along > 1f && across <= along * 3f) nearest = MathF.Min(nearest, along);
+        }
+        var band = MathF.Max(4f, 0.5f * _buttons[current].Get<Widget>()!.ScreenRect.Height);
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _buttons.Count; i++)
@@ -77,7 +136,8 @@ public sealed class FocusNavigator
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var score = along + across * 2f;
+            var inNearest = nearest < float.MaxValue && along <= nearest + band && across <= along * 3f;
+            var score = inNearest ? across + along * 0.01f : 1e6f + along + across * 2f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -88,7 +148,7 @@ public sealed class FocusNavigator
         else Step(forward: direction.X + direction.Y > 0f);
     }
 
-    /// <summary>Clicks the focused button; with no focus yet, only shows the focus on the first one.</summary>
+    /// <summary>Clicks the focused button; with no focus yet (in a fight), only shows the focus on the first one.</summary>
     public bool Activate()
     {
         Validate();
@@ -121,6 +181,7 @@ public sealed class FocusNavigator
         _centers.Clear();
         _loop.Pointer.CollectDrawOrder(_loop.ActiveScene, _drawOrder);
         SceneObject? panel = null;
+        _panel = null;
         for (var i = _drawOrder.Count - 1; i >= 0; i--)
         {
             if (!IsCandidate(_drawOrder[i], out _)) continue;
@@ -128,6 +189,7 @@ public sealed class FocusNavigator
             break;
         }
         if (panel is null) return;
+        _panel = panel;
         for (var i = 0; i < _drawOrder.Count; i++)
         {
             var obj = _drawOrder[i];
@@ -138,7 +200,7 @@ public sealed class FocusNavigator
             var height = obj.Get<Widget>()!.ScreenRect.Height;
             // insertion by reading order: a clearly lower centre comes later, a centre on the same row by x
             var at = _buttons.Count;
-            while (at > 0 && ComesBefore(center, height, _centers[at - 1])) at--;
+            while (at > 0 && ComesBefore(obj, center, height, _buttons[at - 1].Object, _centers[at - 1])) at--;
             _buttons.Insert(at, button!);
             _centers.Insert(at, center);
         }
@@ -151,6 +213,43 @@ public sealed class FocusNavigator
             if (ReferenceEquals(t.Object, obj)) return true;
         return false;
     }
+
+    /// <summary>
+    /// Reading order that keeps a box's buttons together: where the two buttons sit in different boxes
+    /// of one parent, the boxes are read in order (a grid on the left is done before the list beside it),
+    /// else the buttons themselves.
+    /// </summary>
+    private bool ComesBefore(SceneObject a, Vector2 aCenter, float aHeight, SceneObject b, Vector2 bCenter)
+    {
+        _chainA.Clear();
+        _chainB.Clear();
+        for (var t = a.Transform; t is not null; t = t.Parent) _chainA.Add(t);
+        for (var t = b.Transform; t is not null; t = t.Parent) _chainB.Add(t);
+        // walk down from the root while both chains agree; the next links are the boxes that part them
+        int i = _chainA.Count - 1, j = _chainB.Count - 1;
+        while (i > 0 && j > 0 && ReferenceEquals(_chainA[i - 1], _chainB[j - 1]))
+        {
+            i--;
+            j--;
+        }
+        if (i > 0 && j > 0)
+        {
+            var boxA = _chainA[i - 1].Object.Get<Widget>();
+            var boxB = _chainB[j - 1].Object.Get<Widget>();
+            if (boxA is not null && boxB is not null)
+            {
+                var ra = boxA.ScreenRect;
+                var rb = boxB.ScreenRect;
+                // boxes that fill their parent (groups) or hold each other say nothing about order
+                if (ra.Width > 0f && rb.Width > 0f && !Holds(ra, rb) && !Holds(rb, ra))
+                    return ComesBefore(ra.Center, MathF.Min(ra.Height, rb.Height), rb.Center);
+            }
+        }
+        return ComesBefore(aCenter, aHeight, bCenter);
+    }
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.Min.X <= inner.Min.X + 0.5f && outer.Min.Y <= inner.Min.Y + 0.5f && outer.Max.X >= inner.Max.X - 0.5f && outer.Max.Y >= inner.Max.Y - 0.5f;
 
     private static bool ComesBefore(Vector2 a, float height, Vector2 b)
     {

@@ -1,6 +1,6 @@
 namespace PeckingOrder.Desktop.Input;
 
-/// <summary>One look at the first gamepad: its sticks and the buttons the game uses.</summary>
+/// <summary>One look at the first gamepad: its sticks and its buttons.</summary>
 public record struct GamepadState
 {
     public bool Connected { get; set; }
@@ -28,5 +28,34 @@ public record struct GamepadState
     /// <summary>The right face button (B on most pads).</summary>
     public bool B { get; set; }
 
+    /// <summary>The top face button (Y on most pads).</summary>
+    public bool Y { get; set; }
+
+    public bool LeftBumper { get; set; }
+
+    public bool RightBumper { get; set; }
+
+    public bool LeftTrigger { get; set; }
+
+    public bool RightTrigger { get; set; }
+
+    /// <summary>The small button left of the middle (Select, Back or View).</summary>
+    public bool Select { get; set; }
+
     public bool Start { get; set; }
+
+    public readonly bool IsDown(PadButton button) => button switch
+    {
+        PadButton.A => A,
+        PadButton.B => B,
+        PadButton.X => X,
+        PadButton.Y => Y,
+        PadButton.LeftBumper => LeftBumper,
+        PadButton.RightBumper => RightBumper,
+        PadButton.LeftTrigger => LeftTrigger,
+        PadButton.RightTrigger => RightTrigger,
+        PadButton.Select => Select,
+        PadButton.Start => Start,
+        _ => false,
+    };
 }

@@ -15,6 +15,9 @@ public sealed class InputFrame
 
     public bool ShiftHeld { get; set; }
 
+    /// <summary>Where the mouse is over the window, or null when it is outside.</summary>
+    public System.Numerics.Vector2? MouseOver { get; set; }
+
     public GamepadState Pad { get; set; }
 
     public bool WindowFocused { get; set; } = true;

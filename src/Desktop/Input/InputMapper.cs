@@ -38,10 +38,13 @@ public sealed class InputMapper
     private bool _joystickHeld;
     private Vector2 _joystickAt;
     private bool _padNavigated;
+    private Scene? _joystickScene;
+    private SceneObject? _joystickObject;
 
-    public InputMapper(GameLoop loop)
+    public InputMapper(GameLoop loop, ControlBindings? bindings = null)
     {
         _loop = loop;
+        Bindings = bindings ?? new ControlBindings();
         _kick = new HeldPress(loop.Pointer, KickPointer);
         _peck = new HeldPress(loop.Pointer, PeckPointer);
         _menu = new HeldPress(loop.Pointer, MenuPointer);
@@ -51,12 +54,24 @@ public sealed class InputMapper
 
     public FocusNavigator Focus { get; }
 
+    /// <summary>The keys and pad buttons of each action in a fight.</summary>
+    public ControlBindings Bindings { get; }
+
     public void Apply(InputFrame frame)
     {
         var scene = _loop.ActiveScene;
         var pad = frame.Pad;
+        Bindings.PadConnected = pad.Connected;
 
         ForwardMouse(frame);
+        _loop.Pointer.HoverPosition = frame.MouseOver;
+
+        // a key wanted for a binding goes there and nowhere else
+        if (Bindings.Capture(frame, pad, _lastPad))
+        {
+            _lastPad = pad;
+            return;
+        }
 
         // leaving the window, or losing the pad mid-fight, clicks pause: pressed now, released next frame
         var lost = (_lastFocused && !frame.WindowFocused) || (_lastPad.Connected && !pad.Connected);
@@ -65,7 +80,7 @@ public sealed class InputMapper
 
         // the scene is searched only for what this frame's keys can reach: a key going down needs its
         // button, the stick its joystick, and the pad's A or the arrows what the fight screen shows
-        var push = StickPush(frame, pad);
+        var push = StickPush(Bindings, frame, pad);
         SceneObject? joystick = null;
         var joystickFound = false;
         if (push != 0f || (pad.A || frame.WasPressed(InputKey.ArrowLeft) || frame.WasPressed(InputKey.ArrowRight)
@@ -76,16 +91,19 @@ public sealed class InputMapper
         }
         UpdateJoystick(push, joystick);
 
-        var kickDown = frame.IsDown(InputKey.J) || frame.IsDown(InputKey.Space);
-        var kickButton = pad.A || _kick.WillPress(kickDown || pad.A) ? FindUsable(scene, KickName) : null;
-        _kick.Update(kickButton, kickDown || (kickButton is not null && pad.A));
-        var peckDown = frame.IsDown(InputKey.K) || pad.X;
-        _peck.Update(_peck.WillPress(peckDown) ? FindUsable(scene, PeckName) : null, peckDown);
+        var kickDown = Bindings.IsDown(PlayerAction.Kick, frame);
+        var padKick = Bindings.IsPadDown(PlayerAction.Kick, pad);
+        var kickButton = padKick || _kick.WillPress(kickDown || padKick) ? FindUsable(scene, KickName) : null;
+        _kick.Update(kickButton, kickDown || (kickButton is not null && padKick));
+        var peckDown = Bindings.IsDown(PlayerAction.Peck, frame);
+        var padPeck = Bindings.IsPadDown(PlayerAction.Peck, pad);
+        var peckButton = padPeck || _peck.WillPress(peckDown || padPeck) ? FindUsable(scene, PeckName) : null;
+        _peck.Update(peckButton, peckDown || (peckButton is not null && padPeck));
 
-        var escape = frame.IsDown(InputKey.Escape) || pad.Start;
-        _menu.Update(escape ? FindActive(scene, PauseName) ?? FindActive(scene, ResumeName) : null, escape);
+        var pauseDown = Bindings.IsDown(PlayerAction.Pause, frame) || Bindings.IsPadDown(PlayerAction.Pause, pad);
+        _menu.Update(pauseDown ? FindActive(scene, PauseName) ?? FindActive(scene, ResumeName) : null, pauseDown);
 
-        Navigate(frame, pad, joystickFound && joystick is not null, kickButton is not null);
+        Navigate(frame, pad, Fighting(frame, pad, scene, joystickFound, joystick));
         _lastPad = pad;
     }
 
@@ -105,10 +123,10 @@ public sealed class InputMapper
     }
 
     /// <summary>How far the keys or the pad push the stick: -1 full left to 1 full right, 0 when nothing does.</summary>
-    private static float StickPush(InputFrame frame, GamepadState pad)
+    private static float StickPush(ControlBindings bindings, InputFrame frame, GamepadState pad)
     {
-        var left = frame.IsDown(InputKey.A) || pad.DpadLeft || frame.IsDown(InputKey.ArrowLeft);
-        var right = frame.IsDown(InputKey.D) || pad.DpadRight || frame.IsDown(InputKey.ArrowRight);
+        var left = bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft;
+        var right = bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight;
         var push = (right ? 1f : 0f) - (left ? 1f : 0f);
         if (push == 0f && MathF.Abs(pad.LeftX) >= StickDeadZone) push = Math.Clamp(pad.LeftX, -1f, 1f);
         return push;
@@ -137,16 +155,85 @@ public sealed class InputMapper
         }
     }
 
-    private void Navigate(InputFrame frame, GamepadState pad, bool fighting, bool padAKicks)
+    /// <summary>
+    /// Whether the fight's controls take the keys (no menu focus then): the joystick is up and nothing
+    /// covers it. The cover is looked at only when a key could move a focus, so a fight frame costs a
+    /// glance at one cached object.
+    /// </summary>
+    private bool Fighting(InputFrame frame, GamepadState pad, Scene scene, bool joystickFound, SceneObject? joystick)
     {
-        Focus.Validate();
-        if (frame.WasPressed(InputKey.Tab)) Focus.Step(forward: !frame.ShiftHeld);
-        if (frame.WasPressed(InputKey.ArrowUp)) Focus.Move(new Vector2(0f, -1f));
-        if (frame.WasPressed(InputKey.ArrowDown)) Focus.Move(new Vector2(0f, 1f));
-        if (!fighting)
+        if (!ReferenceEquals(scene, _joystickScene))
         {
-            if (frame.WasPressed(InputKey.ArrowLeft)) Focus.Move(new Vector2(-1f, 0f));
-            if (frame.WasPressed(InputKey.ArrowRight)) Focus.Move(new Vector2(1f, 0f));
+            _joystickScene = scene;
+            _joystickObject = null;
+            foreach (var obj in scene.AllObjects())
+            {
+                if (obj.Name != JoystickName || obj.Get<Widget>() is null) continue;
+                _joystickObject = obj;
+                break;
+            }
+        }
+        if (_joystickObject is null || _joystickObject.IsDestroyed || !_joystickObject.ActiveInHierarchy)
+        {
+            // a scene without the named one may still have a joystick of its own
+            if (_joystickObject is not null) return false;
+            return (joystickFound ? joystick : FindJoystick(scene)) is not null;
+        }
+        if (joystickFound) return joystick is not null;
+        var navigating = frame.Pressed.Count > 0 || pad.DpadUp || pad.DpadDown || pad.LeftY <= -0.5f || pad.LeftY >= 0.5f
+                         || (pad.A && !_lastPad.A) || (pad.B && !_lastPad.B);
+        return !navigating || FindJoystick(scene) is not null;
+    }
+
+    private void Navigate(InputFrame frame, GamepadState pad, bool fighting)
+    {
+        // a menu opens with its default button focused, so the first key already acts; a fight has no focus to start with
+        if (fighting) Focus.Validate();
+        else Focus.EnsureDefault();
+
+        // every press in the order it came, so two taps inside one slow frame still move twice; a shift
+        // pressed before a Tab in the frame counts as held for it, even when let go by the frame's end
+        var shifted = frame.ShiftHeld;
+        for (var i = 0; i < frame.Pressed.Count; i++)
+        {
+            switch (frame.Pressed[i])
+            {
+                case InputKey.LeftShift or InputKey.RightShift:
+                    shifted = true;
+                    break;
+                // Esc goes back one screen, closes a question, pauses and resumes
+                case InputKey.Escape:
+                    Focus.CancelButton()?.Click();
+                    if (!fighting) Focus.EnsureDefault();
+                    break;
+                case InputKey.Tab:
+                    Focus.Step(forward: !shifted);
+                    shifted = frame.ShiftHeld;
+                    break;
+                case InputKey.ArrowUp:
+                    Focus.Move(new Vector2(0f, -1f));
+                    break;
+                case InputKey.ArrowDown:
+                    Focus.Move(new Vector2(0f, 1f));
+                    break;
+                case InputKey.ArrowLeft when !fighting:
+                    Focus.Move(new Vector2(-1f, 0f));
+                    break;
+                case InputKey.ArrowRight when !fighting:
+                    Focus.Move(new Vector2(1f, 0f));
+                    break;
+                case InputKey.Enter:
+                    Focus.Activate();
+                    if (!fighting) Focus.EnsureDefault();
+                    break;
+            }
+        }
+
+        // the pad's B does what Esc does
+        if (pad.B && !_lastPad.B && !Bindings.IsBound(PadButton.B))
+        {
+            Focus.CancelButton()?.Click();
+            return;
         }
 
         // the pad navigates on edges: one move for each push of the d-pad or the stick
@@ -158,13 +245,14 @@ public sealed class InputMapper
         if (padDir != Vector2.Zero && !_padNavigated) Focus.Move(padDir);
         _padNavigated = padDir != Vector2.Zero;
 
-        var padA = pad.A && !_lastPad.A && !padAKicks;
-        if (frame.WasPressed(InputKey.Enter) || padA) Focus.Activate();
+        // the pad's A kicks when it is kick's button and a kick button is up, else it clicks the focus
+        if (pad.A && !_lastPad.A && !(Bindings.IsBound(PadButton.A) && (FindUsable(_loop.ActiveScene, KickName) ?? FindUsable(_loop.ActiveScene, PeckName)) is not null))
+            Focus.Activate();
     }
 
     /// <summary>
     /// The joystick widget that is not covered: the active object named "Joystick", else the first
-    /// widget in drawing order that takes presses and drags and is not a button.
+    /// widget in drawing order that takes presses, drags and releases and is not a button.
     /// </summary>
     private SceneObject? FindJoystick(Scene scene)
     {
@@ -188,7 +276,8 @@ public sealed class InputMapper
         if (obj.Get<Widget>() is not { IsRunning: true } || obj.Get<ButtonWidget>() is not null) return false;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is IPointerPress and IPointerDrag && components[i].IsRunning) return true;
+            // a joystick is held and let go; a slider, which only presses and drags, is not one
+            if (components[i] is IPointerPress and IPointerDrag and IPointerRelease && components[i].IsRunning) return true;
         return false;
     }
 

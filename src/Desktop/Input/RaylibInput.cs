@@ -11,24 +11,7 @@ namespace PeckingOrder.Desktop.Input;
 /// </summary>
 public sealed class RaylibInput
 {
-    private static readonly (KeyboardKey Key, InputKey As)[] Keys =
-    {
-        (KeyboardKey.Left, InputKey.ArrowLeft),
-        (KeyboardKey.Right, InputKey.ArrowRight),
-        (KeyboardKey.Up, InputKey.ArrowUp),
-        (KeyboardKey.Down, InputKey.ArrowDown),
-        (KeyboardKey.A, InputKey.A),
-        (KeyboardKey.D, InputKey.D),
-        (KeyboardKey.J, InputKey.J),
-        (KeyboardKey.K, InputKey.K),
-        (KeyboardKey.Space, InputKey.Space),
-        (KeyboardKey.Enter, InputKey.Enter),
-        (KeyboardKey.KpEnter, InputKey.Enter),
-        (KeyboardKey.Escape, InputKey.Escape),
-        (KeyboardKey.Tab, InputKey.Tab),
-        (KeyboardKey.F11, InputKey.F11),
-        (KeyboardKey.F12, InputKey.F12),
-    };
+    internal static readonly (KeyboardKey Key, InputKey As)[] Keys = MakeKeys();
 
     private readonly bool[] _held = new bool[Enum.GetValues<InputKey>().Length];
     private readonly RawClickWatch? _rawClicks;
@@ -51,6 +34,28 @@ public sealed class RaylibInput
         frame.WindowFocused = Raylib.IsWindowFocused();
         ReadMouse(frame);
         return frame;
+    }
+
+    /// <summary>Every key the game knows, paired with the window library's name for it.</summary>
+    private static (KeyboardKey, InputKey)[] MakeKeys()
+    {
+        string[] digits = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
+        var list = new List<(KeyboardKey, InputKey)> { (KeyboardKey.KpEnter, InputKey.Enter) };
+        foreach (var key in Enum.GetValues<InputKey>())
+        {
+            var name = key switch
+            {
+                InputKey.ArrowLeft => "Left",
+                InputKey.ArrowRight => "Right",
+                InputKey.ArrowUp => "Up",
+                InputKey.ArrowDown => "Down",
+                >= InputKey.Digit0 and <= InputKey.Digit9 => digits[key - InputKey.Digit0],
+                >= InputKey.Keypad0 and <= InputKey.Keypad9 => "Kp" + (key - InputKey.Keypad0),
+                _ => key.ToString(),
+            };
+            if (Enum.TryParse<KeyboardKey>(name, out var raylibKey)) list.Add((raylibKey, key));
+        }
+        return list.ToArray();
     }
 
     private void ReadKeys(InputFrame frame)
@@ -85,6 +90,12 @@ public sealed class RaylibInput
                 A = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
                 X = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft),
                 B = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+                Y = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp),
+                LeftBumper = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1),
+                RightBumper = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1),
+                LeftTrigger = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2),
+                RightTrigger = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2),
+                Select = Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft),
                 Start = Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
             };
         }
@@ -94,6 +105,7 @@ public sealed class RaylibInput
     private void ReadMouse(InputFrame frame)
     {
         var at = Raylib.GetMousePosition();
+        frame.MouseOver = Raylib.IsCursorOnScreen() && frame.WindowFocused ? at : null;
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (pressed && !_mouseDown)

@@ -112,16 +112,15 @@ internal sealed class OutlinedLabels : IDisposable
             // colour blended as usual and alpha accumulated: the texture ends up premultiplied
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            font.Encode(text);
             var origin = new Vector2(pad, pad);
             // more copies for a wider rim, so its edge stays round instead of star-shaped
             var copies = rim > 3f ? 16 : 8;
             for (var k = 0; k < copies; k++)
             {
                 var (s, c) = MathF.SinCos(k * (MathF.Tau / copies));
-                font.DrawEncoded(origin + new Vector2(c * rim, s * rim), size, outline);
+                font.Draw(text, origin + new Vector2(c * rim, s * rim), size, outline);
             }
-            font.DrawEncoded(origin, size, fill);
+            font.Draw(text, origin, size, fill);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             return new Entry

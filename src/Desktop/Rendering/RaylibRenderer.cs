@@ -152,7 +152,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 var lineWidth = _font.Measure(lines[k], size).X;
                 var at = new Vector2(MathF.Round((w - lineWidth) * 0.5f), MathF.Round(y));
-                _font.DrawEncoded(at, size, new RlColor((byte)255, (byte)250, (byte)235, (byte)(255 * alpha)));
+                _font.Draw(lines[k], at, size, new RlColor((byte)255, (byte)250, (byte)235, (byte)(255 * alpha)));
                 y += lineHeight;
             }
             bottom = min.Y - gap;
@@ -449,7 +449,15 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
             var tint = button?.CurrentTint ?? Color.White;
             var scale = canvas.Scale;
-            if (obj.Get<ImageWidget>() is { IsRunning: true } image) DrawImage(image, rect, scale, tint);
+            // under the mouse a button lifts a little and its face lights up
+            var hovered = button is { IsHovered: true, IsPressed: false, Interactable: true };
+            if (hovered)
+            {
+                var lift = MathF.Max(1f, (button!.Get<Widget>()?.ScreenRect.Height ?? 0f) * 0.03f);
+                rect = new Rect(rect.Min - new Vector2(0f, lift), rect.Max - new Vector2(0f, lift));
+            }
+            if (obj.Get<ImageWidget>() is { IsRunning: true } image)
+                DrawImage(image, rect, scale, tint, lighten: hovered && ReferenceEquals(button!.Object, obj) ? HoverLight : 0f);
             if (obj.Get<ButtonWidget>() is { IsFocused: true, IsRunning: true } focused && focused.Interactable)
                 DrawFocusRing(rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale);
             if (obj.Get<TextWidget>() is { IsRunning: true } text) DrawText(text, rect, scale, tint);
@@ -468,7 +476,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return null;
     }
 
-    private void DrawImage(ImageWidget image, Rect rect, float scale, Color tint)
+    /// <summary>How far a hovered button's face goes towards white.</summary>
+    private const float HoverLight = 0.22f;
+
+    private void DrawImage(ImageWidget image, Rect rect, float scale, Color tint, float lighten = 0f)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var clipped = image.FillDirection != FillDirection.None && image.Fill < 1f;
@@ -480,6 +491,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         }
         var color = image.Color.Tint(tint);
+        if (lighten > 0f) color = Lighter(color, lighten);
         if (image.Sprite is { } sprite && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {
             // picture units (y up) stretched over the rectangle (y down)
@@ -612,7 +624,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (line.Length > 0)
             {
                 var width = widths[lineIndex];
-                _font.Encode(line);
                 var x = text.Align switch
                 {
                     TextAlign.Left => rect.Min.X,
@@ -634,13 +645,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                     for (var k = 0; k < copies; k++)
                     {
                         var (s, c) = MathF.SinCos(k * (MathF.Tau / copies));
-                        _font.DrawEncoded(at + new Vector2(c * rim, s * rim), size, o);
+                        _font.Draw(line, at + new Vector2(c * rim, s * rim), size, o);
                     }
-                    _font.DrawEncoded(at, size, ToRl(color));
+                    _font.Draw(line, at, size, ToRl(color));
                 }
                 else
                 {
-                    _font.DrawEncoded(at, size, ToRl(color));
+                    _font.Draw(line, at, size, ToRl(color));
                 }
             }
             y += lineHeight;
@@ -669,6 +680,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
         ScreenshotTaken?.Invoke(path, saved);
     }
+
+    private static Color Lighter(Color c, float amount) => new(
+        (byte)(c.R + (255 - c.R) * amount), (byte)(c.G + (255 - c.G) * amount), (byte)(c.B + (255 - c.B) * amount), c.A);
 
     /// <summary>
     /// Encodes in memory and writes the file here: the window library's own file writing reports

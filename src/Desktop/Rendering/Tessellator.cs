@@ -16,7 +16,7 @@ public static class Tessellator
     public const int CornerSegments = 8;
 
     /// <summary>A miter longer than this many half-widths is cut short, so sharp tips stay near the shape.</summary>
-    private const float MiterLimit = 2.5f;
+    private const float MiterLimit = PeckingOrder.Engine.Shape.MiterLimit;
 
     public static void Rect(Vector2 min, Vector2 max, List<Vector2> into)
     {

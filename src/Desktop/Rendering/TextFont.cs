@@ -16,6 +16,8 @@ public sealed unsafe class TextFont : IDisposable
     public const int LoadSize = 112;
 
     private byte[] _utf8 = new byte[256];
+    private char[] _encoded = new char[64];
+    private int _encodedLength = -1;
     private bool _disposed;
 
     private TextFont(Font font, bool loadedFromFile, string? path)
@@ -67,12 +69,6 @@ public sealed unsafe class TextFont : IDisposable
         fixed (byte* p = _utf8) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
     }
 
-    /// <summary>Draws text whose bytes were encoded by the last <see cref="Measure"/> or <see cref="Encode"/> call.</summary>
-    public void DrawEncoded(Vector2 position, float size, RlColor color)
-    {
-        fixed (byte* p = _utf8) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
-    }
-
     public void Dispose()
     {
         if (_disposed) return;
@@ -80,9 +76,13 @@ public sealed unsafe class TextFont : IDisposable
         if (LoadedFromFile) Raylib.UnloadFont(Font);
     }
 
-    /// <summary>Makes <paramref name="text"/> the one <see cref="DrawEncoded"/> draws.</summary>
-    public void Encode(ReadOnlySpan<char> text)
+    private void Encode(ReadOnlySpan<char> text)
     {
+        // measuring a line and drawing it, its rim copies included, encode it once
+        if (_encodedLength >= 0 && text.SequenceEqual(_encoded.AsSpan(0, _encodedLength))) return;
+        if (text.Length > _encoded.Length) _encoded = new char[Math.Max(text.Length, _encoded.Length * 2)];
+        text.CopyTo(_encoded);
+        _encodedLength = text.Length;
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         var n = Encoding.UTF8.GetBytes(text, _utf8);

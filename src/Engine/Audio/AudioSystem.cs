@@ -1,6 +1,6 @@
 namespace PeckingOrder.Engine;
 
-/// <summary>The loop's audio: the backend and the global pause.</summary>
+/// <summary>The loop's audio: the backend and the global pause. <see cref="Update"/> is the frame's audio phase.</summary>
 public sealed class AudioSystem
 {
     internal AudioSystem(IAudioBackend backend) => Backend = backend;
@@ -13,4 +13,7 @@ public sealed class AudioSystem
         get => Backend.Paused;
         set => Backend.Paused = value;
     }
+
+    /// <summary>Once a frame: the backend tops up what the device plays.</summary>
+    public void Update() => Backend.Update();
 }

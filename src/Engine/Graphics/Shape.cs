@@ -8,6 +8,12 @@ namespace PeckingOrder.Engine;
 /// </summary>
 public abstract record Shape(Color Fill)
 {
+    /// <summary>
+    /// An outline's corner may reach this many half-widths out from the edge; a sharper corner is cut
+    /// short there. The renderer cuts by it and the pictures leave room for it.
+    /// </summary>
+    public const float MiterLimit = 2.5f;
+
     /// <summary>Outline colour; drawn when <see cref="OutlineWidth"/> is above 0.</summary>
     public Color Outline { get; init; } = Color.Clear;
 

@@ -2,7 +2,9 @@ namespace PeckingOrder.Engine;
 
 /// <summary>
 /// The engine's main loop: one scene at a time, a fixed physics step, and the frame in one method,
-/// <see cref="RunFrame"/>. Hosts (the desktop window, the headless host) feed it time, input and a
+/// <see cref="RunFrame"/>, one call a phase: clock, posted calls, pointer input, starts, physics
+/// steps, frame hooks, scheduled calls, routines, destroys, background loads, scene switch (and the
+/// new scene's starts), render, audio. Hosts (the desktop window, the headless host) feed it time, input and a
 /// renderer. Every scene holds its loop and components reach it through their scene; the static
 /// facades (<see cref="Clock"/>, <see cref="Scenes"/>, <see cref="App"/>, <see cref="Rng"/>,
 /// <see cref="Progress"/>, <see cref="Audio"/>) reach the loop running on the calling thread, so
@@ -75,6 +77,12 @@ public sealed class GameLoop
     /// <summary>The player's settings (volumes, shake, touch controls, rating page).</summary>
     public PlayerSettings Settings { get; }
 
+    /// <summary>The host's rows of the settings screen.</summary>
+    public IReadOnlyList<SettingRow> HostSettings => Options.HostSettings;
+
+    /// <summary>The keys and pad buttons of the player's actions, or null when the host has none.</summary>
+    public IControlBindings? Controls => Options.Controls;
+
     public IAdService Ads { get; }
 
     /// <summary>Short messages for the player, drawn above everything and kept across scene loads.</summary>
@@ -139,21 +147,28 @@ public sealed class GameLoop
     }
 
     /// <summary>
-    /// One frame, in order: input, starts, fixed physics steps, frames, scheduled calls and
-    /// routines, destroys and the scene switch, render.
+    /// One frame, every phase in the order it runs: the clock, calls posted from other threads,
+    /// pointer input, starts, the fixed physics steps (step hooks, world step, contacts), frame
+    /// hooks, due scheduled calls, due routines, due destroys, one step of each scene built in the
+    /// background, the scene switch (the new scene's starts with it), render, and the audio refill.
     /// </summary>
     public void RunFrame(float realDelta)
     {
         _running = this;
         if (SceneManager.Active is null) Start();
         AdvanceClock(realDelta);
-        DispatchInput();
+        RunPostedCalls();
+        DispatchPointerInput();
         RunStarts();
         RunPhysicsSteps();
         RunFrameHooks();
-        RunScheduledCallsAndRoutines();
-        CommitDestroysAndSceneSwitch();
+        RunScheduledCalls();
+        RunRoutines();
+        CommitDestroys();
+        AdvanceBackgroundLoads();
+        SwitchScene();
         Render();
+        UpdateAudio();
     }
 
     private void AdvanceClock(float realDelta)
@@ -180,13 +195,9 @@ public sealed class GameLoop
         get { lock (_posted) return _posted.Count > 0; }
     }
 
-    private void DispatchInput()
-    {
-        RunPosted();
-        Pointer.DispatchQueued(ActiveScene);
-    }
+    private void DispatchPointerInput() => Pointer.DispatchQueued(ActiveScene);
 
-    private void RunPosted()
+    private void RunPostedCalls()
     {
         lock (_posted)
         {
@@ -248,27 +259,34 @@ public sealed class GameLoop
         }
     }
 
-    private void RunScheduledCallsAndRoutines()
+    private void RunScheduledCalls()
     {
         try { Scheduler.RunDue(); }
         catch (Exception e) when (Options.CatchHookErrors) { Log.Error($"A scheduled call failed: {e}"); }
+    }
+
+    private void RunRoutines()
+    {
         try { Routines.RunDue(); }
         catch (Exception e) when (Options.CatchHookErrors) { Log.Error($"A routine failed: {e}"); }
     }
 
-    private void CommitDestroysAndSceneSwitch()
+    private void CommitDestroys() => ActiveScene.RunDueDestroys(Time);
+
+    private void AdvanceBackgroundLoads() => SceneManager.AdvanceBackground();
+
+    private void SwitchScene()
     {
+        if (!SceneManager.SwitchPending()) return;
+        // objects that destroyed themselves while the new scene was created go at once, before they start
         ActiveScene.RunDueDestroys(Time);
-        if (SceneManager.ApplyPending())
-        {
-            // objects that destroyed themselves while the new scene was created go at once, before they start
-            ActiveScene.RunDueDestroys(Time);
-            // a new scene is first drawn with its components started, never as it was built
-            RunStarts();
-        }
+        // a new scene is first drawn with its components started, never as it was built
+        RunStarts();
     }
 
     private void Render() => Renderer?.Render(this);
+
+    private void UpdateAudio() => Audio.Update();
 
     /// <summary>
     /// This loop's one instance of <typeparamref name="T"/>, made on first use: state that lives as

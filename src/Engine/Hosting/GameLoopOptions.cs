@@ -23,6 +23,12 @@ public sealed class GameLoopOptions
     /// <summary>The player's settings the game reads; the desktop host passes the ones from its file.</summary>
     public PlayerSettings Settings { get; init; } = new();
 
+    /// <summary>The host's own rows of the settings screen (window, display), listed after the game's.</summary>
+    public IReadOnlyList<SettingRow> HostSettings { get; init; } = Array.Empty<SettingRow>();
+
+    /// <summary>The keys and pad buttons of the player's actions; null where the host has none to change (headless runs).</summary>
+    public IControlBindings? Controls { get; init; }
+
     /// <summary>Random seed; a fixed seed makes a run repeatable.</summary>
     public int? Seed { get; init; }
 

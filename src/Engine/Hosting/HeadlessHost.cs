@@ -4,7 +4,7 @@ namespace PeckingOrder.Engine;
 
 /// <summary>
 /// Runs the game without a window on a manual clock: every call advances whole frames of a fixed
-/// length. Tests and the balance simulator drive the game through it.
+/// length. Tests and the benchmarks drive the game through it.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -24,6 +24,9 @@ public sealed class HeadlessHost
             Connectivity = options.Connectivity ?? new FixedConnectivity(reachable: false),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            Settings = options.Settings ?? new PlayerSettings(),
+            HostSettings = options.HostSettings ?? Array.Empty<SettingRow>(),
+            Controls = options.Controls,
             CatchHookErrors = false,
         });
         FrameRate = options.FrameRate;
@@ -97,33 +100,4 @@ public sealed class HeadlessHost
         Release(at);
         RunFrame();
     }
-}
-
-public sealed class HeadlessOptions
-{
-    public IProgressStore? Store { get; init; }
-
-    public IAudioBackend? AudioBackend { get; init; }
-
-    public IPlatform? Platform { get; init; }
-
-    /// <summary>Sees every frame drawn, from the first; none by default.</summary>
-    public IRenderBackend? Renderer { get; init; }
-
-    public IAdService? Ads { get; init; }
-
-    public IConnectivity? Connectivity { get; init; }
-
-    public int? Seed { get; init; } = 1;
-
-    public int ScreenWidth { get; init; } = 1280;
-
-    public int ScreenHeight { get; init; } = 720;
-
-    public float FrameRate { get; init; } = 60f;
-
-    public int FirstScene { get; init; }
-
-    /// <summary>Runs once the loop is made and runs on this thread, before the first scene is built.</summary>
-    public Action<GameLoop>? BeforeStart { get; init; }
 }

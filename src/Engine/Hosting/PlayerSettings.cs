@@ -67,6 +67,15 @@ public sealed class PlayerSettings
         }
     }
 
+    private bool _controlsLearned;
+
+    /// <summary>True once the player has moved, kicked and pecked in a fight: the controls hint is not shown again.</summary>
+    public bool ControlsLearned
+    {
+        get => _controlsLearned;
+        set { if (_controlsLearned == value) return; _controlsLearned = value; Changed?.Invoke(); }
+    }
+
     /// <summary>Raised after any value changed (the host saves then).</summary>
     public event Action? Changed;
 

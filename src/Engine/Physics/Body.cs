@@ -33,6 +33,9 @@ public sealed class Body : Component
     private bool _frozen;
 
     [NotCopied] private AetherBody? _native;
+    // the simulated body kept while this one is out of the world, so that running again costs nothing
+    [NotCopied] private AetherBody? _parked;
+    [NotCopied] private AetherWorld? _parkedIn;
     [NotCopied] private PhysicsWorld? _world;
     [NotCopied] private Vector2 _syncedPosition;
     [NotCopied] private float _syncedAngle;
@@ -99,6 +102,7 @@ public sealed class Body : Component
         set
         {
             _density = value;
+            DropParked();
             if (_native is null) return;
             var fixtures = _native.FixtureList;
             for (var i = 0; i < fixtures.Count; i++) fixtures[i].Shape.Density = value;
@@ -172,6 +176,7 @@ public sealed class Body : Component
         if (!(size.X > 0f) || !(size.Y > 0f))
             throw new ArgumentOutOfRangeException(nameof(size), size, $"A box on '{Object?.Name}' needs a width and a height above 0.");
         var box = new Box(size, offset);
+        DropParked();
         _boxes.Add(box);
         if (_native is not null) CreateFixture(_native, box);
     }
@@ -195,7 +200,20 @@ public sealed class Body : Component
         else _world?.Remove(this);
     }
 
-    internal override void OnDestroyedInternal() => _world?.Remove(this);
+    internal override void OnDestroyedInternal()
+    {
+        _world?.Remove(this);
+        DropParked();
+    }
+
+    internal override void OnReused(Component original)
+    {
+        // a copy taken again from its template's pool starts as a fresh copy would
+        var template = (Body)original;
+        _kind = template._kind;
+        _frozen = template._frozen;
+        _velocity = template.Velocity;
+    }
 
     internal override void OnCopied(Component original)
     {
@@ -208,14 +226,30 @@ public sealed class Body : Component
         var t = Transform;
         var position = t.Position;
         var angle = t.WorldAngle;
-        var native = aether.CreateBody(new AetherVector2(position.X, position.Y), angle * DegreesToRadians,
-            _frozen ? AetherBodyType.Static : ToAether(_kind));
+        var bodyType = _frozen ? AetherBodyType.Static : ToAether(_kind);
+        AetherBody native;
+        if (_parked is not null && _parkedIn == aether)
+        {
+            native = _parked;
+            DropParked();
+            aether.Add(native);
+            native.BodyType = bodyType;
+            native.SetTransform(new AetherVector2(position.X, position.Y), angle * DegreesToRadians);
+            native.AngularVelocity = 0f;
+            native.LinearVelocity = AetherVector2.Zero;
+            native.Awake = true;
+            ApplyMaterialToFixtures(native);
+        }
+        else
+        {
+            native = aether.CreateBody(new AetherVector2(position.X, position.Y), angle * DegreesToRadians, bodyType);
+            for (var i = 0; i < _boxes.Count; i++) CreateFixture(native, _boxes[i]);
+        }
         native.Tag = this;
         // Aether's time-of-impact pass allocates on every step for each body resting on a static one;
         // the game's bodies move far less than their own size in a step, so they do without it
         native.IgnoreCCD = true;
         native.IgnoreGravity = _gravityScale != 1f;
-        for (var i = 0; i < _boxes.Count; i++) CreateFixture(native, _boxes[i]);
         native.FixedRotation = _fixedRotation;
         if (native.BodyType != AetherBodyType.Static && !_frozen)
             native.LinearVelocity = new AetherVector2(_velocity.X, _velocity.Y);
@@ -228,11 +262,19 @@ public sealed class Body : Component
         _syncedAngle = angle;
     }
 
-    /// <summary>Forgets the simulated body, keeping its velocity for the next one; the caller takes it out of the world.</summary>
-    internal AetherBody? ReleaseNative()
+    /// <summary>
+    /// Forgets the simulated body, keeping its velocity for the next one; the caller takes it out of
+    /// the world. With <paramref name="keep"/> the body is parked for this component's next run in the same world.
+    /// </summary>
+    internal AetherBody? ReleaseNative(bool keep = false)
     {
         var native = _native;
         if (native is null) return null;
+        if (keep)
+        {
+            _parked = native;
+            _parkedIn = native.World;
+        }
         if (!_frozen)
         {
             var v = native.LinearVelocity;
@@ -304,10 +346,18 @@ public sealed class Body : Component
         ApplyMaterial(fixture);
     }
 
-    private void ApplyMaterialToFixtures()
+    private void DropParked()
     {
-        if (_native is null) return;
-        var fixtures = _native.FixtureList;
+        _parked = null;
+        _parkedIn = null;
+    }
+
+    private void ApplyMaterialToFixtures() => ApplyMaterialToFixtures(_native);
+
+    private void ApplyMaterialToFixtures(AetherBody? native)
+    {
+        if (native is null) return;
+        var fixtures = native.FixtureList;
         for (var i = 0; i < fixtures.Count; i++) ApplyMaterial(fixtures[i]);
     }
 

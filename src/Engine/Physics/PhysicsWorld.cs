@@ -101,7 +101,7 @@ public sealed class PhysicsWorld
             _events.Add(new ContactEvent(ContactPhase.End, pair.A, pair.B, pair.Normal));
             _pairs.Remove(key);
         }
-        var native = body.ReleaseNative();
+        var native = body.ReleaseNative(keep: true);
         if (native is not null) _world.Remove(native);
     }
 

@@ -97,6 +97,9 @@ public abstract class Component
     /// <summary>Engine components fix up runtime state after a copy.</summary>
     internal virtual void OnCopied(Component original) { }
 
+    /// <summary>Engine components return to the template's state when a pooled copy is taken again.</summary>
+    internal virtual void OnReused(Component original) { }
+
     /// <summary>
     /// Runs the parameterless operation <paramref name="operation"/> of this component after
     /// <paramref name="seconds"/> of scaled time. The call runs while the object lives, active or not.

@@ -14,12 +14,14 @@ public sealed class Scene
     private int _pendingScanVersion = -1;
     private int _pendingScanCount = -1;
     private readonly List<DueDestroy> _destroys = new();
+    private readonly Stack<List<Component>> _spareLists = new();
     private Component[] _runList = Array.Empty<Component>();
     private int _runCount;
     private readonly HookList _stepList = new(HookMask.PhysicsStep);
     private readonly HookList _frameList = new(HookMask.Frame);
     private bool _runListDirty = true;
     private int _suspendCreation;
+    private bool _unloading;
 
     internal Scene(GameLoop loop, int index, string name)
     {
@@ -74,12 +76,17 @@ public sealed class Scene
 
     /// <summary>
     /// Creates an object kept aside as a template for <see cref="Spawn"/>: it never runs, draws or is
-    /// found by name; children created under it are templates too.
+    /// found by name; children created under it are templates too. The copies of a
+    /// <paramref name="pooled"/> template are kept when destroyed and spawned again, so that copies
+    /// made over and over (hit effects) cost nothing once the pool is big enough: a copy taken again
+    /// starts from the template's objects, transforms and engine state, its hooks run again from
+    /// <see cref="Component.OnCreate"/>, and the fields of the game's own components keep the values
+    /// they had, so those set up each life in their hooks.
     /// </summary>
-    public SceneObject CreateTemplate(string name)
+    public SceneObject CreateTemplate(string name, bool pooled = false)
     {
         ThrowIfUnloaded();
-        var obj = new SceneObject(this, name) { IsTemplate = true };
+        var obj = new SceneObject(this, name) { IsTemplate = true, Pool = pooled ? new List<SceneObject>() : null };
         _templates.Add(obj);
         return obj;
     }
@@ -95,11 +102,19 @@ public sealed class Scene
         ThrowIfUnloaded();
         if (template.IsDestroyed)
             throw new InvalidOperationException($"Cannot spawn a copy of '{template.Name}': the template was destroyed.");
+        if (template.Pool is { Count: > 0 } pool)
+        {
+            var reused = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+            Reuse(reused, template, position);
+            return reused;
+        }
         _suspendCreation++;
         SceneObject copy;
         try
         {
             copy = SceneCloner.Copy(template, this, position);
+            if (template.Pool is not null) copy.PooledFrom = template;
             _roots.Add(copy);
             MarkDirty();
         }
@@ -111,14 +126,56 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>
+    /// Fills the pool of a pooled <paramref name="template"/> with <paramref name="copies"/> copies
+    /// now, their bodies made once and put aside, so that even the first hits of a fight cost
+    /// nothing in the frame loop; the work moves to the scene's build.
+    /// </summary>
+    public void Prewarm(SceneObject template, int copies)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ThrowIfUnloaded();
+        var pool = template.Pool ?? throw new InvalidOperationException($"'{template.Name}' is not a pooled template.");
+        _suspendCreation++;
+        try
+        {
+            for (var i = 0; i < copies; i++)
+            {
+                var copy = SceneCloner.Copy(template, this, Vector3.Zero);
+                copy.PooledFrom = template;
+                WarmUp(copy);
+                copy.InPool = true;
+                pool.Add(copy);
+            }
+        }
+        finally
+        {
+            _suspendCreation--;
+        }
+    }
+
+    /// <summary>Engine components make what they hold once (a body its simulated body) and put it aside.</summary>
+    private static void WarmUp(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Body body) continue;
+            body.OnRunningChanged(true);
+            body.OnRunningChanged(false);
+        }
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) WarmUp(children[i].Object);
+    }
+
     /// <summary>Destroys <paramref name="obj"/> and its subtree at the end of the frame, or after <paramref name="seconds"/>.</summary>
     public void Destroy(SceneObject obj, float seconds = 0f)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || obj.InPool) return;
         var now = Loop.Time;
         if (seconds <= 0f) obj.PendingDestroy = true;
-        _destroys.Add(new DueDestroy(obj, now + Math.Max(0f, seconds)));
+        _destroys.Add(new DueDestroy(obj, now + Math.Max(0f, seconds), obj.Generation));
     }
 
     /// <summary>The first active object named <paramref name="name"/> in scene order, or null.</summary>
@@ -217,6 +274,7 @@ public sealed class Scene
     internal List<SceneObject> Unload()
     {
         var kept = new List<SceneObject>();
+        _unloading = true;
         foreach (var root in _roots.ToArray())
         {
             if (root.KeptAcrossLoads && !root.IsDestroyed) kept.Add(root);
@@ -266,6 +324,8 @@ public sealed class Scene
         for (var i = 0; i < count; i++)
         {
             var d = _destroys[i];
+            // a pooled copy spawned again since this destroy was asked for lives on
+            if (d.Object.Generation != d.Generation) continue;
             if (d.Due <= now + GameLoop.TimeTolerance) DestroyNow(d.Object);
             else _destroys[kept++] = d;
         }
@@ -343,9 +403,99 @@ public sealed class Scene
 
     private void CreateSubtree(SceneObject root)
     {
-        var toCreate = new List<Component>();
+        // spawning runs in the frame loop: the list is lent and given back, and a hook that spawns meanwhile gets another
+        var toCreate = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>();
         CollectUncreated(root, toCreate);
         RunCreation(toCreate);
+        toCreate.Clear();
+        _spareLists.Push(toCreate);
+    }
+
+    /// <summary>A pooled copy comes back: placed at <paramref name="position"/>, reset to its template and brought live.</summary>
+    private void Reuse(SceneObject copy, SceneObject template, Vector3 position)
+    {
+        copy.InPool = false;
+        copy.PendingDestroy = false;
+        copy.Generation++;
+        ResetFrom(template, copy, isRoot: true);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.Euler = Vector3.Zero;
+        _roots.Add(copy);
+        MarkDirty();
+        if (IsLive && copy.ActiveInHierarchy) CreateSubtree(copy);
+    }
+
+    private static void ResetFrom(SceneObject source, SceneObject copy, bool isRoot)
+    {
+        copy.SetActiveRaw(source.Active);
+        if (!isRoot)
+        {
+            copy.Transform.LocalPosition = source.Transform.LocalPosition;
+            copy.Transform.Euler = source.Transform.Euler;
+        }
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        var from = source.ComponentList;
+        var to = copy.ComponentList;
+        for (var i = 0; i < to.Count && i < from.Count; i++)
+        {
+            to[i].SetEnabledRaw(from[i].Enabled);
+            to[i].OnReused(from[i]);
+        }
+        var sourceChildren = source.Transform.ChildList;
+        var copyChildren = copy.Transform.ChildList;
+        for (var i = 0; i < copyChildren.Count && i < sourceChildren.Count; i++)
+            ResetFrom(sourceChildren[i].Object, copyChildren[i].Object, isRoot: false);
+    }
+
+    /// <summary>
+    /// A destroyed copy of a pooled template goes back to the pool instead: what runs stops as in a
+    /// destroy (disabled hooks, routines, scheduled calls), and the objects wait out of the scene.
+    /// </summary>
+    private void ReturnToPool(SceneObject obj, SceneObject template)
+    {
+        if (IsLive && obj.ActiveInHierarchy) StopRunning(obj);
+        Forget(obj);
+        for (var i = _pendingStart.Count - 1; i >= 0; i--)
+            if (RootOf(_pendingStart[i].Object) == obj) _pendingStart.RemoveAt(i);
+        var parent = obj.Transform.Parent;
+        if (parent is not null) parent.DetachChild(obj.Transform);
+        else _roots.Remove(obj);
+        obj.InPool = true;
+        obj.PendingDestroy = false;
+        template.Pool!.Add(obj);
+        MarkDirty();
+    }
+
+    private void StopRunning(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].Created && components[i].Enabled) StopComponent(components[i]);
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Object.Active) StopRunning(children[i].Object);
+    }
+
+    private void Forget(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            Loop.Routines.StopAll(c);
+            Loop.Scheduler.CancelAll(c);
+            c.Created = false;
+            c.Started = false;
+        }
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) Forget(children[i].Object);
+    }
+
+    private static SceneObject RootOf(SceneObject obj)
+    {
+        var t = obj.Transform;
+        while (t.Parent is not null) t = t.Parent;
+        return t.Object;
     }
 
     private void RunCreation(List<Component> components)
@@ -361,16 +511,40 @@ public sealed class Scene
         }
     }
 
-    private void CollectUncreated(SceneObject obj, List<Component> into)
+    private static void CollectUncreated(SceneObject obj, List<Component> into)
     {
-        foreach (var t in DescendActive(obj.Transform))
-            foreach (var c in t.Object.ComponentList)
-                if (!c.Created) into.Add(c);
+        if (obj.ActiveInHierarchy) CollectUncreatedBelow(obj, into);
+    }
+
+    private static void CollectUncreatedBelow(SceneObject obj, List<Component> into)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].Created) into.Add(components[i]);
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Object.Active) CollectUncreatedBelow(children[i].Object, into);
     }
 
     private void DestroyNow(SceneObject obj)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || obj.InPool) return;
+        if (!_unloading && obj.PooledFrom is { IsDestroyed: false } template)
+        {
+            ReturnToPool(obj, template);
+            return;
+        }
+        if (obj.Pool is { } pool)
+        {
+            // a template goes with the copies that wait in its pool
+            foreach (var waiting in pool.ToArray())
+            {
+                waiting.InPool = false;
+                waiting.PooledFrom = null;
+                DestroyNow(waiting);
+            }
+            pool.Clear();
+        }
         var subtree = Descend(obj.Transform).ToList();
         if (IsLive && obj.ActiveInHierarchy)
             foreach (var t in DescendActive(obj.Transform))
@@ -490,5 +664,5 @@ public sealed class Scene
         }
     }
 
-    private readonly record struct DueDestroy(SceneObject Object, double Due);
+    private readonly record struct DueDestroy(SceneObject Object, double Due, int Generation);
 }

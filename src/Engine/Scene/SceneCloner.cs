@@ -23,16 +23,12 @@ internal static class SceneCloner
         root.Transform.LocalPosition = position;
         root.Transform.Euler = Vector3.Zero;
 
+        // every component gets its copy first, so that references between them can be redirected
         foreach (var pair in map.ToArray())
         {
             if (pair.Key is not SceneObject original) continue;
-            var copy = (SceneObject)pair.Value;
             foreach (var component in original.ComponentList)
-            {
-                var clone = (Component)RuntimeHelpers.GetUninitializedObject(component.GetType());
-                map[component] = clone;
-            }
-            _ = copy;
+                map[component] = RuntimeHelpers.GetUninitializedObject(component.GetType());
         }
 
         foreach (var pair in map.ToArray())

@@ -47,11 +47,15 @@ internal sealed class SceneManager
         Switch(scene);
     }
 
-    /// <summary>End of frame: background work, then at most one switch. True when the scene changed.</summary>
-    public bool ApplyPending()
+    /// <summary>One chunk of every scene being built in the background.</summary>
+    public void AdvanceBackground()
     {
-        foreach (var op in _background) op.Advance();
+        for (var i = 0; i < _background.Count; i++) _background[i].Advance();
+    }
 
+    /// <summary>End of frame: at most one switch, a requested load first. True when the scene changed.</summary>
+    public bool SwitchPending()
+    {
         if (_requested is { } index)
         {
             _requested = null;

@@ -7,6 +7,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _active = true;
+    private bool _destroyed;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -23,8 +24,15 @@ public sealed class SceneObject
 
     public Scene Scene { get; internal set; }
 
-    /// <summary>True once the object was destroyed; a destroyed object counts as gone.</summary>
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>
+    /// True once the object was destroyed; a destroyed object counts as gone. A destroyed copy of a
+    /// pooled template counts as gone too until <see cref="Scene.Spawn"/> takes it again.
+    /// </summary>
+    public bool IsDestroyed
+    {
+        get => _destroyed || InPool;
+        internal set => _destroyed = value;
+    }
 
     /// <summary>A template is kept aside for copying: it never runs, draws or is found by name.</summary>
     public bool IsTemplate { get; internal set; }
@@ -32,6 +40,18 @@ public sealed class SceneObject
     internal bool KeptAcrossLoads { get; private set; }
 
     internal bool PendingDestroy { get; set; }
+
+    /// <summary>On a pooled template: its copies that were destroyed and wait to be spawned again.</summary>
+    internal List<SceneObject>? Pool { get; set; }
+
+    /// <summary>On a copy of a pooled template: the template whose pool it goes back to when destroyed.</summary>
+    internal SceneObject? PooledFrom { get; set; }
+
+    /// <summary>True while a copy waits in its template's pool: out of the scene, kept for the next spawn.</summary>
+    internal bool InPool { get; set; }
+
+    /// <summary>Counts the lives of a pooled copy, so a destroy asked for in one life never ends the next.</summary>
+    internal int Generation { get; set; }
 
     /// <summary>The object's own active flag.</summary>
     public bool Active

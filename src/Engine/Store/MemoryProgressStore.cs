@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace PeckingOrder.Engine;
 
-/// <summary>A progress store that lives in memory only (tests, the balance simulator).</summary>
+/// <summary>A progress store that lives in memory only (tests, the gallery, headless runs).</summary>
 public sealed class MemoryProgressStore : IProgressStore
 {
     // The game reads the same few dozen keys every physics step, always through the same string

@@ -27,6 +27,15 @@ public sealed class ButtonWidget : Component
     /// <summary>True while the keyboard or gamepad focus rests on the button.</summary>
     public bool IsFocused { get; set; }
 
+    /// <summary>True while the mouse rests over the button and nothing covers it.</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>The button the keyboard focus goes to when its screen opens (the screen's main choice).</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>The button Esc (and the pad's back button) clicks on its screen: back, close, pause or resume.</summary>
+    public bool IsCancel { get; set; }
+
     public Color PressedTint { get; set; } = new(200, 200, 200);
 
     public Color DisabledTint { get; set; } = new(150, 150, 150, 200);

@@ -30,6 +30,15 @@ public sealed class PointerRouter
     /// <summary>The object that got the press of <paramref name="pointerId"/>, while it is held.</summary>
     public SceneObject? PressedObject(int pointerId = 0) => _pressed.TryGetValue(pointerId, out var o) ? o : null;
 
+    /// <summary>The button under the mouse, lit as hovered; null when the mouse is over none or out of the window.</summary>
+    public ButtonWidget? Hovered { get; private set; }
+
+    /// <summary>
+    /// Where the mouse rests (screen pixels), or null when it is outside the window; the button under it,
+    /// if nothing covers it, is marked hovered at the next input phase.
+    /// </summary>
+    public Vector2? HoverPosition { get; set; }
+
     /// <summary>Queues a pointer event (screen pixels, y down) for the next frame's input phase.</summary>
     public void Enqueue(PointerEventKind kind, Vector2 screenPosition, int pointerId = 0) =>
         _queue.Add(new QueuedEvent(kind, screenPosition, pointerId));
@@ -82,6 +91,7 @@ public sealed class PointerRouter
 
     internal void DispatchQueued(Scene scene)
     {
+        UpdateHover(scene);
         if (_queue.Count == 0) return;
         _dispatching.AddRange(_queue);
         _queue.Clear();
@@ -101,6 +111,18 @@ public sealed class PointerRouter
         {
             _dispatching.Clear();
         }
+    }
+
+    private void UpdateHover(Scene scene)
+    {
+        ButtonWidget? now = null;
+        if (HoverPosition is { } at && HitTest(scene, at) is { } hit && FindHandler(hit) is { } handler
+            && handler.Get<ButtonWidget>() is { IsRunning: true } button)
+            now = button;
+        if (ReferenceEquals(now, Hovered)) return;
+        if (Hovered is not null) Hovered.IsHovered = false;
+        Hovered = now;
+        if (now is not null) now.IsHovered = true;
     }
 
     private void Press(Scene scene, QueuedEvent e)

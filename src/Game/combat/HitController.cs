@@ -65,7 +65,7 @@ public class HitController : Component
     /// <summary>The player's chicken is the same all through a tournament, so its own effect always.</summary>
     private SceneObject? LookEffect()
     {
-        var p = Progress.GetInt("pindex");
+        var p = Progress.GetInt(ProgressKeys.PlayerIndex);
         return (uint)p < (uint)playerLahser.Length ? playerLahser[p] : blood;
     }
 }

@@ -12,7 +12,7 @@ public class changeBackgroundScript : Component
 
     public void backSelection()
     {
-        Show(Progress.GetInt("eindex"));
+        Show(Progress.GetInt(ProgressKeys.EnemyIndex));
         if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Win_Count);
     }
 
@@ -27,7 +27,7 @@ public class changeBackgroundScript : Component
     /// </summary>
     private void Show(int index)
     {
-        if ((uint)index >= (uint)bg.Length) index = Progress.GetInt("eindex");
+        if ((uint)index >= (uint)bg.Length) index = Progress.GetInt(ProgressKeys.EnemyIndex);
         // a stored index outside the roster shows the first arena, as the looks show the first chicken
         if ((uint)index >= (uint)bg.Length) index = 0;
         if (bg.Length == 0) return;

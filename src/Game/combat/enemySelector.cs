@@ -21,7 +21,7 @@ public class enemySelector : Component
 
     public void EnemySelector()
     {
-        var index = !globalVariables.isTournament || globalVariables.isWinTrophy ? Progress.GetInt("eindex") : Tournament.Win_Count;
+        var index = !globalVariables.isTournament || globalVariables.isWinTrophy ? Progress.GetInt(ProgressKeys.EnemyIndex) : Tournament.Win_Count;
         Apply(index);
     }
 

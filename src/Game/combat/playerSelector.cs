@@ -14,10 +14,10 @@ public class playerSelector : Component
     {
         players = new SceneObject[8];
         for (var i = 0; i < 8; i++) players[i] = Scene.FindByName("Players")!.Transform.Child(i).Object;
-        Apply(Progress.GetInt("pindex"));
+        Apply(Progress.GetInt(ProgressKeys.PlayerIndex));
     }
 
-    protected override void OnFrame() => Apply(Progress.GetInt("pindex"));
+    protected override void OnFrame() => Apply(Progress.GetInt(ProgressKeys.PlayerIndex));
 
     private void Apply(int index)
     {

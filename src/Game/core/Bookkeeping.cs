@@ -15,8 +15,8 @@ internal static class Bookkeeping
         Add(counterKey, 1);
         if (xp != 0)
         {
-            Add("score", xp);
-            Add("totalscore", xp);
+            Add(ProgressKeys.Score, xp);
+            Add(ProgressKeys.TotalScore, xp);
         }
         if (trophy) Add("tournamentWins", 1);
     }

@@ -101,8 +101,8 @@ public class GameManager : Component
     private (TextWidget? Label, string Key)[] _labels = Array.Empty<(TextWidget?, string)>();
     private int[] _shown = Array.Empty<int>();
 
-    private static readonly string[] WinKeys = { "ewin", "nwin", "hwin", "rhwin", "ewint", "nwint", "hwint", "rhwint" };
-    private static readonly string[] LoseKeys = { "elose", "nlose", "hlose", "rhlose", "eloset", "nloset", "hloset", "rhloset" };
+    private static readonly string[] WinKeys = ProgressKeys.Wins;
+    private static readonly string[] LoseKeys = ProgressKeys.Losses;
 
     protected override void OnStart()
     {
@@ -157,12 +157,12 @@ public class GameManager : Component
     {
         _labels = new (TextWidget?, string)[]
         {
-            (totalGamesText, "totalGames"),
+            (totalGamesText, ProgressKeys.TotalGames),
             (tournamentWins, "tournamentWins"),
             (wins, "win"),
             (loses, "lose"),
-            (currentExtraPoints, "score"),
-            (totalExtraPoints, "totalscore"),
+            (currentExtraPoints, ProgressKeys.Score),
+            (totalExtraPoints, ProgressKeys.TotalScore),
             (easyWin, "ewin"),
             (normalWin, "nwin"),
             (hardWin, "hwin"),

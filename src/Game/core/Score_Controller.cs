@@ -35,11 +35,11 @@ public class Score_Controller : Component
     public void deletePref() => Progress.DeleteAll();
 
     /// <summary>A balance for trying out the shop.</summary>
-    public void getScore() => Progress.SetInt("score", 5000);
+    public void getScore() => Progress.SetInt(ProgressKeys.Score, 5000);
 
     private static void Show(TextWidget? label)
     {
-        var value = Progress.GetInt("score");
+        var value = Progress.GetInt(ProgressKeys.Score);
         if (label is not null) label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

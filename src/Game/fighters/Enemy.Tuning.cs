@@ -24,7 +24,7 @@ public partial class Enemy
     {
         for (var k = 0; k < 8; k++)
         {
-            if (Progress.GetInt("eindex") != k && Tournament.Win_Count != k) continue;
+            if (Progress.GetInt(ProgressKeys.EnemyIndex) != k && Tournament.Win_Count != k) continue;
             switch (k)
             {
                 case 0:

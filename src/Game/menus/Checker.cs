@@ -13,7 +13,7 @@ public class Checker : Component
 
     public void buyChicken()
     {
-        var score = Progress.GetInt("score");
+        var score = Progress.GetInt(ProgressKeys.Score);
         // the price label always holds a bare number; anything else leaves the shop as it is
         if (!int.TryParse(pCost!.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var price)) return;
         if (score >= price)

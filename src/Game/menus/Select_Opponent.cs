@@ -71,7 +71,7 @@ public class Select_Opponent : Component
         {
             if (name != Names[n]) continue;
             btnNo = n + 1;
-            Progress.SetInt("eindex", n);
+            Progress.SetInt(ProgressKeys.EnemyIndex, n);
             SelectionImage();
             SellectPlayerOpponent();
             LostMatch_selection();

@@ -44,7 +44,7 @@ public partial class buttonScript
         tournamentPanel!.SetActive(false);
         winPanelT!.SetActive(false);
         losePanelt!.SetActive(false);
-        Progress.SetInt("totalGames", Progress.GetInt("totalGames") + 1);
+        Progress.SetInt(ProgressKeys.TotalGames, Progress.GetInt(ProgressKeys.TotalGames) + 1);
         Sound_Manager.soundManager!.StopAllSound();
         Sound_Manager.soundManager.PlayBGSound(FightMusic);
         gameStart.instance!.StartRoutine(gameStart.instance.startGameCR());
@@ -113,7 +113,7 @@ public partial class buttonScript
     {
         if (!globalVariables.isPSelected) return;
         globalVariables.isTournament = true;
-        Progress.SetInt("eindex", 0);
+        Progress.SetInt(ProgressKeys.EnemyIndex, 0);
         Select_Opponent.btnNo = 1;
         // the ladder's first opponent is now also the single match's, so every list marks it
         so!.ShowChoice();
@@ -140,7 +140,7 @@ public partial class buttonScript
         Tournament.Win_Count = 0;
         globalVariables.isWinTrophy = false;
         ResetValues();
-        Progress.SetInt("totalGames", Progress.GetInt("totalGames") + 1);
+        Progress.SetInt(ProgressKeys.TotalGames, Progress.GetInt(ProgressKeys.TotalGames) + 1);
     }
 
     public void loseTournamentBackBtn() { }

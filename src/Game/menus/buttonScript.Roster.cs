@@ -99,7 +99,7 @@ public partial class buttonScript
         _ => 0,
     };
 
-    private static readonly string[] OwnedKeys = { "isbuy1", "isbuy2", "isbuy3", "isbuy4", "isbuy5", "isbuy6", "isbuy7", "isbuy8" };
+    private static readonly string[] OwnedKeys = ProgressKeys.Owned;
 
     private void BuyRow(int number)
     {
@@ -133,7 +133,7 @@ public partial class buttonScript
 
     private void ChooseRow(int number)
     {
-        Progress.SetInt("pindex", number - 1);
+        Progress.SetInt(ProgressKeys.PlayerIndex, number - 1);
         btnNo = number;
         Character_Selection();
         ForgetShopPick();
@@ -152,14 +152,14 @@ public partial class buttonScript
     /// <summary>"Ok": buys chicken <see cref="btnNo"/> when the balance covers its price; an owned one is never sold again.</summary>
     private void Purchase()
     {
-        var score = Progress.GetInt("score");
+        var score = Progress.GetInt(ProgressKeys.Score);
         var price = PriceOf(btnNo);
         if (price == 0 || Owns(btnNo)) return;
         if (score > price - 1)
         {
             Progress.SetInt(OwnedKeys[btnNo - 1], 1);
-            rScore = Progress.GetInt("score") - price;
-            Progress.SetInt("score", rScore);
+            rScore = Progress.GetInt(ProgressKeys.Score) - price;
+            Progress.SetInt(ProgressKeys.Score, rScore);
             Scene.First<Score_Controller>()!.UpdateScore();
         }
         else

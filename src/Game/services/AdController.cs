@@ -48,7 +48,7 @@ public class AdController : Component
         Log.Debug("Completed " + (completed ? "True" : "False"));
         if (completed)
         {
-            Progress.SetInt("score", Progress.GetInt("score") + 80);
+            Progress.SetInt(ProgressKeys.Score, Progress.GetInt(ProgressKeys.Score) + 80);
         }
         else
         {

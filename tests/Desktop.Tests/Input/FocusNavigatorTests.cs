@@ -53,7 +53,31 @@ public class FocusNavigatorTests
         var seen = new List<string?>();
         for (var i = 0; i < 6; i++) seen.Add(Press(InputKey.Tab));
 
-        Assert.Equal(new[] { "play", "shop", "stats", "rate", "quit", "play" }, seen);
+        Assert.Equal(new[] { "shop", "stats", "rate", "quit", "play", "shop" }, seen);
+    }
+
+    [Fact]
+    public void Two_taps_inside_one_slow_frame_move_twice_in_order()
+    {
+        Start(Menu);
+
+        _frame.Tap(InputKey.Tab).Tap(InputKey.Tab).Tap(InputKey.Enter);
+        _mapper.Apply(_frame);
+        _host.RunFrame();
+
+        Assert.Equal(1, _ui.Clicks["stats"]);
+    }
+
+    [Fact]
+    public void A_shift_tab_let_go_inside_one_frame_still_walks_backwards()
+    {
+        Start(Menu);
+
+        // back twice from play, then once forward: the last Tab had no shift of its own
+        _frame.Tap(InputKey.LeftShift).Tap(InputKey.Tab).Tap(InputKey.LeftShift).Tap(InputKey.Tab).Tap(InputKey.Tab);
+        _mapper.Apply(_frame);
+
+        Assert.Equal("quit", _mapper.Focus.Focused?.Name);
     }
 
     [Fact]
@@ -67,12 +91,13 @@ public class FocusNavigatorTests
     }
 
     [Theory]
-    [InlineData(new[] { InputKey.ArrowDown }, "play")]
-    [InlineData(new[] { InputKey.ArrowDown, InputKey.ArrowDown }, "shop")]
-    [InlineData(new[] { InputKey.ArrowDown, InputKey.ArrowDown, InputKey.ArrowDown, InputKey.ArrowDown }, "rate")]
-    [InlineData(new[] { InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.ArrowLeft }, "rate")]
+    [InlineData(new[] { InputKey.ArrowDown }, "shop")]
+    [InlineData(new[] { InputKey.ArrowDown, InputKey.ArrowDown }, "stats")]
+    [InlineData(new[] { InputKey.ArrowDown, InputKey.ArrowDown, InputKey.ArrowDown }, "rate")]
+    [InlineData(new[] { InputKey.ArrowDown, InputKey.ArrowDown, InputKey.ArrowDown, InputKey.ArrowDown }, "quit")]
+    [InlineData(new[] { InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.ArrowLeft }, "rate")]
     [InlineData(new[] { InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.ArrowUp }, "stats")]
-    [InlineData(new[] { InputKey.Tab, InputKey.ArrowUp }, "quit")]
+    [InlineData(new[] { InputKey.ArrowUp }, "quit")]
     public void Arrows_move_to_the_nearest_button_that_way(InputKey[] keys, string expected)
     {
         Start(Menu);
@@ -81,16 +106,66 @@ public class FocusNavigatorTests
     }
 
     [Fact]
-    public void Enter_clicks_the_focused_button_and_only_shows_the_focus_when_there_is_none()
+    public void A_menu_opens_with_its_first_button_focused_so_the_first_enter_clicks_it()
     {
         Start(Menu);
 
         Assert.Equal("play", Press(InputKey.Enter));
-        Assert.Equal(0, _ui.Clicks["play"]);
+        Assert.Equal(1, _ui.Clicks["play"]);
         Press(InputKey.ArrowDown, InputKey.Enter);
 
         Assert.Equal(1, _ui.Clicks["shop"]);
-        Assert.Equal(0, _ui.Clicks["play"]);
+        Assert.Equal(1, _ui.Clicks["play"]);
+    }
+
+    [Fact]
+    public void A_screen_opens_with_its_default_button_focused()
+    {
+        SceneObject second = null!;
+        Start(ui =>
+        {
+            Menu(ui);
+            second = ui.Panel("Second");
+            ui.Button("back", new Vector2(0f, 300f), second);
+            ui.Button("go", new Vector2(0f, 0f), second).IsDefault = true;
+            second.SetActive(false);
+        });
+        _ui.Scene.FindByName("stats")!.Get<ButtonWidget>()!.IsDefault = true;
+
+        Assert.Equal("stats", Press(InputKey.Escape));
+        _ui.Scene.FindByName("Menu")!.SetActive(false);
+        second.SetActive(true);
+
+        Assert.Equal("go", Press(InputKey.Escape));
+        Press(InputKey.Enter);
+        Assert.Equal(1, _ui.Clicks["go"]);
+    }
+
+    [Fact]
+    public void Escape_and_pad_b_click_the_cancel_button_of_the_panel_on_top_only()
+    {
+        SceneObject dialog = null!;
+        Start(ui =>
+        {
+            var menu = ui.Panel("Menu");
+            ui.Button("play", new Vector2(0f, 300f), menu);
+            ui.Button("back", new Vector2(0f, -300f), menu).IsCancel = true;
+            dialog = ui.Panel("Dialog", blocksPointer: true);
+            ui.Button("yes", new Vector2(-150f, 0f), dialog);
+            ui.Button("close", new Vector2(150f, 0f), dialog).IsCancel = true;
+        });
+        _ui.Scene.FindByName("close")!.Get<ButtonWidget>()!.Clicked += () => dialog.SetActive(false);
+
+        Press(InputKey.Escape);
+        Assert.Equal((1, 0), (_ui.Clicks["close"], _ui.Clicks["back"]));
+        _frame.Pad = new GamepadState { Connected = true, B = true };
+        _mapper.Apply(_frame);
+        _host.RunFrame();
+        _mapper.Apply(_frame);
+        _host.RunFrame();
+
+        Assert.Equal((1, 1), (_ui.Clicks["close"], _ui.Clicks["back"]));
+        Assert.Equal(0, _ui.Clicks["play"] + _ui.Clicks["yes"]);
     }
 
     [Fact]
@@ -111,8 +186,8 @@ public class FocusNavigatorTests
         Pad(new GamepadState { Connected = true, A = true });
         Pad(new GamepadState { Connected = true });
 
-        Assert.Equal("shop", _mapper.Focus.Focused?.Name);
-        Assert.Equal(1, _ui.Clicks["shop"]);
+        Assert.Equal("stats", _mapper.Focus.Focused?.Name);
+        Assert.Equal(1, _ui.Clicks["stats"]);
     }
 
     [Fact]
@@ -121,8 +196,8 @@ public class FocusNavigatorTests
         Start(Menu);
         _ui.Scene.FindByName("shop")!.Get<ButtonWidget>()!.Interactable = false;
 
-        Assert.Equal("play", Press(InputKey.Tab));
         Assert.Equal("stats", Press(InputKey.Tab));
+        Assert.Equal("rate", Press(InputKey.Tab));
     }
 
     [Fact]
@@ -138,7 +213,7 @@ public class FocusNavigatorTests
 
         var seen = new[] { Press(InputKey.Tab), Press(InputKey.Tab), Press(InputKey.Tab) };
 
-        Assert.Equal(new[] { "yes", "no", "yes" }, seen);
+        Assert.Equal(new[] { "no", "yes", "no" }, seen);
     }
 
     [Fact]
@@ -165,14 +240,14 @@ public class FocusNavigatorTests
     {
         Start(Menu);
         var play = _ui.Scene.FindByName("play")!.Get<ButtonWidget>()!;
-        Press(InputKey.Tab);
+        _mapper.Apply(_frame);
         Assert.True(play.IsFocused);
 
         play.Interactable = false;
         _mapper.Apply(_frame);
 
         Assert.False(play.IsFocused);
-        Assert.Null(_mapper.Focus.Focused);
+        Assert.Equal("shop", _mapper.Focus.Focused?.Name);
     }
 
     [Fact]

@@ -162,6 +162,40 @@ public class InputMapperTests
         Assert.Equal(0, _ui.Clicks[button == "kick" ? "peck" : "kick"]);
     }
 
+    /// <summary>The README's controls sentence, as a player reads it.</summary>
+    private static string ReadmeControls()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var readme = Path.Combine(dir.FullName, "README.md");
+            if (!File.Exists(readme)) continue;
+            var text = File.ReadAllText(readme).ReplaceLineEndings(" ");
+            var start = text.IndexOf("Controls:", StringComparison.Ordinal);
+            Assert.True(start >= 0, "the README has no Controls sentence");
+            return text[start..text.IndexOf('.', start)];
+        }
+        throw new InvalidOperationException("no README.md above the test assembly");
+    }
+
+    [Theory]
+    [InlineData("J or Space to kick", "J", "kick")]
+    [InlineData("J or Space to kick", "Space", "kick")]
+    [InlineData("K to peck", "K", "peck")]
+    public void The_keys_the_readme_names_reach_their_buttons_through_the_windows_key_table(string phrase, string key, string button)
+    {
+        Assert.Contains(phrase, ReadmeControls());
+        var window = Enum.Parse<Raylib_cs.KeyboardKey>(key);
+        var entry = Array.Find(Desktop.Input.RaylibInput.Keys, k => k.Key == window);
+        Assert.True(entry.Key == window, $"the window's key table leaves {key} out");
+        Start(Fight);
+
+        Step(f => f.Hold(entry.As));
+        Step(f => f.Let(entry.As));
+
+        Assert.Equal(1, _ui.Clicks[button]);
+        Assert.Equal(0, _ui.Clicks[button == "kick" ? "peck" : "kick"]);
+    }
+
     [Fact]
     public void A_quick_tap_of_kick_clicks_once()
     {
@@ -184,6 +218,52 @@ public class InputMapperTests
         Step(f => f.Pad = new GamepadState { Connected = true });
 
         Assert.Equal(1, _ui.Clicks[button]);
+    }
+
+    [Fact]
+    public void A_rebound_key_attacks_and_the_old_one_no_longer_does()
+    {
+        Start(Fight);
+        _mapper.Bindings.SetKey(PlayerAction.Kick, 0, InputKey.L);
+        _mapper.Bindings.SetPad(PlayerAction.Peck, PadButton.RightBumper);
+
+        Step(f => f.Tap(InputKey.J));
+        Step(f => f.Tap(InputKey.L));
+        Step(f => f.Pad = new GamepadState { Connected = true, X = true });
+        Step(f => f.Pad = new GamepadState { Connected = true, RightBumper = true });
+        Step(f => f.Pad = new GamepadState { Connected = true });
+        Steps(2);
+
+        Assert.Equal((1, 1), (_ui.Clicks["kick"], _ui.Clicks["peck"]));
+    }
+
+    [Fact]
+    public void A_key_caught_for_a_binding_does_nothing_else()
+    {
+        Start(Fight);
+        _mapper.Bindings.BeginCapture((int)PlayerAction.Peck, 1);
+
+        Step(f => f.Tap(InputKey.J));
+        Steps(2);
+
+        Assert.Equal(0, _ui.Clicks["kick"]);
+        Assert.Equal(InputKey.J, _mapper.Bindings.Key(PlayerAction.Peck, 1));
+        Step(f => f.Tap(InputKey.J));
+        Steps(2);
+        Assert.Equal((0, 1), (_ui.Clicks["kick"], _ui.Clicks["peck"]));
+    }
+
+    [Fact]
+    public void The_pause_key_and_the_pads_start_click_pause()
+    {
+        Start(Fight);
+
+        Step(f => f.Tap(InputKey.P));
+        Steps(2);
+        Step(f => f.Pad = new GamepadState { Connected = true, Start = true });
+        Step(f => f.Pad = new GamepadState { Connected = true });
+
+        Assert.Equal(2, _ui.Clicks["pause"]);
     }
 
     [Fact]
@@ -288,7 +368,6 @@ public class InputMapperTests
             ui.Button("quit", new Vector2(300f, 0f), menu);
         });
 
-        Step(f => f.Tap(InputKey.ArrowRight));
         Step(f => f.Tap(InputKey.ArrowRight));
 
         Assert.Empty(Stick.Events);

@@ -6,18 +6,18 @@ public sealed class KeyboardPlayTests
     [SkippableFact]
     public void With_the_keyboard_alone_a_player_fights_a_single_match_and_starts_a_tournament()
     {
+        // every screen opens on its main button, so the first key already acts
         using var game = MenuPlay.PlayThrough();
-        game.Tap("Tab");
         MenuPlay.WaitForFocus(game, "Play");
         game.Tap("Return");
         game.WaitShows("MainMenu");
 
-        game.Tap("Tab");
         MenuPlay.WaitForFocus(game, "MainMenu card/Play");
         MenuPlay.Save(game, "keys-main-menu");
         game.Tap("Return");
         game.WaitShows("ChickenSelection");
-        // the back button, then the first chicken
+        MenuPlay.WaitForFocus(game, "ChickenSelection/Match");
+        // from the go button round to the back button, then the first chicken
         game.Tap("Tab", "Tab");
         MenuPlay.WaitForFocus(game, "ChickenSelection/Roster/Select_coop 1");
         game.Tap("Return");
@@ -37,7 +37,8 @@ public sealed class KeyboardPlayTests
         MenuPlay.Save(game, result == "winPanel" ? "keys-single-won" : "keys-single-lost");
 
         var back = result == "winPanel" ? "BackBtnWon" : "BackBtnLost";
-        game.Tap("Tab", "Tab");
+        // the card opens on playing again; the way back is next to it
+        game.Tap("Tab");
         MenuPlay.WaitForFocus(game, back);
         game.Tap("Return");
         game.WaitShows("ChickenSelection");
@@ -45,7 +46,6 @@ public sealed class KeyboardPlayTests
         MenuPlay.WaitForFocus(game, "ChickenSelection/Tournament");
         game.Tap("Return");
         game.WaitShows("TournamentPreview");
-        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
         MenuPlay.WaitForFocus(game, "PlayTournament");
         MenuPlay.Save(game, "keys-tournament");
         game.Tap("Return");

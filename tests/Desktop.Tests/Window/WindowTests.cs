@@ -56,32 +56,30 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
-    public void Tab_shows_a_focus_ring_on_play_and_enter_opens_the_arena()
+    public void The_title_opens_with_play_focused_and_the_first_enter_opens_the_arena()
     {
         using var game = Title();
-        var before = game.Shot();
-        Assert.Equal(0, before.Count(0, 0, before.Width, before.Height, FocusRing, 10));
         var play = game.Locate("Play");
 
-        game.HoldKey("Tab");
-        var focused = game.WaitFor(s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring");
+        var focused = game.WaitFor(s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring on Play, with no key pressed");
         focused.SavePng(Path.Combine(GameDriver.ArtifactDirectory(), "play-focused.png"));
         // the ring hugs the button: around it, none above it
         Assert.True(focused.Count(play.X - 80, play.Y - 60, play.X + play.W + 80, play.Y + play.H + 60, FocusRing, 10) > 500);
         Assert.Equal(0, focused.Count(0, 0, focused.Width, play.Y - 60, FocusRing, 10));
 
         game.HoldKey("Return");
-        WaitForTheArena(game, "the arena after Enter");
+        WaitForTheArena(game, "the arena after the first Enter");
     }
 
     [SkippableFact]
-    public void A_tap_quicker_than_a_frame_still_moves_the_focus()
+    public void A_tap_of_enter_quicker_than_a_frame_still_clicks()
     {
         using var game = Title();
+        MenuPlay.WaitForFocus(game, "Play");
 
-        game.QuickKey("Tab");
+        game.QuickKey("Return");
 
-        game.WaitFor(s => s.Count(0, 0, s.Width, s.Height, FocusRing, 10) > 500, "the focus ring after a quick tap");
+        WaitForTheArena(game, "the arena after a quick tap");
     }
 
     [SkippableFact]

@@ -120,4 +120,145 @@ public class SpawnTests
         Assert.Contains("'effect'", e.Message);
         Assert.Contains("destroyed", e.Message);
     }
+
+    /// <summary>A falling box that freezes after a while and asks for its own end, as a hit effect does.</summary>
+    private sealed class Spark : Component
+    {
+        public List<string>? Journal = new();
+
+        protected internal override void OnCreate() => Journal?.Add("create");
+
+        protected internal override void OnStart()
+        {
+            Journal?.Add("start");
+            Scene.Destroy(Object, 1f);
+            Schedule(nameof(Freeze), 0.5f);
+        }
+
+        protected internal override void OnDisabled() => Journal?.Add("disabled");
+
+        public void Freeze()
+        {
+            Get<Body>()!.FreezeAll();
+            Journal?.Add("frozen");
+        }
+    }
+
+    private static (HeadlessHost Host, SceneObject Template) PooledSparks()
+    {
+        SceneObject template = null!;
+        var host = new HeadlessHost(scene =>
+        {
+            var ground = scene.CreateObject("ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            var floor = ground.Add<Body>();
+            floor.Kind = BodyKind.Static;
+            floor.AddBox(new Vector2(40f, 1f));
+            template = scene.CreateTemplate("spark", pooled: true);
+            template.Add<Body>().AddBox(new Vector2(0.2f, 0.2f));
+            template.Add<Spark>();
+            scene.CreateObject("picture", template).Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        }, new HeadlessOptions { FrameRate = 50 });
+        return (host, template);
+    }
+
+    [Fact]
+    public void A_destroyed_copy_of_a_pooled_template_is_spawned_again_as_a_fresh_copy()
+    {
+        var (host, template) = PooledSparks();
+        var first = host.Scene.Spawn(template, new Vector3(0f, 3f, 0f));
+        var journal = first.Get<Spark>()!.Journal!;
+        first.Transform.Child(0).LocalPosition = new Vector3(9f, 9f, 0f);
+        host.RunSeconds(1.1f);
+        Assert.Equal(new[] { "create", "start", "frozen", "disabled" }, journal);
+        Assert.Null(host.Scene.FindByName("spark"));
+
+        var again = host.Scene.Spawn(template, new Vector3(2f, 3f, 0f));
+        host.RunSeconds(0.3f);
+
+        Assert.Same(first, again);
+        Assert.False(again.IsDestroyed);
+        Assert.Same(again, host.Scene.FindByName("spark"));
+        Assert.Equal(new[] { "create", "start", "frozen", "disabled", "create", "start" }, journal);
+        // not frozen any more: it falls from where it was placed, its parts where the template has them
+        Assert.InRange(again.Transform.Position.Y, 2f, 2.9f);
+        Assert.Equal(2f, again.Transform.Position.X, 3);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), again.Transform.Child(0).LocalPosition);
+
+        host.RunSeconds(0.8f);
+        Assert.Equal("disabled", journal[^1]);
+        Assert.Null(host.Scene.FindByName("spark"));
+    }
+
+    [Fact]
+    public void A_destroy_asked_for_in_one_life_of_a_pooled_copy_never_ends_the_next()
+    {
+        var (host, template) = PooledSparks();
+        var copy = host.Scene.Spawn(template, new Vector3(0f, 3f, 0f));
+        host.RunFrame();
+        // a second, later destroy from the first life is still queued when the copy goes back
+        host.Scene.Destroy(copy, 1.5f);
+        host.RunSeconds(1.1f);
+        Assert.Null(host.Scene.FindByName("spark"));
+
+        host.Scene.Spawn(template, new Vector3(0f, 3f, 0f));
+        host.RunSeconds(0.6f);
+
+        Assert.Same(copy, host.Scene.FindByName("spark"));
+    }
+
+    [Fact]
+    public void Copies_that_come_and_go_from_a_pool_allocate_nothing_once_the_pool_is_full()
+    {
+        var (host, template) = PooledSparks();
+        // the sparks keep no journal: a growing list of their own would be the only garbage
+        template.Get<Spark>()!.Journal = null;
+        void Play(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % 10 == 0) host.Scene.Spawn(template, new Vector3(i % 7 - 3f, 3f, 0f));
+                host.RunFrame();
+            }
+        }
+        Play(400);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(400);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_prewarmed_pool_serves_the_first_copies_with_the_copies_it_made_at_the_build()
+    {
+        var (host, template) = PooledSparks();
+        host.Scene.Prewarm(template, 3);
+        var waiting = template.Pool!.ToList();
+
+        var spawned = Enumerable.Range(0, 3).Select(i => host.Scene.Spawn(template, new Vector3(i, 3f, 0f))).ToList();
+        var fourth = host.Scene.Spawn(template, new Vector3(5f, 3f, 0f));
+        host.RunFrames(2);
+
+        Assert.All(spawned, copy => Assert.Contains(copy, waiting));
+        Assert.DoesNotContain(fourth, waiting);
+        Assert.All(spawned, copy => Assert.Equal(new[] { "create", "start" }, copy.Get<Spark>()!.Journal!));
+        Assert.All(spawned, copy => Assert.True(copy.Get<Body>()!.IsSimulated));
+    }
+
+    [Fact]
+    public void Unloading_the_scene_destroys_the_copies_that_wait_in_a_pool()
+    {
+        var (host, template) = PooledSparks();
+        var copy = host.Scene.Spawn(template, new Vector3(0f, 3f, 0f));
+        host.RunSeconds(1.1f);
+        Assert.True(copy.InPool);
+
+        Scenes.Reload();
+        host.RunFrame();
+
+        Assert.False(copy.InPool);
+        Assert.True(copy.IsDestroyed);
+    }
 }

@@ -193,11 +193,12 @@ public sealed class SqliteProgressStoreTests : ProgressStoreContractTests
     }
 
     [Theory]
-    [InlineData("read-only directory")]
+    [InlineData("name too long to create")]
     [InlineData("directory under a regular file")]
     public void Unusable_directory_fails_naming_it(string fixture)
     {
-        var directory = fixture == "read-only directory" ? ReadOnlyDirectory() : UnderARegularFile();
+        // both fail for every user, root included, which a directory without its write bit does not
+        var directory = fixture == "name too long to create" ? _temp.Combine(new string('d', 300)) : UnderARegularFile();
 
         var error = Assert.Throws<ProgressStoreException>(() => SqliteProgressStore.Open(directory));
 
@@ -260,27 +261,6 @@ public sealed class SqliteProgressStoreTests : ProgressStoreContractTests
         new Random(seed).NextBytes(bytes);
         File.WriteAllBytes(path, bytes);
         return bytes;
-    }
-
-    /// <summary>
-    /// A directory with its write bit cleared. Root ignores that bit, so when a probe write still
-    /// succeeds the test falls back to a path that can never be created.
-    /// </summary>
-    private string ReadOnlyDirectory()
-    {
-        if (OperatingSystem.IsWindows()) return UnderARegularFile();
-        var directory = _temp.Combine("read-only");
-        Directory.CreateDirectory(directory);
-        File.SetUnixFileMode(directory, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        try
-        {
-            File.WriteAllText(Path.Combine(directory, "probe"), "");
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return directory;
-        }
-        return UnderARegularFile();
     }
 
     private string UnderARegularFile()

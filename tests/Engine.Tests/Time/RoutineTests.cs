@@ -86,6 +86,38 @@ public class RoutineTests
         Assert.True(routine.IsDone);
     }
 
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("disabled and enabled again")]
+    [InlineData("switched off and on")]
+    public void A_routine_stops_for_good_when_its_component_stops_running_even_within_one_frame(string how)
+    {
+        var host = Host();
+        var log = new List<string>();
+        var w = host.Scene.FindByName("w")!.Get<Witness>()!;
+        var routine = w.StartRoutine(Steps(log, Wait.NextFrame, Wait.NextFrame, Wait.NextFrame));
+        host.RunFrame();
+
+        switch (how)
+        {
+            case "disabled":
+                w.Enabled = false;
+                break;
+            case "disabled and enabled again":
+                w.Enabled = false;
+                w.Enabled = true;
+                break;
+            default:
+                w.Object.Active = false;
+                w.Object.Active = true;
+                break;
+        }
+        host.RunFrames(4);
+
+        Assert.Equal(2, log.Count);
+        Assert.True(routine.IsDone);
+    }
+
     [Fact]
     public void Two_routines_of_one_component_run_side_by_side()
     {

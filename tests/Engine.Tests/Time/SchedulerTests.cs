@@ -126,4 +126,25 @@ public class SchedulerTests
             Schedule(nameof(Tick), 0.2f);
         }
     }
+
+    private sealed class Canceller : Component
+    {
+        public Component? Victim;
+
+        public void CancelTheOther() => Victim!.CancelSchedules();
+    }
+
+    [Fact]
+    public void Cancel_also_drops_calls_already_due_in_the_same_frame()
+    {
+        var (host, w) = Make();
+        var canceller = w.Object.Add<Canceller>();
+        canceller.Victim = w;
+        canceller.Schedule(nameof(Canceller.CancelTheOther), 0.1f);
+        w.Schedule(nameof(Witness.Ping), 0.1f);
+
+        host.RunSeconds(0.5f);
+
+        Assert.DoesNotContain(w.Journal, l => l.StartsWith("w:ping"));
+    }
 }

@@ -131,4 +131,36 @@ public class PointerRouterTests
 
         Assert.Equal("blocker", hit!.Name);
     }
+
+    [Fact]
+    public void The_button_under_the_resting_mouse_is_hovered_until_the_mouse_leaves_or_something_covers_it()
+    {
+        var host = Host();
+        var button = host.Scene.FindByName("button")!.Get<ButtonWidget>()!;
+
+        // on the button's label, which belongs to the button
+        host.Loop.Pointer.HoverPosition = new Vector2(1500, 540);
+        host.RunFrame();
+        Assert.True(button.IsHovered);
+        Assert.Same(button, host.Loop.Pointer.Hovered);
+
+        host.Loop.Pointer.HoverPosition = new Vector2(300, 540);
+        host.RunFrame();
+        Assert.False(button.IsHovered);
+
+        host.Loop.Pointer.HoverPosition = new Vector2(1500, 540);
+        host.RunFrame();
+        var cover = host.Scene.Roots[0].Transform.Child(2).Object;
+        cover.Get<Widget>()!.AnchoredPosition = new Vector2(1500, 540);
+        cover.Active = true;
+        host.RunFrame();
+        Assert.False(button.IsHovered);
+        cover.Active = false;
+        host.RunFrame();
+        Assert.True(button.IsHovered);
+        host.Loop.Pointer.HoverPosition = null;
+        host.RunFrame();
+        Assert.False(button.IsHovered);
+        Assert.Null(host.Loop.Pointer.Hovered);
+    }
 }

@@ -51,6 +51,41 @@ public class FightTests
         Assert.Equal(1, arena.Store.GetInt(lossKey));
     }
 
+    [Fact]
+    public void A_walk_at_the_stick_keeps_its_exact_course_step_by_step()
+    {
+        // pinned from a run: where the player stands after so many frames shows a physics step, or
+        // the input that starts the walk, running a frame early or late, which the rules' tests let pass
+        var arena = new ArenaHost(2, beforeLoad: () => SetDifficulty("normal"));
+        arena.StartFight();
+        arena.Place(-6f, 6f);
+        arena.Enemy.walkSpeed = 0f;
+        var stick = arena.Find("Joystick").Get<PeckingOrder.Engine.Widget>()!.ScreenRect;
+        arena.RunSteps(1);
+
+        arena.Host.Press(new System.Numerics.Vector2(stick.Max.X - 4f, stick.Center.Y));
+        var course = new List<string>();
+        for (var frame = 1; frame <= 50; frame++)
+        {
+            arena.RunSteps(1);
+            if (frame is 1 or 2 or 10 or 25 or 50) course.Add(Where(arena, frame));
+        }
+
+        Assert.Equal(PinnedCourse, course);
+    }
+
+    private static readonly string[] PinnedCourse =
+    {
+        "step 1: player -5.9249, 0.0146",
+        "step 2: player -5.8499, 0.0147",
+        "step 10: player -5.2492, 0.0150",
+        "step 25: player -4.1231, 0.0150",
+        "step 50: player -2.2462, 0.0150",
+    };
+
+    private static string Where(ArenaHost arena, int frame) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"step {frame}: player {arena.PlayerObject.Transform.Position.X:0.0000}, {arena.PlayerObject.Transform.Position.Y:0.0000}");
+
     private static void SetDifficulty(string difficulty)
     {
         globalVariables.easyMode = difficulty == "easy";

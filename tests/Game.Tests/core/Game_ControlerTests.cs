@@ -2,26 +2,44 @@ namespace PeckingOrder.Game.Tests;
 
 public class Game_ControlerTests
 {
-    public static TheoryData<bool, float, float, string, string, string, bool> TimeOuts => new()
+    /// <summary>Per difficulty: the prefix of its counters and the XP of a single and of a ladder win.</summary>
+    private static readonly (string Level, string Key, int Single, int Ladder)[] Levels =
     {
-        // tournament, player health, opponent health, result flags, store changes, panels (name=text), at once
-        { false, 0.5f, 0.45f, "isEnemyDead", "ewin=1 score=5 totalscore=5", "winPanel=+5Xp!", false },
-        { false, 0.45f, 0.5f, "isPlayerDead", "elose=1", "LossPanel=-0Xp!", false },
-        { false, 0.6f, 0.6f, "isEnemyDead", "ewin=1 score=5 totalscore=5", "winPanel=+5Xp!", false },
-        { true, 0.5f, 0.45f, "isEnemyDead isWinTournament", "ewint=1 score=10 totalscore=10", "winPanel=+5Xp! winTournamentPanel=+10Xp!", false },
-        { true, 0.45f, 0.5f, "isLossTournament", "eloset=1", "lossTournamentPanel=-0Xp!", true },
-        { true, 0.6f, 0.6f, "isWinTournament", "", "winTournamentPanel=+10Xp!", false },
+        ("easy", "e", 5, 10), ("normal", "n", 10, 20), ("hard", "h", 20, 30), ("reallyHard", "rh", 30, 40),
     };
+
+    public static TheoryData<string, bool, float, float, string, string, string, bool> TimeOuts()
+    {
+        // difficulty, tournament, player health, opponent health, result flags, store changes, panels (name=text), at once
+        var data = new TheoryData<string, bool, float, float, string, string, string, bool>();
+        foreach (var (level, k, single, ladder) in Levels)
+        {
+            data.Add(level, false, 0.5f, 0.45f, "isEnemyDead", $"{k}win=1 score={single} totalscore={single}", $"winPanel=+{single}Xp!", false);
+            data.Add(level, false, 0.45f, 0.5f, "isPlayerDead", $"{k}lose=1", "LossPanel=-0Xp!", false);
+            data.Add(level, false, 0.6f, 0.6f, "isEnemyDead", $"{k}win=1 score={single} totalscore={single}", $"winPanel=+{single}Xp!", false);
+            data.Add(level, true, 0.5f, 0.45f, "isEnemyDead isWinTournament", $"{k}wint=1 score={ladder} totalscore={ladder}",
+                $"winPanel=+{single}Xp! winTournamentPanel=+{ladder}Xp!", false);
+            data.Add(level, true, 0.45f, 0.5f, "isLossTournament", $"{k}loset=1", "lossTournamentPanel=-0Xp!", true);
+            data.Add(level, true, 0.6f, 0.6f, "isWinTournament", "", $"winTournamentPanel=+{ladder}Xp!", false);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(TimeOuts))]
-    public void Time_out_decides_by_health_and_opens_its_panels(bool tournament, float player, float enemy,
+    public void Time_out_decides_by_health_and_opens_its_panels(string level, bool tournament, float player, float enemy,
         string flags, string store, string panels, bool atOnce)
     {
         var arena = new ArenaHost(beforeLoad: () =>
         {
-            globalVariables.easyMode = true;
-            globalVariables.easyModeT = true;
+            globalVariables.easyMode = level == "easy";
+            globalVariables.normalMode = level == "normal";
+            globalVariables.hardMode = level == "hard";
+            globalVariables.reallyHard = level == "reallyHard";
+            globalVariables.easyModeT = level == "easy";
+            globalVariables.normalModeT = level == "normal";
+            globalVariables.hardModeT = level == "hard";
+            globalVariables.reallyHardT = level == "reallyHard";
             globalVariables.isTournament = tournament;
         });
         Tournament.Win_Count = 2;

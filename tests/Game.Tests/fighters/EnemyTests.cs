@@ -304,12 +304,15 @@ public class EnemyTests
     {
         var arena = Following();
         arena.Enemy.walkSpeed = 0f;
-        // a chain reschedules every 1 to 3 s, so in 30 s one chain makes 10 to 30 choices
+        // a chain reschedules every 1 to 3 s, 2 s on average: in 60 s one chain makes about 30
+        // choices and two about 60; the ranges do not meet, so a prepare that armed nothing shows
         arena.Host.RunSeconds(2.1f);
-        Assert.InRange(CountChoices(arena, 30f), 10, 30);
+        var one = CountChoices(arena, 60f);
+        Assert.InRange(one, 22, 38);
 
         arena.Enemy.Prepare();
-        Assert.InRange(CountChoices(arena, 30f), 22, 60);
+        var two = CountChoices(arena, 60f);
+        Assert.InRange(two, 46, 76);
     }
 
     /// <summary>A fight running with the opponent in follow mode, far from the player.</summary>

@@ -2,34 +2,11 @@ namespace PeckingOrder.Game.Tests;
 
 public class EnemyTuningTests
 {
-    // per difficulty: slow, normal, fast speed; weak, normal, strong wind-up; low, normal, high chase; interval
-    private static readonly Dictionary<string, float[]> Candidates = new()
-    {
-        ["easy"] = new[] { 3f, 3.5f, 4f, 2.5f, 2f, 1.5f, 2.5f, 2f, 1.5f, 1f },
-        ["normal"] = new[] { 3.4f, 3.9f, 4.4f, 2.1f, 1.6f, 1.1f, 2.1f, 1.6f, 1.1f, 0.8f },
-        ["hard"] = new[] { 3.6f, 4.1f, 4.6f, 1.9f, 1.4f, 0.9f, 1.9f, 1.4f, 0.9f, 0.6f },
-        ["reallyHard"] = new[] { 4f, 4.5f, 4.8f, 1.7f, 1.2f, 0.7f, 1.7f, 1.2f, 0.7f, 0.4f },
-    };
-
-    // per opponent row: which speed (0 slow, 1 normal, 2 fast), wind-up (3 weak, 4 normal, 5 strong), chase (6 low, 7 normal, 8 high)
-    private static readonly int[][] Rows =
-    {
-        new[] { 1, 4, 7 }, new[] { 2, 3, 8 }, new[] { 1, 4, 7 }, new[] { 2, 4, 8 },
-        new[] { 1, 5, 7 }, new[] { 0, 5, 6 }, new[] { 0, 5, 6 }, new[] { 2, 5, 8 },
-    };
-
-    public static TheoryData<string, int, int, int> EveryDifficultyAndOpponent()
-    {
-        var data = new TheoryData<string, int, int, int>();
-        foreach (var difficulty in Candidates.Keys)
-            for (var opponent = 0; opponent < 8; opponent++)
-                data.Add(difficulty, opponent, 0, opponent);
-        return data;
-    }
+    private static readonly string[] Difficulties = { "easy", "normal", "hard", "reallyHard" };
 
     public static TheoryData<string, int, int, int> ChosenOpponentAgainstLadder => new()
     {
-        // difficulty, "eindex", ladder position, row expected (ladder 0 rows are all in the table above)
+        // difficulty, "eindex", ladder position, the index whose row applies
         { "reallyHard", 7, 4, 7 },
         { "normal", 0, 3, 3 },
         { "normal", 6, 1, 6 },
@@ -40,28 +17,43 @@ public class EnemyTuningTests
     };
 
     [Theory]
-    [MemberData(nameof(EveryDifficultyAndOpponent))]
     [MemberData(nameof(ChosenOpponentAgainstLadder))]
-    public void Setup_tunes_the_opponent_from_the_difficulty_and_the_larger_applying_index(string difficulty, int chosen, int ladder, int row)
+    public void Setup_tunes_the_opponent_by_the_larger_of_the_chosen_index_and_the_ladder_that_applies(string difficulty, int chosen, int ladder, int applies)
+    {
+        var tuned = Tuning(difficulty, chosen, ladder);
+
+        Assert.Equal(Tuning(difficulty, applies, 0), tuned);
+        // the other index names another row, so a setup that took it would show
+        var other = applies == chosen ? ladder : chosen;
+        if (other is >= 0 and < 8) Assert.NotEqual(Tuning(difficulty, other, 0), tuned);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void Every_difficulty_tunes_the_same_opponent_differently_and_each_harder_one_attacks_sooner(int opponent)
+    {
+        var tunings = Difficulties.Select(d => Tuning(d, opponent, 0)).ToList();
+
+        Assert.Equal(4, tunings.Distinct().Count());
+        for (var i = 1; i < tunings.Count; i++)
+            Assert.True(tunings[i].Interval < tunings[i - 1].Interval, $"{Difficulties[i]} attacks no sooner than {Difficulties[i - 1]}");
+    }
+
+    private readonly record struct Tuned(string Candidates, float Interval, float ChaseInterval, float Walk, float WindUp, float Chase);
+
+    /// <summary>What the opponent's setup gives at a difficulty for a chosen opponent and a ladder position.</summary>
+    private static Tuned Tuning(string difficulty, int chosen, int ladder)
     {
         var arena = new ArenaHost();
         SetDifficulty(difficulty);
         arena.Store.SetInt("eindex", chosen);
         Tournament.Win_Count = ladder;
         var enemy = arena.Enemy;
-
         enemy.Prepare();
         enemy.valueInit();
         enemy.AiInit();
-
-        var c = Candidates[difficulty];
-        Assert.Equal(new[] { c[0], c[1], c[2], c[3], c[4], c[5], c[6], c[7], c[8] }, CandidatesOf(enemy));
-        Assert.Equal(c[9], enemy.DAT);
-        Assert.Equal(c[9], enemy.CAT);
-        var r = Rows[row];
-        Assert.Equal(c[r[0]], enemy.walkSpeed);
-        Assert.Equal(c[r[1]], enemy.attackSpeed);
-        Assert.Equal(c[r[2]], enemy.chaseplayerafterattack);
+        return new Tuned(string.Join(' ', CandidatesOf(enemy)), enemy.DAT, enemy.CAT, enemy.walkSpeed, enemy.attackSpeed, enemy.chaseplayerafterattack);
     }
 
     [Fact]

@@ -182,4 +182,34 @@ public class buttonScriptDispatchTests
 
     private static string Marks(MenuDriver menus, string[] buttons) =>
         string.Concat(buttons.Select(b => menus.Only(b + " chosen").Active ? '1' : '0'));
+
+    [Fact]
+    public void The_pause_panels_quit_button_ends_the_game()
+    {
+        var menus = InAFight();
+        var platform = (RecordingPlatform)menus.Host.Platform;
+        menus.Click("pause");
+
+        // found by what a player reads on it, so a button that lost its name to the dispatch shows
+        var quit = FindByCaption(menus.Only("PausePanel"), "Quit game");
+        var at = menus.Host.Loop.Pointer.ScreenCenterOf(quit);
+        menus.Host.Press(at);
+        menus.Host.RunFrame();
+        menus.Host.Release(at);
+        menus.Host.RunFrame();
+
+        Assert.Equal(1, platform.QuitCount);
+        Assert.True(menus.Host.Loop.QuitRequested);
+    }
+
+    private static SceneObject FindByCaption(SceneObject panel, string caption)
+    {
+        foreach (var obj in panel.Scene.AllObjects())
+        {
+            if (obj.Get<ButtonWidget>() is null || !obj.ActiveInHierarchy) continue;
+            for (var t = obj.Transform; t is not null; t = t.Parent)
+                if (t.Object == panel && obj.GetInChildren<TextWidget>()?.Text == caption) return obj;
+        }
+        throw new InvalidOperationException($"no button reads '{caption}' on {panel.Name}");
+    }
 }

@@ -6,6 +6,9 @@ namespace PeckingOrder.Game.Tests.menus;
 /// <summary>The coop: picking a chicken in the shop, buying it with XP, and what the lists show of it.</summary>
 public class buttonScriptRosterTests
 {
+    /// <summary>What each chicken costs in the shop, by number: the first is the player's own.</summary>
+    private static readonly int[] Prices = { 0, 0, 200, 250, 250, 250, 300, 300, 400 };
+
     private static MenuDriver InTheCoop(int xp)
     {
         var menus = new MenuDriver();
@@ -109,7 +112,7 @@ public class buttonScriptRosterTests
             var tile = menus.Button("Select_coop " + n);
             Assert.Equal(owned, tile.Interactable);
             Assert.Equal(owned, menus.Shown("Roster Select_coop " + n + " card"));
-            if (n > 1) Assert.EndsWith(buttonScript.PriceOf(n) + " XP", tile.Get<TextWidget>()!.Text);
+            if (n > 1) Assert.EndsWith(Prices[n] + " XP", tile.Get<TextWidget>()!.Text);
         }
 
         menus.Click("BackToMainMenu");

@@ -1,0 +1,57 @@
+using PeckingOrder.Content;
+using PeckingOrder.Desktop.Input;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Desktop.Tests.Input;
+
+/// <summary>Tab through the real screens of the arena, laid out as the window lays them out.</summary>
+public class TabOrderTests
+{
+    private readonly HeadlessHost _host = new(GameScenes.BuildList(), new HeadlessOptions { FirstScene = 1, Controls = new ControlBindings() });
+    private readonly InputMapper _mapper;
+    private readonly InputFrame _frame = new();
+
+    public TabOrderTests()
+    {
+        _mapper = new InputMapper(_host.Loop);
+        _host.RunFrames(3);
+    }
+
+    private List<string> TabRound(string screen)
+    {
+        foreach (var o in _host.Scene.AllObjects())
+            if (o.Name is "MainMenu" or "CoopRoot" or "ChickenSelection" or "SettingsScreen" or "KeysScreen") o.SetActive(false);
+        _host.Scene.AllObjects().First(o => o.Name == screen).SetActive(true);
+        var seen = new List<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            _frame.BeginFrame();
+            if (i > 0) _frame.Tap(InputKey.Tab);
+            _mapper.Apply(_frame);
+            _host.RunFrame();
+            var name = _mapper.Focus.Focused!.Object.Name;
+            if (seen.Count > 0 && name == seen[0]) break;
+            seen.Add(name);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void The_coop_screen_reads_the_shop_grid_row_by_row_before_the_coop_beside_it()
+    {
+        var order = TabRound("CoopRoot");
+
+        Assert.Equal(new[] { "CloseCoop", "Buy 1", "Buy 2", "Buy 3", "Buy 4", "Buy 5", "Buy 6", "Buy 7", "Buy 8", "Select_coop 1" }, order);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "Play", "Coop", "Statistics", "Settings", "Controls", "exit")]
+    [InlineData("ChickenSelection", "Match", "BackToMainMenu", "Select_coop 1", "easyMode")]
+    [InlineData("SettingsScreen", "CloseSettings", "MusicVolume down", "MusicVolume up", "EffectsVolume down", "EffectsVolume up", "soundOn")]
+    public void A_screen_opens_on_its_default_and_tab_goes_on_in_reading_order(string screen, params string[] expected)
+    {
+        var order = TabRound(screen);
+
+        Assert.Equal(expected, order.Take(expected.Length));
+    }
+}

@@ -1,0 +1,190 @@
+using System.Text.Json.Nodes;
+using PeckingOrder.Desktop.Input;
+using PeckingOrder.Desktop.Settings;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Desktop.Tests.Settings;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"po-settings-{Guid.NewGuid():N}");
+
+    private string FilePath => Path.Combine(_dir, SettingsFile.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private (DesktopSettings Settings, SettingsFile File, List<string> Warnings) Load()
+    {
+        var settings = new DesktopSettings();
+        var warnings = new List<string>();
+        using var sink = Log.AddSink((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
+        var file = SettingsFile.Load(_dir, settings);
+        return (settings, file, warnings);
+    }
+
+    private void Write(string text)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, text);
+    }
+
+    [Fact]
+    public void What_is_saved_is_read_back_on_the_next_start()
+    {
+        var (first, file, _) = Load();
+        first.Player.MusicVolume = 0.35f;
+        first.Player.EffectsVolume = 0f;
+        first.Player.ScreenShake = false;
+        first.Player.TouchControls = TouchControlsMode.Never;
+        first.Player.ControlsLearned = true;
+        first.Fullscreen = true;
+        first.WindowSize = (1600, 900);
+        first.Bindings.SetKey(PlayerAction.Kick, 0, InputKey.L);
+        first.Bindings.SetPad(PlayerAction.Peck, PadButton.Y);
+        Assert.True(file.Save(first));
+
+        var (next, _, warnings) = Load();
+
+        Assert.Empty(warnings);
+        Assert.Equal((0.35f, 0f, false, TouchControlsMode.Never, true), (next.Player.MusicVolume, next.Player.EffectsVolume,
+            next.Player.ScreenShake, next.Player.TouchControls, next.Player.ControlsLearned));
+        Assert.Equal((true, (1600, 900)), (next.Fullscreen, next.WindowSize));
+        Assert.Equal(InputKey.L, next.Bindings.Key(PlayerAction.Kick, 0));
+        Assert.Equal(PadButton.Y, next.Bindings.Pad(PlayerAction.Peck));
+        Assert.Equal(InputKey.K, next.Bindings.Key(PlayerAction.Peck, 0));
+    }
+
+    [Fact]
+    public void No_file_gives_the_defaults_quietly_and_writes_nothing_until_saved()
+    {
+        var (settings, _, warnings) = Load();
+
+        Assert.Empty(warnings);
+        Assert.Equal((1f, 1f, true), (settings.Player.MusicVolume, settings.Player.EffectsVolume, settings.Player.ScreenShake));
+        Assert.Equal((1280, 720), settings.WindowSize);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{ \"musicVolume\": 40, ")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void A_damaged_file_warns_once_gives_the_defaults_and_is_kept_aside(string text)
+    {
+        Write(text);
+
+        var (settings, file, warnings) = Load();
+
+        var warning = Assert.Single(warnings);
+        Assert.DoesNotContain('\n', warning);
+        Assert.Contains("damaged", warning);
+        Assert.Equal(1f, settings.Player.MusicVolume);
+        Assert.NotNull(file.KeptAside);
+        Assert.Contains(file.KeptAside!, warning);
+        Assert.Equal(text, File.ReadAllText(file.KeptAside!));
+        Assert.False(File.Exists(FilePath));
+        Assert.True(file.Save(settings));
+        Assert.NotNull(JsonNode.Parse(File.ReadAllText(FilePath)));
+    }
+
+    [Fact]
+    public void Values_that_make_no_sense_take_their_defaults_and_the_rest_is_kept()
+    {
+        Write("""
+              { "musicVolume": "loud", "effectsVolume": 250, "screenShake": false, "touchControls": "sometimes",
+                "windowSize": "10x10", "keys": { "kick": ["NoSuchKey"], "peck": ["L"] }, "pad": { "kick": 7 } }
+              """);
+
+        var (settings, file, warnings) = Load();
+
+        var warning = Assert.Single(warnings);
+        foreach (var key in new[] { "musicVolume", "touchControls", "windowSize", "keys.kick", "pad.kick" }) Assert.Contains(key, warning);
+        Assert.DoesNotContain("effectsVolume", warning);
+        Assert.Equal((1f, 1f, false), (settings.Player.MusicVolume, settings.Player.EffectsVolume, settings.Player.ScreenShake));
+        Assert.Equal(TouchControlsMode.Auto, settings.Player.TouchControls);
+        Assert.Equal((1280, 720), settings.WindowSize);
+        Assert.Equal(InputKey.J, settings.Bindings.Key(PlayerAction.Kick, 0));
+        Assert.Equal(InputKey.L, settings.Bindings.Key(PlayerAction.Peck, 0));
+        Assert.Equal(PadButton.A, settings.Bindings.Pad(PlayerAction.Kick));
+        // the hand edit is kept as it was, beside the file that will be written over
+        Assert.Contains("sometimes", File.ReadAllText(file.KeptAside!));
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_file_that_binds_one_key_twice_or_a_menu_key_keeps_the_first_and_drops_the_others()
+    {
+        Write("""{ "keys": { "kick": ["K", "Escape"], "peck": ["K"] } }""");
+
+        var (settings, _, _) = Load();
+
+        Assert.Equal(InputKey.K, settings.Bindings.Key(PlayerAction.Kick, 0));
+        Assert.Null(settings.Bindings.Key(PlayerAction.Kick, 1));
+        Assert.Null(settings.Bindings.Key(PlayerAction.Peck, 0));
+    }
+
+    [Fact]
+    public void Keys_it_does_not_know_are_written_back_as_they_were()
+    {
+        Write("""{ "musicVolume": 50, "smoothing": "4x", "keys": { "jump": ["W"] }, "future": { "a": [1, 2] } }""");
+        var (settings, file, _) = Load();
+        settings.Player.MusicVolume = 0.8f;
+
+        Assert.True(file.Save(settings));
+
+        var saved = JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+        Assert.Equal(80, (int)saved["musicVolume"]!);
+        Assert.Equal("4x", (string)saved["smoothing"]!);
+        Assert.Equal("W", (string)saved["keys"]!["jump"]![0]!);
+        Assert.Equal(2, (int)saved["future"]!["a"]![1]!);
+    }
+
+    [Fact]
+    public void Saving_replaces_the_file_whole_and_leaves_no_temporary_behind()
+    {
+        Write(new string(' ', 20_000) + "{}");
+        var (settings, file, _) = Load();
+
+        Assert.True(file.Save(settings));
+
+        Assert.Equal(new[] { SettingsFile.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.True(new FileInfo(FilePath).Length < 2000);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_warns_and_says_so()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_dir)!);
+        File.WriteAllText(_dir, "a file where the folder should be");
+        try
+        {
+            var settings = new DesktopSettings();
+            var file = SettingsFile.Load(Path.Combine(_dir, "inner"), settings);
+            var warnings = new List<string>();
+            using var sink = Log.AddSink((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
+
+            Assert.False(file.Save(settings));
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            File.Delete(_dir);
+        }
+    }
+
+    [Theory]
+    [InlineData("/cfg", "/home/hen", "/cfg/pecking-order")]
+    [InlineData("", "/home/hen", "/home/hen/.config/pecking-order")]
+    [InlineData(null, "/home/hen", "/home/hen/.config/pecking-order")]
+    [InlineData("relative/cfg", "/home/hen", "/home/hen/.config/pecking-order")]
+    public void The_folder_follows_xdg_config_home_else_the_home_config(string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg, ["HOME"] = home };
+
+        Assert.Equal(expected, SettingsFile.ResolveDirectory(name => env.GetValueOrDefault(name)));
+    }
+}
