@@ -104,9 +104,10 @@ internal sealed class OutlinedLabels : IDisposable
             var pad = (int)MathF.Ceiling(rim + size * 0.25f) + 2;
             var w = (int)MathF.Ceiling(width) + pad * 2;
             var h = (int)MathF.Ceiling(size * 1.2f) + pad * 2;
-            var texture = Raylib.LoadRenderTexture(w, h);
-            if (texture.Id == 0 || texture.Texture.Id == 0) return null;
+            // what the frame has queued goes to the frame before another buffer is bound
             Rlgl.DrawRenderBatchActive();
+            var texture = LoadColourOnly(w, h);
+            if (texture.Id == 0) return null;
             Raylib.BeginTextureMode(texture);
             Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
             // colour blended as usual and alpha accumulated: the texture ends up premultiplied
@@ -131,6 +132,22 @@ internal sealed class OutlinedLabels : IDisposable
         }
 
         public void Dispose() => Raylib.UnloadRenderTexture(Texture);
+
+        /// <summary>A render texture with a colour buffer only: text needs no depth, and a depth buffer would double the bytes.</summary>
+        private static unsafe RenderTexture2D LoadColourOnly(int width, int height)
+        {
+            var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+            if (target.Id == 0) return default;
+            Rlgl.EnableFramebuffer(target.Id);
+            var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            target.Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rlgl.FramebufferAttach(target.Id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            var complete = colour != 0 && Rlgl.FramebufferComplete(target.Id);
+            Rlgl.DisableFramebuffer();
+            if (complete) return target;
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
 
         private static bool Same(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
     }
