@@ -99,7 +99,8 @@ public sealed class DesktopHost
             rawClicks = RawClickWatch.TryOpen();
             renderer = new RaylibRenderer(font) { Reuse = !_options.DrawAfresh };
             var glRenderer = MultisampleTarget.RendererName();
-            renderer.Smoothing = _options.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
+            // the command line wins for this run; the player's choice next; else what suits the renderer
+            renderer.Smoothing = _options.Smoothing ?? _settings.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
             Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             var player = _settings.Player;
             audio.SetLevels(player.MusicVolume, player.EffectsVolume);
@@ -107,7 +108,7 @@ public sealed class DesktopHost
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
                 Settings = player,
-                HostSettings = DisplayRows(),
+                HostSettings = DisplayRows(renderer),
                 Controls = _settings.Bindings,
                 Store = store,
                 AudioBackend = audio,
@@ -243,12 +244,12 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>The host's rows of the settings screen: fullscreen or a window, and the window's size.</summary>
-    private IReadOnlyList<SettingRow> DisplayRows() => DisplayRowList.Build(_settings, () => _wantFullscreen, on =>
+    /// <summary>The host's rows of the settings screen: fullscreen or a window, the window's size, the smoothing.</summary>
+    private IReadOnlyList<SettingRow> DisplayRows(RaylibRenderer renderer) => DisplayRowList.Build(_settings, () => _wantFullscreen, on =>
     {
         _wantFullscreen = on;
         _settings.Fullscreen = on;
-    }, size => _wantSize = size);
+    }, size => _wantSize = size, () => renderer.Smoothing, s => renderer.Smoothing = s);
 
     /// <summary>Carries out a change of the display settings between frames.</summary>
     private void ApplyDisplay()

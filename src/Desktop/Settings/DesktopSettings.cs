@@ -51,6 +51,20 @@ public sealed class DesktopSettings
         }
     }
 
+    private Rendering.Smoothing? _smoothing;
+
+    /// <summary>The edge smoothing the player chose; null until chosen (the GL renderer decides then).</summary>
+    public Rendering.Smoothing? Smoothing
+    {
+        get => _smoothing;
+        set
+        {
+            if (_smoothing == value) return;
+            _smoothing = value;
+            RaiseChanged();
+        }
+    }
+
     /// <summary>Raised after any setting changed.</summary>
     public event Action? Changed;
 

@@ -112,6 +112,11 @@ public sealed class SettingsFile
             if (ParseSize(size) is { } wh) s.WindowSize = wh;
             else bad.Add("windowSize");
         }
+        if (Text(d, "smoothing", bad) is { } smoothing)
+        {
+            if (Rendering.SmoothingNames.TryParse(smoothing, out var chosen)) s.Smoothing = chosen;
+            else bad.Add("smoothing");
+        }
         ApplyBindings(d, s.Bindings, bad);
     }
 
@@ -169,6 +174,9 @@ public sealed class SettingsFile
         d["touchControls"] = TouchNames[(int)p.TouchControls];
         d["fullscreen"] = s.Fullscreen;
         d["windowSize"] = string.Create(CultureInfo.InvariantCulture, $"{s.WindowSize.W}x{s.WindowSize.H}");
+        // left out until the player chooses, so the GL renderer keeps deciding
+        if (s.Smoothing is { } smoothing) d["smoothing"] = Rendering.SmoothingNames.Key(smoothing);
+        else d.Remove("smoothing");
         d["controlsLearned"] = p.ControlsLearned;
         d["ratePage"] = p.RatePageUrl;
         var keys = d["keys"] as JsonObject ?? new JsonObject();

@@ -44,6 +44,7 @@ public sealed class SettingsFileTests : IDisposable
         first.WindowSize = (1600, 900);
         first.Bindings.SetKey(PlayerAction.Kick, 0, InputKey.L);
         first.Bindings.SetPad(PlayerAction.Peck, PadButton.Y);
+        first.Smoothing = PeckingOrder.Desktop.Rendering.Smoothing.X2;
         Assert.True(file.Save(first));
 
         var (next, _, warnings) = Load();
@@ -55,6 +56,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(InputKey.L, next.Bindings.Key(PlayerAction.Kick, 0));
         Assert.Equal(PadButton.Y, next.Bindings.Pad(PlayerAction.Peck));
         Assert.Equal(InputKey.K, next.Bindings.Key(PlayerAction.Peck, 0));
+        Assert.Equal(PeckingOrder.Desktop.Rendering.Smoothing.X2, next.Smoothing);
     }
 
     [Fact]
@@ -65,6 +67,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(warnings);
         Assert.Equal((1f, 1f, true), (settings.Player.MusicVolume, settings.Player.EffectsVolume, settings.Player.ScreenShake));
         Assert.Equal((1280, 720), settings.WindowSize);
+        // not chosen: the GL renderer decides
+        Assert.Null(settings.Smoothing);
         Assert.False(File.Exists(FilePath));
     }
 
@@ -96,13 +100,13 @@ public sealed class SettingsFileTests : IDisposable
     {
         Write("""
               { "musicVolume": "loud", "effectsVolume": 250, "screenShake": false, "touchControls": "sometimes",
-                "windowSize": "10x10", "keys": { "kick": ["NoSuchKey"], "peck": ["L"] }, "pad": { "kick": 7 } }
+                "windowSize": "10x10", "smoothing": "16x", "keys": { "kick": ["NoSuchKey"], "peck": ["L"] }, "pad": { "kick": 7 } }
               """);
 
         var (settings, file, warnings) = Load();
 
         var warning = Assert.Single(warnings);
-        foreach (var key in new[] { "musicVolume", "touchControls", "windowSize", "keys.kick", "pad.kick" }) Assert.Contains(key, warning);
+        foreach (var key in new[] { "musicVolume", "touchControls", "windowSize", "smoothing", "keys.kick", "pad.kick" }) Assert.Contains(key, warning);
         Assert.DoesNotContain("effectsVolume", warning);
         Assert.Equal((1f, 1f, false), (settings.Player.MusicVolume, settings.Player.EffectsVolume, settings.Player.ScreenShake));
         Assert.Equal(TouchControlsMode.Auto, settings.Player.TouchControls);
@@ -110,6 +114,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(InputKey.J, settings.Bindings.Key(PlayerAction.Kick, 0));
         Assert.Equal(InputKey.L, settings.Bindings.Key(PlayerAction.Peck, 0));
         Assert.Equal(PadButton.A, settings.Bindings.Pad(PlayerAction.Kick));
+        Assert.Null(settings.Smoothing);
         // the hand edit is kept as it was, beside the file that will be written over
         Assert.Contains("sometimes", File.ReadAllText(file.KeptAside!));
         Assert.True(File.Exists(FilePath));
