@@ -38,14 +38,14 @@ public sealed class ScreenFrameBench : IBenchmark
             {
                 var mode = afresh ? "drawn afresh" : "as it runs";
                 using var game = GameRun.Launch(display.Name, afresh);
-                game.Click("Play");
-                game.WaitShows("MainMenu");
+                game.ClickUntil("Play", "MainMenu");
                 Thread.Sleep(1000);
                 var (menuCpu, menuRss) = game.CpuPerFrame(MenuWindow);
-                game.Click("MainMenu card/Play");
-                foreach (var button in new[] { "ChickenSelection/Roster/Select_coop 1", "ChickenSelection/Match", "Single_Opponent 1", "PlaySingleMatch" })
-                    game.Click(button);
-                game.WaitShows("pause");
+                game.ClickUntil("MainMenu card/Play", "ChickenSelection");
+                game.Click("ChickenSelection/Roster/Select_coop 1");
+                game.ClickUntil("ChickenSelection/Match", "OpponentSelection");
+                game.Click("Single_Opponent 1");
+                game.ClickUntil("PlaySingleMatch", "pause");
                 // the countdown, then the fight itself
                 Thread.Sleep(5000);
                 var (fightCpu, fightRss) = game.CpuPerFrame(FightWindow);
@@ -108,14 +108,20 @@ public sealed class ScreenFrameBench : IBenchmark
             throw new InvalidOperationException($"the game ended before it answered '{question}'");
         }
 
-        public void WaitShows(string name)
+        /// <summary>Clicks <paramref name="button"/> until <paramref name="shows"/> is up: a click the window took before it was ready is lost.</summary>
+        public void ClickUntil(string button, string shows)
         {
-            var clock = Stopwatch.StartNew();
-            while (Ask($"shows {name}") != "yes")
+            for (var attempt = 0; attempt < 5; attempt++)
             {
-                if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"'{name}' never showed");
-                Thread.Sleep(100);
+                Click(button);
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed < TimeSpan.FromSeconds(6))
+                {
+                    if (Ask($"shows {shows}") == "yes") return;
+                    Thread.Sleep(100);
+                }
             }
+            throw new TimeoutException($"'{shows}' never showed after clicking '{button}'");
         }
 
         public void Click(string name)
