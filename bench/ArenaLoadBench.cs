@@ -8,11 +8,10 @@ namespace PeckingOrder.Bench;
 
 /// <summary>
 /// Loading the arena from cold: scene 1 built with everything it makes (the eight chickens'
-/// controllers and rigs, the eight arenas, the effects, every sound and both songs synthesized) and
+/// controllers and rigs, the eight arenas, the effects; its sounds are made only once a mixer plays them) and
 /// its first frame run. Only the first load in a process is cold, so each round is a fresh process
 /// of this same program (<see cref="ChildArgument"/>) that times its own first load, JIT included.
-/// A second kind of child times the parts one after another, without the overlap the scene gets
-/// by making its sounds on other threads, to show where the time goes.
+/// A second kind of child times the parts one after another, the sounds included, to show where the time goes.
 /// </summary>
 public sealed class ArenaLoadBench : IBenchmark
 {
@@ -44,7 +43,10 @@ public sealed class ArenaLoadBench : IBenchmark
 
     private static void TimeParts()
     {
-        Print("sounds and songs", Time(() => SoundBank.Get("BGSound")));
+        Print("sounds and songs", Time(() =>
+        {
+            foreach (var clip in SoundBank.All) _ = clip.Samples;
+        }));
         Print("chicken controllers, rigs and portraits", Time(() =>
         {
             for (var i = 0; i < ChickenArt.Count; i++)

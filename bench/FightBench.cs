@@ -20,7 +20,7 @@ public sealed class FightBench : IBenchmark
     private const float FightSeconds = 64.5f;
     private const float SteadyFrom = 20f;
     private const int WarmUps = 4;
-    private const int Rounds = 9;
+    private static readonly int Rounds = int.TryParse(Environment.GetEnvironmentVariable("FIGHT_ROUNDS"), out var r) ? r : 9;
 
     public string Name => "fight";
 

@@ -181,7 +181,7 @@ public sealed class WindowBenchmark : IBenchmark
         {
             var scene = loop.ActiveScene;
             var frame = new BareFrame { _font = font, _background = Rl(scene.Background) };
-            var ppu = Height / scene.CameraHeight;
+            var ppu = WorldCamera.PixelsPerUnit(scene, (int)Width, (int)Height);
             var view = new Matrix3x2(ppu, 0f, 0f, -ppu, Width * 0.5f - scene.CameraCenter.X * ppu, Height * 0.5f + scene.CameraCenter.Y * ppu);
             var world = new List<(int Order, Sprite Sprite, Matrix3x2 M)>();
             foreach (var obj in scene.AllObjects())

@@ -39,6 +39,7 @@ public static class DesktopCommandLine
         };
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N" };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
+        var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
         // the window tests play through at a multiple of real time and ask the game what it shows
         var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
         var report = new Option<bool>("--report") { Hidden = true };
@@ -53,7 +54,7 @@ public static class DesktopCommandLine
         var simulate = SimulateCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, simulate,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, simulate,
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
@@ -94,6 +95,7 @@ public static class DesktopCommandLine
             ScreenshotDirectory = result.GetValue(screenshotDir),
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
+            RenderAudio = result.GetValue(renderAudio),
             TimeScale = result.GetValue(timeScale),
             Report = result.GetValue(report),
             Smoothing = result.GetValue(smoothing),

@@ -94,7 +94,9 @@ public sealed class DesktopHost
         try
         {
             font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
-            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose);
+            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
+            // only sound that reaches a device is made, on worker threads while the first frames run
+            if (audio.DeviceOpen) SoundBank.Prepare();
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
             renderer = new RaylibRenderer(font) { Reuse = !_options.DrawAfresh };
@@ -103,8 +105,6 @@ public sealed class DesktopHost
             renderer.Smoothing = _options.Smoothing ?? _settings.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
             Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             var player = _settings.Player;
-            audio.SetLevels(player.MusicVolume, player.EffectsVolume);
-            player.Changed += () => audio.SetLevels(player.MusicVolume, player.EffectsVolume);
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
                 Settings = player,
@@ -137,6 +137,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            Log.Debug($"sounds made: {SoundBank.MadeCount} of {SoundBank.All.Count()}");
             // tear-down: what was loaded into the window goes before the window itself
             if (_unsaved) _file?.Save(_settings);
             rawClicks?.Dispose();
@@ -225,7 +226,8 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys(InputFrame frame, RaylibRenderer renderer, GameLoop loop)
     {
-        if (frame.WasPressed(InputKey.F11))
+        // Alt+Enter does what F11 does, as desktop players expect
+        if (frame.WasPressed(InputKey.F11) || (frame.AltHeld && frame.WasPressed(InputKey.Enter)))
         {
             _wantFullscreen = !Raylib.IsWindowFullscreen();
             _settings.Fullscreen = _wantFullscreen;

@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>Shows the art gallery's pages in turn instead of the game, then ends.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Writes the mixer's output for a scripted stretch of play to this WAV file instead of opening a window.</summary>
+    public string? RenderAudio { get; init; }
+
     /// <summary>Edge smoothing asked for on the command line; null leaves it to the settings or the GL renderer.</summary>
     public Rendering.Smoothing? Smoothing { get; init; }
 

@@ -15,6 +15,9 @@ public static class Program
         if (options is null) return exitCode;
         Log.EchoDebug = options.Verbose;
 
+        // the audio render needs neither a window nor a sound card
+        if (options.RenderAudio is { } wav) return AudioRender.Run(wav, options.Seed ?? 1, Console.Out, Console.Error, timeline: options.Verbose);
+
         // checked before any window code runs: without a display the window library may crash outright
         if (!DesktopHost.HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -30,8 +33,6 @@ public static class Program
             return DesktopHost.Run(options, new MemoryProgressStore(), options.ScreenshotDirectory ?? Path.GetTempPath(),
                 GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")), font);
 
-        // the sounds take a while to make; they are made while the window opens
-        SoundBank.Prepare();
         try
         {
             var dataDirectory = DataDirectory.Resolve(options.DataDirectory);

@@ -6,13 +6,14 @@ namespace PeckingOrder.Game.Tests;
 
 /// <summary>
 /// The real arena scene on a headless host, with the shared fields reset first and every sound
-/// recorded. Frames run at 50 a second, one physics step each, unless a test asks otherwise.
+/// recorded. Frames run at 50 a second, one physics step each, unless a test asks otherwise or a hit
+/// pause stops game time for a few of them.
 /// </summary>
 internal sealed class ArenaHost
 {
     public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
         bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null, MemoryProgressStore? store = null,
-        IRenderBackend? renderer = null, IPlatform? platform = null)
+        IRenderBackend? renderer = null, IPlatform? platform = null, bool timeEffects = true, IAudioBackend? audio = null)
     {
         var levels = Array.Empty<bool>();
         Sound = new RecordingAudioBackend();
@@ -21,7 +22,8 @@ internal sealed class ArenaHost
         {
             FirstScene = GameScenes.Arena,
             Seed = seed,
-            AudioBackend = Sound,
+            // a test that hears the mix gives a mixer; the others record what is played
+            AudioBackend = audio ?? Sound,
             Store = Store,
             FrameRate = frameRate,
             ScreenWidth = screenWidth,
@@ -30,6 +32,8 @@ internal sealed class ArenaHost
             Connectivity = connectivity,
             Renderer = renderer,
             Platform = platform,
+            // hit pauses and slow motion are on, as in the window: every timing test runs through them
+            TimeEffects = timeEffects,
             // the loop's shared fields start fresh; the scene's build reads what the test sets here
             BeforeStart = _ =>
             {
@@ -120,7 +124,19 @@ internal sealed class ArenaHost
         Put(EnemyObject, enemyX);
     }
 
-    public void RunSteps(int steps) => Host.RunSeconds(steps * GameLoop.StepLength);
+    /// <summary>
+    /// Runs frames until <paramref name="steps"/> more physics steps have run: game time, so a hit
+    /// pause or a slow motion on the way stretches the frames it takes, never the steps.
+    /// </summary>
+    public void RunSteps(int steps)
+    {
+        var target = Host.Loop.StepCount + steps;
+        if (!Host.RunUntil(() => Host.Loop.StepCount >= target, steps * 1000 + 1000))
+            throw new InvalidOperationException($"{steps} physics steps did not run; is the game paused?");
+    }
+
+    /// <summary>Runs <paramref name="seconds"/> of game time, however hit effects stretch them in frames.</summary>
+    public void RunGameSeconds(float seconds) => RunGameTime(seconds);
 
     /// <summary>
     /// Runs frames until <paramref name="seconds"/> of game time have passed, however the frames

@@ -12,8 +12,6 @@ public static class ArenaScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        // the songs take longest to make: they are synthesized on other threads while the rest is built
-        SoundBank.Prepare();
         foreach (var done in ArtWarmup.Steps()) yield return done * 0.5f;
         var manager = scene.CreateObject("GameManager");
         var fighters = Fighters.Build(scene);
@@ -29,6 +27,7 @@ public static class ArenaScene
         SoundManagerObject.Build(scene);
         Fighters.Wire(fighters, hud.Joystick, world.BackPos, effects);
         Manage(manager, fighters, world, hud, results, menus);
+        Present(scene, fighters, hud);
         // last, so that a fight started again by "retry" is set up once everything else has started
         scene.CreateObject("FightRestart").Add<FightRestart>();
         yield return 0.85f;
@@ -94,4 +93,23 @@ public static class ArenaScene
         hud.Peck.Clicked += fighters.Player.Get<PlayerAttack>()!.peckAttack;
     }
 
+    /// <summary>What only shows: the weight of hits, the player's marker, the touch controls' visibility.</summary>
+    private static void Present(Scene scene, Fighters.Parts fighters, Hud.Parts hud)
+    {
+        var impact = scene.CreateObject("HitImpact").Add<HitImpact>();
+        impact.OnEnemy = fighters.Enemy.Get<hitscript>();
+        impact.OnPlayer = fighters.Player.Get<HitController>();
+        impact.PlayerLook = fighters.Player.Get<RigRenderer>();
+        impact.EnemyLook = fighters.Enemy.Get<RigRenderer>();
+        impact.Banner = hud.KnockOut;
+
+        var you = hud.You.Object.Add<YouMarker>();
+        you.Player = fighters.Player;
+        you.Enemy = fighters.Enemy;
+        you.CountDown = hud.CountDown;
+        you.Label = hud.You;
+
+        var touch = hud.Canvas.Add<TouchControlsShown>();
+        touch.Controls = new[] { hud.Joystick, hud.Kick.Object, hud.Peck.Object };
+    }
 }

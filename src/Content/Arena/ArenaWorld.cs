@@ -24,6 +24,15 @@ internal static class ArenaWorld
     /// </summary>
     public const float RetreatX = 2f;
 
+    /// <summary>How far a fighter's tail or beak reaches past the wall it stands against.</summary>
+    public const float FighterOverhang = 0.8f;
+
+    /// <summary>
+    /// The least half-width of the view: the walls' inner faces and a fighter pressed against either
+    /// of them stay inside any window, however narrow.
+    /// </summary>
+    public const float ViewHalfWidth = ArenaWalls.Right + FighterOverhang;
+
     public sealed record Parts(SceneObject Background, SceneObject PlayerShadow, SceneObject EnemyShadow, SceneObject BackPos);
 
     public static Parts Build(Scene scene, Fighters.Parts? fighters = null)
@@ -32,6 +41,7 @@ internal static class ArenaWorld
         // the camera looks at the arena picture's centre, which puts its ground line a third up the view
         scene.CameraCenter = ArenaArt.BackgroundCenter;
         scene.CameraHeight = ArenaArt.BackgroundSize.Y;
+        scene.CameraMinWidth = 2f * ViewHalfWidth;
 
         var background = scene.CreateObject("Background");
         background.Transform.Position = new Vector3(ArenaArt.BackgroundCenter, 0f);
@@ -50,6 +60,8 @@ internal static class ArenaWorld
         pictures.SetActive(false);
         background.Add<changeBackgroundScript>().bg = bg;
         background.Add<scalerscript>();
+        // after the one-off stretch at start, the fit follows the window from frame to frame
+        background.Add<BackdropFit>();
 
         var ground = scene.CreateObject("Ground");
         ground.Tag = tags.ground_tag;

@@ -18,7 +18,9 @@ internal static class Hud
         SceneObject Joystick,
         ButtonWidget Kick,
         ButtonWidget Peck,
-        ButtonWidget Pause);
+        ButtonWidget Pause,
+        TextWidget KnockOut,
+        TextWidget You);
 
     public static Parts Build(Scene scene)
     {
@@ -44,6 +46,16 @@ internal static class Hud
         var countDown = Ui.Label(canvas, "CountDown", Ui.Center, new Vector2(0f, 140f), new Vector2(1100f, 300f), "", 230f, Color.White);
         countDown.OutlineWidth = 14f;
 
+        var knockOut = Ui.Label(canvas, "KnockOutBanner", Ui.Center, new Vector2(0f, 160f), new Vector2(1400f, 360f), "K.O.", 280f, UiStyle.Gold);
+        knockOut.OutlineColor = Color.Hex("#3b2412");
+        knockOut.OutlineWidth = 16f;
+
+        // follows the player's chicken; placed by its marker every frame
+        var you = Ui.Label(canvas, "YouMarker", Ui.BottomLeft, Vector2.Zero, new Vector2(220f, 90f), "YOU", 64f, UiStyle.HealthFill);
+        you.OutlineColor = Color.Hex("#1f3a17");
+        you.OutlineWidth = 8f;
+        you.Rect!.Pivot = new Vector2(0.5f, 0f);
+
         var joystick = Joystick(canvas);
         var kick = Attack(canvas, "kick", "KICK", new Vector2(-450f, 190f), 240f, UiStyle.KickIcon);
         var peck = Attack(canvas, "peck", "PECK", new Vector2(-180f, 300f), 210f, UiStyle.PeckIcon);
@@ -63,7 +75,7 @@ internal static class Hud
         hint.Peck = peck;
         hint.Stick = joystick.Get<VJHandler>();
 
-        return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, pause);
+        return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, pause, knockOut, you);
     }
 
     private static void HealthBar(SceneObject canvas, string frameName, string barName, string tag, string caption,

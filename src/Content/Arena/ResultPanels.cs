@@ -85,7 +85,6 @@ internal static class ResultPanels
         // the sound first, so it runs by the time the counter starts it
         var chime = panel.Add<AudioSource>();
         chime.Clip = SoundBank.Get(sound);
-        chime.Volume = 0.6f;
         var counter = panel.Add<XpCountUp>();
         counter.Earned = earned;
         counter.Balance = balance;

@@ -68,10 +68,43 @@ public static class ArenaArt
                 case 6: Night(s); break;
                 default: Storm(s); break;
             }
-            var picture = s.BuildClipped("arena/" + Names[index], BackgroundSize);
+            var clipped = s.BuildClipped("arena/" + Names[index], BackgroundSize);
+            var picture = WithBands(clipped, BandColours[index]);
             Backgrounds[index] = picture;
             return picture;
         }
+    }
+
+    /// <summary>How far the sky runs on above a picture and its floor below, for windows taller than 2:1.</summary>
+    public const float BandDepth = 30f;
+
+    // each arena's colour at its top edge and at the foot of its floor, carried on into the bands
+    private static readonly (Color Sky, Color Ground)[] BandColours =
+    {
+        (Color.Hex("#5fb4ee"), Color.Hex("#5ea442")),
+        (Color.Hex("#6a4c93"), Color.Hex("#b9813a")),
+        (Color.Hex("#6cc3e8"), Color.Hex("#dcae68")),
+        (Color.Hex("#8fb6dc"), Color.Hex("#bcd0e6")),
+        (Color.Hex("#8a5634"), Color.Hex("#a97a40")),
+        (Color.Hex("#3a3f8f"), Color.Hex("#a97a48")),
+        (Color.Hex("#142044"), Color.Hex("#2a5044")),
+        (Color.Hex("#2a2f45"), Color.Hex("#4a463c")),
+    };
+
+    /// <summary>
+    /// The picture with its sky carried on above it and its floor below it, a little deeper in tone
+    /// the further they go, so a window of any shape sees the arena's own scenery rather than a bare
+    /// colour; the picture's size and pivot stay as they were.
+    /// </summary>
+    private static Sprite WithBands(Sprite picture, (Color Sky, Color Ground) bands)
+    {
+        var shapes = new List<Shape>(picture.Shapes.Count + 2)
+        {
+            new GradientRectShape(new Vector2(0f, H - 0.01f), new Vector2(W, H + BandDepth), bands.Sky.Shade(-0.35f), bands.Sky),
+            new GradientRectShape(new Vector2(0f, -BandDepth), new Vector2(W, 0.01f), bands.Ground, bands.Ground.Shade(-0.3f)),
+        };
+        shapes.AddRange(picture.Shapes);
+        return new Sprite(picture.Name, picture.Size, shapes, picture.Pivot);
     }
 
     private static Sprite MakeShadow()

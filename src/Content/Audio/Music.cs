@@ -9,6 +9,16 @@ internal static class Music
 {
     public const int Rate = 32000;
 
+    /// <summary>Both songs sit this loud, some 7 LU under the effects, so a fight's hits carry over them.</summary>
+    public const double Loudness = -27;
+
+    /// <summary>The fight song's chord progression runs this many bars; the loop is a whole number of them.</summary>
+    public const int FightPhraseBars = 8;
+
+    public const int FightBars = 3 * FightPhraseBars;
+
+    public const double FightBeat = 60.0 / 144;
+
     /// <summary>The menu music: relaxed, major, 96 beats a minute, 16 bars (40 s).</summary>
     public static float[] Menu()
     {
@@ -49,14 +59,14 @@ internal static class Music
                 Bell(song, notes, t0 + beat * 2, chord[2] + 24, beat * 3, 0.10f);
             }
         }
-        return Synth.Normalize(song, 0.42f);
+        return Synth.Level(song, Rate, Loudness);
     }
 
-    /// <summary>The fight music: driving, minor, 144 beats a minute, 20 bars (about 33 s).</summary>
+    /// <summary>The fight music: driving, minor, 144 beats a minute, three times its 8-bar progression (40 s).</summary>
     public static float[] Fight()
     {
-        const double beat = 60.0 / 144;
-        const int bars = 20;
+        const double beat = FightBeat;
+        const int bars = FightBars;
         var song = Synth.Buffer(Rate, bars * 4 * beat);
         var notes = new NoteCache();
         // A minor, F, C, G, then A minor, G, F, E
@@ -93,7 +103,7 @@ internal static class Music
                 }
             }
         }
-        return Synth.Normalize(song, 0.45f);
+        return Synth.Level(song, Rate, Loudness);
     }
 
     private static void Bass(float[] song, NoteCache notes, double at, int midi, double length, float gain)

@@ -2,7 +2,11 @@ using PeckingOrder.Engine;
 
 namespace PeckingOrder.Content;
 
-/// <summary>Every named sound of the game, synthesized once at first use and shared afterwards.</summary>
+/// <summary>
+/// Every named sound of the game. The clips are handed out at once but made only when something
+/// really needs their samples (the mixer, when sound reaches a device), each exactly once and
+/// shared afterwards; muted or without a device, nothing is made at all.
+/// </summary>
 public static class SoundBank
 {
     /// <summary>The names the sound manager plays, with whether the entry loops.</summary>
@@ -29,37 +33,62 @@ public static class SoundBank
     /// <summary>Name of the trophy's fanfare.</summary>
     public const string Trophy = "trophy";
 
-    private static readonly Lazy<Task<Dictionary<string, AudioClip>>> Clips = new(() => Task.Run(Make));
+    private static readonly Dictionary<string, int> Makes = new();
 
-    /// <summary>Starts making the sounds in the background, so they are ready by the time a scene asks.</summary>
-    public static void Prepare() => _ = Clips.Value;
+    private static readonly Dictionary<string, AudioClip> Clips = new()
+    {
+        // the effects first: they are short and a fight needs them at once
+        ["kick"] = Effect("kick", SoundEffects.Kick),
+        ["wing1"] = Effect("wing1", () => SoundEffects.Wings(2, seed: 20)),
+        ["wing2"] = Effect("wing2", () => SoundEffects.Wings(3, seed: 30)),
+        ["peck"] = Effect("peck", SoundEffects.Peck),
+        ["hithard1"] = Effect("hithard1", () => SoundEffects.Hit(hard: true)),
+        ["hithard2"] = Effect("hithard2", () => SoundEffects.Hit(hard: false)),
+        ["hurt1"] = Effect("hurt1", () => SoundEffects.Hurt(squawk: true)),
+        ["hurt2"] = Effect("hurt2", () => SoundEffects.Hurt(squawk: false)),
+        [NotEnoughXp] = Effect(NotEnoughXp, SoundEffects.NotEnough),
+        [XpGain] = Effect(XpGain, SoundEffects.XpGain),
+        [Trophy] = Effect(Trophy, SoundEffects.Trophy),
+        ["BGSound"] = Clip("BGSound", Music.Rate, Music.Menu),
+        ["BGSound1"] = Clip("BGSound1", Music.Rate, Music.Fight),
+    };
+
+    /// <summary>Every clip of the bank, effects first.</summary>
+    public static IEnumerable<AudioClip> All => Clips.Values;
+
+    /// <summary>Starts making every sound on worker threads, so they are ready by the time they are played.</summary>
+    public static void Prepare()
+    {
+        foreach (var clip in Clips.Values) clip.MakeInBackground();
+    }
 
     public static AudioClip Get(string name) =>
-        Clips.Value.GetAwaiter().GetResult().TryGetValue(name, out var clip)
-            ? clip
-            : throw new KeyNotFoundException($"There is no sound named '{name}'.");
+        Clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"There is no sound named '{name}'.");
 
-    private static Dictionary<string, AudioClip> Make()
+    /// <summary>How many times the sound's samples have been worked out (0 or 1).</summary>
+    public static int TimesMade(string name)
     {
-        var menu = Task.Run(Music.Menu);
-        var fight = Task.Run(Music.Fight);
-        var effects = new Dictionary<string, float[]>
-        {
-            ["kick"] = SoundEffects.Kick(),
-            ["wing1"] = SoundEffects.Wings(2, seed: 20),
-            ["wing2"] = SoundEffects.Wings(3, seed: 30),
-            ["peck"] = SoundEffects.Peck(),
-            ["hithard1"] = SoundEffects.Hit(hard: true),
-            ["hithard2"] = SoundEffects.Hit(hard: false),
-            ["hurt1"] = SoundEffects.Hurt(squawk: true),
-            ["hurt2"] = SoundEffects.Hurt(squawk: false),
-            [NotEnoughXp] = SoundEffects.NotEnough(),
-            [XpGain] = SoundEffects.XpGain(),
-            [Trophy] = SoundEffects.Trophy(),
-        };
-        var clips = effects.ToDictionary(e => e.Key, e => new AudioClip(e.Key, e.Value, Synth.EffectRate));
-        clips["BGSound"] = new AudioClip("BGSound", menu.Result, Music.Rate);
-        clips["BGSound1"] = new AudioClip("BGSound1", fight.Result, Music.Rate);
-        return clips;
+        lock (Makes) return Makes.TryGetValue(name, out var n) ? n : 0;
     }
+
+    /// <summary>How many sounds have been made so far.</summary>
+    public static int MadeCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var clip in Clips.Values)
+                if (clip.IsMade) n++;
+            return n;
+        }
+    }
+
+    private static AudioClip Effect(string name, Func<float[]> make) => Clip(name, Synth.EffectRate, make);
+
+    private static AudioClip Clip(string name, int rate, Func<float[]> make) =>
+        new(name, rate, () =>
+        {
+            lock (Makes) Makes[name] = (Makes.TryGetValue(name, out var n) ? n : 0) + 1;
+            return make();
+        });
 }

@@ -5,13 +5,28 @@ internal static class SoundEffects
 {
     private const int Rate = Synth.EffectRate;
 
+    /// <summary>
+    /// Where every effect sits, in LUFS over its own length: all within a couple of LU of each other,
+    /// and some 7 LU over the music, so hits and pecks carry over it.
+    /// </summary>
+    public const double EffectLoudness = -20;
+
+    /// <summary>The wing flaps go with a kick or a peck, so they sit a little under them.</summary>
+    public const double WingLoudness = -21.5;
+
+    /// <summary>
+    /// The XP chimes and the trophy's fanfare: quiet beside the fight's sounds, yet a few LU over the
+    /// music they play on, so they are heard and never startle.
+    /// </summary>
+    public const double FeedbackLoudness = -22.5;
+
     /// <summary>The kick: a leg sweeping through the air.</summary>
     public static float[] Kick()
     {
         var b = Synth.Buffer(Rate, 0.28);
         Synth.Noise(b, Rate, 0, 0.28, 0.9f, 0.09, 0.08, 0.05, 0.35, seed: 1);
         Synth.Tone(b, Rate, 0.02, 0.2, 180, 320, Synth.Wave.Sine, 0.2f, 0.06, 0.07);
-        return Finish(b, 0.8f);
+        return Finish(b, EffectLoudness);
     }
 
     /// <summary>Wings: quick flaps of soft noise.</summary>
@@ -20,7 +35,7 @@ internal static class SoundEffects
         var b = Synth.Buffer(Rate, 0.09 * flaps + 0.1);
         for (var i = 0; i < flaps; i++)
             Synth.Noise(b, Rate, i * 0.09, 0.12, 1f - i * 0.15f, 0.012, 0.035, 0.25, 0.06, seed: seed + i);
-        return Finish(b, 0.6f);
+        return Finish(b, WingLoudness);
     }
 
     /// <summary>The peck: a hard little tock.</summary>
@@ -29,17 +44,22 @@ internal static class SoundEffects
         var b = Synth.Buffer(Rate, 0.12);
         Synth.Tone(b, Rate, 0, 0.1, 1400, 520, Synth.Wave.Sine, 0.9f, 0.0008, 0.02);
         Synth.Noise(b, Rate, 0, 0.03, 0.5f, 0.0005, 0.006, 1.0, 0.6, seed: 3);
-        return Finish(b, 0.75f);
+        return Finish(b, EffectLoudness);
     }
 
-    /// <summary>A landed hit: a deep thump (kick) or a lighter smack (peck).</summary>
+    /// <summary>
+    /// A landed hit: a thump (kick) or a lighter smack (peck). The body of the thump sits above
+    /// 100 Hz with an overtone and a crack of noise on top, so small speakers still carry it.
+    /// </summary>
     public static float[] Hit(bool hard)
     {
         var length = hard ? 0.3 : 0.2;
         var b = Synth.Buffer(Rate, length);
-        Synth.Tone(b, Rate, 0, length, hard ? 170 : 260, hard ? 48 : 95, Synth.Wave.Sine, 1f, 0.001, hard ? 0.09 : 0.05);
-        Synth.Noise(b, Rate, 0, 0.09, hard ? 0.7f : 0.5f, 0.0005, hard ? 0.03 : 0.02, 0.7, 0.15, seed: hard ? 4 : 5);
-        return Finish(b, hard ? 0.9f : 0.8f);
+        double from = hard ? 300 : 450, to = hard ? 95 : 160;
+        Synth.Tone(b, Rate, 0, length, from, to, Synth.Wave.Sine, 1f, 0.001, hard ? 0.08 : 0.05);
+        Synth.Tone(b, Rate, 0, length * 0.7, from * 2, to * 2, Synth.Wave.Triangle, 0.35f, 0.001, hard ? 0.05 : 0.035);
+        Synth.Noise(b, Rate, 0, 0.1, hard ? 0.9f : 0.7f, 0.0005, hard ? 0.035 : 0.025, 0.9, 0.25, seed: hard ? 4 : 5);
+        return Finish(b, EffectLoudness);
     }
 
     /// <summary>A hurt chicken: a squawk (long) or a cluck (short).</summary>
@@ -58,7 +78,7 @@ internal static class SoundEffects
             Synth.Tone(b, Rate, 0.09, 0.1, 820, 560, Synth.Wave.Square, 0.35f, 0.004, 0.05);
         }
         Soften(b, squawk ? 0.35f : 0.3f);
-        return Finish(b, 0.7f);
+        return Finish(b, EffectLoudness);
     }
 
     /// <summary>Not enough XP: two falling buzzes.</summary>
@@ -68,7 +88,7 @@ internal static class SoundEffects
         Synth.Tone(b, Rate, 0, 0.2, 330, 320, Synth.Wave.Square, 0.5f, 0.005, 0.15);
         Synth.Tone(b, Rate, 0.22, 0.26, 247, 233, Synth.Wave.Square, 0.5f, 0.005, 0.2);
         Soften(b, 0.25f);
-        return Finish(b, 0.6f);
+        return Finish(b, EffectLoudness);
     }
 
     /// <summary>XP gained: two quick bright notes going up, short and soft.</summary>
@@ -78,7 +98,7 @@ internal static class SoundEffects
         Synth.Tone(b, Rate, 0, 0.12, Synth.NoteHz(84), Synth.NoteHz(84), Synth.Wave.Sine, 0.6f, 0.003, 0.08);
         Synth.Tone(b, Rate, 0.08, 0.22, Synth.NoteHz(91), Synth.NoteHz(91), Synth.Wave.Sine, 0.6f, 0.003, 0.14);
         Synth.Tone(b, Rate, 0.08, 0.22, Synth.NoteHz(103), Synth.NoteHz(103), Synth.Wave.Sine, 0.12f, 0.003, 0.1);
-        return Finish(b, 0.4f);
+        return Finish(b, FeedbackLoudness);
     }
 
     /// <summary>The trophy: a little rising arpeggio that rings out.</summary>
@@ -92,7 +112,7 @@ internal static class SoundEffects
             Synth.Tone(b, Rate, i * 0.09, last ? 0.5 : 0.16, Synth.NoteHz(notes[i]), Synth.NoteHz(notes[i]), Synth.Wave.Triangle, 0.5f,
                 0.004, last ? 0.4 : 0.12);
         }
-        return Finish(b, 0.45f);
+        return Finish(b, FeedbackLoudness);
     }
 
     /// <summary>A one-pole low-pass that takes the edge off square and saw waves.</summary>
@@ -106,5 +126,5 @@ internal static class SoundEffects
         }
     }
 
-    private static float[] Finish(float[] b, float peak) => Synth.Normalize(Synth.FadeEnds(b, Rate), peak);
+    private static float[] Finish(float[] b, double lufs) => Synth.Level(Synth.FadeEnds(b, Rate), Rate, lufs);
 }

@@ -19,30 +19,46 @@ internal static class Synth
         Saw,
     }
 
-    /// <summary>One oscillator sample at phase <paramref name="phase"/> (in cycles).</summary>
-    public static float Osc(Wave wave, double phase)
+    /// <summary>Every note rises from silence over at least this long (a low one over its whole cycle), so none starts with a click.</summary>
+    public const double MinAttackSeconds = 0.002;
+
+    /// <summary>Every note falls to silence over its last stretch this long, so none ends with a click.</summary>
+    public const double ReleaseSeconds = 0.004;
+
+    /// <summary>
+    /// One oscillator sample at phase <paramref name="phase"/> (in cycles) advancing by
+    /// <paramref name="step"/> cycles a sample. Square and saw are band-limited: each jump of the
+    /// wave is rounded over the samples beside it (a two-sample polynomial step), which takes away
+    /// most of the harmonics above half the sample rate that would fold back as aliasing.
+    /// </summary>
+    public static float Osc(Wave wave, double phase, double step = 0)
     {
         var p = phase - Math.Floor(phase);
         return wave switch
         {
             Wave.Sine => (float)Math.Sin(p * 2 * Math.PI),
-            Wave.Triangle => (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p),
-            Wave.Square => p < 0.5 ? 0.8f : -0.8f,
-            _ => (float)(2 * p - 1),
+            // in step with the sine: it starts from 0 on its way up, so a note's rise has nothing to jump from
+            Wave.Triangle => (float)(p < 0.25 ? 4 * p : p < 0.75 ? 2 - 4 * p : 4 * p - 4),
+            Wave.Square => (float)(0.8 * ((p < 0.5 ? 1 : -1) + StepCorrection(p, step) - StepCorrection((p + 0.5) % 1.0, step))),
+            _ => (float)(2 * p - 1 - StepCorrection(p, step)),
         };
     }
 
-    /// <summary>Attack-decay envelope: a quick linear rise, then an exponential fall.</summary>
-    public static float Pluck(double t, double attack, double decay) =>
-        t < 0 ? 0f : t < attack ? (float)(t / attack) : (float)Math.Exp(-(t - attack) / decay);
-
-    /// <summary>Attack, hold at full, release: for sustained notes that end cleanly.</summary>
-    public static float Gate(double t, double attack, double length, double release)
+    /// <summary>The polynomial that rounds a unit jump of a wave at phase 0, for a phase step of <paramref name="dt"/>.</summary>
+    private static double StepCorrection(double p, double dt)
     {
-        if (t < 0 || t > length + release) return 0f;
-        if (t < attack) return (float)(t / attack);
-        if (t <= length) return 1f;
-        return (float)(1 - (t - length) / release);
+        if (dt <= 0) return 0;
+        if (p < dt)
+        {
+            var t = p / dt;
+            return t + t - t * t - 1;
+        }
+        if (p > 1 - dt)
+        {
+            var t = (p - 1) / dt;
+            return t * t + t + t + 1;
+        }
+        return 0;
     }
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
@@ -75,7 +91,8 @@ internal static class Synth
         // frequency and decay move by a fixed ratio a sample: no Pow or Exp in the loop
         var sweep = Math.Pow(tone.ToHz / tone.FromHz, 1.0 / count);
         var fall = Math.Exp(-1.0 / (tone.Decay * rate));
-        var attackSamples = Math.Max(1, (int)(tone.Attack * rate));
+        // a note rises over at least one cycle of its wave, so the rise is never steeper than the wave itself
+        var attackSamples = Math.Max(Math.Max((int)(MinAttackSeconds * rate), (int)(rate / tone.FromHz)), (int)(tone.Attack * rate));
         double hz = tone.FromHz, phase = 0, level = 1;
         var written = count;
         for (var i = 0; i < count; i++)
@@ -85,7 +102,7 @@ internal static class Synth
             phase += f / rate;
             hz *= sweep;
             double envelope;
-            if (i < attackSamples) envelope = i / (double)attackSamples;
+            if (i < attackSamples) envelope = Ease(i / (double)attackSamples);
             else
             {
                 envelope = level;
@@ -96,8 +113,9 @@ internal static class Synth
                     break;
                 }
             }
-            samples[i] = Osc(tone.Wave, phase) * tone.Gain * (float)envelope;
+            samples[i] = Osc(tone.Wave, phase, f / rate) * tone.Gain * (float)envelope;
         }
+        Release(samples.AsSpan(0, written), rate);
         return written == count ? samples : samples[..written];
     }
 
@@ -112,7 +130,7 @@ internal static class Synth
         var samples = new float[count];
         var written = count;
         var fall = Math.Exp(-1.0 / (decay * rate));
-        var attackSamples = Math.Max(1, (int)(attack * rate));
+        var attackSamples = Math.Max(Math.Max(1, (int)(MinAttackSeconds * rate)), (int)(attack * rate));
         double level = 1;
         var low = 0f;
         for (var i = 0; i < count; i++)
@@ -122,7 +140,7 @@ internal static class Synth
             var white = (float)(random.NextDouble() * 2 - 1);
             low += a * (white - low);
             double envelope;
-            if (i < attackSamples) envelope = i / (double)attackSamples;
+            if (i < attackSamples) envelope = Ease(i / (double)attackSamples);
             else
             {
                 envelope = level;
@@ -135,7 +153,27 @@ internal static class Synth
             }
             samples[i] = low * gain * (float)envelope;
         }
+        Release(samples.AsSpan(0, written), rate);
         Mix(buffer, first, written == count ? samples : samples[..written], wrap);
+    }
+
+    /// <summary>The highest a finished sound may peak: 1 dB under full scale.</summary>
+    public static readonly float PeakCeiling = MathF.Pow(10f, -1f / 20f);
+
+    /// <summary>
+    /// Scales the buffer to an integrated loudness of <paramref name="lufs"/>, or less when that
+    /// would take its peak past <see cref="PeakCeiling"/>.
+    /// </summary>
+    public static float[] Level(float[] buffer, int rate, double lufs)
+    {
+        var now = Engine.Loudness.Integrated(buffer, rate);
+        if (double.IsNegativeInfinity(now)) return buffer;
+        var k = (float)Math.Pow(10, (lufs - now) / 20);
+        var max = 0f;
+        foreach (var s in buffer) max = Math.Max(max, Math.Abs(s));
+        if (max * k > PeakCeiling) k = PeakCeiling / max;
+        for (var i = 0; i < buffer.Length; i++) buffer[i] *= k;
+        return buffer;
     }
 
     /// <summary>Scales the buffer so its loudest sample is exactly <paramref name="peak"/>.</summary>
@@ -158,6 +196,16 @@ internal static class Synth
         for (var i = 0; i < nOut; i++) buffer[^(i + 1)] *= i / (float)nOut;
         return buffer;
     }
+
+    /// <summary>Fades the last <see cref="ReleaseSeconds"/> of a note to silence (half the note at most).</summary>
+    private static void Release(Span<float> note, int rate)
+    {
+        var n = Math.Min(note.Length / 2, Math.Max(1, (int)(ReleaseSeconds * rate)));
+        for (var i = 0; i < n; i++) note[note.Length - 1 - i] *= (float)Ease(i / (double)n);
+    }
+
+    /// <summary>A ramp from 0 to 1 that leaves and arrives flat (half a cosine), so a fade adds no corner of its own.</summary>
+    private static double Ease(double t) => 0.5 - 0.5 * Math.Cos(Math.PI * t);
 
     public static float[] Buffer(int rate, double seconds) => new float[(int)Math.Ceiling(rate * seconds)];
 

@@ -86,7 +86,7 @@ public static class GalleryScenes
             {
                 new GalleryFigure(player, GalleryPose.Idle, Fighters.PlayerStart, FacesLeft: false, Caption: null),
                 new GalleryFigure(arena, GalleryPose.Idle, Fighters.EnemyStart, FacesLeft: true, Caption: null),
-            }));
+            }, CameraMinWidth: 2f * ArenaWorld.ViewHalfWidth));
         }
         return pages;
     }
@@ -117,6 +117,7 @@ public static class GalleryScenes
         }
         scene.CameraCenter = page.CameraCenter;
         scene.CameraHeight = page.CameraHeight;
+        scene.CameraMinWidth = page.CameraMinWidth;
 
         var canvas = Ui.Canvas(scene, "Gallery canvas", sortOrder: 0);
         for (var i = 0; i < page.Figures.Count; i++) Figure(scene, canvas, page.Figures[i], i);

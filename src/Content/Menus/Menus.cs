@@ -75,7 +75,6 @@ internal static class Menus
         director.SelectionXp = selection.Xp;
         var chime = canvas.Add<AudioSource>();
         chime.Clip = SoundBank.Get(SoundBank.XpGain);
-        chime.Volume = 0.6f;
         director.Chime = chime;
 
         // what Esc and the pad's B click on each screen

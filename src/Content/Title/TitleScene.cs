@@ -24,6 +24,8 @@ public static class TitleScene
     public static IEnumerable<float> Build(Scene scene)
     {
         scene.Background = Sky;
+        // both chickens stay whole in a narrow window; it sees more sky and field instead
+        scene.CameraMinWidth = 17.6f;
         SoundManagerObject.Build(scene);
         FieldSprite(scene);
         Chicken(scene, "Hen", look: 0, new Vector3(-6.4f, FieldTop - 0.9f, 0f), facingRight: true);
@@ -123,7 +125,8 @@ public static class TitleScene
         field.Transform.LocalPosition = new Vector3(0f, -5f, 0f);
         field.Add<SpriteRenderer>().Sprite = new Sprite("title field", new Vector2(40f, 5f), new Shape[]
         {
-            new RectShape(new Vector2(0f, 0f), new Vector2(40f, top), Field),
+            // the field runs on far below the view's usual bottom, for windows taller than 16:9
+            new RectShape(new Vector2(0f, -30f), new Vector2(40f, top), Field),
             new RectShape(new Vector2(0f, top - 0.07f), new Vector2(40f, top + 0.07f), FieldEdge),
         }, pivot: new Vector2(0.5f, 0f));
     }

@@ -15,6 +15,21 @@ public sealed class InputFrame
 
     public bool ShiftHeld { get; set; }
 
+    /// <summary>Either Alt key is down (Alt+Enter toggles fullscreen).</summary>
+    public bool AltHeld { get; set; }
+
+    /// <summary>Any key pressed this frame or still held.</summary>
+    public bool AnyKey
+    {
+        get
+        {
+            if (Pressed.Count > 0) return true;
+            for (var i = 0; i < _held.Length; i++)
+                if (_held[i]) return true;
+            return false;
+        }
+    }
+
     /// <summary>Where the mouse is over the window, or null when it is outside.</summary>
     public System.Numerics.Vector2? MouseOver { get; set; }
 

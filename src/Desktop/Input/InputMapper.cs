@@ -63,6 +63,7 @@ public sealed class InputMapper
         var pad = frame.Pad;
         Bindings.PadConnected = pad.Connected;
 
+        NoteLastInput(frame, pad);
         ForwardMouse(frame);
         _loop.Pointer.HoverPosition = frame.MouseOver;
 
@@ -106,6 +107,19 @@ public sealed class InputMapper
         Navigate(frame, pad, Fighting(frame, pad, scene, joystickFound, joystick));
         _lastPad = pad;
     }
+
+    /// <summary>Which kind of input the player touched last: a mouse press, a key, or the pad.</summary>
+    private void NoteLastInput(InputFrame frame, GamepadState pad)
+    {
+        for (var i = 0; i < frame.Mouse.Count; i++)
+            if (frame.Mouse[i].Kind == MouseSampleKind.Press) _loop.LastInput = InputDevice.Pointer;
+        if (frame.AnyKey) _loop.LastInput = InputDevice.Keyboard;
+        if (pad.Connected && PadInUse(pad)) _loop.LastInput = InputDevice.Gamepad;
+    }
+
+    private static bool PadInUse(GamepadState pad) =>
+        pad.A || pad.B || pad.X || pad.Start || pad.DpadLeft || pad.DpadRight || pad.DpadUp || pad.DpadDown
+        || MathF.Abs(pad.LeftX) >= StickDeadZone || MathF.Abs(pad.LeftY) >= StickDeadZone;
 
     private void ForwardMouse(InputFrame frame)
     {
@@ -222,7 +236,8 @@ public sealed class InputMapper
                 case InputKey.ArrowRight when !fighting:
                     Focus.Move(new Vector2(1f, 0f));
                     break;
-                case InputKey.Enter:
+                // Alt+Enter is the window's (fullscreen), not the focused button's
+                case InputKey.Enter when !frame.AltHeld:
                     Focus.Activate();
                     if (!fighting) Focus.EnsureDefault();
                     break;

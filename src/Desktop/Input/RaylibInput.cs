@@ -71,6 +71,7 @@ public sealed class RaylibInput
             if (Raylib.IsKeyDown(Keys[i].Key)) _held[(int)Keys[i].As] = true;
         for (var i = 0; i < _held.Length; i++) frame.SetHeld((InputKey)i, _held[i]);
         frame.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        frame.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
     }
 
     private static GamepadState ReadPad()

@@ -15,6 +15,8 @@ namespace PeckingOrder.Desktop.Platform;
 /// centre reaches it (active, interactable, nothing on top), else <c>none</c>.</item>
 /// <item><c>text NAME</c>: what that text widget says, or <c>none</c>.</item>
 /// <item><c>time</c>: the scaled game time in seconds and the frame count.</item>
+/// <item><c>sounds</c>: how many of the game's sounds have been synthesized, and <c>mixing</c> when a
+/// mixer feeds a device or <c>silent</c> when none does.</item>
 /// </list>
 /// A NAME is an object's name, the first active one in scene order, or the end of its path with
 /// <c>/</c> between the names (<c>ChickenSelection/Tournament</c>) where a name alone is not unique.
@@ -62,6 +64,7 @@ internal sealed class ReportChannel
             "locate" => Locate(name),
             "text" => Find(name)?.Get<TextWidget>() is { } text ? text.Text.ReplaceLineEndings(" ") : "none",
             "time" => $"{_loop.Time.ToString("0.000", CultureInfo.InvariantCulture)} {_loop.FrameCount}",
+            "sounds" => $"{Content.SoundBank.MadeCount.ToString(CultureInfo.InvariantCulture)} made, {(_loop.Audio.Mixer is null ? "silent" : "mixing")}",
             _ => $"unknown question '{parts[1]}'",
         };
         _output.WriteLine($"report {id} {answer}");

@@ -44,6 +44,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private Vector2[] _screen = new Vector2[64];
     private readonly NoticeLayout _noticeLayout = new();
     private Scene? _cachedScene;
+    // how white the rig being drawn shows (a fighter just hit); 0 for everything else
+    private float _flash;
     private int _cachedVersion = -1;
 
     public RaylibRenderer(TextFont font)
@@ -192,12 +194,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return count;
     }
 
-    private void DrawItem(in WorldItem item) => DrawSprite(item.Sprite, item.ToScreen, item.Tint);
+    private void DrawItem(in WorldItem item)
+    {
+        _flash = item.Flash;
+        DrawSprite(item.Sprite, item.ToScreen, item.Tint);
+        _flash = 0f;
+    }
 
-    private void AddItem(Sprite sprite, in Matrix3x2 toScreen, Color tint)
+    private void AddItem(Sprite sprite, in Matrix3x2 toScreen, Color tint, float flash = 0f)
     {
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_itemCount++] = new WorldItem(sprite, toScreen, tint);
+        _items[_itemCount++] = new WorldItem(sprite, toScreen, tint, flash);
     }
 
     /// <summary>Every world picture of the frame, back to front, with its matrix to the screen.</summary>
@@ -207,9 +214,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         CollectRenderers(scene);
         var w = loop.ScreenWidth;
         var h = loop.ScreenHeight;
-        var ppu = WorldCamera.PixelsPerUnit(scene, h);
+        var ppu = WorldCamera.PixelsPerUnit(scene, w, h);
         var c = scene.CameraCenter;
-        var view = new Matrix3x2(ppu, 0f, 0f, -ppu, w * 0.5f - c.X * ppu, h * 0.5f + c.Y * ppu);
+        var shake = scene.CameraShake;
+        var view = new Matrix3x2(ppu, 0f, 0f, -ppu, w * 0.5f - c.X * ppu + shake.X, h * 0.5f + c.Y * ppu + shake.Y);
         for (var i = 0; i < _worldCount; i++)
         {
             switch (_world[i])
@@ -314,7 +322,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             var i = order[k];
             var sprite = parts[i].Sprite;
-            AddItem(sprite, PictureMatrix(sprite) * _partMatrices[i], renderer.Color);
+            AddItem(sprite, PictureMatrix(sprite) * _partMatrices[i], renderer.Color, renderer.Flash);
         }
     }
 
@@ -348,7 +356,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var points = mesh.Points;
         if (points.Length < 3) return;
         var screen = ToScreen(points, m);
-        if (mesh.Colors is { } colors) FanColored(screen, points.Length, colors, tint);
+        if (_flash > 0f) Fan(screen, points.Length, Whiten(mesh.Fill.Tint(tint), _flash));
+        else if (mesh.Colors is { } colors) FanColored(screen, points.Length, colors, tint);
         else Fan(screen, points.Length, mesh.Fill.Tint(tint));
         if (mesh.OutlineOuter is { } outer && mesh.OutlineInner is { } inner)
         {
@@ -357,6 +366,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             for (var i = 0; i < inner.Length; i++) _screen[outer.Length + i] = Vector2.Transform(inner[i], m);
             Band(_screen, 0, outer.Length, outer.Length, mesh.Outline.Tint(tint));
         }
+    }
+
+    private static Color Whiten(Color c, float amount)
+    {
+        var k = Math.Clamp(amount, 0f, 1f);
+        return new Color((byte)(c.R + (255 - c.R) * k), (byte)(c.G + (255 - c.G) * k), (byte)(c.B + (255 - c.B) * k), c.A);
     }
 
     private Vector2[] ToScreen(Vector2[] points, in Matrix3x2 m)
@@ -436,7 +451,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             var obj = _widgets[i];
             var widget = obj.Get<Widget>();
-            if (widget is null || !widget.IsRunning) continue;
+            if (widget is null || !widget.IsRunning || IsHidden(obj)) continue;
             var canvas = widget.Canvas;
             if (canvas is null) continue;
             var button = OwningButton(obj);
@@ -462,6 +477,18 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 DrawFocusRing(rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale);
             if (obj.Get<TextWidget>() is { IsRunning: true } text) DrawText(text, rect, scale, tint);
         }
+    }
+
+    /// <summary>True when the widget or one above it on its canvas is hidden: kept for input, not drawn.</summary>
+    private static bool IsHidden(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.Object;
+            if (o.Get<Widget>() is { Hidden: true }) return true;
+            if (o.Get<Canvas>() is not null) return false;
+        }
+        return false;
     }
 
     /// <summary>The button whose looks this widget shares: on the object itself or on one above it.</summary>

@@ -7,7 +7,7 @@ namespace PeckingOrder.Desktop.Rendering;
 /// Which leading pictures of the world come from the still layer this frame. The layer holds the
 /// longest run of pictures, from the back, that stayed the same from one frame to the next; it is
 /// used while those pictures stay the same and recorded again once a change has settled for a frame.
-/// Pictures are compared by sprite, matrix and tint, so any change of camera, size, pose or tint
+/// Pictures are compared by sprite, matrix, tint and flash, so any change of camera (a shake too), size, pose or tint
 /// that would move a pixel falls outside the layer.
 /// </summary>
 public sealed class StillPrefix
@@ -61,5 +61,5 @@ public sealed class StillPrefix
     }
 
     private static bool Same(in WorldItem a, in WorldItem b) =>
-        ReferenceEquals(a.Sprite, b.Sprite) && a.ToScreen.Equals(b.ToScreen) && a.Tint == b.Tint;
+        ReferenceEquals(a.Sprite, b.Sprite) && a.ToScreen.Equals(b.ToScreen) && a.Tint == b.Tint && a.Flash.Equals(b.Flash);
 }

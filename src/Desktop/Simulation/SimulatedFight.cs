@@ -31,6 +31,8 @@ public static class SimulatedFight
             Seed = job.Seed,
             FrameRate = FrameRate,
             Store = store,
+            // only the results count here: hit pauses and slow motion would add frames and change nothing
+            TimeEffects = false,
         });
         host.RunFrames(3);
         host.Click("Play");

@@ -1,6 +1,6 @@
 namespace PeckingOrder.Engine;
 
-/// <summary>Plays one clip at a time through a voice of its own.</summary>
+/// <summary>Plays a clip through a voice of its own, on the effects bus unless told the music bus.</summary>
 public sealed class AudioSource : Component
 {
     [NotCopied] private IAudioVoice? _voice;
@@ -11,6 +11,14 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
+    /// <summary>Plays that may sound at once: 1 restarts the clip at every play, more let repeats ring on.</summary>
+    public int Voices { get; set; } = 1;
+
+    /// <summary>Each play's pitch and gain vary by up to this fraction (0 plays every time alike).</summary>
+    public float Spread { get; set; }
+
     public bool IsPlaying => _voice?.IsPlaying ?? false;
 
     /// <summary>Plays the clip from its beginning, also when it is already playing.</summary>
@@ -18,7 +26,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is null || IsDestroyed) return;
         _voice ??= Scene.Loop.Audio.Backend.CreateVoice();
-        _voice.Play(Clip, Loop, Math.Clamp(Volume, 0f, 1f));
+        _voice.Play(Clip, new PlayOptions(Loop, Math.Clamp(Volume, 0f, 1f), Bus, Math.Max(1, Voices), Math.Clamp(Spread, 0f, 0.5f)));
     }
 
     public void Stop() => _voice?.Stop();

@@ -1,6 +1,6 @@
 namespace PeckingOrder.Engine;
 
-/// <summary>Plays nothing; voices still report whether they would be playing, by the clip's length.</summary>
+/// <summary>Plays nothing and makes no samples; a voice counts as playing from its play to its stop.</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
     public bool Paused { get; set; }
@@ -13,7 +13,7 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         public bool IsPlaying { get; private set; }
 
-        public void Play(AudioClip clip, bool loop, float volume) => IsPlaying = true;
+        public void Play(AudioClip clip, PlayOptions options) => IsPlaying = true;
 
         public void Stop() => IsPlaying = false;
 

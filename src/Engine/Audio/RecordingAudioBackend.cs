@@ -1,9 +1,9 @@
 namespace PeckingOrder.Engine;
 
 /// <summary>One thing a voice was told to do.</summary>
-public readonly record struct AudioEvent(int Voice, string Action, string? Clip, bool Loop);
+public readonly record struct AudioEvent(int Voice, string Action, string? Clip, bool Loop, AudioBus Bus = AudioBus.Effects);
 
-/// <summary>A backend for tests: it records every play and stop, in order, and plays nothing.</summary>
+/// <summary>A backend for tests: it records every play and stop, in order, and plays (and makes) nothing.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly List<AudioEvent> _events = new();
@@ -36,10 +36,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         public bool IsPlaying { get; private set; }
 
-        public void Play(AudioClip clip, bool loop, float volume)
+        public void Play(AudioClip clip, PlayOptions options)
         {
             IsPlaying = true;
-            owner._events.Add(new AudioEvent(id, "play", clip.Name, loop));
+            owner._events.Add(new AudioEvent(id, "play", clip.Name, options.Loop, options.Bus));
         }
 
         public void Stop()

@@ -8,4 +8,7 @@ public sealed class RigRenderer : Component
     public Color Color { get; set; } = Color.White;
 
     public int SortingOrder { get; set; }
+
+    /// <summary>0 draws the rig as it is, 1 fills every part white (a fighter just hit); drawing only.</summary>
+    public float Flash { get; set; }
 }

@@ -48,8 +48,9 @@ public sealed class GameLoop
         Routines = new RoutineRunner(this);
         SceneManager = new SceneManager(this, options.Scenes);
         Pointer = new PointerRouter(this);
-        Audio = new AudioSystem(options.AudioBackend);
         Settings = options.Settings;
+        TimeEffects = new TimeEffects { Enabled = options.TimeEffects };
+        Audio = new AudioSystem(options.AudioBackend, Settings);
         Ads = options.Ads;
         Connectivity = options.Connectivity;
         ScreenWidth = options.ScreenWidth;
@@ -76,6 +77,12 @@ public sealed class GameLoop
 
     /// <summary>The player's settings (volumes, shake, touch controls, rating page).</summary>
     public PlayerSettings Settings { get; }
+
+    /// <summary>Hit pauses and slow motion: presentation that stops or slows game time, never a rule's value.</summary>
+    public TimeEffects TimeEffects { get; }
+
+    /// <summary>The kind of input the player used last; the desktop host keeps it up to date.</summary>
+    public InputDevice LastInput { get; set; } = InputDevice.Pointer;
 
     /// <summary>The host's rows of the settings screen.</summary>
     public IReadOnlyList<SettingRow> HostSettings => Options.HostSettings;
@@ -175,7 +182,9 @@ public sealed class GameLoop
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
         UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta) * _realTimeScale;
-        FrameDelta = UnscaledFrameDelta * _timeScale;
+        FrameDelta = UnscaledFrameDelta * _timeScale * TimeEffects.Factor;
+        // a pause menu holds a hit pause or a slow motion where it was
+        if (_timeScale > 0f) TimeEffects.Advance(UnscaledFrameDelta);
         UnscaledTime += UnscaledFrameDelta;
         Time += FrameDelta;
         _accumulator += FrameDelta;

@@ -23,6 +23,9 @@ public sealed class GameLoopOptions
     /// <summary>The player's settings the game reads; the desktop host passes the ones from its file.</summary>
     public PlayerSettings Settings { get; init; } = new();
 
+    /// <summary>Whether hit pauses and slow motion act on game time (see <see cref="Engine.TimeEffects"/>).</summary>
+    public bool TimeEffects { get; init; } = true;
+
     /// <summary>The host's own rows of the settings screen (window, display), listed after the game's.</summary>
     public IReadOnlyList<SettingRow> HostSettings { get; init; } = Array.Empty<SettingRow>();
 

@@ -28,6 +28,7 @@ public sealed class HeadlessHost
             HostSettings = options.HostSettings ?? Array.Empty<SettingRow>(),
             Controls = options.Controls,
             CatchHookErrors = false,
+            TimeEffects = options.TimeEffects,
         });
         FrameRate = options.FrameRate;
         options.BeforeStart?.Invoke(Loop);
@@ -66,6 +67,16 @@ public sealed class HeadlessHost
         var fps = frameRate ?? FrameRate;
         var frames = (int)MathF.Round(seconds * fps);
         for (var i = 0; i < frames; i++) Loop.RunFrame(1f / fps);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of game time have passed, however hit pauses and
+    /// slow motion stretch them; false when <paramref name="maxFrames"/> ran out first.
+    /// </summary>
+    public bool RunGameSeconds(float seconds, int maxFrames = 100_000)
+    {
+        var until = Loop.Time + seconds - GameLoop.TimeTolerance;
+        return RunUntil(() => Loop.Time >= until, maxFrames);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>

@@ -33,6 +33,9 @@ public sealed class HeadlessOptions
 
     public int FirstScene { get; init; }
 
+    /// <summary>Hit pauses and slow motion, on as in the window; a run that only wants results may turn them off.</summary>
+    public bool TimeEffects { get; init; } = true;
+
     /// <summary>Runs once the loop is made and runs on this thread, before the first scene is built.</summary>
     public Action<GameLoop>? BeforeStart { get; init; }
 }

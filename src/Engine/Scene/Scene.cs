@@ -47,10 +47,20 @@ public sealed class Scene
 
     public PhysicsWorld Physics { get; }
 
-    /// <summary>The world camera: orthographic, <see cref="CameraHeight"/> units high, centred on <see cref="CameraCenter"/>.</summary>
+    /// <summary>
+    /// The world camera: orthographic, centred on <see cref="CameraCenter"/>, at least
+    /// <see cref="CameraHeight"/> units high and at least <see cref="CameraMinWidth"/> units wide;
+    /// a screen of another shape sees more on the other axis (see <see cref="WorldCamera"/>).
+    /// </summary>
     public Vector2 CameraCenter { get; set; }
 
     public float CameraHeight { get; set; } = 10f;
+
+    /// <summary>The least width the camera shows, in world units; 0 leaves the width to the screen's shape.</summary>
+    public float CameraMinWidth { get; set; }
+
+    /// <summary>A shake of the world's picture, in screen pixels; drawing only, the camera itself stays put.</summary>
+    public Vector2 CameraShake { get; set; }
 
     public Color Background { get; set; } = new(30, 30, 36);
 

@@ -21,6 +21,9 @@ public sealed class Widget : Component
 
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>Not drawn, with everything on it, yet still there for presses and clicks (controls kept for the keys).</summary>
+    public bool Hidden { get; set; }
+
     /// <summary>Both anchors at once.</summary>
     public (Vector2 Min, Vector2 Max) Anchors
     {

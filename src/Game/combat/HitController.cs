@@ -20,6 +20,12 @@ public class HitController : Component
     public characterAnimation? myanim;
     public Transform? enemy;
 
+    /// <summary>
+    /// Raised after a hit has landed (true for a kick), for presentation alone: nothing a rule reads
+    /// listens to it.
+    /// </summary>
+    [field: NotCopied] public event Action<bool>? Landed;
+
     protected override void OnCreate()
     {
         PlayerHealthBar = Scene.FindByTag(tags.Player_helth_bar)!.Get<ImageWidget>();
@@ -60,6 +66,7 @@ public class HitController : Component
         var sounds = Sound_Manager.soundManager!;
         sounds.PlaySounds(kick ? "hithard1" : "hithard2");
         sounds.PlaySounds(kick ? "hurt1" : "hurt2");
+        Landed?.Invoke(kick);
     }
 
     /// <summary>The player's chicken is the same all through a tournament, so its own effect always.</summary>

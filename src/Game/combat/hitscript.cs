@@ -24,6 +24,12 @@ public class hitscript : Component
     public Transform? player;
     public characterAnimation? enemyanim;
 
+    /// <summary>
+    /// Raised after a hit has landed (true for a kick), for presentation alone: nothing a rule reads
+    /// listens to it.
+    /// </summary>
+    [field: NotCopied] public event Action<bool>? Landed;
+
     protected override void OnCreate()
     {
         enemyanim = Get<characterAnimation>();
@@ -69,6 +75,7 @@ public class hitscript : Component
         var attacks = PlayerAttack.instance!;
         attacks.isAttackingKick = false;
         attacks.isAttackingPeck = false;
+        Landed?.Invoke(kick);
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ public class PlayerAttack : Component
     public bool isAttackingPeck;
     public bool canpeckAttack = true;
 
+    /// <summary>The physics step a kick was launched at; a kick still on the ground steps later never left it.</summary>
+    [NotCopied] internal long kickLaunchStep = -1;
+
     public static PlayerAttack? instance { get => GameState.Current.attackInstance; set => GameState.Current.attackInstance = value; }
 
     protected override void OnCreate()
@@ -34,6 +37,7 @@ public class PlayerAttack : Component
         myanim!.kick();
         Playerontroller.instance.isjump = false;
         isAttackingKick = true;
+        kickLaunchStep = GameLoop.Current?.StepCount ?? 0;
     }
 
     /// <summary>A peck, ready again 0.6 s later whether it landed or not; it works in the air too.</summary>

@@ -101,12 +101,28 @@ public class Playerontroller : Component
         if (!Game_Controler.gamecotroler!.isGameFinish) isjump = true;
         // a kick that met nothing in the air ends when the fighter lands, or it would hold the
         // fighter in place until the rival happened to come within reach
-        if (PlayerAttack.instance is { } attacks) attacks.isAttackingKick = false;
+        if (PlayerAttack.instance is { } attacks)
+        {
+            attacks.isAttackingKick = false;
+            attacks.kickLaunchStep = -1;
+        }
     }
+
+    /// <summary>Steps after its launch by which a kick has left the ground, unless something held the fighter down.</summary>
+    internal const int KickLiftSteps = 3;
 
     protected override void OnContactStay(Contact contact)
     {
-        if (contact.Other.Tag == tags.ground_tag) isjump = true;
+        if (contact.Other.Tag != tags.ground_tag) return;
+        isjump = true;
+        // a kick launched while a knock-back glide pins the fighter's height never leaves the ground;
+        // it ends as a landed one does, or it would hold the fighter in place until the rival came close
+        if (PlayerAttack.instance is { isAttackingKick: true, kickLaunchStep: >= 0 } attacks && GameLoop.Current is { } loop
+            && loop.StepCount - attacks.kickLaunchStep >= KickLiftSteps)
+        {
+            attacks.isAttackingKick = false;
+            attacks.kickLaunchStep = -1;
+        }
     }
 
     protected override void OnContactEnd(Contact contact)

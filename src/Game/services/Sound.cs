@@ -10,6 +10,12 @@ public sealed class Sound
     public bool loop;
     private AudioSource? Source;
 
+    /// <summary>Plays of this sound that may ring at once (both fighters' pecks, quick repeats); the oldest is cut first.</summary>
+    internal int voices = 1;
+
+    /// <summary>Each play's pitch and gain vary by up to this fraction, so repeated hits do not sound alike.</summary>
+    internal float spread;
+
     public Sound()
     {
     }
@@ -23,10 +29,14 @@ public sealed class Sound
 
     internal AudioSource? source => Source;
 
+    /// <summary>Stores the source and gives it the clip; a looping entry is music and plays on the music bus.</summary>
     public void SetSource(AudioSource source)
     {
         Source = source;
         source.Clip = clip;
+        source.Bus = loop ? AudioBus.Music : AudioBus.Effects;
+        source.Voices = loop ? 1 : voices;
+        source.Spread = spread;
     }
 
     /// <summary>Starts from the beginning, also while already playing.</summary>
@@ -34,6 +44,7 @@ public sealed class Sound
     {
         if (Source is null) return;
         Source.Loop = loop;
+        Source.Bus = loop ? AudioBus.Music : AudioBus.Effects;
         Source.Play();
     }
 

@@ -31,51 +31,21 @@ public sealed class RaylibAudioBackendTests : IDisposable
         return new AudioClip("tone", samples, rate, channels);
     }
 
-    // the null device takes samples as fast as they come, so only a looping voice is sure to be
-    // playing when the test looks; a one-shot may already be over
     [SkippableFact]
-    public void A_one_shot_voice_restarts_and_stops()
-    {
-        Skip.IfNot(_backend.DeviceOpen, "no audio device opens here, not even ALSA's null device");
-        var voice = _backend.CreateVoice();
-        var clip = Tone(2f);
-
-        voice.Play(clip, loop: false, volume: 1f);
-        voice.Play(clip, loop: false, volume: 0.5f);
-        voice.Stop();
-
-        Assert.False(voice.IsPlaying);
-        voice.Dispose();
-    }
-
-    [SkippableFact]
-    public void A_looping_voice_keeps_playing_past_its_end_while_it_is_refilled()
+    public void With_a_device_voices_play_through_the_mixer_and_the_stream_is_topped_up()
     {
         Skip.IfNot(_backend.DeviceOpen, "no audio device opens here, not even ALSA's null device");
         var voice = _backend.CreateVoice();
 
-        voice.Play(Tone(0.01f, channels: 2), loop: true, volume: 1f);
+        voice.Play(Tone(0.01f, channels: 2), new PlayOptions(Loop: true, Bus: AudioBus.Music));
         for (var i = 0; i < 20; i++) _backend.Update();
 
+        Assert.NotNull(_backend.Mixer);
         Assert.True(voice.IsPlaying);
+        Assert.Equal(1, _backend.Mixer!.PlayingCount);
         voice.Stop();
         Assert.False(voice.IsPlaying);
         voice.Dispose();
-    }
-
-    [SkippableFact]
-    public void A_voice_switches_between_a_loop_and_a_one_shot()
-    {
-        Skip.IfNot(_backend.DeviceOpen, "no audio device opens here, not even ALSA's null device");
-        var voice = _backend.CreateVoice();
-
-        voice.Play(Tone(0.5f), loop: false, volume: 1f);
-        voice.Play(Tone(0.05f, channels: 2), loop: true, volume: 1f);
-        _backend.Update();
-
-        Assert.True(voice.IsPlaying);
-        voice.Dispose();
-        Assert.False(voice.IsPlaying);
     }
 
     [SkippableFact]
@@ -83,11 +53,12 @@ public sealed class RaylibAudioBackendTests : IDisposable
     {
         Skip.IfNot(_backend.DeviceOpen, "no audio device opens here, not even ALSA's null device");
         var voice = _backend.CreateVoice();
-        voice.Play(Tone(0.1f), loop: true, volume: 1f);
+        voice.Play(Tone(0.1f), new PlayOptions(Loop: true));
 
         _backend.Paused = true;
         _backend.Update();
         Assert.True(_backend.Paused);
+        Assert.True(_backend.Mixer!.Paused);
         Assert.True(voice.IsPlaying);
         _backend.Paused = false;
         _backend.Update();
@@ -97,17 +68,26 @@ public sealed class RaylibAudioBackendTests : IDisposable
     }
 
     [Fact]
-    public void Muted_the_backend_opens_no_device_but_voices_still_report_play_and_stop()
+    public void Muted_the_backend_opens_no_device_and_has_no_mixer_but_voices_still_report_play_and_stop()
     {
         using var muted = RaylibAudioBackend.Open(mute: true);
         var voice = muted.CreateVoice();
+        var made = false;
+        var clip = new AudioClip("song", 22050, () =>
+        {
+            made = true;
+            return new float[22050];
+        });
 
-        voice.Play(Tone(0.1f), loop: true, volume: 1f);
+        voice.Play(clip, new PlayOptions(Loop: true));
+        muted.Update();
         Assert.True(voice.IsPlaying);
         voice.Stop();
 
         Assert.False(muted.DeviceOpen);
+        Assert.Null(muted.Mixer);
         Assert.False(voice.IsPlaying);
+        Assert.False(made, "a muted game made a sound nobody hears");
     }
 
     [DllImport("libc", EntryPoint = "setenv")]

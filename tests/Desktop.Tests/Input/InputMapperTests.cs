@@ -388,4 +388,52 @@ public class InputMapperTests
         Assert.Equal("press,drag,release", Stick.Kinds);
         Assert.All(Stick.Events, e => Assert.Equal(InputMapper.MousePointer, e.Pointer));
     }
+
+    [Fact]
+    public void The_last_input_is_a_mouse_press_a_key_or_the_pad_and_a_keys_own_presses_on_the_joystick_do_not_count()
+    {
+        Start(Fight);
+        var center = Stick.ScreenRect.Center;
+
+        Step(f => f.Mouse.Add(new MouseSample(MouseSampleKind.Press, center)));
+        Step(f => f.Mouse.Add(new MouseSample(MouseSampleKind.Release, center)));
+        Assert.Equal(InputDevice.Pointer, _host.Loop.LastInput);
+
+        Step(f => f.Hold(InputKey.D));
+        Steps(3);
+        Assert.Equal(InputDevice.Keyboard, _host.Loop.LastInput);
+        Step(f => f.Let(InputKey.D));
+
+        Step(f => f.Pad = new GamepadState { Connected = true, X = true });
+        Assert.Equal(InputDevice.Gamepad, _host.Loop.LastInput);
+        // a pad merely plugged in is not in use
+        Step(f => f.Pad = new GamepadState { Connected = true });
+        Step(f => f.Mouse.Add(new MouseSample(MouseSampleKind.Press, center)));
+        Steps(2);
+        Assert.Equal(InputDevice.Pointer, _host.Loop.LastInput);
+    }
+
+    [Fact]
+    public void Alt_and_enter_leave_the_focused_button_alone()
+    {
+        Start(ui => ui.Button("play", Vector2.Zero));
+        Step(f => f.Tap(InputKey.Tab));
+        Assert.Equal("play", _mapper.Focus.Focused?.Name);
+
+        Step(f =>
+        {
+            f.AltHeld = true;
+            f.Tap(InputKey.Enter);
+        });
+        Steps(2);
+        Assert.Equal(0, _ui.Clicks["play"]);
+
+        Step(f =>
+        {
+            f.AltHeld = false;
+            f.Tap(InputKey.Enter);
+        });
+        Steps(2);
+        Assert.Equal(1, _ui.Clicks["play"]);
+    }
 }

@@ -45,6 +45,7 @@ public class StillPrefixTests
         { "the window was resized", Frame(), Ground with { Width = 960, Height = 540 } },
         { "smoothing was switched on", Frame(), Ground with { Samples = 4 } },
         { "the clear colour changed", Frame(), Ground with { Background = Color.Black } },
+        { "a hit flashed a picture white", [Frame()[0], Frame()[1] with { Flash = 0.5f }, Frame()[2]], Ground },
         { "the arena picture was swapped", [new(Barn, Matrix3x2.Identity, Color.White), .. Frame()[1..]], Ground },
     };
 

@@ -109,7 +109,9 @@ public sealed class GalleryTests : IClassFixture<GalleryRun>
     /// <summary>The screen rectangle a figure may take: its width either side of the feet, from the ground to above a kick's top.</summary>
     private static (int X0, int Y0, int X1, int Y1) Box(GalleryPage page, GalleryFigure figure, Screenshot shot)
     {
+        // the camera as the engine fits it: the page's height, unless that would show less than its least width
         var ppu = shot.Height / page.CameraHeight;
+        if (page.CameraMinWidth > 0f) ppu = MathF.Min(ppu, shot.Width / page.CameraMinWidth);
         Vector2 ToScreen(Vector2 world) => new(
             shot.Width / 2f + (world.X - page.CameraCenter.X) * ppu,
             shot.Height / 2f - (world.Y - page.CameraCenter.Y) * ppu);

@@ -20,12 +20,16 @@ internal static class MenuPlay
     /// <summary>The game launched for a play-through at four times real time.</summary>
     public static GameDriver PlayThrough() => GameDriver.Start("--time-scale", "4");
 
-    /// <summary>The fight's controls are up and drawn: the kick button shows.</summary>
+    /// <summary>
+    /// The fight is up: its controls are there and its display is drawn (the timer's frame). The touch
+    /// controls themselves are drawn only while the mouse is the last input used, so they are no sign.
+    /// </summary>
     public static void WaitForTheFight(GameDriver game)
     {
-        var kick = game.Locate("kick");
-        game.WaitFor(s => s.Count(kick.X, kick.Y, kick.X + kick.W, kick.Y + kick.H, (0xff, 0x9f, 0x1c), 30) > kick.W * kick.H / 8,
-            "the kick button drawn");
+        game.WaitShows("kick");
+        var timer = game.Locate("TimerFrame");
+        game.WaitFor(s => s.Count(timer.X, timer.Y, timer.X + timer.W, timer.Y + timer.H, (0x8a, 0x4b, 0x2a), 16) > timer.W * timer.H / 4,
+            "the timer drawn");
     }
 
     /// <summary>The focus ring round the named button, as it is drawn.</summary>

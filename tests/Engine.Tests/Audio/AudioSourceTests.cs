@@ -52,6 +52,27 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_plays_on_its_bus_with_its_voices_and_spread()
+    {
+        var mixer = new AudioMixer(seed: 1);
+        var host = new HeadlessHost(scene => scene.CreateObject("speaker").Add<AudioSource>(), new HeadlessOptions { AudioBackend = new MixerAudioBackend(mixer) });
+        var source = host.Scene.FindByName("speaker")!.Get<AudioSource>()!;
+        source.Clip = new AudioClip("tone", Enumerable.Repeat(0.2f, 44100).ToArray(), 44100);
+        source.Bus = AudioBus.Music;
+        source.Loop = true;
+        mixer.EffectsVolume = 0f;
+
+        source.Play();
+        var buffer = new float[44100];
+        mixer.Read(buffer);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.2f, buffer[^1], 4);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void The_global_pause_reaches_the_backend()
     {
         var (_, backend, _) = Make();

@@ -59,10 +59,12 @@ public class ArtTests
         Assert.InRange(sprite.Pivot.X, 0f, 1f);
         Assert.InRange(sprite.Pivot.Y, 0f, 1f);
         const float slack = 1e-3f;
+        // an arena's sky and floor run on above and below it, for windows taller than its shape; never sideways
+        var bands = name.StartsWith("arena/", StringComparison.Ordinal) ? ArenaArt.BandDepth : 0f;
         foreach (var shape in sprite.Shapes)
         {
             var (min, max) = Reach(shape);
-            Assert.True(min.X >= -slack && min.Y >= -slack && max.X <= sprite.Size.X + slack && max.Y <= sprite.Size.Y + slack,
+            Assert.True(min.X >= -slack && min.Y >= -slack - bands && max.X <= sprite.Size.X + slack && max.Y <= sprite.Size.Y + slack + bands,
                 $"{name}: a {shape.GetType().Name} spans {min} to {max}, outside 0 to {sprite.Size}");
             if (shape is PolygonShape p) Assert.True(p.Points.Length >= 3 && IsConvex(p.Points), $"{name}: a polygon is not convex");
         }

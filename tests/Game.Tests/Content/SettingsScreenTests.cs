@@ -67,6 +67,25 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_volume_rows_drive_the_mixer_buses_at_once_and_the_sound_switch_pauses_the_mix()
+    {
+        var mixer = new AudioMixer(seed: 1);
+        var menus = new MenuDriver(audio: new MixerAudioBackend(mixer));
+        menus.Click("Settings");
+
+        menus.Click("MusicVolume down");
+        Assert.Equal(0.9f, mixer.MusicVolume, 4);
+        menus.Click("EffectsVolume down");
+        menus.Click("EffectsVolume down");
+        Assert.Equal((0.9f, 0.8f), (MathF.Round(mixer.MusicVolume, 4), MathF.Round(mixer.EffectsVolume, 4)));
+
+        menus.Click("CheckboxOff");
+        Assert.True(mixer.Paused);
+        menus.Click("soundOn");
+        Assert.False(mixer.Paused);
+    }
+
+    [Fact]
     public void A_press_on_a_level_bar_sets_the_level_where_it_lands_and_a_drag_past_the_end_stops_at_nought()
     {
         var menus = new MenuDriver();

@@ -23,7 +23,8 @@ public class HitControllerTests
         Assert.Equal(new[] { "hithard1", "hurt1", "hithard2", "hurt2" }, arena.Played());
         Assert.Equal(2, hitscriptTests.Effects(arena).Count);
         Assert.Equal("hurt", arena.PlayerAnim.CurrentState);
-        arena.Host.RunFrame();
+        // the next frame of game time, after the hit pause
+        arena.RunGameSeconds(arena.Host.FrameLength);
         Assert.Equal("softhurt", arena.PlayerAnim.CurrentState);
     }
 

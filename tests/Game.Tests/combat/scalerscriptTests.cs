@@ -14,8 +14,11 @@ public class scalerscriptTests
     {
         var arena = new ArenaHost(screenWidth: width, screenHeight: height);
         var background = arena.Find("Background").Transform;
-        // the scene's background starts at an x scale of 1
-        Assert.Equal(expected / scale, background.LocalScale.X, 5);
+        // the scene's background starts at an x scale of 1 and is stretched once at start; from then on
+        // it is kept as wide as the view, which is the same stretch whenever the view is 10 units high
+        var view = WorldCamera.View(arena.Scene, width, height);
+        Assert.Equal(view.Width / 20f, background.LocalScale.X, 5);
+        if (MathF.Abs(view.Height - 10f) < 1e-4f) Assert.Equal(expected / scale, background.LocalScale.X, 5);
 
         var obj = arena.Scene.CreateObject("stretched");
         obj.Transform.LocalScale = new Vector3(scale, 3f, 4f);

@@ -13,7 +13,7 @@ public class EnemyTests
         arena.Enemy.walkSpeed = 3.9f;
         var start = arena.EnemyObject.Transform.Position.X;
 
-        arena.Host.RunSeconds(1f);
+        arena.RunGameSeconds(1f);
 
         Assert.InRange(start - arena.EnemyObject.Transform.Position.X, 3.5f, 3.95f);
         Assert.Equal(1f, arena.EnemyAnim.GetFloat("speed"));
@@ -108,7 +108,7 @@ public class EnemyTests
         Assert.Equal(0.9f, enemy.CAT);
         Assert.False(enemy.isAttackingKick || enemy.isAttackingPeck);
 
-        arena.Host.RunSeconds(0.52f);
+        arena.RunGameSeconds(0.52f);
         Assert.True(arena.EnemyAnim.IsTriggerSet("kick") || arena.EnemyAnim.IsTriggerSet("peck")
                     || arena.EnemyAnim.CurrentState is "kick" or "peck");
     }
@@ -124,13 +124,13 @@ public class EnemyTests
         arena.Sound.Clear();
 
         enemy.attack(1);
-        arena.Host.RunSeconds(1f);
+        arena.RunGameSeconds(1f);
         enemy.attack(1);
-        arena.Host.RunSeconds(1.46f);
+        arena.RunGameSeconds(1.46f);
         Assert.Empty(arena.Played());
-        arena.Host.RunSeconds(0.08f);
+        arena.RunGameSeconds(0.08f);
         Assert.Equal(new[] { "wing1", "peck" }, arena.Played());
-        arena.Host.RunSeconds(1f);
+        arena.RunGameSeconds(1f);
         Assert.Equal(new[] { "wing1", "peck", "wing1", "peck" }, arena.Played());
     }
 
@@ -153,7 +153,7 @@ public class EnemyTests
         arena.EnemyObject.Get<Body>()!.Velocity = new Vector2(0f, 8f);
         arena.Sound.Clear();
 
-        arena.Host.RunSeconds(0.2f);
+        arena.RunGameSeconds(0.2f);
 
         Assert.False(enemy.isjump);
         Assert.False(enemy.isAttackingKick);
@@ -222,7 +222,7 @@ public class EnemyTests
         Enemy.moveF = false;
         arena.Place(-7f, 8f);
 
-        arena.Host.RunSeconds(1.5f);
+        arena.RunGameSeconds(1.5f);
 
         var x = arena.EnemyObject.Transform.Position.X;
         var back = arena.Enemy.backPos!.Position.X;
@@ -249,10 +249,10 @@ public class EnemyTests
         Assert.Equal("10", arena.Scene.First<Score_Controller>()!.score!.Text);
         arena.Sound.Clear();
 
-        arena.Host.RunSeconds(0.76f);
+        arena.RunGameSeconds(0.76f);
         Assert.False(arena.Shown("winPanel"));
         Assert.Equal(0, Tournament.Win_Count);
-        arena.Host.RunSeconds(0.06f);
+        arena.RunGameSeconds(0.06f);
         Assert.Equal(new[] { "winPanel" }, Game_ControlerTests.ShownPanels(arena));
         Assert.Equal("+10Xp!", arena.Panels.scorewin!.Text);
         Assert.Equal(1, Tournament.Win_Count);
@@ -261,7 +261,7 @@ public class EnemyTests
 
         // the random movement chain was cancelled with the fight
         var mode = Enemy.moveF;
-        arena.Host.RunSeconds(8f);
+        arena.RunGameSeconds(8f);
         Assert.Equal(mode, Enemy.moveF);
         Assert.Equal(1, Tournament.Win_Count);
     }
@@ -283,7 +283,7 @@ public class EnemyTests
         Assert.False(arena.Match.isEnemyDead);
         Assert.Equal(1, arena.Store.GetInt("hwint"));
         Assert.Equal(30, arena.Store.GetInt("totalscore"));
-        arena.Host.RunSeconds(0.82f);
+        arena.RunGameSeconds(0.82f);
         Assert.Equal(new[] { "winTournamentPanel" }, Game_ControlerTests.ShownPanels(arena));
         Assert.Equal("+30Xp!", arena.Panels.scorewinT!.Text);
         Assert.Equal(5, Tournament.Win_Count);
@@ -306,7 +306,7 @@ public class EnemyTests
         arena.Enemy.walkSpeed = 0f;
         // a chain reschedules every 1 to 3 s, 2 s on average: in 60 s one chain makes about 30
         // choices and two about 60; the ranges do not meet, so a prepare that armed nothing shows
-        arena.Host.RunSeconds(2.1f);
+        arena.RunGameSeconds(2.1f);
         var one = CountChoices(arena, 60f);
         Assert.InRange(one, 22, 38);
 

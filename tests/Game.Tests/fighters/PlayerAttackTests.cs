@@ -116,4 +116,24 @@ public class PlayerAttackTests
         Assert.True(arena.Attack.isAttackingPeck);
         Assert.True(arena.PlayerAnim.IsTriggerSet("peck"));
     }
+
+    [Fact]
+    public void A_kick_launched_while_a_knock_back_pins_the_player_ends_instead_of_holding_it()
+    {
+        var arena = new ArenaHost();
+        arena.StartFight();
+        arena.Place(-3f, 4f);
+        arena.RunSteps(5);
+        Assert.True(arena.Player.isjump);
+        var p = arena.PlayerObject.Transform.Position;
+
+        // a hit's glide writes the fighter's height every frame, so the kick's leap cannot lift it
+        arena.OnPlayer.MoveToPos(new System.Numerics.Vector3(p.X - 0.7f, p.Y, p.Z));
+        arena.Attack.kickAttack();
+        Assert.True(arena.Attack.isAttackingKick);
+        arena.RunSteps(Playerontroller.KickLiftSteps + 2);
+
+        Assert.False(arena.Attack.isAttackingKick);
+        Assert.True(arena.Player.isjump);
+    }
 }

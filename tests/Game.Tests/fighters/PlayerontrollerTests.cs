@@ -139,7 +139,7 @@ public class PlayerontrollerTests
         arena.PlayerObject.Get<Body>()!.Velocity = new Vector2(0f, 6f);
         arena.RunSteps(2);
         Assert.False(arena.Player.isjump);
-        arena.Host.RunSeconds(1.5f);
+        arena.RunGameSeconds(1.5f);
         Assert.True(arena.Player.isjump);
     }
 
@@ -171,10 +171,10 @@ public class PlayerontrollerTests
         Assert.Single(arena.Store.Keys);
         arena.Sound.Clear();
 
-        arena.Host.RunSeconds(2.96f);
+        arena.RunGameSeconds(2.96f);
         Assert.False(arena.Shown("LossPanel"));
         Assert.Empty(arena.Played());
-        arena.Host.RunSeconds(0.06f);
+        arena.RunGameSeconds(0.06f);
         Assert.True(arena.Shown("LossPanel"));
         Assert.Equal("-0Xp!", arena.Panels.scorelose!.Text);
         Assert.Equal(new[] { "BGSound" }, arena.Played());
@@ -197,7 +197,7 @@ public class PlayerontrollerTests
         Assert.True(globalVariables.isLossTournament);
         Assert.False(arena.Match.isPlayerDead);
         Assert.Equal(1, arena.Store.GetInt("nloset"));
-        arena.Host.RunSeconds(3.05f);
+        arena.RunGameSeconds(3.05f);
         Assert.Equal(new[] { "lossTournamentPanel" }, Game_ControlerTests.ShownPanels(arena));
         Assert.Equal(3, Tournament.Win_Count);
     }

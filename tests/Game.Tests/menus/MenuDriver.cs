@@ -11,9 +11,9 @@ namespace PeckingOrder.Game.Tests.menus;
 internal sealed class MenuDriver
 {
     public MenuDriver(int seed = 1, Action? beforeLoad = null, IAdService? ads = null, IConnectivity? connectivity = null,
-        MemoryProgressStore? store = null, IRenderBackend? renderer = null, IPlatform? platform = null) =>
+        MemoryProgressStore? store = null, IRenderBackend? renderer = null, IPlatform? platform = null, IAudioBackend? audio = null) =>
         Arena = new ArenaHost(seed, beforeLoad: beforeLoad, menus: true, ads: ads, connectivity: connectivity, store: store,
-            renderer: renderer, platform: platform);
+            renderer: renderer, platform: platform, audio: audio);
 
     public ArenaHost Arena { get; }
 
@@ -115,9 +115,13 @@ internal sealed class MenuDriver
         Assert.True(HitController.playerHealth <= 0f);
     }
 
-    /// <summary>Runs until the panel named <paramref name="panel"/> is shown.</summary>
-    public void WaitFor(string panel, float seconds = 4f) =>
-        Assert.True(Host.RunUntil(() => Shown(panel), (int)(seconds * 50)), $"{panel} did not open within {seconds} s");
+    /// <summary>Runs until the panel named <paramref name="panel"/> is shown, at most <paramref name="seconds"/> of game time.</summary>
+    public void WaitFor(string panel, float seconds = 4f)
+    {
+        var until = Host.Loop.Time + seconds;
+        Host.RunUntil(() => Shown(panel) || Host.Loop.Time >= until, 100_000);
+        Assert.True(Shown(panel), $"{panel} did not open within {seconds} s of game time");
+    }
 
     /// <summary>The look the opponent fights with, as an index of the eight chickens.</summary>
     public int RivalLook()

@@ -104,6 +104,38 @@ public class Sound_ManagerTests
         Assert.Empty(arena.Sound.Events);
     }
 
+    [Fact]
+    public void Both_fighters_pecks_ring_together_the_music_plays_on_its_bus_and_a_fourth_peck_cuts_the_oldest()
+    {
+        GameState.ResetForTests();
+        var mixer = new AudioMixer(seed: 3);
+        var peck = new AudioClip("peck", Enumerable.Repeat(0.1f, 44100).ToArray(), 44100);
+        var song = new AudioClip("song", Enumerable.Repeat(0.05f, 44100).ToArray(), 44100);
+        var host = new HeadlessHost(scene => scene.CreateObject("SoundManager").Add<Sound_Manager>().Sounds = new[]
+        {
+            new Sound("BGSound", song, loop: true),
+            new Sound("peck", peck) { voices = 3 },
+        }, new HeadlessOptions { AudioBackend = new MixerAudioBackend(mixer) });
+        host.RunFrame();
+        mixer.EffectsVolume = 0f;
+        var buffer = new float[44100];
+        mixer.Read(buffer);
+        // the music alone, on its bus: silencing the effects leaves it
+        Assert.Equal(0.05f, buffer[^1], 4);
+
+        mixer.EffectsVolume = 1f;
+        var manager = Sound_Manager.soundManager!;
+        manager.PlaySounds("peck");
+        manager.PlaySounds("peck");
+        mixer.Read(buffer.AsSpan(0, 4410));
+        Assert.Equal(0.05f + 2 * 0.1f, buffer[4409], 4);
+
+        manager.PlaySounds("peck");
+        manager.PlaySounds("peck");
+        mixer.Read(buffer.AsSpan(0, 4410));
+        Assert.Equal(0.05f + 3 * 0.1f, buffer[4409], 4);
+    }
+
     private static (HeadlessHost Host, RecordingAudioBackend Sound) Manager(params Sound[] sounds)
     {
         var backend = new RecordingAudioBackend();

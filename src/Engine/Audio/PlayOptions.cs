@@ -1,0 +1,8 @@
+namespace PeckingOrder.Engine;
+
+/// <summary>
+/// How a voice plays a clip. <paramref name="Voices"/> is how many plays of the source may sound at
+/// once: 1 restarts the clip, more let quick repeats ring on with the oldest play cut first.
+/// <paramref name="Spread"/> varies pitch and gain of each play by up to that fraction.
+/// </summary>
+public readonly record struct PlayOptions(bool Loop, float Volume = 1f, AudioBus Bus = AudioBus.Effects, int Voices = 1, float Spread = 0f);
