@@ -37,31 +37,46 @@ public sealed class ScreenFrameBench : IBenchmark
             foreach (var afresh in round % 2 == 0 ? new[] { false, true } : new[] { true, false })
             {
                 var mode = afresh ? "drawn afresh" : "as it runs";
-                using var game = GameRun.Launch(display.Name, afresh);
-                game.ClickUntil("Play", "MainMenu");
-                Thread.Sleep(1000);
-                var (menuCpu, menuRss) = game.CpuPerFrame(MenuWindow);
-                game.ClickUntil("MainMenu card/Play", "ChickenSelection");
-                game.Click("ChickenSelection/Roster/Select_coop 1");
-                game.ClickUntil("ChickenSelection/Match", "OpponentSelection");
-                game.Click("Single_Opponent 1");
-                game.ClickUntil("PlaySingleMatch", "pause");
-                // the countdown, then the fight itself
-                Thread.Sleep(5000);
-                var (fightCpu, fightRss) = game.CpuPerFrame(FightWindow);
-                Add($"main menu, {mode}", menuCpu);
-                Add($"fight, {mode}", fightCpu);
-                Add($"resident on the main menu, {mode}", menuRss);
-                Add($"resident in a fight, {mode}", fightRss);
+                try
+                {
+                    Measure(display.Name, afresh, round, mode, Add);
+                }
+                catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+                {
+                    // the way through the menus is walked with real clicks; a launch that loses its way is left out
+                    Console.WriteLine($"screens: round {round + 1}, {mode}: not measured ({e.Message})");
+                }
             }
         }
         foreach (var (name, values) in figures)
         {
             values.Sort();
             var median = values[values.Count / 2];
-            if (name.StartsWith("resident", StringComparison.Ordinal)) report.Figure(name, median, "MiB");
+            if (name.StartsWith("resident", StringComparison.Ordinal)) report.Figure($"{name} (median of {values.Count})", median, "MiB");
             else report.Figure($"CPU per drawn frame, {name} (median of {values.Count})", median, "ms");
         }
+    }
+
+    private static void Measure(string display, bool afresh, int round, string mode, Action<string, double> add)
+    {
+        using var game = GameRun.Launch(display, afresh);
+        game.ClickUntil("Play", "MainMenu");
+        Thread.Sleep(1000);
+        var (menuCpu, menuRss) = game.CpuPerFrame(MenuWindow);
+        game.ClickUntil("MainMenu card/Play", "ChickenSelection");
+        game.Click("ChickenSelection/Roster/Select_coop 1");
+        game.ClickUntil("ChickenSelection/Match", "OpponentSelection");
+        game.Click("Single_Opponent 1");
+        Thread.Sleep(600);
+        game.ClickUntil("PlaySingleMatch", "kick");
+        // the countdown, then the fight itself
+        Thread.Sleep(5000);
+        var (fightCpu, fightRss) = game.CpuPerFrame(FightWindow);
+        Console.WriteLine($"screens: round {round + 1}, {mode}: main menu {menuCpu:0.0} ms, fight {fightCpu:0.0} ms a frame");
+        add($"main menu, {mode}", menuCpu);
+        add($"fight, {mode}", fightCpu);
+        add($"resident on the main menu, {mode}", menuRss);
+        add($"resident in a fight, {mode}", fightRss);
     }
 
     /// <summary>One launch of the executable, asked what it shows through its report channel and clicked with xdotool.</summary>
@@ -117,7 +132,12 @@ public sealed class ScreenFrameBench : IBenchmark
                 var clock = Stopwatch.StartNew();
                 while (clock.Elapsed < TimeSpan.FromSeconds(6))
                 {
-                    if (Ask($"shows {shows}") == "yes") return;
+                    if (Ask($"shows {shows}") == "yes")
+                    {
+                        // a screen that has just come up takes a moment before its buttons take clicks
+                        Thread.Sleep(1000);
+                        return;
+                    }
                     Thread.Sleep(100);
                 }
             }
