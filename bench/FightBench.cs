@@ -11,8 +11,9 @@ namespace PeckingOrder.Bench;
 /// difficulty chosen in the menus, four seconds of countdown, then the 60 seconds of a fight in which
 /// a player walks at the opponent through the joystick and pecks it now and then while the AI attacks.
 /// Reports the wall time, the garbage collections and the bytes allocated while it runs, over the
-/// whole fight and over its steady part: hit effects come from a pool, which fills with the copies
-/// of the first 16 s (an effect's life) and then serves every later hit.
+/// whole fight and over its steady part, from 20 s up to the frame that decides the fight: hit effects
+/// come from a pool, which fills with the copies of the first 16 s (an effect's life) and then serves
+/// every later hit, and attacks and knock-backs run on routines their fighters reuse.
 /// </summary>
 public sealed class FightBench : IBenchmark
 {
@@ -30,7 +31,7 @@ public sealed class FightBench : IBenchmark
         // JIT finish its optimised code in the background, as it would in a game that runs for minutes
         for (var i = 0; i < WarmUps; i++)
         {
-            Fight(out _, out _, out _, out _, out _, out _);
+            Fight(out _, out _, out _, out _, out _, out _, out _);
             Thread.Sleep(250);
         }
 
@@ -39,18 +40,20 @@ public sealed class FightBench : IBenchmark
         var collections = 0;
         var bytes = 0L;
         var steadyBytes = 0L;
+        var decidingBytes = 0L;
         var frames = 0;
         var steadyFrames = 0;
         var result = "";
         for (var i = 0; i < Rounds; i++)
         {
             var before = ThreadCpu.Seconds();
-            result = Fight(out var elapsed, out var allocated, out var steady, out frames, out steadyFrames, out var gcs);
+            result = Fight(out var elapsed, out var allocated, out var steady, out var deciding, out frames, out steadyFrames, out var gcs);
             cpu[i] = (ThreadCpu.Seconds() - before) * 1000;
             times[i] = elapsed.TotalMilliseconds;
             collections = Math.Max(collections, gcs.Sum());
             bytes = Math.Max(bytes, allocated);
             steadyBytes = Math.Max(steadyBytes, steady);
+            decidingBytes = Math.Max(decidingBytes, deciding);
         }
         Array.Sort(times);
         Array.Sort(cpu);
@@ -61,10 +64,11 @@ public sealed class FightBench : IBenchmark
         report.Figure("garbage collections during a fight (most in one)", collections, "", "0");
         report.Figure("allocated per frame during a fight", bytes / (double)frames, "bytes");
         report.Figure($"allocated per frame in the steady fight, from {SteadyFrom:0} s to the decision", steadyBytes / (double)steadyFrames, "bytes", "0");
+        report.Figure("  allocated by the frame that decides the fight", decidingBytes, "bytes");
         Console.WriteLine($"decided: {result}");
     }
 
-    private static string Fight(out TimeSpan elapsed, out long bytes, out long steadyBytes, out int frames, out int steadyFrames, out int[] collections)
+    private static string Fight(out TimeSpan elapsed, out long bytes, out long steadyBytes, out long decidingFrameBytes, out int frames, out int steadyFrames, out int[] collections)
     {
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
@@ -89,15 +93,19 @@ public sealed class FightBench : IBenchmark
         var atDecision = 0L;
         var match = Game_Controler.gamecotroler!;
         steadyFrames = 0;
+        decidingFrameBytes = 0;
         for (var i = 0; i < frames; i++)
         {
             if (i == steadyStart) atSteady = GC.GetAllocatedBytesForCurrentThread();
             player.Act(i);
+            var beforeFrame = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
-            // the result panels, their texts and the store's writes come with the decision: the steady part ends there
+            // the frame that decides the fight books it (the store's writes, the score's text) and the
+            // result panels follow: the steady part ends before it
             if (atDecision == 0 && i >= steadyStart && match.isGameFinish)
             {
-                atDecision = GC.GetAllocatedBytesForCurrentThread();
+                atDecision = beforeFrame;
+                decidingFrameBytes = GC.GetAllocatedBytesForCurrentThread() - beforeFrame;
                 steadyFrames = i - steadyStart;
             }
         }

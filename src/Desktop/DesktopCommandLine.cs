@@ -28,7 +28,7 @@ public static class DesktopCommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and screenshots.", HelpName = "DIR" };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var offline = new Option<bool>("--offline") { Description = "Behave as if no network were reachable." };
-        var seed = new Option<int?>("--seed") { Description = "Random seed, for repeatable runs.", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "Random seed, for repeatable runs.", HelpName = "N", CustomParser = ParseSeed };
         var verbose = new Option<bool>("--verbose") { Description = "Print debug lines to standard error." };
         var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Where F12 saves screenshots (default: the data folder's screenshots/).", HelpName = "DIR" };
         var smoothing = new Option<Rendering.Smoothing?>("--smoothing")
@@ -37,7 +37,7 @@ public static class DesktopCommandLine
             HelpName = "off|2x|4x",
             CustomParser = ParseSmoothing,
         };
-        var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N" };
+        var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N", CustomParser = r => ParseSeed(r) ?? 0 };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
         var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
         // the window tests play through at a multiple of real time and ask the game what it shows
@@ -45,9 +45,13 @@ public static class DesktopCommandLine
         var report = new Option<bool>("--report") { Hidden = true };
         // draws every picture and rim every frame, to compare against the frames that reuse what stays the same
         var drawAfresh = new Option<bool>("--draw-afresh") { Hidden = true };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && r.Tokens[0].Value.Trim().Length == 0) r.AddError("--data-dir wants a folder, not an empty name.");
+        });
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0) r.AddError("--frames must be 0 or more.");
         });
 
         var commandExit = 0;
@@ -101,6 +105,16 @@ public static class DesktopCommandLine
             Smoothing = result.GetValue(smoothing),
             DrawAfresh = result.GetValue(drawAfresh),
         };
+    }
+
+    /// <summary>A whole number for the option being parsed, or an error in plain words.</summary>
+    private static int? ParseSeed(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
+        var name = (result.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "the option";
+        result.AddError($"{name} wants a whole number such as 42, not '{text}'.");
+        return null;
     }
 
     private static Rendering.Smoothing? ParseSmoothing(System.CommandLine.Parsing.ArgumentResult result)

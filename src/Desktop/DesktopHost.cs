@@ -45,9 +45,31 @@ public sealed class DesktopHost
         _font = font;
     }
 
-    /// <summary>True when the environment names an X or Wayland display to open a window on.</summary>
-    public static bool HasDisplay(Func<string, string?> environment) =>
-        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    /// <summary>What is said when only a Wayland display is named: the window library here draws through X.</summary>
+    public const string WaylandOnlyMessage =
+        "pecking-order: no X display found: WAYLAND_DISPLAY is set but DISPLAY is not, and the game's window needs X; "
+        + "set DISPLAY (XWayland provides one) or run under xvfb-run";
+
+    /// <summary>True when the environment names an X display to open a window on.</summary>
+    public static bool HasDisplay(Func<string, string?> environment) => !string.IsNullOrEmpty(environment("DISPLAY"));
+
+    /// <summary>
+    /// Why no window can be opened (the message to print), or null when the X display named by
+    /// DISPLAY answers. A Wayland session without XWayland is refused here: the window library
+    /// crashed on it with no word.
+    /// </summary>
+    public static string? DisplayProblem(Func<string, string?> environment)
+    {
+        if (!HasDisplay(environment))
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
+        // a busy X server can turn a connection away for a moment; a display that is there answers within a second
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            if (X11.DisplayReachable()) return null;
+            Thread.Sleep(200);
+        }
+        return NoDisplayMessage;
+    }
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
     /// <param name="font">The font's glyphs, being made while the window opens; null makes them after it opened.</param>
@@ -55,21 +77,31 @@ public sealed class DesktopHost
     /// <param name="file">Where changed settings are written; null keeps them for this run only.</param>
     public static int Run(DesktopOptions options, IProgressStore store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
         Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
+        Run(options, Task.FromResult(store), screenshotDirectory, scenes, font, settings, file);
+
+    /// <summary>
+    /// As above, with the progress store still opening (on a worker, while the window opens). The
+    /// window stays hidden until the store is ready; when it cannot be opened the window closes
+    /// unseen and the store's <see cref="ProgressStoreException"/> reaches the caller.
+    /// </summary>
+    public static int Run(DesktopOptions options, Task<IProgressStore> store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
+        Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
         new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file, font).Run(store, scenes);
 
-    private int Run(IProgressStore store, IReadOnlyList<SceneDefinition> scenes)
+    private int Run(Task<IProgressStore> opening, IReadOnlyList<SceneDefinition> scenes)
     {
         // set-up
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11.DisplayReachable())
+        if (DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         // what the command line says wins for this run; the file keeps what it had
         var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize;
         OpenWindowAwayFromWorkingDirectory(width, height);
+        StartupTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -77,6 +109,17 @@ public sealed class DesktopHost
             // the window library leaves itself half set up and crashes in its exit handlers; leave without them
             NativeExit.Now(NoDisplayExitCode);
         }
+        IProgressStore store;
+        try
+        {
+            store = opening.GetAwaiter().GetResult();
+        }
+        catch (ProgressStoreException)
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
         Raylib.SetTargetFPS(60);
         // Esc belongs to the game (pause and resume), not to closing the window
@@ -94,6 +137,7 @@ public sealed class DesktopHost
         try
         {
             font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
+            StartupTimeline.Mark("font uploaded");
             audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
             // only sound that reaches a device is made, on worker threads while the first frames run
             if (audio.DeviceOpen) SoundBank.Prepare();
@@ -132,8 +176,11 @@ public sealed class DesktopHost
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
+            StartupTimeline.Mark("sound and loop ready");
             loop.Start();
+            StartupTimeline.Mark("title built");
             RunFrames(loop, input, mapper, renderer);
+            SaveWhatIsLeft(loop);
         }
         finally
         {
@@ -219,6 +266,8 @@ public sealed class DesktopHost
             {
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Debug($"first frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch");
+                StartupTimeline.Mark("first frame drawn");
+                StartupTimeline.Report();
             }
             frames++;
         }
@@ -274,13 +323,23 @@ public sealed class DesktopHost
             loop.Notices.Show($"Screenshot saved {Path.GetFileName(path)}");
             return;
         }
-        ScreenshotFailed(loop, $"Screenshot not saved: {renderer.LastScreenshotError ?? "it could not be written"} ({path})");
+        var why = renderer.LastScreenshotError ?? "it could not be written";
+        ScreenshotFailed(loop, $"Screenshot not saved: {why} ({path})", $"Screenshot not saved: {why}");
     }
 
-    private static void ScreenshotFailed(GameLoop loop, string message)
+    /// <summary>The whole story on standard error, the short one on screen.</summary>
+    private static void ScreenshotFailed(GameLoop loop, string message, string? onScreen = null)
     {
         Console.Error.WriteLine($"pecking-order: {message}");
-        loop.Notices.Show(message, 6f);
+        loop.Notices.Show(onScreen ?? message, 6f);
+    }
+
+    /// <summary>A last try of progress the disk did not take during play; if it fails too, the player hears of it here.</summary>
+    private static void SaveWhatIsLeft(GameLoop loop)
+    {
+        var keeper = loop.ProgressKeeper;
+        if (keeper.TrySaveNow()) return;
+        Log.Warn($"The progress of this session could not be saved ({keeper.FailureReason}); what was saved before it is kept.");
     }
 
     private void ToggleFullscreen()

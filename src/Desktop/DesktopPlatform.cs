@@ -12,11 +12,10 @@ public sealed class DesktopPlatform : IPlatform
 {
     private readonly SystemPlatform _system;
 
-    public DesktopPlatform(string opener = "xdg-open") => _system = new SystemPlatform(() => QuitAsked = true, App.DefaultIdentifier, opener);
+    // the desktop loop ends on the loop's own quit request, which App.Quit sets before it calls here
+    public DesktopPlatform(string opener = "xdg-open") => _system = new SystemPlatform(static () => { }, App.DefaultIdentifier, opener);
 
     public string Identifier => _system.Identifier;
-
-    public bool QuitAsked { get; private set; }
 
     public void Quit() => _system.Quit();
 

@@ -11,41 +11,57 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Begin();
         var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
         Log.EchoDebug = options.Verbose;
+        StartupTimeline.Mark("command line read");
 
         // the audio render needs neither a window nor a sound card
         if (options.RenderAudio is { } wav) return AudioRender.Run(wav, options.Seed ?? 1, Console.Out, Console.Error, timeline: options.Verbose);
 
-        // checked before any window code runs: without a display the window library may crash outright
-        if (!DesktopHost.HasDisplay(Environment.GetEnvironmentVariable))
+        // checked before any window code runs (without a display the window library may crash
+        // outright) and before anything is made on disk, so a failed start leaves nothing behind
+        if (DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return DesktopHost.NoDisplayExitCode;
         }
 
         // fontconfig's answer, the glyphs and their atlas are made on a worker while the window opens
         var font = Rendering.TextFont.PrepareInBackground();
+        JitWarmup.Start(typeof(GameLoop).Assembly, typeof(Program).Assembly, typeof(GameScenes).Assembly, typeof(PeckingOrder.Game.ArenaWalls).Assembly);
 
         // the gallery keeps nothing, so it leaves the player's progress alone; the lines let a watcher know what is on screen
         if (options.Gallery)
             return DesktopHost.Run(options, new MemoryProgressStore(), options.ScreenshotDirectory ?? Path.GetTempPath(),
                 GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")), font);
 
+        Task<IProgressStore>? opening = null;
         try
         {
             var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-            using var store = SqliteProgressStore.Open(dataDirectory);
+            // the store opens on a worker while the window opens; the window waits for it before it shows
+            opening = Task.Run<IProgressStore>(() =>
+            {
+                var opened = SqliteProgressStore.Open(dataDirectory);
+                StartupTimeline.Mark("progress store open");
+                return opened;
+            });
             var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
             var settings = new DesktopSettings();
             var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings);
-            return DesktopHost.Run(options, store, screenshots, GameScenes.BuildList(), font, settings, file);
+            StartupTimeline.Mark("settings read");
+            return DesktopHost.Run(options, opening, screenshots, GameScenes.BuildList(), font, settings, file);
         }
         catch (ProgressStoreException e)
         {
             Console.Error.WriteLine($"pecking-order: {e.Message}");
             return StoreErrorExitCode;
+        }
+        finally
+        {
+            if (opening is { IsCompletedSuccessfully: true, Result: IDisposable store }) store.Dispose();
         }
     }
 }

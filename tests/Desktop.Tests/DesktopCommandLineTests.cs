@@ -30,6 +30,23 @@ public class DesktopCommandLineTests
         Assert.Contains("--size", error.ToString());
     }
 
+    [Theory]
+    [InlineData("--seed wants a whole number such as 42, not 'lots'.", "--seed", "lots")]
+    [InlineData("--seed wants a whole number such as 42, not '1.5'.", "--seed", "1.5")]
+    [InlineData("--frames wants a whole number such as 42, not 'x'.", "--frames", "x")]
+    [InlineData("--data-dir wants a folder, not an empty name.", "--data-dir", "")]
+    [InlineData("--data-dir wants a folder, not an empty name.", "--data-dir", "  ")]
+    public void Bad_values_are_told_in_plain_words(string message, params string[] args)
+    {
+        var error = new StringWriter();
+
+        Assert.Null(DesktopCommandLine.Parse(args, TextWriter.Null, error, out var exitCode));
+
+        Assert.Equal(2, exitCode);
+        Assert.StartsWith($"pecking-order: {message}", error.ToString());
+        Assert.DoesNotContain("System.", error.ToString());
+    }
+
     [Fact]
     public void No_options_run_a_1280_by_720_window_with_sound()
     {

@@ -13,18 +13,19 @@ internal sealed class ArenaHost
 {
     public ArenaHost(int seed = 1, float frameRate = 50f, Action? beforeLoad = null, int screenWidth = 1280, int screenHeight = 720,
         bool menus = false, IAdService? ads = null, IConnectivity? connectivity = null, MemoryProgressStore? store = null,
-        IRenderBackend? renderer = null, IPlatform? platform = null, bool timeEffects = true, IAudioBackend? audio = null)
+        IRenderBackend? renderer = null, IPlatform? platform = null, bool timeEffects = true, IAudioBackend? audio = null, bool faulty = false)
     {
         var levels = Array.Empty<bool>();
         Sound = new RecordingAudioBackend();
         Store = store ?? new MemoryProgressStore();
+        Faults = faulty ? new FaultyProgressStore(Store) : null;
         Host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
             FirstScene = GameScenes.Arena,
             Seed = seed,
             // a test that hears the mix gives a mixer; the others record what is played
             AudioBackend = audio ?? Sound,
-            Store = Store,
+            Store = Faults ?? (IProgressStore)Store,
             FrameRate = frameRate,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
@@ -73,7 +74,11 @@ internal sealed class ArenaHost
 
     public RecordingAudioBackend Sound { get; }
 
+    /// <summary>What the game has saved.</summary>
     public MemoryProgressStore Store { get; }
+
+    /// <summary>The store in front of <see cref="Store"/> whose writes can be failed, when asked for.</summary>
+    public FaultyProgressStore? Faults { get; }
 
     public Scene Scene => Host.Scene;
 

@@ -21,9 +21,10 @@ internal static class HitEffects
     public static readonly Vector2 BoxSize = new(0.3f, 0.3f);
 
     // a copy lives 16 s and a fight lands about a hit a second on each side, half of them the plain
-    // burst: these many copies wait in the pools from the start, and a pool that runs dry makes more
+    // burst, and hits on one fighter bunch up to over a dozen looks in 16 s: these many copies wait
+    // in the pools from the start, and a pool that runs dry makes more
     private const int PlainCopies = 20;
-    private const int LookCopies = 10;
+    private const int LookCopies = 14;
 
     public sealed record Parts(SceneObject Blood, SceneObject?[] Looks);
 

@@ -57,7 +57,7 @@ public sealed class MenuDirector : Component
     internal void Watch(RewardedVideoOverlay? video)
     {
         _video = video;
-        _balanceBeforeVideo = Progress.GetInt("score");
+        _balanceBeforeVideo = Progress.GetInt(ProgressKeys.Score);
     }
 
     protected override void OnCreate() => ShowScreens();
@@ -83,7 +83,7 @@ public sealed class MenuDirector : Component
         {
             _video = null;
             Scores?.UpdateScore();
-            var balance = Progress.GetInt("score");
+            var balance = Progress.GetInt(ProgressKeys.Score);
             if (balance > _balanceBeforeVideo && SelectionXp is not null)
             {
                 XpPopup.Show(SelectionXp, "+" + (balance - _balanceBeforeVideo).ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP",
@@ -121,7 +121,7 @@ public sealed class MenuDirector : Component
 
     private void EnableWaysIn()
     {
-        var chicken = globalVariables.isPSelected && buttonScript.Owns(Progress.GetInt("pindex") + 1);
+        var chicken = globalVariables.isPSelected && buttonScript.Owns(Progress.GetInt(ProgressKeys.PlayerIndex) + 1);
         for (var i = 0; i < NeedChicken.Length; i++) NeedChicken[i].Interactable = chicken;
         for (var i = 0; i < NeedOpponent.Length; i++) NeedOpponent[i].Interactable = chicken && globalVariables.isESelected;
     }

@@ -66,8 +66,11 @@ internal static class MenuKit
             radius: 50f, rimWidth: 6f);
         pill.RaycastTarget = false;
         Ui.Label(pill.Object, labelName + " caption", new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(120f, 80f), "XP", 52f, UiStyle.Gold);
-        return Ui.Label(pill.Object, labelName, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(200f, 80f), "0", 56f,
+        var label = Ui.Label(pill.Object, labelName, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(200f, 80f), "0", 56f,
             UiStyle.TextLight, TextAlign.Right);
+        // the balance can grow to ten digits; it gets smaller rather than cover the caption
+        label.ShrinkToFit = true;
+        return label;
     }
 
     /// <summary>A menu button: its object's name is what the menu button component acts on.</summary>

@@ -15,7 +15,7 @@ public sealed class NotEnoughNote : Component
     {
         if (Line is null) return;
         var number = buttonScript.btnNo;
-        var missing = buttonScript.PriceOf(number) - Progress.GetInt("score");
+        var missing = buttonScript.PriceOf(number) - Progress.GetInt(ProgressKeys.Score);
         Line.Text = number is >= 2 and <= 8 && missing > 0
             ? $"You need {missing.ToString(CultureInfo.InvariantCulture)} more XP for {ChickenArt.Looks[number - 1].Name}.\n{Hint}"
             : "This chicken costs more XP than you have.\n" + Hint;

@@ -1,4 +1,5 @@
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
@@ -31,7 +32,7 @@ public sealed class XpCountUp : Component
     {
         Stop();
         if (Earned is null || EarnedCount is null || !XpText.TryNumber(Earned.Text, out _earned) || _earned <= 0) return;
-        _balance = Progress.GetInt("score");
+        _balance = Progress.GetInt(ProgressKeys.Score);
         _time = 0f;
         _shown = -1;
         Counting = true;

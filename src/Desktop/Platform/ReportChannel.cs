@@ -64,6 +64,8 @@ internal sealed class ReportChannel
             "locate" => Locate(name),
             "text" => Find(name)?.Get<TextWidget>() is { } text ? text.Text.ReplaceLineEndings(" ") : "none",
             "time" => $"{_loop.Time.ToString("0.000", CultureInfo.InvariantCulture)} {_loop.FrameCount}",
+            "notices" => _loop.Notices.Visible.Count == 0 ? "none" : string.Join(" | ", _loop.Notices.Visible.Select(n => n.Text)),
+            "progress" => _loop.ProgressKeeper.HasUnsavedWrites ? $"unsaved: {_loop.ProgressKeeper.FailureReason}" : "saved",
             "sounds" => $"{Content.SoundBank.MadeCount.ToString(CultureInfo.InvariantCulture)} made, {(_loop.Audio.Mixer is null ? "silent" : "mixing")}",
             _ => $"unknown question '{parts[1]}'",
         };

@@ -21,6 +21,7 @@ internal static unsafe class X11
     /// </summary>
     public static bool DisplayReachable()
     {
+        if (_probe != 0) return true;
         if (!OperatingSystem.IsLinux() || !TryLoad(out var x11)) return true;
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)) return true;
         var display = ((delegate* unmanaged[Cdecl]<byte*, nint>)open)(null);

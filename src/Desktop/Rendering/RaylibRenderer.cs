@@ -650,19 +650,26 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var line = content.AsSpan(start, end - start);
             if (line.Length > 0)
             {
+                var lineSize = size;
                 var width = widths[lineIndex];
+                if (text.ShrinkToFit && width > rect.Width && rect.Width > 0f)
+                {
+                    lineSize = size * rect.Width / width;
+                    width = _font.Measure(line, lineSize).X;
+                }
                 var x = text.Align switch
                 {
                     TextAlign.Left => rect.Min.X,
                     TextAlign.Right => rect.Max.X - width,
                     _ => rect.Center.X - width * 0.5f,
                 };
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                // a shrunk line keeps the middle of the full-size one
+                var at = new Vector2(MathF.Round(x), MathF.Round(y + (size - lineSize) * 0.5f));
                 // a smoothed frame covers each rim copy's edges sample by sample, which a texture drawn once cannot
                 // repeat exactly; smoothing is a GPU's setting, where the copies cost little
                 if (rim > 0f && outline.A > 0 && Reuse && _multisample.Samples == 0)
                 {
-                    _outlined.Draw(text, lineIndex, line, _font, at, size, rim, width, ToRl(color), ToRl(outline), _bindFrame);
+                    _outlined.Draw(text, lineIndex, line, _font, at, lineSize, rim, width, ToRl(color), ToRl(outline), _bindFrame);
                 }
                 else if (rim > 0f && outline.A > 0)
                 {
@@ -672,13 +679,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                     for (var k = 0; k < copies; k++)
                     {
                         var (s, c) = MathF.SinCos(k * (MathF.Tau / copies));
-                        _font.Draw(line, at + new Vector2(c * rim, s * rim), size, o);
+                        _font.Draw(line, at + new Vector2(c * rim, s * rim), lineSize, o);
                     }
-                    _font.Draw(line, at, size, ToRl(color));
+                    _font.Draw(line, at, lineSize, ToRl(color));
                 }
                 else
                 {
-                    _font.Draw(line, at, size, ToRl(color));
+                    _font.Draw(line, at, lineSize, ToRl(color));
                 }
             }
             y += lineHeight;
@@ -735,7 +742,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             // a file cut short is no picture; leave none
             try { File.Delete(path); }
             catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return e.Message.TrimEnd('.');
+            return e switch
+            {
+                UnauthorizedAccessException => "no permission to write there",
+                // errno ENOSPC and EDQUOT
+                IOException { HResult: 28 or 122 } => "the disk is full",
+                _ => e.Message.Replace($" : '{path}'", "", StringComparison.Ordinal).TrimEnd('.'),
+            };
         }
         finally
         {

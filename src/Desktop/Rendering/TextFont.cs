@@ -52,7 +52,14 @@ public sealed unsafe class TextFont : IDisposable
     }
 
     /// <summary>Starts making the glyphs of the system font on a worker thread: fontconfig's answer, the rasterizing, the atlas and its mipmaps.</summary>
-    public static Task<PreparedFont?> PrepareInBackground() => Task.Run(() => PreparedFont.Make(FontLocator.Find()));
+    public static Task<PreparedFont?> PrepareInBackground() => Task.Run(() =>
+    {
+        var path = FontLocator.Find();
+        StartupTimeline.Mark("font found");
+        var font = PreparedFont.Make(path);
+        StartupTimeline.Mark("glyphs made");
+        return font;
+    });
 
     /// <summary>Extra room between letters: the built-in font is a tight bitmap and needs some.</summary>
     public float Spacing(float size) => LoadedFromFile ? 0f : size / 10f;

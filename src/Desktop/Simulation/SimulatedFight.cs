@@ -41,7 +41,7 @@ public static class SimulatedFight
         host.Click("Match");
         host.Click("Single_Opponent " + (job.Opponent + 1));
         host.Click("PlaySingleMatch");
-        var xpBefore = store.GetInt("score");
+        var xpBefore = store.GetInt(ProgressKeys.Score);
 
         var profile = Profiles.Create(job.Profile, new Random(job.Seed ^ 0x5EED));
         var delayFrames = Math.Max(0, (int)MathF.Round(profile.ReactionDelay * FrameRate));
@@ -86,7 +86,7 @@ public static class SimulatedFight
         var knockOut = HitController.playerHealth <= 0f || hitscript.enemyHealth <= 0f;
         var seconds = Math.Clamp(Game_Controler.defaulttime - match.currenttime, 0f, Game_Controler.defaulttime);
         var result = new FightResult(outcome, knockOut, seconds, Math.Max(0f, HitController.playerHealth), Math.Max(0f, hitscript.enemyHealth),
-            store.GetInt("score") - xpBefore);
+            store.GetInt(ProgressKeys.Score) - xpBefore);
         return result;
     }
 

@@ -40,7 +40,7 @@ public sealed class GameLoop
         if (options.Scenes.Count == 0) throw new ArgumentException("The build list holds no scene.", nameof(options));
         Options = options;
         _realTimeScale = float.IsFinite(options.RealTimeScale) && options.RealTimeScale > 0f ? options.RealTimeScale : 1f;
-        Store = options.Store;
+        ProgressKeeper = new ProgressKeeper(options.Store, this);
         Platform = options.Platform;
         Renderer = options.Renderer;
         Random = new Random(options.Seed ?? Environment.TickCount);
@@ -67,7 +67,11 @@ public sealed class GameLoop
 
     public GameLoopOptions Options { get; }
 
-    public IProgressStore Store { get; }
+    /// <summary>The progress the game reads and writes: the host's store behind the <see cref="ProgressKeeper"/>.</summary>
+    public IProgressStore Store => ProgressKeeper;
+
+    /// <summary>Keeps steps whole and writes that failed in memory until the store takes them.</summary>
+    public ProgressKeeper ProgressKeeper { get; }
 
     public IPlatform Platform { get; }
 
@@ -157,7 +161,8 @@ public sealed class GameLoop
     /// One frame, every phase in the order it runs: the clock, calls posted from other threads,
     /// pointer input, starts, the fixed physics steps (step hooks, world step, contacts), frame
     /// hooks, due scheduled calls, due routines, due destroys, one step of each scene built in the
-    /// background, the scene switch (the new scene's starts with it), render, and the audio refill.
+    /// background, the scene switch (the new scene's starts with it), another try of progress that
+    /// could not be saved, render, and the audio refill.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -174,6 +179,7 @@ public sealed class GameLoop
         CommitDestroys();
         AdvanceBackgroundLoads();
         SwitchScene();
+        RetryUnsavedProgress();
         Render();
         UpdateAudio();
     }
@@ -292,6 +298,8 @@ public sealed class GameLoop
         // a new scene is first drawn with its components started, never as it was built
         RunStarts();
     }
+
+    private void RetryUnsavedProgress() => ProgressKeeper.RetryIfDue(UnscaledTime);
 
     private void Render() => Renderer?.Render(this);
 

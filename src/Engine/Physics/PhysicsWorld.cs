@@ -16,8 +16,10 @@ public sealed class PhysicsWorld
 {
     private readonly AetherWorld _world;
     private readonly List<Body> _bodies = new();
-    private readonly Dictionary<long, TouchingPair> _pairs = new();
-    private readonly List<ContactEvent> _events = new();
+    // sized for a fight's fighters and the hit effects resting on the ground at once, so that they
+    // do not grow in the middle of one when the hits happen to bunch up
+    private readonly Dictionary<long, TouchingPair> _pairs = new(64);
+    private readonly List<ContactEvent> _events = new(128);
     private int _step;
     private int _lastId;
 

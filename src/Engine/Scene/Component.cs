@@ -115,6 +115,12 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Scene.Loop.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a reusable routine, as <see cref="StartRoutine(IEnumerator{Wait})"/> does an iterator,
+    /// without allocating once it has run before. It must not be running already.
+    /// </summary>
+    public Routine StartRoutine(ReusableRoutine routine) => Scene.Loop.Routines.Start(this, routine);
+
     /// <summary>Stops every routine this component started.</summary>
     public void StopRoutines() => Object?.Scene.Loop.Routines.StopAll(this);
 

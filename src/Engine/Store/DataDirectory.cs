@@ -13,16 +13,23 @@ public static class DataDirectory
     public static string Resolve(string? dataDirOption, Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        if (!string.IsNullOrEmpty(dataDirOption)) return Path.GetFullPath(dataDirOption);
+        if (dataDirOption is not null)
+        {
+            // an empty option is a slip (an unset variable in a script), not a wish for the default
+            if (dataDirOption.Trim().Length == 0)
+                throw new ProgressStoreException("--data-dir is empty: give the folder to keep progress in, or leave the option out.");
+            return Path.GetFullPath(dataDirOption);
+        }
 
         // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
 
+        // a relative HOME would put the progress wherever the game happens to be started
         var home = environment("HOME");
-        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".local", "share", FolderName);
+        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home)) return Path.Combine(home, ".local", "share", FolderName);
 
-        throw new ProgressStoreException(
-            "Cannot tell where to keep progress: neither XDG_DATA_HOME nor HOME is set. Pass --data-dir <directory>.");
+        var why = string.IsNullOrEmpty(home) ? "neither XDG_DATA_HOME nor HOME is set" : $"HOME ({home}) is not an absolute path";
+        throw new ProgressStoreException($"Cannot tell where to keep progress: {why}. Pass --data-dir <directory>.");
     }
 }

@@ -11,4 +11,16 @@ public interface IProgressStore
 
     /// <summary>Removes every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Stores the whole batch as one step: when this returns every write of it is stored, when it
+    /// throws none is. Stores that can fail part-way must override this; the fallback writes one
+    /// key after another and suits stores whose writes cannot fail.
+    /// </summary>
+    void Commit(ProgressBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.ClearsFirst) DeleteAll();
+        foreach (var key in batch.Keys) SetInt(key, batch[key]);
+    }
 }

@@ -48,6 +48,14 @@ public sealed class MemoryProgressStore : IProgressStore
         }
     }
 
+    // nothing here can fail part-way, so one write after another is the whole batch or none
+    public void Commit(ProgressBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.ClearsFirst) DeleteAll();
+        foreach (var key in batch.Keys) SetInt(key, batch[key]);
+    }
+
     /// <summary>The keys present now, for tests.</summary>
     public IReadOnlyCollection<string> Keys => _values.Where(p => p.Value.Present).Select(p => p.Key).ToArray();
 

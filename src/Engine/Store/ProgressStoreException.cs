@@ -6,6 +6,9 @@ namespace PeckingOrder.Engine;
 /// </summary>
 public sealed class ProgressStoreException : Exception
 {
+    /// <summary>Why, in a few words for the player ("the disk is full"); the message has the details.</summary>
+    public string Reason { get; init; } = "the progress file cannot be written";
+
     public ProgressStoreException(string message)
         : base(message)
     {

@@ -13,8 +13,31 @@ internal sealed class RoutineRunner
     public Routine Start(Component owner, IEnumerator<Wait> steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
+        ThrowIfDestroyed(owner);
+        return Run(owner, new Routine(owner, steps));
+    }
+
+    /// <summary>Starts a reusable routine again, on the record of its last run when the list no longer holds that.</summary>
+    public Routine Start(Component owner, ReusableRoutine steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        ThrowIfDestroyed(owner);
+        if (steps.IsRunning) throw new InvalidOperationException($"{steps.GetType().Name} is still running; start another one.");
+        var routine = steps.Record;
+        // a run that ended or was stopped in this frame is still in the list until the pass compacts
+        // it: that record stays as it is, and the new run gets its own
+        if (routine is null || routine.Listed) steps.Record = routine = new Routine(owner, steps);
+        else routine.Rearm(owner);
+        return Run(owner, routine);
+    }
+
+    private static void ThrowIfDestroyed(Component owner)
+    {
         if (owner.IsDestroyed) throw new InvalidOperationException($"Cannot start a routine on {owner}: its object was destroyed.");
-        var routine = new Routine(owner, steps);
+    }
+
+    private Routine Run(Component owner, Routine routine)
+    {
         if (!owner.Object.ActiveInHierarchy)
         {
             // a routine needs a running object, as it would be stopped at once anyway
@@ -22,7 +45,11 @@ internal sealed class RoutineRunner
             return routine;
         }
         Advance(routine);
-        if (!routine.IsDone) _routines.Add(routine);
+        if (!routine.IsDone)
+        {
+            routine.Listed = true;
+            _routines.Add(routine);
+        }
         return routine;
     }
 
@@ -34,7 +61,11 @@ internal sealed class RoutineRunner
 
     public void Clear()
     {
-        foreach (var r in _routines) r.IsDone = true;
+        foreach (var r in _routines)
+        {
+            r.IsDone = true;
+            r.Listed = false;
+        }
         _routines.Clear();
     }
 
@@ -58,7 +89,10 @@ internal sealed class RoutineRunner
         }
         var kept = 0;
         for (var i = 0; i < _routines.Count; i++)
+        {
             if (!_routines[i].IsDone) _routines[kept++] = _routines[i];
+            else _routines[i].Listed = false;
+        }
         _routines.RemoveRange(kept, _routines.Count - kept);
     }
 

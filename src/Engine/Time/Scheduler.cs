@@ -56,7 +56,7 @@ internal sealed class Scheduler
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
         if (_due.Count == 0) return;
-        if (_due.Count > 1) _due.Sort(EntryOrder.Instance);
+        if (_due.Count > 1) _due.Sort(EntryOrder);
         try
         {
             for (var i = 0; i < _due.Count; i++)
@@ -88,14 +88,10 @@ internal sealed class Scheduler
 
     private readonly record struct Entry(Component Owner, Action<Component> Call, double Due, long Sequence, bool Cancelled = false);
 
-    private sealed class EntryOrder : IComparer<Entry>
+    // a comparison delegate made once: sorting with a comparer object makes a delegate of it per sort
+    private static readonly Comparison<Entry> EntryOrder = static (a, b) =>
     {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            var byDue = a.Due.CompareTo(b.Due);
-            return byDue != 0 ? byDue : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        var byDue = a.Due.CompareTo(b.Due);
+        return byDue != 0 ? byDue : a.Sequence.CompareTo(b.Sequence);
+    };
 }

@@ -22,6 +22,7 @@ public sealed class PointerRouter
     private readonly Dictionary<int, SceneObject> _pressed = new();
     private readonly List<SceneObject> _drawOrder = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly Stack<List<Component>> _spareHandlerLists = new();
 
     internal PointerRouter(GameLoop loop) => Loop = loop;
 
@@ -134,24 +135,30 @@ public sealed class PointerRouter
         _pressed[e.PointerId] = target;
         var ev = new PointerEvent(e.Position, e.PointerId);
         if (target.Get<ButtonWidget>() is { Interactable: true } button && button.IsRunning) button.IsPressed = true;
-        foreach (var c in target.ComponentList.ToArray())
-            if (c is IPointerPress p && c.IsRunning) p.OnPointerPress(ev);
+        var handlers = LendComponents(target);
+        for (var i = 0; i < handlers.Count; i++)
+            if (handlers[i] is IPointerPress p && handlers[i].IsRunning) p.OnPointerPress(ev);
+        GiveBack(handlers);
     }
 
     private void Drag(QueuedEvent e)
     {
         if (!_pressed.TryGetValue(e.PointerId, out var target) || target.IsDestroyed) return;
         var ev = new PointerEvent(e.Position, e.PointerId);
-        foreach (var c in target.ComponentList.ToArray())
-            if (c is IPointerDrag d && c.IsRunning) d.OnPointerDrag(ev);
+        var handlers = LendComponents(target);
+        for (var i = 0; i < handlers.Count; i++)
+            if (handlers[i] is IPointerDrag d && handlers[i].IsRunning) d.OnPointerDrag(ev);
+        GiveBack(handlers);
     }
 
     private void Release(Scene scene, QueuedEvent e)
     {
         if (!_pressed.Remove(e.PointerId, out var target) || target.IsDestroyed) return;
         var ev = new PointerEvent(e.Position, e.PointerId);
-        foreach (var c in target.ComponentList.ToArray())
-            if (c is IPointerRelease r && c.IsRunning) r.OnPointerRelease(ev);
+        var handlers = LendComponents(target);
+        for (var i = 0; i < handlers.Count; i++)
+            if (handlers[i] is IPointerRelease r && handlers[i].IsRunning) r.OnPointerRelease(ev);
+        GiveBack(handlers);
         var button = target.Get<ButtonWidget>();
         if (button is null) return;
         var wasPressed = button.IsPressed;
@@ -159,6 +166,24 @@ public sealed class PointerRouter
         if (!wasPressed) return;
         var hit = HitTest(scene, e.Position);
         if (hit is not null && FindHandler(hit) == target) button.Click();
+    }
+
+    /// <summary>
+    /// The object's components as they are now, as a handler may add or remove some meanwhile; the
+    /// list is lent and given back, so routing a press costs nothing, and a handler that routes
+    /// another event meanwhile gets a list of its own.
+    /// </summary>
+    private List<Component> LendComponents(SceneObject target)
+    {
+        var list = _spareHandlerLists.Count > 0 ? _spareHandlerLists.Pop() : new List<Component>();
+        list.AddRange(target.ComponentList);
+        return list;
+    }
+
+    private void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        _spareHandlerLists.Push(list);
     }
 
     private static SceneObject? FindHandler(SceneObject hit)

@@ -32,5 +32,11 @@ public sealed class TextWidget : Component
 
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// When a line is wider than the rectangle, it is drawn smaller to fit rather than spill over
+    /// its neighbours (a number that keeps growing, such as the XP balance).
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     public Widget? Rect => Get<Widget>();
 }

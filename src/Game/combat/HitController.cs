@@ -13,6 +13,8 @@ public class HitController : Component
     private const float Damage = 0.05f;
     private const float EffectDepth = -4f;
 
+    [NotCopied] private RoutinePool<KnockBack>? _glides;
+
     public SceneObject? blood;
     public SceneObject?[] playerLahser = Array.Empty<SceneObject?>();
     public ImageWidget? PlayerHealthBar;
@@ -45,7 +47,7 @@ public class HitController : Component
         attacker.isAttackingKick = false;
     }
 
-    public void MoveToPos(Vector3 endPos) => StartRoutine(KnockBack.Glide(Transform, endPos));
+    public void MoveToPos(Vector3 endPos) => StartRoutine((_glides ??= new()).Take().Glide(Transform, endPos));
 
     private void LandHit(bool kick)
     {

@@ -15,6 +15,8 @@ public class hitscript : Component
     private const float Damage = 0.05f;
     private const float EffectDepth = -4f;
 
+    [NotCopied] private RoutinePool<KnockBack>? _glides;
+
     public SceneObject? blood;
     public SceneObject?[] playerLahser = Array.Empty<SceneObject?>();
     public ImageWidget? EnemyHealthBar;
@@ -48,7 +50,7 @@ public class hitscript : Component
         else if (attacks.isAttackingPeck) LandHit(kick: false);
     }
 
-    public void MoveToPos(Vector3 endPos) => StartRoutine(KnockBack.Glide(Transform, endPos));
+    public void MoveToPos(Vector3 endPos) => StartRoutine((_glides ??= new()).Take().Glide(Transform, endPos));
 
     private void LandHit(bool kick)
     {

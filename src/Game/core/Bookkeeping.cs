@@ -4,7 +4,9 @@ namespace PeckingOrder.Game;
 
 /// <summary>
 /// The read-add-write steps shared by every result rule. Each difficulty flag is tested on its
-/// own, so with two flags set both rows apply and with none nothing changes.
+/// own, so with two flags set both rows apply and with none nothing changes. A rule is one progress
+/// step: its counters and XP reach the store together or not at all. Counters and XP stop at the
+/// largest value a key holds instead of wrapping round to a negative one.
 /// </summary>
 internal static class Bookkeeping
 {
@@ -12,24 +14,34 @@ internal static class Bookkeeping
     public static void Row(bool flag, string counterKey, int xp, bool trophy = false)
     {
         if (!flag) return;
+        using var step = Progress.BeginStep();
         Add(counterKey, 1);
         if (xp != 0)
         {
             Add(ProgressKeys.Score, xp);
             Add(ProgressKeys.TotalScore, xp);
         }
-        if (trophy) Add("tournamentWins", 1);
+        if (trophy) Add(ProgressKeys.TournamentWins, 1);
+        step.Commit();
     }
 
-    /// <summary>A rule over the single-match difficulty flags, which every fight's result uses.</summary>
-    public static void SingleFlags(string easyKey, string normalKey, string hardKey, string reallyHardKey,
-        int easyXp, int normalXp, int hardXp, int reallyHardXp)
+    /// <summary>
+    /// A rule over the single-match difficulty flags, which every fight's result uses: the counters
+    /// of the statistics row <paramref name="counters"/>, easy to really hard.
+    /// </summary>
+    public static void SingleFlags(StatisticsRow counters, int easyXp, int normalXp, int hardXp, int reallyHardXp)
     {
-        Row(globalVariables.easyMode, easyKey, easyXp);
-        Row(globalVariables.normalMode, normalKey, normalXp);
-        Row(globalVariables.hardMode, hardKey, hardXp);
-        Row(globalVariables.reallyHard, reallyHardKey, reallyHardXp);
+        using var step = Progress.BeginStep();
+        Row(globalVariables.easyMode, counters.Key(0), easyXp);
+        Row(globalVariables.normalMode, counters.Key(1), normalXp);
+        Row(globalVariables.hardMode, counters.Key(2), hardXp);
+        Row(globalVariables.reallyHard, counters.Key(3), reallyHardXp);
+        step.Commit();
     }
 
-    private static void Add(string key, int amount) => Progress.SetInt(key, Progress.GetInt(key) + amount);
+    /// <summary>Adds <paramref name="amount"/> to the stored value of <paramref name="key"/>, saturating.</summary>
+    public static void Add(string key, int amount) => Progress.SetInt(key, Plus(Progress.GetInt(key), amount));
+
+    /// <summary><paramref name="value"/> + <paramref name="amount"/>, held within the range of a stored value.</summary>
+    public static int Plus(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 }

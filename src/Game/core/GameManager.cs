@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using PeckingOrder.Engine;
 
 namespace PeckingOrder.Game;
@@ -108,8 +109,10 @@ public class GameManager : Component
     {
         globalVariables.easyMode = true;
         globalVariables.easyModeT = true;
+        using var step = Progress.BeginStep();
         Gamewins();
         GameLose();
+        step.Commit();
     }
 
     protected override void OnPhysicsStep()
@@ -118,9 +121,9 @@ public class GameManager : Component
         textInit();
     }
 
-    public void Gamewins() => Progress.SetInt("win", Sum(WinKeys));
+    public void Gamewins() => Progress.SetInt(ProgressKeys.Win, Sum(WinKeys));
 
-    public void GameLose() => Progress.SetInt("lose", Sum(LoseKeys));
+    public void GameLose() => Progress.SetInt(ProgressKeys.Lose, Sum(LoseKeys));
 
     /// <summary>Shows the image of each set single-match difficulty in turn; the last one set stays.</summary>
     public void difficultySelection()
@@ -153,98 +156,34 @@ public class GameManager : Component
 
     public void TournamentWins() { }
 
+    /// <summary>Pairs each label field with its counter, as the statistics table names them.</summary>
     private void BindLabels()
     {
-        _labels = new (TextWidget?, string)[]
-        {
-            (totalGamesText, ProgressKeys.TotalGames),
-            (tournamentWins, "tournamentWins"),
-            (wins, "win"),
-            (loses, "lose"),
-            (currentExtraPoints, ProgressKeys.Score),
-            (totalExtraPoints, ProgressKeys.TotalScore),
-            (easyWin, "ewin"),
-            (normalWin, "nwin"),
-            (hardWin, "hwin"),
-            (reallyHardWin, "rhwin"),
-            (easyLose, "elose"),
-            (normalLose, "nlose"),
-            (hardLose, "hlose"),
-            (reallyHardLose, "rhlose"),
-            (easyWinw, "ewin"),
-            (normalWinw, "nwin"),
-            (hardWinw, "hwin"),
-            (reallyHardWinw, "rhwin"),
-            (easyLosew, "elose"),
-            (normalLosew, "nlose"),
-            (hardLosew, "hlose"),
-            (reallyHardLosew, "rhlose"),
-            (easyWinl, "ewin"),
-            (normalWinl, "nwin"),
-            (hardWinl, "hwin"),
-            (reallyHardWinl, "rhwin"),
-            (easyLosel, "elose"),
-            (normalLosel, "nlose"),
-            (hardLosel, "hlose"),
-            (reallyHardLosel, "rhlose"),
-            (easyWint, "ewint"),
-            (normalWint, "nwint"),
-            (hardWint, "hwint"),
-            (reallyHardWint, "rhwint"),
-            (easyLoset, "eloset"),
-            (normalLoset, "nloset"),
-            (hardLoset, "hloset"),
-            (reallyHardLoset, "rhloset"),
-            (easyTrophie, "et"),
-            (normalTrophie, "nt"),
-            (hardTrophie, "ht"),
-            (reallyHardTrophie, "rht"),
-            (easyWintw, "ewint"),
-            (normalWintw, "nwint"),
-            (hardWintw, "hwint"),
-            (reallyHardWintw, "rhwint"),
-            (easyLosetw, "eloset"),
-            (normalLosetw, "nloset"),
-            (hardLosetw, "hloset"),
-            (reallyHardLosetw, "rhloset"),
-            (easyTrophiew, "et"),
-            (normalTrophiew, "nt"),
-            (hardTrophiew, "ht"),
-            (reallyHardTrophiew, "rht"),
-            (easyWintl, "ewint"),
-            (normalWintl, "nwint"),
-            (hardWintl, "hwint"),
-            (reallyHardWintl, "rhwint"),
-            (easyLosetl, "eloset"),
-            (normalLosetl, "nloset"),
-            (hardLosetl, "hloset"),
-            (reallyHardLosetl, "rhloset"),
-            (easyTrophiel, "et"),
-            (normalTrophiel, "nt"),
-            (hardTrophiel, "ht"),
-            (reallyHardTrophiel, "rht"),
-            (easyWintt, "ewint"),
-            (normalWintt, "nwint"),
-            (hardWintt, "hwint"),
-            (reallyHardWintt, "rhwint"),
-            (easyLosett, "eloset"),
-            (normalLosett, "nloset"),
-            (hardLosett, "hloset"),
-            (reallyHardLosett, "rhloset"),
-            (easyTrophiet, "et"),
-            (normalTrophiet, "nt"),
-            (hardTrophiet, "ht"),
-            (reallyHardTrophiet, "rht"),
-        };
+        var labels = new List<(TextWidget?, string)>();
+        foreach (var row in StatisticsTable.Totals) Bind(row, labels);
+        foreach (var row in StatisticsTable.Difficulties) Bind(row, labels);
+        _labels = labels.ToArray();
         _shown = new int[_labels.Length];
         Array.Fill(_shown, int.MinValue);
     }
 
+    private void Bind(StatisticsRow row, List<(TextWidget?, string)> into)
+    {
+        for (var c = 0; c < row.Columns; c++)
+            for (var g = 0; g < row.Groups; g++)
+                into.Add(((TextWidget?)LabelField(row.Label(c, g)).GetValue(this), row.Key(c)));
+    }
+
+    /// <summary>The label field of <paramref name="name"/>; the screen fills the fields by these names.</summary>
+    internal static FieldInfo LabelField(string name) =>
+        typeof(GameManager).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
+        ?? throw new InvalidOperationException($"The statistics have no label named '{name}'.");
+
     private static int Sum(string[] keys)
     {
-        var total = 0;
+        var total = 0L;
         foreach (var key in keys) total += Progress.GetInt(key);
-        return total;
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 
     private static void Show(SceneObject? shown, SceneObject? a, SceneObject? b, SceneObject? c)

@@ -156,13 +156,13 @@ public class Game_Controler : Component
 
     public void actGameOVerPanel() => Scene.First<GameController>()?.PanelActivater();
 
-    public void ScoreCounterWin() => Bookkeeping.SingleFlags("ewin", "nwin", "hwin", "rhwin", 5, 10, 20, 30);
+    public void ScoreCounterWin() => Bookkeeping.SingleFlags(StatisticsTable.SingleWins, 5, 10, 20, 30);
 
-    public void ScoreCounterLose() => Bookkeeping.SingleFlags("elose", "nlose", "hlose", "rhlose", 0, 0, 0, 0);
+    public void ScoreCounterLose() => Bookkeeping.SingleFlags(StatisticsTable.SingleLosses, 0, 0, 0, 0);
 
-    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags("ewint", "nwint", "hwint", "rhwint", 10, 20, 30, 40);
+    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags(StatisticsTable.LadderWins, 10, 20, 30, 40);
 
-    public void ScoreCounterTournamentLose() => Bookkeeping.SingleFlags("eloset", "nloset", "hloset", "rhloset", 0, 0, 0, 0);
+    public void ScoreCounterTournamentLose() => Bookkeeping.SingleFlags(StatisticsTable.LadderLosses, 0, 0, 0, 0);
 
     private static string[] MakeSecondTexts(int count)
     {

@@ -1,6 +1,9 @@
 namespace PeckingOrder.Game;
 
-/// <summary>The names of the values the game keeps in the progress store, spelled once.</summary>
+/// <summary>
+/// The names of the values the game keeps in the progress store, spelled once. Saved progress is
+/// found by these exact strings: a name here never changes.
+/// </summary>
 public static class ProgressKeys
 {
     /// <summary>XP to spend.</summary>
@@ -17,12 +20,42 @@ public static class ProgressKeys
 
     public const string TotalGames = "totalGames";
 
+    /// <summary>Trophies won, whatever the difficulty.</summary>
+    public const string TournamentWins = "tournamentWins";
+
+    /// <summary>All wins, single and ladder, as last worked out by the statistics.</summary>
+    public const string Win = "win";
+
+    /// <summary>All losses, single and ladder, as last worked out by the statistics.</summary>
+    public const string Lose = "lose";
+
+    /// <summary>Read by the menu buttons at their start; nothing in the game writes it.</summary>
+    public const string Once = "once";
+
+    /// <summary>1 once the sound was switched off in the menus, 0 once switched on.</summary>
+    public const string Sound = "sound";
+
     /// <summary>1 once chicken n (1 to 8) is bought, at index n - 1; the first is owned from the start.</summary>
     public static readonly string[] Owned = { "isbuy1", "isbuy2", "isbuy3", "isbuy4", "isbuy5", "isbuy6", "isbuy7", "isbuy8" };
 
-    /// <summary>Single-match wins per difficulty (easy, normal, hard, really hard), then ladder wins.</summary>
-    public static readonly string[] Wins = { "ewin", "nwin", "hwin", "rhwin", "ewint", "nwint", "hwint", "rhwint" };
+    /// <summary>Single-match wins per difficulty: easy, normal, hard, really hard.</summary>
+    public static readonly string[] SingleWins = { "ewin", "nwin", "hwin", "rhwin" };
+
+    /// <summary>Single-match losses per difficulty.</summary>
+    public static readonly string[] SingleLosses = { "elose", "nlose", "hlose", "rhlose" };
+
+    /// <summary>Ladder wins per difficulty.</summary>
+    public static readonly string[] LadderWins = { "ewint", "nwint", "hwint", "rhwint" };
+
+    /// <summary>Ladder losses per difficulty.</summary>
+    public static readonly string[] LadderLosses = { "eloset", "nloset", "hloset", "rhloset" };
+
+    /// <summary>Trophies per difficulty of the tournament.</summary>
+    public static readonly string[] Trophies = { "et", "nt", "ht", "rht" };
+
+    /// <summary>Single-match wins per difficulty, then ladder wins.</summary>
+    public static readonly string[] Wins = [.. SingleWins, .. LadderWins];
 
     /// <summary>Single-match losses per difficulty, then ladder losses.</summary>
-    public static readonly string[] Losses = { "elose", "nlose", "hlose", "rhlose", "eloset", "nloset", "hloset", "rhloset" };
+    public static readonly string[] Losses = [.. SingleLosses, .. LadderLosses];
 }

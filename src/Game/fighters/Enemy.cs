@@ -39,6 +39,9 @@ public partial class Enemy : Component
     public float DAT;
     public bool isDie;
 
+    /// <summary>The attacks winding up; they overlap when the wind-up is longer than the interval.</summary>
+    [NotCopied] private RoutinePool<AttackWindUp>? _windUps;
+
     public static Enemy? instance { get => GameState.Current.enemyInstance; set => GameState.Current.enemyInstance = value; }
 
     /// <summary>Follow (true) or retreat (false); a new fight keeps the last random choice.</summary>
@@ -147,20 +150,24 @@ public partial class Enemy : Component
         CAT = DAT;
     }
 
-    /// <summary>A straight jump kick after <paramref name="time"/> seconds, if still on the ground then.</summary>
-    public IEnumerator<Wait> kick(float time)
+    /// <summary>A routine to start: a straight jump kick after <paramref name="time"/> seconds, if still on the ground then.</summary>
+    public ReusableRoutine kick(float time) => WindUp(kick: true, time);
+
+    /// <summary>A routine to start: a peck after <paramref name="time"/> seconds, on the ground or not.</summary>
+    public ReusableRoutine peck(float time) => WindUp(kick: false, time);
+
+    private AttackWindUp WindUp(bool kick, float time) => (_windUps ??= new()).Take().Arm(this, kick, time);
+
+    private void KickNow()
     {
-        yield return Wait.Seconds(time);
-        if (!isjump) yield break;
+        if (!isjump) return;
         isAttackingKick = true;
         enemyanim!.kick();
         enemyrigidbody!.Velocity = KickVelocity;
     }
 
-    /// <summary>A peck after <paramref name="time"/> seconds, on the ground or not.</summary>
-    public IEnumerator<Wait> peck(float time)
+    private void PeckNow()
     {
-        yield return Wait.Seconds(time);
         isAttackingPeck = true;
         enemyanim!.peck();
     }
@@ -223,9 +230,9 @@ public partial class Enemy : Component
 
     public void peckHurtsoft() => enemyanim!.softhurt();
 
-    public void ScoreCounterSingleMatch() => Bookkeeping.SingleFlags("ewin", "nwin", "hwin", "rhwin", 5, 10, 20, 30);
+    public void ScoreCounterSingleMatch() => Bookkeeping.SingleFlags(StatisticsTable.SingleWins, 5, 10, 20, 30);
 
-    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags("ewint", "nwint", "hwint", "rhwint", 10, 20, 30, 40);
+    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags(StatisticsTable.LadderWins, 10, 20, 30, 40);
 
     protected override void OnContactBegin(Contact contact)
     {
@@ -243,5 +250,38 @@ public partial class Enemy : Component
     protected override void OnContactEnd(Contact contact)
     {
         if (contact.Other.Tag == tags.ground_tag) isjump = false;
+    }
+
+    /// <summary>The wait before an attack takes effect, then the kick or the peck.</summary>
+    private sealed class AttackWindUp : ReusableRoutine
+    {
+        private Enemy? _enemy;
+        private bool _kick;
+        private float _time;
+        private bool _waited;
+
+        public AttackWindUp Arm(Enemy enemy, bool kick, float time)
+        {
+            _enemy = enemy;
+            _kick = kick;
+            _time = time;
+            _waited = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_enemy is not { } enemy) return false;
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.Seconds(_time);
+                return true;
+            }
+            _enemy = null;
+            if (_kick) enemy.KickNow();
+            else enemy.PeckNow();
+            return false;
+        }
     }
 }

@@ -91,9 +91,9 @@ public class Playerontroller : Component
         Sound_Manager.soundManager.PlayBGSound("BGSound");
     }
 
-    public void ScoreCounterSingleMatch() => Bookkeeping.SingleFlags("elose", "nlose", "hlose", "rhlose", 0, 0, 0, 0);
+    public void ScoreCounterSingleMatch() => Bookkeeping.SingleFlags(StatisticsTable.SingleLosses, 0, 0, 0, 0);
 
-    public void ScoreCounterTournamentLose() => Bookkeeping.SingleFlags("eloset", "nloset", "hloset", "rhloset", 0, 0, 0, 0);
+    public void ScoreCounterTournamentLose() => Bookkeeping.SingleFlags(StatisticsTable.LadderLosses, 0, 0, 0, 0);
 
     protected override void OnContactBegin(Contact contact)
     {

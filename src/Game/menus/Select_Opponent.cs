@@ -40,7 +40,7 @@ public class Select_Opponent : Component
     /// </summary>
     private void ShowStoredChoice()
     {
-        var index = Progress.GetInt("eindex");
+        var index = Progress.GetInt(ProgressKeys.EnemyIndex);
         btnNo = index is >= 0 and <= 7 ? index + 1 : 0;
         if (btnNo > 0) globalVariables.isESelected = true;
         ShowChoice();

@@ -119,15 +119,17 @@ public class Tournament : Component
         }
     }
 
-    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags("ewint", "nwint", "hwint", "rhwint", 20, 30, 40, 50);
+    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags(StatisticsTable.LadderWins, 20, 30, 40, 50);
 
     /// <summary>The trophy is booked by the tournament's own difficulty.</summary>
     public void ScoreCounterTrophyWin()
     {
-        Bookkeeping.Row(globalVariables.easyModeT, "et", 20, trophy: true);
-        Bookkeeping.Row(globalVariables.normalModeT, "nt", 30, trophy: true);
-        Bookkeeping.Row(globalVariables.hardModeT, "ht", 40, trophy: true);
-        Bookkeeping.Row(globalVariables.reallyHardT, "rht", 50, trophy: true);
+        using var step = Progress.BeginStep();
+        Bookkeeping.Row(globalVariables.easyModeT, StatisticsTable.Trophies.Key(0), 20, trophy: true);
+        Bookkeeping.Row(globalVariables.normalModeT, StatisticsTable.Trophies.Key(1), 30, trophy: true);
+        Bookkeeping.Row(globalVariables.hardModeT, StatisticsTable.Trophies.Key(2), 40, trophy: true);
+        Bookkeeping.Row(globalVariables.reallyHardT, StatisticsTable.Trophies.Key(3), 50, trophy: true);
+        step.Commit();
     }
 
     private static SceneObject[] Rungs(Transform ladder, int element)

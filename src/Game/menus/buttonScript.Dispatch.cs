@@ -72,7 +72,7 @@ public partial class buttonScript
         var onTick = Scene.FindByName("soundOn")!.Transform.Child(1).Object;
         offTick.SetActive(off);
         onTick.SetActive(!off);
-        Progress.SetInt("sound", off ? 1 : 0);
+        Progress.SetInt(ProgressKeys.Sound, off ? 1 : 0);
         Audio.Paused = off;
     }
 

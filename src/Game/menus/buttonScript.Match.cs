@@ -44,7 +44,7 @@ public partial class buttonScript
         tournamentPanel!.SetActive(false);
         winPanelT!.SetActive(false);
         losePanelt!.SetActive(false);
-        Progress.SetInt(ProgressKeys.TotalGames, Progress.GetInt(ProgressKeys.TotalGames) + 1);
+        Bookkeeping.Add(ProgressKeys.TotalGames, 1);
         Sound_Manager.soundManager!.StopAllSound();
         Sound_Manager.soundManager.PlayBGSound(FightMusic);
         gameStart.instance!.StartRoutine(gameStart.instance.startGameCR());
@@ -112,6 +112,8 @@ public partial class buttonScript
     public void PlayTournament()
     {
         if (!globalVariables.isPSelected) return;
+        // the ladder's opponent and the game count are one step
+        using var step = Progress.BeginStep();
         globalVariables.isTournament = true;
         Progress.SetInt(ProgressKeys.EnemyIndex, 0);
         Select_Opponent.btnNo = 1;
@@ -119,6 +121,7 @@ public partial class buttonScript
         so!.ShowChoice();
         Tournament.Win_Count = 0;
         startGameCR();
+        step.Commit();
     }
 
     public void loseTournamentPlayBtn()
@@ -140,7 +143,7 @@ public partial class buttonScript
         Tournament.Win_Count = 0;
         globalVariables.isWinTrophy = false;
         ResetValues();
-        Progress.SetInt(ProgressKeys.TotalGames, Progress.GetInt(ProgressKeys.TotalGames) + 1);
+        Bookkeeping.Add(ProgressKeys.TotalGames, 1);
     }
 
     public void loseTournamentBackBtn() { }

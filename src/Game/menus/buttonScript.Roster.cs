@@ -47,7 +47,7 @@ public partial class buttonScript
     /// </summary>
     private void ShowStoredChoice()
     {
-        var number = Progress.GetInt("pindex") + 1;
+        var number = Progress.GetInt(ProgressKeys.PlayerIndex) + 1;
         if (Owns(number)) globalVariables.isPSelected = true;
         else number = 0;
         for (var n = 0; n < 8; n++)
@@ -157,9 +157,14 @@ public partial class buttonScript
         if (price == 0 || Owns(btnNo)) return;
         if (score > price - 1)
         {
-            Progress.SetInt(OwnedKeys[btnNo - 1], 1);
-            rScore = Progress.GetInt(ProgressKeys.Score) - price;
-            Progress.SetInt(ProgressKeys.Score, rScore);
+            // the chicken and its price are one step: a crash or a failed save keeps both or neither
+            using (var step = Progress.BeginStep())
+            {
+                Progress.SetInt(OwnedKeys[btnNo - 1], 1);
+                rScore = Bookkeeping.Plus(Progress.GetInt(ProgressKeys.Score), -price);
+                Progress.SetInt(ProgressKeys.Score, rScore);
+                step.Commit();
+            }
             Scene.First<Score_Controller>()!.UpdateScore();
         }
         else

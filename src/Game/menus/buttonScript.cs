@@ -45,7 +45,7 @@ public partial class buttonScript : Component
 
     protected override void OnStart()
     {
-        i = Progress.GetInt("once");
+        i = Progress.GetInt(ProgressKeys.Once);
         Object.Get<ButtonWidget>()!.Clicked += TaskOnClick;
         inIt();
         ShowStoredChoice();

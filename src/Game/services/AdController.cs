@@ -48,7 +48,7 @@ public class AdController : Component
         Log.Debug("Completed " + (completed ? "True" : "False"));
         if (completed)
         {
-            Progress.SetInt(ProgressKeys.Score, Progress.GetInt(ProgressKeys.Score) + 80);
+            Bookkeeping.Add(ProgressKeys.Score, 80);
         }
         else
         {

@@ -20,7 +20,11 @@ public sealed class SettingsFileTests : IDisposable
     {
         var settings = new DesktopSettings();
         var warnings = new List<string>();
-        using var sink = Log.AddSink((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
+        // the log is the process's: only lines about this test's folder are this test's, not those of tests running beside it
+        using var sink = Log.AddSink((level, line) =>
+        {
+            if (level == LogLevel.Warning && line.Contains(_dir, StringComparison.Ordinal)) lock (warnings) warnings.Add(line);
+        });
         var file = SettingsFile.Load(_dir, settings);
         return (settings, file, warnings);
     }
@@ -170,7 +174,11 @@ public sealed class SettingsFileTests : IDisposable
             var settings = new DesktopSettings();
             var file = SettingsFile.Load(Path.Combine(_dir, "inner"), settings);
             var warnings = new List<string>();
-            using var sink = Log.AddSink((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
+            // the log is the process's: only lines about this test's folder are this test's, not those of tests running beside it
+        using var sink = Log.AddSink((level, line) =>
+        {
+            if (level == LogLevel.Warning && line.Contains(_dir, StringComparison.Ordinal)) lock (warnings) warnings.Add(line);
+        });
 
             Assert.False(file.Save(settings));
             Assert.Single(warnings);

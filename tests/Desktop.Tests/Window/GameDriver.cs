@@ -51,6 +51,16 @@ public sealed class GameDriver : IDisposable
         };
     }
 
+    /// <summary>Sets an environment variable for the runs that follow.</summary>
+    public GameDriver With(string name, string value)
+    {
+        _environment[name] = value;
+        return this;
+    }
+
+    /// <summary>The environment the runs get besides the process's own.</summary>
+    public IReadOnlyDictionary<string, string> Environment => _environment;
+
     /// <summary>A private display and folders, no game yet: seed the data folder, then <see cref="Launch"/>.</summary>
     public static GameDriver Prepare() => new(withDisplay: true);
 

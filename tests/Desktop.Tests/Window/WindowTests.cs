@@ -185,14 +185,15 @@ public sealed class WindowTests
         Assert.Contains("Usage:", run.Error);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_data_directory_that_cannot_be_made_exits_with_3_and_the_stores_message()
     {
-        using var game = GameDriver.WithoutDisplay();
+        // the display is checked before anything on disk, so this needs one that answers
+        using var game = GameDriver.Prepare();
         var blocker = Path.Combine(game.ConfigHome, "not-a-folder");
         File.WriteAllText(blocker, "not a folder");
 
-        var run = game.RunOn(":987654", [], "--data-dir", Path.Combine(blocker, "data"), "--mute");
+        var run = game.Run("--data-dir", Path.Combine(blocker, "data"), "--mute");
 
         Assert.Equal(3, game.WaitForExit());
         Assert.Contains(blocker, run.Error);

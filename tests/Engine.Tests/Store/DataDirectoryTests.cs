@@ -6,7 +6,6 @@ public sealed class DataDirectoryTests
     [InlineData("/games/po", "/xdg", "/home/ann", "/games/po")]
     [InlineData("/games/po/", null, null, "/games/po/")]
     [InlineData(null, "/xdg", "/home/ann", "/xdg/pecking-order")]
-    [InlineData("", "/xdg", "/home/ann", "/xdg/pecking-order")]
     [InlineData(null, null, "/home/ann", "/home/ann/.local/share/pecking-order")]
     [InlineData(null, "", "/home/ann", "/home/ann/.local/share/pecking-order")]
     [InlineData(null, "relative/data", "/home/ann", "/home/ann/.local/share/pecking-order")]
@@ -25,11 +24,19 @@ public sealed class DataDirectoryTests
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), resolved);
     }
 
-    [Fact]
-    public void Without_option_xdg_or_home_the_error_asks_for_data_dir()
+    [Theory]
+    [InlineData(null, null, null, "neither XDG_DATA_HOME nor HOME is set")]
+    [InlineData(null, null, "ann", "HOME (ann) is not an absolute path")]
+    [InlineData(null, "relative/data", "./home", "HOME (./home) is not an absolute path")]
+    [InlineData("", "/xdg", "/home/ann", "--data-dir is empty")]
+    [InlineData("  ", "/xdg", "/home/ann", "--data-dir is empty")]
+    public void Where_no_usable_place_is_named_the_error_says_why_and_asks_for_data_dir(string? option, string? xdg, string? home, string said)
     {
-        var error = Assert.Throws<ProgressStoreException>(() => DataDirectory.Resolve(null, _ => null));
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
 
+        var error = Assert.Throws<ProgressStoreException>(() => DataDirectory.Resolve(option, name => environment.GetValueOrDefault(name)));
+
+        Assert.Contains(said, error.Message);
         Assert.Contains("--data-dir", error.Message);
     }
 }

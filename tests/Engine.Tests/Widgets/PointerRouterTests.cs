@@ -15,6 +15,26 @@ public class PointerRouterTests
         public void OnPointerRelease(PointerEvent e) => Log.Add($"release {e.Position.X}");
     }
 
+    private sealed class Counter : Component, IPointerPress, IPointerDrag, IPointerRelease
+    {
+        public int Events { get; private set; }
+
+        public void OnPointerPress(PointerEvent e) => Events++;
+
+        public void OnPointerDrag(PointerEvent e) => Events++;
+
+        public void OnPointerRelease(PointerEvent e) => Events++;
+    }
+
+    /// <summary>Gives its object a <see cref="Pad"/> on the first press.</summary>
+    private sealed class PadMaker : Component, IPointerPress
+    {
+        public void OnPointerPress(PointerEvent e)
+        {
+            if (Object.Get<Pad>() is null) Object.Add<Pad>();
+        }
+    }
+
     // a 2160x1080 screen, canvas scale 1 (so canvas units = pixels, y flipped)
     private static HeadlessHost Host() => new(scene =>
     {
@@ -53,6 +73,49 @@ public class PointerRouterTests
         host.RunFrame();
 
         Assert.Equal(new[] { "press 300", "drag 900", "release 1500" }, pad.Log);
+    }
+
+    [Fact]
+    public void A_handler_added_while_a_press_is_routed_hears_only_the_events_after_it()
+    {
+        var host = Host();
+        var canvas = host.Scene.FindByName("canvas")!;
+        var target = Box(host.Scene, canvas, "maker", new Vector2(900, 900), new Vector2(200, 100));
+        target.Add<PadMaker>();
+
+        host.Press(new Vector2(900, 180));
+        host.RunFrame();
+        host.Drag(new Vector2(910, 180));
+        host.Release(new Vector2(920, 180));
+        host.RunFrame();
+
+        Assert.Equal(new[] { "drag 910", "release 920" }, target.Get<Pad>()!.Log);
+    }
+
+    [Fact]
+    public void Routing_presses_drags_and_releases_allocates_nothing()
+    {
+        var host = Host();
+        var canvas = host.Scene.FindByName("canvas")!;
+        var counter = Box(host.Scene, canvas, "quiet", new Vector2(900, 900), new Vector2(200, 100)).Add<Counter>();
+        void Gestures(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                host.Press(new Vector2(900, 180));
+                host.Drag(new Vector2(910, 180));
+                host.Release(new Vector2(920, 180));
+                host.RunFrame();
+            }
+        }
+        Gestures(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Gestures(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(110 * 3, counter.Events);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

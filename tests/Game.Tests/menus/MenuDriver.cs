@@ -11,9 +11,10 @@ namespace PeckingOrder.Game.Tests.menus;
 internal sealed class MenuDriver
 {
     public MenuDriver(int seed = 1, Action? beforeLoad = null, IAdService? ads = null, IConnectivity? connectivity = null,
-        MemoryProgressStore? store = null, IRenderBackend? renderer = null, IPlatform? platform = null, IAudioBackend? audio = null) =>
+        MemoryProgressStore? store = null, IRenderBackend? renderer = null, IPlatform? platform = null, IAudioBackend? audio = null,
+        bool faulty = false) =>
         Arena = new ArenaHost(seed, beforeLoad: beforeLoad, menus: true, ads: ads, connectivity: connectivity, store: store,
-            renderer: renderer, platform: platform, audio: audio);
+            renderer: renderer, platform: platform, audio: audio, faulty: faulty);
 
     public ArenaHost Arena { get; }
 

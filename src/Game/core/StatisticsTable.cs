@@ -1,0 +1,43 @@
+namespace PeckingOrder.Game;
+
+/// <summary>
+/// What the statistics show and where each counter comes from, in one table: the statistics
+/// screen builds its labels from it, the statistics component reads the store by it, and the
+/// result rules book their counters by its rows.
+/// </summary>
+public static class StatisticsTable
+{
+    private static readonly string[] OneLabel = { "" };
+    private static readonly string[] SingleGroups = { "", "w", "l" };
+    private static readonly string[] LadderGroups = { "t", "tw", "tl", "tt" };
+    private static readonly string[] TrophyGroups = { "", "w", "l", "t" };
+
+    public static readonly StatisticsRow SingleWins = ByDifficulty("Single wins", "Win", ProgressKeys.SingleWins, SingleGroups);
+
+    public static readonly StatisticsRow SingleLosses = ByDifficulty("Single losses", "Lose", ProgressKeys.SingleLosses, SingleGroups);
+
+    public static readonly StatisticsRow LadderWins = ByDifficulty("Ladder wins", "Win", ProgressKeys.LadderWins, LadderGroups);
+
+    public static readonly StatisticsRow LadderLosses = ByDifficulty("Ladder losses", "Lose", ProgressKeys.LadderLosses, LadderGroups);
+
+    public static readonly StatisticsRow Trophies = ByDifficulty("Trophies", "Trophie", ProgressKeys.Trophies, TrophyGroups);
+
+    /// <summary>The totals, one counter a row.</summary>
+    public static readonly StatisticsRow[] Totals =
+    {
+        Total("Games played", "totalGamesText", ProgressKeys.TotalGames),
+        Total("Fights won", "wins", ProgressKeys.Win),
+        Total("Fights lost", "loses", ProgressKeys.Lose),
+        Total("Trophies", "tournamentWins", ProgressKeys.TournamentWins),
+        Total("XP to spend", "currentExtraPoints", ProgressKeys.Score),
+        Total("XP earned", "totalExtraPoints", ProgressKeys.TotalScore),
+    };
+
+    /// <summary>The rows by difficulty, one column for each of easy, normal, hard and really hard.</summary>
+    public static readonly StatisticsRow[] Difficulties = { SingleWins, SingleLosses, LadderWins, LadderLosses, Trophies };
+
+    private static StatisticsRow Total(string caption, string label, string key) => new(caption, new[] { label }, new[] { key }, OneLabel);
+
+    private static StatisticsRow ByDifficulty(string caption, string what, string[] keys, string[] groups) =>
+        new(caption, new[] { "easy" + what, "normal" + what, "hard" + what, "reallyHard" + what }, keys, groups);
+}
