@@ -121,16 +121,7 @@ public sealed class FightWindowTests
         var game = GameDriver.Start("--size", $"{width}x{height}");
         try
         {
-            game.Click("Play");
-            game.WaitShows("MainMenu");
-            game.Click("MainMenu card/Play");
-            game.WaitShows("ChickenSelection");
-            game.Click("ChickenSelection/Roster/Select_coop 1");
-            game.Click("ChickenSelection/Match");
-            game.WaitShows("OpponentSelection");
-            game.Click("Single_Opponent 1");
-            game.Click("PlaySingleMatch");
-            MenuPlay.WaitForTheFight(game);
+            MenuPlay.IntoASingleMatch(game, opponent: 1);
 
             // the countdown: the chickens at their places, the display up; a key now hides the touch
             // controls, as they go once a player uses the keyboard

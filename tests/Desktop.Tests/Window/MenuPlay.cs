@@ -20,6 +20,21 @@ internal static class MenuPlay
     /// <summary>The game launched for a play-through at four times real time.</summary>
     public static GameDriver PlayThrough() => GameDriver.Start("--time-scale", "4");
 
+    /// <summary>From the title, with the first chicken, into a single match against <paramref name="opponent"/>, up to its countdown.</summary>
+    public static void IntoASingleMatch(GameDriver game, int opponent)
+    {
+        game.Click("Play");
+        game.WaitShows("MainMenu");
+        game.Click("MainMenu card/Play");
+        game.WaitShows("ChickenSelection");
+        game.Click("ChickenSelection/Roster/Select_coop 1");
+        game.Click("ChickenSelection/Match");
+        game.WaitShows("OpponentSelection");
+        game.Click($"Single_Opponent {opponent}");
+        game.Click("PlaySingleMatch");
+        WaitForTheFight(game);
+    }
+
     /// <summary>
     /// The fight is up: its controls are there and its display is drawn (the timer's frame). The touch
     /// controls themselves are drawn only while the mouse is the last input used, so they are no sign.

@@ -12,16 +12,7 @@ public sealed class RetryAndHomeTests
     public void Restart_fight_counts_down_again_on_the_same_arena_and_home_ends_the_fight()
     {
         using var game = GameDriver.Start();
-        game.Click("Play");
-        game.WaitShows("MainMenu");
-        game.Click("MainMenu card/Play");
-        game.WaitShows("ChickenSelection");
-        game.Click("ChickenSelection/Roster/Select_coop 1");
-        game.Click("ChickenSelection/Match");
-        game.WaitShows("OpponentSelection");
-        game.Click("Single_Opponent 3");
-        game.Click("PlaySingleMatch");
-        MenuPlay.WaitForTheFight(game);
+        MenuPlay.IntoASingleMatch(game, opponent: 3);
         var started = game.GameTime;
         game.WaitUntil(() => game.GameTime > started + 5.5, "the fight to run a while");
         var fighting = game.Shot(Path.Combine(Artifacts, "fighting.png"));
