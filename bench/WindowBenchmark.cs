@@ -273,7 +273,7 @@ public sealed class WindowBenchmark : IBenchmark
     }
 
     /// <summary>The display to measure on: DISPLAY when set, else an Xvfb started for the run.</summary>
-    private sealed class BenchDisplay : IDisposable
+    internal sealed class BenchDisplay : IDisposable
     {
         private Process? _server;
 

@@ -43,6 +43,8 @@ public static class DesktopCommandLine
         // the window tests play through at a multiple of real time and ask the game what it shows
         var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
         var report = new Option<bool>("--report") { Hidden = true };
+        // draws every picture and rim every frame, to compare against the frames that reuse what stays the same
+        var drawAfresh = new Option<bool>("--draw-afresh") { Hidden = true };
         dataDir.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && r.Tokens[0].Value.Trim().Length == 0) r.AddError("--data-dir wants a folder, not an empty name.");
@@ -56,7 +58,7 @@ public static class DesktopCommandLine
         var simulate = SimulateCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, renderAudio, simulate,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, simulate,
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
@@ -101,6 +103,7 @@ public static class DesktopCommandLine
             TimeScale = result.GetValue(timeScale),
             Report = result.GetValue(report),
             Smoothing = result.GetValue(smoothing),
+            DrawAfresh = result.GetValue(drawAfresh),
         };
     }
 

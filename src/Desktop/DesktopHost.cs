@@ -143,7 +143,7 @@ public sealed class DesktopHost
             if (audio.DeviceOpen) SoundBank.Prepare();
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
-            renderer = new RaylibRenderer(font);
+            renderer = new RaylibRenderer(font) { Reuse = !_options.DrawAfresh };
             var glRenderer = MultisampleTarget.RendererName();
             // the command line wins for this run; the player's choice next; else what suits the renderer
             renderer.Smoothing = _options.Smoothing ?? _settings.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);

@@ -53,4 +53,7 @@ public sealed record DesktopOptions
 
     /// <summary>Answers questions about what the game shows on standard input and output (the window tests).</summary>
     public bool Report { get; init; }
+
+    /// <summary>Draws every picture and every rim of text every frame, reusing nothing (to compare against).</summary>
+    public bool DrawAfresh { get; init; }
 }

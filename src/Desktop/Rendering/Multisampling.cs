@@ -97,6 +97,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>The samples actually in use (0 when smoothing is off or not available).</summary>
     public int Samples => _framebuffer == 0 ? 0 : _samples;
 
+    /// <summary>The GL name of the buffer the frame is drawn into while smoothing is on; 0 (the window) otherwise.</summary>
+    internal uint Framebuffer => _framebuffer;
+
     /// <summary>Makes the buffer match the frame's size and samples; false when it cannot be made (drawing then goes straight to the window).</summary>
     public bool Prepare(int samples, int width, int height)
     {
@@ -173,7 +176,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         return _gl != 0;
     }
 
-    private static GlFunctions? Functions()
+    internal static GlFunctions? Functions()
     {
         if (_functions is not null) return _functions;
         if (!TryLoadGl()) return null;
@@ -202,7 +205,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         return _functions = f;
     }
 
-    private sealed class GlFunctions
+    internal sealed class GlFunctions
     {
         public delegate* unmanaged[Cdecl]<int, uint*, void> GenFramebuffers;
         public delegate* unmanaged[Cdecl]<int, uint*, void> DeleteFramebuffers;

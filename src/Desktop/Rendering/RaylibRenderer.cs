@@ -18,8 +18,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private static readonly ConditionalWeakTable<Rig, int[]> RigDrawOrder = new();
 
+    // kept per widget, and worked out again only when the widget's rectangle or text changes
+    private readonly ConditionalWeakTable<ImageWidget, PanelGeometry> _panels = new();
+    private readonly ConditionalWeakTable<TextWidget, LabelLines> _labels = new();
+    private readonly FocusRingGeometry _focusRing = new();
+    private readonly OutlinedLabels _outlined = new();
+    private readonly Action _bindFrame;
+
     private readonly TextFont _font;
     private readonly MultisampleTarget _multisample = new();
+    private readonly StillPrefix _still = new();
+    private readonly LayerBuffer _layer = new();
+    private WorldItem[] _items = new WorldItem[256];
+    private int _itemCount;
+    private int _framesWithoutLayer;
+    private uint _target;
     private readonly List<SceneObject> _widgets = new();
     private readonly List<Component> _worldCandidates = new();
     private readonly List<Vector2> _outline = new();
@@ -35,7 +48,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private float _flash;
     private int _cachedVersion = -1;
 
-    public RaylibRenderer(TextFont font) => _font = font;
+    public RaylibRenderer(TextFont font)
+    {
+        _font = font;
+        _bindFrame = BindFrame;
+    }
 
     /// <summary>Set to a file path to save the next drawn frame there as a PNG.</summary>
     public string? PendingScreenshot { get; set; }
@@ -52,11 +69,23 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The samples the frames are drawn with now (0 when smoothing is off or not available).</summary>
     public int SamplesInUse => _multisample.Samples;
 
+    /// <summary>
+    /// Whether what stays the same is drawn once and reused: the still back of the world (the arena
+    /// while only the fighters move) copied into later frames, and outlined lines of text laid over the
+    /// frame from textures of their own (when the frame is not smoothed). Off draws every picture and
+    /// every rim copy every frame.
+    /// </summary>
+    public bool Reuse { get; set; } = true;
+
+    /// <summary>Leading world pictures that the still layer holds now (0 when it holds none).</summary>
+    public int StillPictures => _still.Held;
+
     public void Render(GameLoop loop)
     {
         Raylib.BeginDrawing();
         var smoothed = _multisample.Prepare((int)Smoothing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (smoothed) _multisample.Bind();
+        _target = smoothed ? _multisample.Framebuffer : 0u;
         DrawScene(loop);
         if (smoothed)
         {
@@ -68,17 +97,28 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>Frees what the renderer keeps on the GPU; called before the window closes.</summary>
-    public void Dispose() => _multisample.Dispose();
+    public void Dispose()
+    {
+        _outlined.Dispose();
+        _layer.Dispose();
+        _multisample.Dispose();
+    }
 
     /// <summary>Clears the screen and queues every draw of the frame; the caller ends the drawing.</summary>
     public void DrawScene(GameLoop loop)
     {
         var scene = loop.ActiveScene;
-        Raylib.ClearBackground(ToRl(scene.Background));
-        DrawWorld(loop, scene);
+        CollectWorld(loop, scene);
+        var fromLayer = Reuse ? DrawStillLayer(scene) : 0;
+        if (fromLayer == 0) Raylib.ClearBackground(ToRl(scene.Background));
+        for (var i = fromLayer; i < _itemCount; i++) DrawItem(_items[i]);
         DrawCanvas(loop, scene);
         DrawNotices(loop);
+        _outlined.EndFrame();
     }
+
+    /// <summary>Sends the drawing back to the frame's own buffer (smoothed or the window's).</summary>
+    private void BindFrame() => Rlgl.EnableFramebuffer(_target);
 
     /// <summary>
     /// The loop's notices, above everything: small dark pills stacked up from the bottom centre,
@@ -121,9 +161,57 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawWorld(GameLoop loop, Scene scene)
+    /// <summary>
+    /// Copies the still layer into the frame, drawing it first when the pictures at the back have just
+    /// settled; returns how many leading pictures it covered (0: the frame is drawn from its clear colour).
+    /// </summary>
+    private int DrawStillLayer(Scene scene)
     {
-        CollectWorld(scene);
+        var ground = new LayerGround(scene.Background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _multisample.Samples);
+        var (use, count) = _still.Decide(_items.AsSpan(0, _itemCount), ground);
+        if (use == LayerUse.None)
+        {
+            // a world that never holds still for long gives its buffer back
+            if (++_framesWithoutLayer > 600) _layer.Dispose();
+            return 0;
+        }
+        _framesWithoutLayer = 0;
+        Rlgl.DrawRenderBatchActive();
+        if (use == LayerUse.Record)
+        {
+            if (!_layer.Prepare(ground.Samples, ground.Width, ground.Height))
+            {
+                _still.Forget();
+                return 0;
+            }
+            _layer.Bind();
+            Raylib.ClearBackground(ToRl(scene.Background));
+            for (var i = 0; i < count; i++) DrawItem(_items[i]);
+            Rlgl.DrawRenderBatchActive();
+        }
+        // the copy ends with the frame's own buffer bound again, smoothed or not
+        _layer.CopyTo(_target);
+        return count;
+    }
+
+    private void DrawItem(in WorldItem item)
+    {
+        _flash = item.Flash;
+        DrawSprite(item.Sprite, item.ToScreen, item.Tint);
+        _flash = 0f;
+    }
+
+    private void AddItem(Sprite sprite, in Matrix3x2 toScreen, Color tint, float flash = 0f)
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_itemCount++] = new WorldItem(sprite, toScreen, tint, flash);
+    }
+
+    /// <summary>Every world picture of the frame, back to front, with its matrix to the screen.</summary>
+    private void CollectWorld(GameLoop loop, Scene scene)
+    {
+        _itemCount = 0;
+        CollectRenderers(scene);
         var w = loop.ScreenWidth;
         var h = loop.ScreenHeight;
         var ppu = WorldCamera.PixelsPerUnit(scene, w, h);
@@ -135,19 +223,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             switch (_world[i])
             {
                 case SpriteRenderer sr when sr.Sprite is { } sprite:
-                    DrawSprite(sprite, PictureMatrix(sprite) * ObjectMatrix(sr.Transform) * view, sr.Color);
+                    AddItem(sprite, PictureMatrix(sprite) * ObjectMatrix(sr.Transform) * view, sr.Color);
                     break;
                 case RigRenderer rr:
-                    _flash = rr.Flash;
-                    DrawRig(rr, ObjectMatrix(rr.Transform) * view);
-                    _flash = 0f;
+                    CollectRig(rr, ObjectMatrix(rr.Transform) * view);
                     break;
             }
         }
     }
 
     /// <summary>Running sprite and rig renderers, stably sorted by sorting order.</summary>
-    private void CollectWorld(Scene scene)
+    private void CollectRenderers(Scene scene)
     {
         if (!ReferenceEquals(scene, _cachedScene) || scene.StructureVersion != _cachedVersion)
         {
@@ -207,7 +293,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private static Matrix3x2 PictureMatrix(Sprite sprite) =>
         Matrix3x2.CreateTranslation(-sprite.Pivot.X * sprite.Size.X, -sprite.Pivot.Y * sprite.Size.Y);
 
-    private void DrawRig(RigRenderer renderer, Matrix3x2 objectToScreen)
+    private void CollectRig(RigRenderer renderer, Matrix3x2 objectToScreen)
     {
         var machine = renderer.Get<AnimationMachine>();
         var rig = renderer.Rig ?? machine?.Controller?.Rig;
@@ -236,7 +322,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             var i = order[k];
             var sprite = parts[i].Sprite;
-            DrawSprite(sprite, PictureMatrix(sprite) * _partMatrices[i], renderer.Color);
+            AddItem(sprite, PictureMatrix(sprite) * _partMatrices[i], renderer.Color, renderer.Flash);
         }
     }
 
@@ -439,17 +525,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var m = new Matrix3x2(rect.Width / sprite.Size.X, 0f, 0f, -rect.Height / sprite.Size.Y, rect.Min.X, rect.Max.Y);
             DrawSprite(sprite, m, color);
         }
-        else
-        {
-            Tessellator.RoundedRect(rect.Min, rect.Max, image.CornerRadius * scale, _outline);
-            FanList(_outline, color);
-        }
-        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0)
-        {
-            Tessellator.RoundedRect(rect.Min, rect.Max, image.CornerRadius * scale, _outline);
-            Tessellator.Offset(_outline, -MathF.Min(image.OutlineWidth * scale, MathF.Min(rect.Width, rect.Height) * 0.5f), _band);
-            BandLists(_outline, _band, image.OutlineColor.Tint(tint));
-        }
+        var framed = image.OutlineWidth > 0f && image.OutlineColor.A > 0;
+        var panel = _panels.GetValue(image, static _ => new PanelGeometry());
+        panel.Fit(rect.Min, rect.Max, image.CornerRadius * scale, framed ? image.OutlineWidth * scale : 0f);
+        if (image.Sprite is null || image.Sprite.Size.X <= 0f || image.Sprite.Size.Y <= 0f) FanList(panel.Outline, color);
+        if (framed) BandLists(panel.Outline, panel.Inner, image.OutlineColor.Tint(tint));
         if (clipped) Raylib.EndScissorMode();
     }
 
@@ -465,16 +545,66 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawFocusRing(Rect rect, float radius, float scale)
     {
-        var gap = MathF.Max(2f, 6f * scale);
-        var width = MathF.Max(4f, 14f * scale);
-        Tessellator.RoundedRect(rect.Min, rect.Max, radius, _outline);
+        var ring = _focusRing.Fit(rect, radius, scale);
         // a dark rim under the bright ring keeps it visible on light and dark backgrounds alike
-        Tessellator.Offset(_outline, gap + width + 2f, _band);
-        Tessellator.Offset(_outline, gap - 2f, _band2);
-        BandLists(_band, _band2, new Color(20, 20, 30, 200));
-        Tessellator.Offset(_outline, gap + width, _band);
-        Tessellator.Offset(_outline, gap, _band2);
-        BandLists(_band, _band2, FocusColor);
+        BandLists(ring.RimOuter, ring.RimInner, new Color(20, 20, 30, 200));
+        BandLists(ring.Outer, ring.Inner, FocusColor);
+    }
+
+    /// <summary>The bands of the focus ring round one rectangle, kept while the focus stays on it.</summary>
+    private sealed class FocusRingGeometry
+    {
+        private readonly List<Vector2> _edge = new();
+        private Rect _rect;
+        private float _radius = -1f;
+        private float _scale;
+
+        public List<Vector2> RimOuter { get; } = new();
+        public List<Vector2> RimInner { get; } = new();
+        public List<Vector2> Outer { get; } = new();
+        public List<Vector2> Inner { get; } = new();
+
+        public FocusRingGeometry Fit(Rect rect, float radius, float scale)
+        {
+            if (rect.Min == _rect.Min && rect.Max == _rect.Max && radius.Equals(_radius) && scale.Equals(_scale)) return this;
+            _rect = rect;
+            _radius = radius;
+            _scale = scale;
+            var gap = MathF.Max(2f, 6f * scale);
+            var width = MathF.Max(4f, 14f * scale);
+            Tessellator.RoundedRect(rect.Min, rect.Max, radius, _edge);
+            Tessellator.Offset(_edge, gap + width + 2f, RimOuter);
+            Tessellator.Offset(_edge, gap - 2f, RimInner);
+            Tessellator.Offset(_edge, gap + width, Outer);
+            Tessellator.Offset(_edge, gap, Inner);
+            return this;
+        }
+    }
+
+    /// <summary>The widths of a label's lines at one size, measured again only when its text or size changes.</summary>
+    private sealed class LabelLines
+    {
+        private string? _text;
+        private float _size = -1f;
+
+        public List<float> Widths { get; } = new();
+
+        public LabelLines Fit(string text, float size, TextFont font)
+        {
+            if (ReferenceEquals(text, _text) && size.Equals(_size)) return this;
+            _text = text;
+            _size = size;
+            Widths.Clear();
+            var start = 0;
+            while (start <= text.Length)
+            {
+                var end = text.IndexOf('\n', start);
+                if (end < 0) end = text.Length;
+                Widths.Add(end > start ? font.Measure(text.AsSpan(start, end - start), size).X : 0f);
+                start = end + 1;
+            }
+            return this;
+        }
     }
 
     private void FanList(List<Vector2> points, Color color)
@@ -510,7 +640,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var ch in content)
             if (ch == '\n') lines++;
         var y = rect.Center.Y - (lineHeight * (lines - 1) + size) * 0.5f;
+        var widths = _labels.GetValue(text, static _ => new LabelLines()).Fit(content, size, _font).Widths;
         var start = 0;
+        var lineIndex = 0;
         while (start <= content.Length)
         {
             var end = content.IndexOf('\n', start);
@@ -519,7 +651,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (line.Length > 0)
             {
                 var lineSize = size;
-                var width = _font.Measure(line, lineSize).X;
+                var width = widths[lineIndex];
                 if (text.ShrinkToFit && width > rect.Width && rect.Width > 0f)
                 {
                     lineSize = size * rect.Width / width;
@@ -533,7 +665,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 };
                 // a shrunk line keeps the middle of the full-size one
                 var at = new Vector2(MathF.Round(x), MathF.Round(y + (size - lineSize) * 0.5f));
-                if (rim > 0f && outline.A > 0)
+                // a smoothed frame covers each rim copy's edges sample by sample, which a texture drawn once cannot
+                // repeat exactly; smoothing is a GPU's setting, where the copies cost little
+                if (rim > 0f && outline.A > 0 && Reuse && _multisample.Samples == 0)
+                {
+                    _outlined.Draw(text, lineIndex, line, _font, at, lineSize, rim, width, ToRl(color), ToRl(outline), _bindFrame);
+                }
+                else if (rim > 0f && outline.A > 0)
                 {
                     var o = ToRl(outline);
                     // more copies for a wider rim, so its edge stays round instead of star-shaped
@@ -543,11 +681,16 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                         var (s, c) = MathF.SinCos(k * (MathF.Tau / copies));
                         _font.Draw(line, at + new Vector2(c * rim, s * rim), lineSize, o);
                     }
+                    _font.Draw(line, at, lineSize, ToRl(color));
                 }
-                _font.Draw(line, at, lineSize, ToRl(color));
+                else
+                {
+                    _font.Draw(line, at, lineSize, ToRl(color));
+                }
             }
             y += lineHeight;
             start = end + 1;
+            lineIndex++;
         }
     }
 
