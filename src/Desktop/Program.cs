@@ -30,7 +30,6 @@ public static class Program
 
         // fontconfig's answer, the glyphs and their atlas are made on a worker while the window opens
         var font = Rendering.TextFont.PrepareInBackground();
-        JitWarmup.Start(typeof(GameLoop).Assembly, typeof(Program).Assembly, typeof(GameScenes).Assembly, typeof(PeckingOrder.Game.ArenaWalls).Assembly);
 
         // the gallery keeps nothing, so it leaves the player's progress alone; the lines let a watcher know what is on screen
         if (options.Gallery)
