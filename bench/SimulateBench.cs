@@ -53,7 +53,7 @@ public sealed class SimulateBench : IBenchmark
         }
     }
 
-    private static double Inline(SimulationPlan plan, out double wall, out double gameSeconds)
+    internal static double Inline(SimulationPlan plan, out double wall, out double gameSeconds)
     {
         var results = new FightResult?[plan.Jobs.Count];
         var watch = Stopwatch.StartNew();

@@ -160,8 +160,11 @@ public sealed class PhysicsWorld
             for (var i = 0; i < _events.Count; i++)
             {
                 var e = _events[i];
-                Deliver(e.A.Object, e.Phase, new Contact(e.B.Object, e.B, e.Normal));
-                Deliver(e.B.Object, e.Phase, new Contact(e.A.Object, e.A, -e.Normal));
+                // components are never taken off an object, so one with no touch hooks now has none to call
+                var a = e.A.Object;
+                var b = e.B.Object;
+                if (a.ContactHookCount != 0) Deliver(a, e.Phase, new Contact(b, e.B, e.Normal));
+                if (b.ContactHookCount != 0) Deliver(b, e.Phase, new Contact(a, e.A, -e.Normal));
             }
         }
         finally

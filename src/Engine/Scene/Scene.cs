@@ -615,9 +615,16 @@ public sealed class Scene
         for (var i = 0; i < children.Count; i++) AppendComponents(children[i].Object);
     }
 
+    /// <summary>Bumped whenever an object's active flag, parent or template mark changes.</summary>
+    internal int ActivityVersion { get; private set; }
+
+    /// <summary>Every object works out whether it is active in the hierarchy again when next asked.</summary>
+    internal void ActivityChanged() => ActivityVersion++;
+
     private void MarkDirty()
     {
         _runListDirty = true;
+        ActivityVersion++;
         StructureVersion++;
     }
 

@@ -8,10 +8,15 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _active = true;
     private bool _destroyed;
+    private bool _isTemplate;
+    private Scene _scene;
+    // ActiveInHierarchy as last worked out, and the scene's activity version it holds for
+    private bool _activeInHierarchy;
+    private int _activeSeen = -1;
 
     internal SceneObject(Scene scene, string name)
     {
-        Scene = scene;
+        _scene = scene;
         Name = name;
         Transform = new Transform(this);
     }
@@ -22,7 +27,16 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    public Scene Scene { get; internal set; }
+    public Scene Scene
+    {
+        get => _scene;
+        internal set
+        {
+            _scene.ActivityChanged();
+            _scene = value;
+            value.ActivityChanged();
+        }
+    }
 
     /// <summary>
     /// True once the object was destroyed; a destroyed object counts as gone. A destroyed copy of a
@@ -35,7 +49,15 @@ public sealed class SceneObject
     }
 
     /// <summary>A template is kept aside for copying: it never runs, draws or is found by name.</summary>
-    public bool IsTemplate { get; internal set; }
+    public bool IsTemplate
+    {
+        get => _isTemplate;
+        internal set
+        {
+            _isTemplate = value;
+            _scene.ActivityChanged();
+        }
+    }
 
     internal bool KeptAcrossLoads { get; private set; }
 
@@ -62,6 +84,7 @@ public sealed class SceneObject
             if (_active == value) return;
             var wasActive = ActiveInHierarchy;
             _active = value;
+            _scene.ActivityChanged();
             var isActive = ActiveInHierarchy;
             if (wasActive != isActive) Scene.OnActiveChanged(this, isActive);
         }
@@ -72,15 +95,25 @@ public sealed class SceneObject
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.Object._active) return false;
-            return !IsTemplate;
+            // every hook and contact asks this of its object; the walk up the parents is only done
+            // again after an active flag, a parent or a template mark changed somewhere in the scene
+            var version = _scene.ActivityVersion;
+            if (_activeSeen == version) return _activeInHierarchy;
+            var active = !_isTemplate;
+            for (var t = Transform; t is not null && active; t = t.Parent)
+                if (!t.Object._active) active = false;
+            _activeInHierarchy = active;
+            _activeSeen = version;
+            return active;
         }
     }
 
     public IReadOnlyList<Component> Components => _components;
 
     internal List<Component> ComponentList => _components;
+
+    /// <summary>Components of this object that hear touches; an object with none is not told of them.</summary>
+    internal int ContactHookCount { get; private set; }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? Get<T>() where T : class
@@ -119,6 +152,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to '{Name}': the object was destroyed.");
         component.Attach(this);
         _components.Add(component);
+        if ((component.Hooks & HookMask.Contact) != 0) ContactHookCount++;
         Scene.OnComponentAdded(component);
     }
 
@@ -132,7 +166,11 @@ public sealed class SceneObject
         KeptAcrossLoads = true;
     }
 
-    internal void SetActiveRaw(bool active) => _active = active;
+    internal void SetActiveRaw(bool active)
+    {
+        _active = active;
+        _scene.ActivityChanged();
+    }
 
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
 }

@@ -97,6 +97,7 @@ public sealed class Transform
     internal void AttachChild(Transform child, int index = -1)
     {
         child._parent = this;
+        child.Object.Scene.ActivityChanged();
         if (index < 0 || index > _children.Count) _children.Add(child);
         else _children.Insert(index, child);
     }
@@ -105,9 +106,14 @@ public sealed class Transform
     {
         _children.Remove(child);
         child._parent = null;
+        child.Object.Scene.ActivityChanged();
     }
 
-    internal void DetachFromParentRaw() => _parent = null;
+    internal void DetachFromParentRaw()
+    {
+        _parent = null;
+        Object.Scene.ActivityChanged();
+    }
 
     internal List<Transform> ChildList => _children;
 

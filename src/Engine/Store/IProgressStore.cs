@@ -13,6 +13,12 @@ public interface IProgressStore
     void DeleteAll();
 
     /// <summary>
+    /// A number that changes whenever a value may have changed, so readers of many keys can tell
+    /// that nothing moved since their last pass; null when the store cannot tell.
+    /// </summary>
+    long? Revision => null;
+
+    /// <summary>
     /// Stores the whole batch as one step: when this returns every write of it is stored, when it
     /// throws none is. Stores that can fail part-way must override this; the fallback writes one
     /// key after another and suits stores whose writes cannot fail.

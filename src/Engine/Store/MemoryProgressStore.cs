@@ -16,6 +16,9 @@ public sealed class MemoryProgressStore : IProgressStore
     private readonly string?[] _tableKeys = new string?[TableSize];
     private readonly Slot?[] _tableSlots = new Slot?[TableSize];
     private int _tableCount;
+    private long _revision;
+
+    public long? Revision => _revision;
 
     public int GetInt(string key)
     {
@@ -34,12 +37,15 @@ public sealed class MemoryProgressStore : IProgressStore
             _values[key] = slot;
             Remember(key, slot);
         }
+        if (slot.Present && slot.Value == value) return;
         slot.Value = value;
         slot.Present = true;
+        _revision++;
     }
 
     public void DeleteAll()
     {
+        _revision++;
         // the slots stay where the cache can find them; they only stop holding a value
         foreach (var slot in _values.Values)
         {

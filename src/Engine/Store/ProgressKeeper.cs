@@ -21,6 +21,7 @@ public sealed class ProgressKeeper : IProgressStore
     private readonly ProgressBatch _step = new();
     private int _stepDepth;
     private bool _stepDoomed;
+    private long _changes;
     private double _nextRetry;
 
     public ProgressKeeper(IProgressStore durable, GameLoop? loop = null)
@@ -41,6 +42,12 @@ public sealed class ProgressKeeper : IProgressStore
     /// <summary>True while a step is open.</summary>
     public bool InStep => _stepDepth > 0;
 
+    /// <summary>
+    /// Moves with the store's own count and with every write, step and save here, so a reader can
+    /// tell that nothing it could read has changed; unknown when the store cannot tell.
+    /// </summary>
+    public long? Revision => _durable.Revision is { } durable ? durable + _changes : null;
+
     public int GetInt(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -53,6 +60,7 @@ public sealed class ProgressKeeper : IProgressStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        _changes++;
         if (_stepDepth > 0)
         {
             _step.Set(key, value);
@@ -65,6 +73,7 @@ public sealed class ProgressKeeper : IProgressStore
 
     public void DeleteAll()
     {
+        _changes++;
         if (_stepDepth > 0)
         {
             _step.Clear();
@@ -78,6 +87,7 @@ public sealed class ProgressKeeper : IProgressStore
     public void Commit(ProgressBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
+        _changes++;
         if (_stepDepth > 0) _step.Append(batch);
         else Save(batch);
     }
@@ -91,6 +101,7 @@ public sealed class ProgressKeeper : IProgressStore
     {
         if (_stepDepth == 0)
         {
+            _changes++;
             _step.Reset();
             _stepDoomed = false;
         }
@@ -103,6 +114,7 @@ public sealed class ProgressKeeper : IProgressStore
         if (_stepDepth == 0) throw new InvalidOperationException("No progress step is open.");
         if (!committed) _stepDoomed = true;
         if (--_stepDepth > 0) return;
+        _changes++;
         if (_stepDoomed)
         {
             _step.Reset();
@@ -126,6 +138,7 @@ public sealed class ProgressKeeper : IProgressStore
 
     private void Save(ProgressBatch batch)
     {
+        _changes++;
         _pending.Append(batch);
         // while earlier writes wait, a new one waits behind them, so the store never holds a later step without an earlier one
         if (FailureReason is null) Flush(_loop?.UnscaledTime ?? 0);
@@ -149,6 +162,7 @@ public sealed class ProgressKeeper : IProgressStore
             return false;
         }
         _pending.Reset();
+        _changes++;
         if (FailureReason is not null)
         {
             FailureReason = null;

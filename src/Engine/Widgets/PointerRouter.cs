@@ -22,6 +22,9 @@ public sealed class PointerRouter
     private readonly Dictionary<int, SceneObject> _pressed = new();
     private readonly List<SceneObject> _drawOrder = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<int> _sortOrders = new();
+    private Scene? _orderScene;
+    private int _orderVersion;
     private readonly Stack<List<Component>> _spareHandlerLists = new();
 
     internal PointerRouter(GameLoop loop) => Loop = loop;
@@ -54,7 +57,7 @@ public sealed class PointerRouter
     /// <summary>The topmost object under the screen point that catches the pointer, or null.</summary>
     public SceneObject? HitTest(Scene scene, Vector2 screenPoint)
     {
-        CollectDrawOrder(scene, _drawOrder);
+        RefreshDrawOrder(scene);
         for (var i = _drawOrder.Count - 1; i >= 0; i--)
         {
             var obj = _drawOrder[i];
@@ -71,7 +74,22 @@ public sealed class PointerRouter
     /// </summary>
     public void CollectDrawOrder(Scene scene, List<SceneObject> into)
     {
+        RefreshDrawOrder(scene);
         into.Clear();
+        into.AddRange(_drawOrder);
+    }
+
+    /// <summary>
+    /// The drawing order changes only with the scene's structure (objects, components, activity and
+    /// parents, all of which bump its version) and the canvases' sort orders, so it is walked again
+    /// only after one of those changed.
+    /// </summary>
+    private void RefreshDrawOrder(Scene scene)
+    {
+        if (scene == _orderScene && scene.StructureVersion == _orderVersion && SortOrdersKept()) return;
+        _orderScene = scene;
+        _orderVersion = scene.StructureVersion;
+        _drawOrder.Clear();
         _canvases.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) CollectCanvases(roots[i], _canvases);
@@ -87,7 +105,19 @@ public sealed class PointerRouter
             }
             _canvases[j + 1] = c;
         }
-        for (var i = 0; i < _canvases.Count; i++) CollectWidgets(_canvases[i].Object, into, isCanvasRoot: true);
+        _sortOrders.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            _sortOrders.Add(_canvases[i].SortOrder);
+            CollectWidgets(_canvases[i].Object, _drawOrder, isCanvasRoot: true);
+        }
+    }
+
+    private bool SortOrdersKept()
+    {
+        for (var i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].SortOrder != _sortOrders[i]) return false;
+        return true;
     }
 
     internal void DispatchQueued(Scene scene)

@@ -101,6 +101,8 @@ public class GameManager : Component
 
     private (TextWidget? Label, string Key)[] _labels = Array.Empty<(TextWidget?, string)>();
     private int[] _shown = Array.Empty<int>();
+    private long? _shownRevision;
+    private IProgressStore? _shownStore;
 
     private static readonly string[] WinKeys = ProgressKeys.Wins;
     private static readonly string[] LoseKeys = ProgressKeys.Losses;
@@ -140,6 +142,11 @@ public class GameManager : Component
         if (_labels.Length == 0) BindLabels();
         // the store is found once; each key is still read from it anew
         var store = Progress.Store;
+        // nothing was written since the last pass, so every label already shows its number
+        var revision = store.Revision;
+        if (revision is not null && revision == _shownRevision && ReferenceEquals(store, _shownStore)) return;
+        _shownRevision = revision;
+        _shownStore = store;
         for (var n = 0; n < _labels.Length; n++)
         {
             var (label, key) = _labels[n];
