@@ -64,26 +64,14 @@ public static class SmoothingNames
 /// </summary>
 internal sealed unsafe class MultisampleTarget : IDisposable
 {
-    private const int GlFramebuffer = 0x8D40;
-    private const int GlReadFramebuffer = 0x8CA8;
-    private const int GlDrawFramebuffer = 0x8CA9;
-    private const int GlRenderbuffer = 0x8D41;
-    private const int GlColorAttachment0 = 0x8CE0;
-    private const int GlRgba8 = 0x8058;
-    private const int GlFramebufferComplete = 0x8CD5;
-    private const int GlColorBufferBit = 0x4000;
-    private const int GlNearest = 0x2600;
     private const int GlMaxSamples = 0x8D57;
     private const int GlRendererName = 0x1F01;
 
     private static nint _gl;
     private static GlFunctions? _functions;
 
-    private uint _framebuffer;
-    private uint _colour;
-    private int _width;
-    private int _height;
-    private int _samples;
+    private GlColourBuffer? _buffer;
+    private int _maxSamples = -1;
 
     /// <summary>The name of the GL renderer the window draws with, or null without a GL context.</summary>
     public static string? RendererName()
@@ -95,10 +83,10 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     }
 
     /// <summary>The samples actually in use (0 when smoothing is off or not available).</summary>
-    public int Samples => _framebuffer == 0 ? 0 : _samples;
+    public int Samples => _buffer?.Samples ?? 0;
 
     /// <summary>The GL name of the buffer the frame is drawn into while smoothing is on; 0 (the window) otherwise.</summary>
-    internal uint Framebuffer => _framebuffer;
+    internal uint Framebuffer => _buffer?.Framebuffer ?? 0;
 
     /// <summary>Makes the buffer match the frame's size and samples; false when it cannot be made (drawing then goes straight to the window).</summary>
     public bool Prepare(int samples, int width, int height)
@@ -108,66 +96,35 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             Release();
             return false;
         }
-        if (_framebuffer != 0 && samples == _samples && width == _width && height == _height) return true;
-        Release();
         var gl = Functions();
         if (gl is null) return false;
-        var max = 0;
-        gl.GetIntegerv(GlMaxSamples, &max);
-        _samples = Math.Min(samples, Math.Max(max, 0));
-        if (_samples <= 1) return false;
-        uint fb, rb;
-        gl.GenFramebuffers(1, &fb);
-        gl.GenRenderbuffers(1, &rb);
-        gl.BindRenderbuffer(GlRenderbuffer, rb);
-        gl.RenderbufferStorageMultisample(GlRenderbuffer, _samples, GlRgba8, width, height);
-        gl.BindRenderbuffer(GlRenderbuffer, 0);
-        gl.BindFramebuffer(GlFramebuffer, fb);
-        gl.FramebufferRenderbuffer(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, rb);
-        var complete = gl.CheckFramebufferStatus(GlFramebuffer) == GlFramebufferComplete;
-        gl.BindFramebuffer(GlFramebuffer, 0);
-        _framebuffer = fb;
-        _colour = rb;
-        _width = width;
-        _height = height;
-        if (!complete)
+        if (_maxSamples < 0)
         {
-            Log.Debug($"no {samples}x smoothing buffer on this GL; drawing without smoothing");
-            Release();
-            return false;
+            var max = 0;
+            gl.GetIntegerv(GlMaxSamples, &max);
+            _maxSamples = Math.Max(max, 0);
         }
-        return true;
+        var usable = Math.Min(samples, _maxSamples);
+        if (_buffer is not null && _buffer.Matches(usable, width, height)) return true;
+        Release();
+        if (usable <= 1) return false;
+        _buffer = GlColourBuffer.Make(gl, usable, width, height);
+        if (_buffer is null) Log.Debug($"no {samples}x smoothing buffer on this GL; drawing without smoothing");
+        return _buffer is not null;
     }
 
     /// <summary>Sends the frame's drawing into the multisampled buffer.</summary>
-    public void Bind()
-    {
-        if (_framebuffer != 0) _functions!.BindFramebuffer(GlFramebuffer, _framebuffer);
-    }
+    public void Bind() => _buffer?.Bind();
 
     /// <summary>Resolves the multisampled frame into the window's buffer and draws there from now on.</summary>
-    public void ResolveToWindow()
-    {
-        if (_framebuffer == 0) return;
-        var gl = _functions!;
-        gl.BindFramebuffer(GlReadFramebuffer, _framebuffer);
-        gl.BindFramebuffer(GlDrawFramebuffer, 0);
-        gl.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit, GlNearest);
-        gl.BindFramebuffer(GlFramebuffer, 0);
-    }
+    public void ResolveToWindow() => _buffer?.CopyTo(0);
 
     public void Dispose() => Release();
 
     private void Release()
     {
-        if (_framebuffer == 0) return;
-        var gl = _functions!;
-        var fb = _framebuffer;
-        var rb = _colour;
-        gl.DeleteFramebuffers(1, &fb);
-        gl.DeleteRenderbuffers(1, &rb);
-        _framebuffer = 0;
-        _colour = 0;
+        _buffer?.Dispose();
+        _buffer = null;
     }
 
     private static bool TryLoadGl()
