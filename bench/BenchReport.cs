@@ -16,6 +16,13 @@ public sealed class BenchReport
         Console.WriteLine(line);
     }
 
+    /// <summary>A figure line printed by a benchmark run in a process of its own.</summary>
+    public void Relay(string line)
+    {
+        _lines.Add(line);
+        Console.WriteLine(line);
+    }
+
     /// <summary>Median of <paramref name="rounds"/> timings of <paramref name="action"/>, each run <paramref name="iterations"/> times, in nanoseconds per iteration.</summary>
     public static double MedianNanoseconds(Action<int> action, int iterations, int rounds = 7)
     {

@@ -17,6 +17,12 @@ public sealed class SimulateBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // the threads must run as `pecking-order simulate` runs them; the runtime reads its settings at start
+        if (!SimulateCommand.ThreadedRuntime.All(v => Environment.GetEnvironmentVariable(v.Key) == v.Value))
+        {
+            RunWithThreadedRuntime(report);
+            return;
+        }
         var plan = new SimulationPlan(seed: 1, FightsPerCell, Profiles.Names);
         // a first pass warms up the art, the sounds and the code
         Inline(plan, out _, out _);
@@ -51,6 +57,20 @@ public sealed class SimulateBench : IBenchmark
             report.Figure($"  CPU time per fight with {jobs} jobs (whole process)", cpuSeconds * 1000 / big.Jobs.Count, "ms");
             report.Figure($"  cores the run had on average", cpuSeconds / seconds, "");
         }
+    }
+
+    private void RunWithThreadedRuntime(BenchReport report)
+    {
+        var host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(SimulateBench).Assembly.Location);
+        start.ArgumentList.Add(Name);
+        foreach (var (name, value) in SimulateCommand.ThreadedRuntime) start.Environment[name] = value;
+        using var process = Process.Start(start)!;
+        while (process.StandardOutput.ReadLine() is { } line)
+            if (!line.StartsWith("== ", StringComparison.Ordinal)) report.Relay(line);
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"the {Name} benchmark process failed ({process.ExitCode})");
     }
 
     internal static double Inline(SimulationPlan plan, out double wall, out double gameSeconds)

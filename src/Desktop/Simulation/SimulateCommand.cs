@@ -78,7 +78,7 @@ public static class SimulateCommand
                 NoPlots = result.GetValue(noPlots),
                 Quiet = result.GetValue(quiet),
             };
-            exit(ServerCollectorRelaunch(options) ?? Run(options, output, error));
+            exit(RelaunchForThreads(options) ?? Run(options, output, error));
         });
         return command;
     }
@@ -87,21 +87,34 @@ public static class SimulateCommand
     public const string RelaunchedVariable = "PECKING_ORDER_SIMULATE_RELAUNCHED";
 
     /// <summary>
-    /// Many threads that each build scenes allocate fast, and the desktop's collector stops them all
-    /// for every young collection; the server collector collects on every core at once. The runtime
-    /// picks its collector at start, so a threaded run starts this program again with it, in the same
-    /// terminal, and hands on its exit code; null when the run goes on here (one job, worker
-    /// processes, the server collector already in use, or no copy could start).
+    /// What a threaded run starts with. Many threads that each build scenes allocate fast, and the
+    /// desktop's collector stops them all for every young collection; the server collector collects
+    /// on every core at once. And the runtime's second, faster compile of a hot method waits until no
+    /// new method has been compiled for a tenth of a second, which a run starting fifteen threads never
+    /// grants: until then every thread runs the first, counting code, and the counters they all write
+    /// cost more than the fights (a 1600-fight run on 15 threads took 60 s of CPU instead of 22).
     /// </summary>
-    private static int? ServerCollectorRelaunch(SimulateOptions options)
+    public static readonly IReadOnlyDictionary<string, string> ThreadedRuntime = new Dictionary<string, string>
     {
-        if (OperatingSystem.IsWindows() || options.Jobs == 1 || (options.Executor ?? DefaultExecutor) != Threads || System.Runtime.GCSettings.IsServerGC
+        ["DOTNET_gcServer"] = "1",
+        ["DOTNET_TC_CallCountingDelayMs"] = "0",
+    };
+
+    /// <summary>
+    /// The runtime reads these settings at start only, so a threaded run starts this program again
+    /// with <see cref="ThreadedRuntime"/>, in the same terminal, and hands on its exit code; null when
+    /// the run goes on here (one job, worker processes, already started so, or no copy could start).
+    /// </summary>
+    private static int? RelaunchForThreads(SimulateOptions options)
+    {
+        if (OperatingSystem.IsWindows() || options.Jobs == 1 || (options.Executor ?? DefaultExecutor) != Threads
+            || ThreadedRuntime.All(v => Environment.GetEnvironmentVariable(v.Key) == v.Value)
             || Environment.GetEnvironmentVariable(RelaunchedVariable) is not null || Environment.ProcessPath is not { } self
             || Path.GetFileNameWithoutExtension(self) != Path.GetFileNameWithoutExtension(typeof(SimulateCommand).Assembly.Location))
             return null;
         var info = new ProcessStartInfo(self) { UseShellExecute = false };
         foreach (var a in Environment.GetCommandLineArgs().Skip(1)) info.ArgumentList.Add(a);
-        info.Environment["DOTNET_gcServer"] = "1";
+        foreach (var (name, value) in ThreadedRuntime) info.Environment[name] = value;
         info.Environment[RelaunchedVariable] = "1";
         Process? copy = null;
         // Ctrl-C from the terminal reaches both programs, a signal sent to this one alone is passed on;

@@ -33,6 +33,8 @@ public static class SimulatedFight
             Store = store,
             // only the results count here: hit pauses and slow motion would add frames and change nothing
             TimeEffects = false,
+            // nothing is drawn, so the hit-effect pools need not be filled before the first hit
+            PrewarmPools = false,
         });
         host.RunFrames(3);
         host.Click("Play");

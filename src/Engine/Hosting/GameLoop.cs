@@ -50,6 +50,7 @@ public sealed class GameLoop
         Pointer = new PointerRouter(this);
         Settings = options.Settings;
         TimeEffects = new TimeEffects { Enabled = options.TimeEffects };
+        PrewarmPools = options.PrewarmPools;
         Audio = new AudioSystem(options.AudioBackend, Settings);
         Ads = options.Ads;
         Connectivity = options.Connectivity;
@@ -84,6 +85,9 @@ public sealed class GameLoop
 
     /// <summary>Hit pauses and slow motion: presentation that stops or slows game time, never a rule's value.</summary>
     public TimeEffects TimeEffects { get; }
+
+    /// <summary>Whether <see cref="Scene.Prewarm"/> fills pools at once (see <see cref="GameLoopOptions.PrewarmPools"/>).</summary>
+    public bool PrewarmPools { get; }
 
     /// <summary>The kind of input the player used last; the desktop host keeps it up to date.</summary>
     public InputDevice LastInput { get; set; } = InputDevice.Pointer;

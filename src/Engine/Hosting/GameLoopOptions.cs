@@ -26,6 +26,13 @@ public sealed class GameLoopOptions
     /// <summary>Whether hit pauses and slow motion act on game time (see <see cref="Engine.TimeEffects"/>).</summary>
     public bool TimeEffects { get; init; } = true;
 
+    /// <summary>
+    /// Whether pooled templates fill their pools while the scene is built, so that the first copies
+    /// cost nothing in the frame loop (the window). A run that draws nothing may leave the pools to
+    /// grow when copies are first wanted: the copies are the same, only made later.
+    /// </summary>
+    public bool PrewarmPools { get; init; } = true;
+
     /// <summary>The host's own rows of the settings screen (window, display), listed after the game's.</summary>
     public IReadOnlyList<SettingRow> HostSettings { get; init; } = Array.Empty<SettingRow>();
 

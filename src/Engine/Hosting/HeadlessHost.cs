@@ -29,6 +29,7 @@ public sealed class HeadlessHost
             Controls = options.Controls,
             CatchHookErrors = false,
             TimeEffects = options.TimeEffects,
+            PrewarmPools = options.PrewarmPools,
         });
         FrameRate = options.FrameRate;
         options.BeforeStart?.Invoke(Loop);

@@ -36,6 +36,9 @@ public sealed class HeadlessOptions
     /// <summary>Hit pauses and slow motion, on as in the window; a run that only wants results may turn them off.</summary>
     public bool TimeEffects { get; init; } = true;
 
+    /// <summary>Pools filled while scenes are built, as in the window; see <see cref="GameLoopOptions.PrewarmPools"/>.</summary>
+    public bool PrewarmPools { get; init; } = true;
+
     /// <summary>Runs once the loop is made and runs on this thread, before the first scene is built.</summary>
     public Action<GameLoop>? BeforeStart { get; init; }
 }

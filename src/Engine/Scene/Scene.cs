@@ -146,6 +146,7 @@ public sealed class Scene
         ArgumentNullException.ThrowIfNull(template);
         ThrowIfUnloaded();
         var pool = template.Pool ?? throw new InvalidOperationException($"'{template.Name}' is not a pooled template.");
+        if (!Loop.PrewarmPools) return;
         _suspendCreation++;
         try
         {

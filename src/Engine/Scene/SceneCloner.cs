@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace PeckingOrder.Engine;
@@ -15,30 +17,34 @@ namespace PeckingOrder.Engine;
 internal static class SceneCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListMakers = new();
+    private static readonly MethodInfo RemapMethod = typeof(SceneCloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>Copies every copied field of one component type from the template's component to its copy.</summary>
+    private delegate void FieldCopier(Component source, Component target, Dictionary<object, object> map);
 
     public static SceneObject Copy(SceneObject template, Scene scene, Vector3 position)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CopyObjects(template, scene, parent: null, map);
+        var objects = new List<(SceneObject Original, SceneObject Copy)>();
+        var root = CopyObjects(template, scene, parent: null, map, objects);
         root.Transform.LocalPosition = position;
         root.Transform.Euler = Vector3.Zero;
 
         // every component gets its copy first, so that references between them can be redirected
-        foreach (var pair in map.ToArray())
+        foreach (var (original, _) in objects)
         {
-            if (pair.Key is not SceneObject original) continue;
             foreach (var component in original.ComponentList)
                 map[component] = RuntimeHelpers.GetUninitializedObject(component.GetType());
         }
 
-        foreach (var pair in map.ToArray())
+        foreach (var (original, copy) in objects)
         {
-            if (pair.Key is not SceneObject original) continue;
-            var copy = (SceneObject)pair.Value;
             foreach (var component in original.ComponentList)
             {
                 var clone = (Component)map[component];
-                CopyFields(component, clone, map);
+                CopierFor(component.GetType())(component, clone, map);
                 clone.SetEnabledRaw(component.Enabled);
                 copy.AddExisting(clone);
                 clone.OnCopied(component);
@@ -47,7 +53,8 @@ internal static class SceneCloner
         return root;
     }
 
-    private static SceneObject CopyObjects(SceneObject source, Scene scene, SceneObject? parent, Dictionary<object, object> map)
+    private static SceneObject CopyObjects(SceneObject source, Scene scene, SceneObject? parent, Dictionary<object, object> map,
+        List<(SceneObject, SceneObject)> objects)
     {
         var copy = new SceneObject(scene, source.Name) { Tag = source.Tag };
         copy.SetActiveRaw(source.Active);
@@ -57,18 +64,43 @@ internal static class SceneCloner
         parent?.Transform.AttachChild(copy.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
+        objects.Add((source, copy));
         for (var i = 0; i < source.Transform.ChildCount; i++)
-            CopyObjects(source.Transform.Child(i).Object, scene, copy, map);
+            CopyObjects(source.Transform.Child(i).Object, scene, copy, map, objects);
         return copy;
     }
 
-    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
+    private static FieldCopier CopierFor(Type type) => Copiers.GetOrAdd(type, static t => CompileCopier(t));
+
+    /// <summary>
+    /// Builds the field copy of a component type once, as code: a plain value is copied as it is,
+    /// a reference goes through <see cref="Remap"/>; fields marked <see cref="NotCopiedAttribute"/>
+    /// keep the fresh copy's zero value. Reading fields through reflection on every copy boxed every
+    /// value and was most of the cost of filling the hit-effect pools.
+    /// </summary>
+    private static FieldCopier CompileCopier(Type type)
     {
-        foreach (var field in FieldsOf(source.GetType()))
+        var method = new DynamicMethod("Copy " + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
+            typeof(SceneCloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var field in FieldsOf(type))
         {
             if (field.IsDefined(typeof(NotCopiedAttribute), inherit: false)) continue;
-            field.SetValue(target, Remap(field.GetValue(source), map));
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, field);
+            if (!field.FieldType.IsValueType)
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, RemapMethod);
+                il.Emit(OpCodes.Castclass, field.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, field);
         }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldCopier>();
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map)
@@ -89,7 +121,7 @@ internal static class SceneCloner
             case IList list when value.GetType().IsGenericType
                                  && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = ListMaker(value.GetType())(list.Count);
                 foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }
@@ -97,6 +129,14 @@ internal static class SceneCloner
                 return value;
         }
     }
+
+    /// <summary>A maker of empty lists of one type with room for a count of items.</summary>
+    private static Func<int, IList> ListMaker(Type type) => ListMakers.GetOrAdd(type, static t =>
+    {
+        var count = Expression.Parameter(typeof(int));
+        var make = Expression.New(t.GetConstructor([typeof(int)])!, count);
+        return Expression.Lambda<Func<int, IList>>(Expression.Convert(make, typeof(IList)), count).Compile();
+    });
 
     /// <summary>Instance fields of the component's own classes, below <see cref="Component"/>.</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>

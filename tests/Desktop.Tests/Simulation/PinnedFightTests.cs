@@ -49,15 +49,17 @@ public class PinnedFightTests
     }
 
     // without hit pauses (as the simulator runs) the path is the one written down before any speed
-    // work; with them, as in the window, the one the game took once hit pauses came in, before it too
+    // work; with them, as in the window, the one the game took once hit pauses came in, before it too.
+    // Hit-effect pools left empty until the first hit (as the simulator builds) take the same path.
     [Theory]
-    [InlineData(false, 15568441646700377897UL)]
-    [InlineData(true, 12535458361770661586UL)]
-    public void A_fight_played_on_the_touch_controls_takes_the_recorded_path_frame_by_frame(bool hitPauses, ulong recorded)
+    [InlineData(false, true, 15568441646700377897UL)]
+    [InlineData(false, false, 15568441646700377897UL)]
+    [InlineData(true, true, 12535458361770661586UL)]
+    public void A_fight_played_on_the_touch_controls_takes_the_recorded_path_frame_by_frame(bool hitPauses, bool prewarmPools, ulong recorded)
     {
         // the touch joystick and the peck button, pressed through the pointer, drive the player for a
         // whole fight; every frame's positions of both chickens go into the fingerprint, bit for bit
-        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = 7, FrameRate = 60f, TimeEffects = hitPauses });
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = 7, FrameRate = 60f, TimeEffects = hitPauses, PrewarmPools = prewarmPools });
         host.RunFrames(3);
         foreach (var button in new[] { "Play", "Select_coop 1", "normalMode", "Match", "Single_Opponent 1", "PlaySingleMatch" })
             host.Click(button);

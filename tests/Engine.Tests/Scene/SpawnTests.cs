@@ -144,7 +144,7 @@ public class SpawnTests
         }
     }
 
-    private static (HeadlessHost Host, SceneObject Template) PooledSparks()
+    private static (HeadlessHost Host, SceneObject Template) PooledSparks(bool prewarmPools = true)
     {
         SceneObject template = null!;
         var host = new HeadlessHost(scene =>
@@ -158,7 +158,7 @@ public class SpawnTests
             template.Add<Body>().AddBox(new Vector2(0.2f, 0.2f));
             template.Add<Spark>();
             scene.CreateObject("picture", template).Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        }, new HeadlessOptions { FrameRate = 50 });
+        }, new HeadlessOptions { FrameRate = 50, PrewarmPools = prewarmPools });
         return (host, template);
     }
 
@@ -245,6 +245,24 @@ public class SpawnTests
         Assert.DoesNotContain(fourth, waiting);
         Assert.All(spawned, copy => Assert.Equal(new[] { "create", "start" }, copy.Get<Spark>()!.Journal!));
         Assert.All(spawned, copy => Assert.True(copy.Get<Body>()!.IsSimulated));
+    }
+
+    [Fact]
+    public void A_host_that_leaves_pools_empty_makes_the_first_copies_when_they_are_spawned()
+    {
+        var (host, template) = PooledSparks(prewarmPools: false);
+        host.Scene.Prewarm(template, 3);
+        Assert.Empty(template.Pool!);
+
+        var copy = host.Scene.Spawn(template, new Vector3(0f, 3f, 0f));
+        host.RunFrames(2);
+        Assert.Equal(new[] { "create", "start" }, copy.Get<Spark>()!.Journal!);
+        Assert.True(copy.Get<Body>()!.IsSimulated);
+
+        // back in the pool after its time, it serves the next spawn as a prewarmed copy would
+        host.RunSeconds(1.1f);
+        Assert.True(copy.InPool);
+        Assert.Same(copy, host.Scene.Spawn(template, new Vector3(1f, 3f, 0f)));
     }
 
     [Fact]
