@@ -192,24 +192,32 @@ public sealed class Scene
     /// <summary>The first active object named <paramref name="name"/> in scene order, or null.</summary>
     public SceneObject? FindByName(string name)
     {
+        // scripts look the same names up again and again (every menu button finds the same dozen
+        // panels when it starts); what a search found holds until an object is added, removed,
+        // moved, renamed or switched on or off, all of which move the activity version on
+        if (name is null) return FindFirst(null!, byTag: false);
+        if (_foundVersion != ActivityVersion)
+        {
+            _found.Clear();
+            _foundVersion = ActivityVersion;
+        }
+        else if (_found.TryGetValue(name, out var known))
+            return known;
+        return _found[name] = FindFirst(name, byTag: false);
+    }
+
+    private SceneObject? FindFirst(string key, bool byTag)
+    {
         for (var i = 0; i < _roots.Count; i++)
         {
-            var found = FindActive(_roots[i], name, byTag: false);
+            var found = FindActive(_roots[i], key, byTag);
             if (found is not null) return found;
         }
         return null;
     }
 
     /// <summary>The first active object tagged <paramref name="tag"/> in scene order, or null.</summary>
-    public SceneObject? FindByTag(string tag)
-    {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            var found = FindActive(_roots[i], tag, byTag: true);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public SceneObject? FindByTag(string tag) => FindFirst(tag, byTag: true);
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object, in scene order.</summary>
     public T? First<T>() where T : class
@@ -293,6 +301,7 @@ public sealed class Scene
         }
         foreach (var template in _templates.ToArray()) DestroyNow(template);
         _roots.Clear();
+        ActivityChanged();
         _templates.Clear();
         _pendingStart.Clear();
         _destroys.Clear();
@@ -618,6 +627,9 @@ public sealed class Scene
 
     /// <summary>Bumped whenever an object's active flag, parent or template mark changes.</summary>
     internal int ActivityVersion { get; private set; }
+
+    private readonly Dictionary<string, SceneObject?> _found = new(StringComparer.Ordinal);
+    private int _foundVersion = -1;
 
     /// <summary>Every object works out whether it is active in the hierarchy again when next asked.</summary>
     internal void ActivityChanged() => ActivityVersion++;

@@ -13,6 +13,8 @@ public sealed class SceneObject
     // ActiveInHierarchy as last worked out, and the scene's activity version it holds for
     private bool _activeInHierarchy;
     private int _activeSeen = -1;
+    private string _name = "";
+    private string _tag = "Untagged";
 
     internal SceneObject(Scene scene, string name)
     {
@@ -21,9 +23,26 @@ public sealed class SceneObject
         Transform = new Transform(this);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            // a look-up by name remembers what it found until something like this changes
+            _scene.ActivityChanged();
+        }
+    }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            _scene.ActivityChanged();
+        }
+    }
 
     public Transform Transform { get; }
 

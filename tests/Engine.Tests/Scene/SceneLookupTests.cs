@@ -28,6 +28,40 @@ public class SceneLookupTests
         Assert.Equal("visible", found.Get<Witness>()!.Label);
     }
 
+    // a look-up remembers what it found; each change here alters the answer and must be seen at once
+    [Theory]
+    [InlineData("rename the found one", "second")]
+    [InlineData("switch the found one off", "hidden")]
+    [InlineData("switch the hidden one on", "hidden")]
+    [InlineData("switch its parent off", "second")]
+    [InlineData("move the found one under the second", "second")]
+    [InlineData("destroy the found one", "second")]
+    [InlineData("make a new one before the second", "made")]
+    public void Find_by_name_sees_every_change_after_an_earlier_look_up(string change, string expected)
+    {
+        var host = Host();
+        var scene = host.Scene;
+        var first = scene.Roots[0];
+        var hidden = first.Transform.Child(0).Object;
+        var visible = first.Transform.Child(1).Object;
+        Assert.Same(visible, scene.FindByName("same"));
+
+        switch (change)
+        {
+            case "rename the found one": visible.Name = "renamed"; break;
+            case "switch the found one off": visible.Active = false; hidden.Active = true; break;
+            case "switch the hidden one on": hidden.Active = true; break;
+            case "switch its parent off": first.Active = false; break;
+            case "move the found one under the second": visible.Transform.SetParent(scene.Roots[1].Transform); first.Active = false; break;
+            case "destroy the found one": scene.Destroy(first); host.RunFrame(); break;
+            case "make a new one before the second": visible.Active = false; scene.CreateObject("same", first); break;
+        }
+
+        var found = scene.FindByName("same");
+        Assert.NotNull(found);
+        Assert.Equal(expected, found.Get<Witness>()?.Label ?? "made");
+    }
+
     [Fact]
     public void Find_by_tag_skips_inactive_objects_and_keeps_scene_order()
     {
