@@ -93,10 +93,15 @@ public static class SimulateCommand
     /// new method has been compiled for a tenth of a second, which a run starting fifteen threads never
     /// grants: until then every thread runs the first, counting code, and the counters they all write
     /// cost more than the fights (a 1600-fight run on 15 threads took 60 s of CPU instead of 22).
+    /// Last, the server collector's default of sizing its heaps to the program keeps the young
+    /// generation small here, so it collected ten times as often, each time stopping every thread
+    /// (a steady run on 15 threads: 67 collections and 0.36 s of pauses, against 6 and 0.06 s with
+    /// fixed heaps, 1130 fights a second against 1500); fixed heaps cost about 250 MB more memory.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string> ThreadedRuntime = new Dictionary<string, string>
     {
         ["DOTNET_gcServer"] = "1",
+        ["DOTNET_GCDynamicAdaptationMode"] = "0",
         ["DOTNET_TC_CallCountingDelayMs"] = "0",
     };
 
