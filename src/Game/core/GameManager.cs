@@ -183,8 +183,14 @@ public class GameManager : Component
 
     /// <summary>The label field of <paramref name="name"/>; the screen fills the fields by these names.</summary>
     internal static FieldInfo LabelField(string name) =>
-        typeof(GameManager).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
-        ?? throw new InvalidOperationException($"The statistics have no label named '{name}'.");
+        LabelFields.TryGetValue(name, out var field) ? field
+            : throw new InvalidOperationException($"The statistics have no label named '{name}'.");
+
+    // looked up by name for every label of every fresh game; the fields never change, so once is enough
+    private static readonly Dictionary<string, FieldInfo> LabelFields =
+        typeof(GameManager).GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
+            .Where(f => f.FieldType == typeof(TextWidget))
+            .ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     private static int Sum(string[] keys)
     {
