@@ -625,7 +625,7 @@ public sealed class Scene
         for (var i = 0; i < children.Count; i++) AppendComponents(children[i].Object);
     }
 
-    /// <summary>Bumped whenever an object's active flag, parent or template mark changes.</summary>
+    /// <summary>Bumped whenever an object's active flag, parent, name or template mark changes.</summary>
     internal int ActivityVersion { get; private set; }
 
     private readonly Dictionary<string, SceneObject?> _found = new(StringComparer.Ordinal);

@@ -14,7 +14,6 @@ public sealed class SceneObject
     private bool _activeInHierarchy;
     private int _activeSeen = -1;
     private string _name = "";
-    private string _tag = "Untagged";
 
     internal SceneObject(Scene scene, string name)
     {
@@ -28,21 +27,14 @@ public sealed class SceneObject
         get => _name;
         set
         {
+            if (_name == value) return;
             _name = value;
             // a look-up by name remembers what it found until something like this changes
             _scene.ActivityChanged();
         }
     }
 
-    public string Tag
-    {
-        get => _tag;
-        set
-        {
-            _tag = value;
-            _scene.ActivityChanged();
-        }
-    }
+    public string Tag { get; set; } = "Untagged";
 
     public Transform Transform { get; }
 
