@@ -120,6 +120,9 @@ public static class SimulateCommand
         var info = new ProcessStartInfo(self) { UseShellExecute = false };
         foreach (var a in Environment.GetCommandLineArgs().Skip(1)) info.ArgumentList.Add(a);
         foreach (var (name, value) in ThreadedRuntime) info.Environment[name] = value;
+        // a heap for each thread that fights and no more, so that a few jobs on a big machine take a
+        // few heaps' memory (the runtime reads the count in hexadecimal)
+        info.Environment["DOTNET_GCHeapCount"] = Math.Clamp(options.Jobs, 1, Environment.ProcessorCount).ToString("x", CultureInfo.InvariantCulture);
         info.Environment[RelaunchedVariable] = "1";
         Process? copy = null;
         // Ctrl-C from the terminal reaches both programs, a signal sent to this one alone is passed on;
