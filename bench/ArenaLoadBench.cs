@@ -95,11 +95,7 @@ public sealed class ArenaLoadBench : IBenchmark
     /// <summary>Starts this program again with <paramref name="argument"/>, as it was started: through its own launcher or through dotnet.</summary>
     private static string Launch(string argument)
     {
-        var host = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(ArenaLoadBench).Assembly.Location);
-        start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(Program.Again(argument))!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();

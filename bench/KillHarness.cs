@@ -78,16 +78,7 @@ public static class KillHarness
     /// </summary>
     private static (List<string> Lines, bool Exited) RunAndKill(string directory, int afterMs, string target, double delayMs)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(KillHarness).Assembly.Location);
-        start.ArgumentList.Add(ChildArgument);
-        start.ArgumentList.Add(directory);
-        using var child = Process.Start(start)!;
+        using var child = Process.Start(Program.Again(ChildArgument, directory))!;
         var lines = new List<string>();
         var ready = new ManualResetEventSlim();
         var aimed = new ManualResetEventSlim();

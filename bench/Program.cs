@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 
 namespace PeckingOrder.Bench;
@@ -31,5 +32,18 @@ public static class Program
             bench.Run(report);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// How to start this program again with <paramref name="arguments"/>, as it was started: through
+    /// its own launcher or through dotnet; standard output and error are redirected.
+    /// </summary>
+    public static ProcessStartInfo Again(params string[] arguments)
+    {
+        var host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        return start;
     }
 }

@@ -61,10 +61,9 @@ public sealed class SimulateBench : IBenchmark
 
     private void RunWithThreadedRuntime(BenchReport report)
     {
-        var host = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(SimulateBench).Assembly.Location);
-        start.ArgumentList.Add(Name);
+        var start = Program.Again(Name);
+        // its errors go straight to this terminal
+        start.RedirectStandardError = false;
         foreach (var (name, value) in SimulateCommand.ThreadedRuntime) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         while (process.StandardOutput.ReadLine() is { } line)
