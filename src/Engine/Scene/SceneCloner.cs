@@ -16,7 +16,6 @@ namespace PeckingOrder.Engine;
 /// </summary>
 internal static class SceneCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
     private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListMakers = new();
     private static readonly MethodInfo RemapMethod = typeof(SceneCloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
@@ -139,11 +138,10 @@ internal static class SceneCloner
     });
 
     /// <summary>Instance fields of the component's own classes, below <see cref="Component"/>.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static IEnumerable<FieldInfo> FieldsOf(Type type)
     {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-        return fields.ToArray();
-    });
+        for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                yield return field;
+    }
 }
