@@ -88,28 +88,8 @@ internal static class Menus
         Go(main.Statistics, main.Screen, statistics.Screen);
         Go(statistics.Back, statistics.Screen, main.Screen);
         // the settings and the controls open from the main menu and from the pause menu, and go back there
-        var settingsFrom = main.Screen;
-        var controlsFrom = main.Screen;
-        main.Settings.Clicked += () => settingsFrom = main.Screen;
-        pause.Settings.Clicked += () => settingsFrom = pause.Screen;
-        main.Controls.Clicked += () => controlsFrom = main.Screen;
-        pause.Controls.Clicked += () => controlsFrom = pause.Screen;
-        settings.Controls.Clicked += () => controlsFrom = settings.Screen;
-        Go(main.Settings, main.Screen, settings.Screen);
-        Go(pause.Settings, pause.Screen, settings.Screen);
-        settings.Back.Clicked += () =>
-        {
-            settings.Screen.SetActive(false);
-            settingsFrom.SetActive(true);
-        };
-        Go(main.Controls, main.Screen, controls.Screen);
-        Go(pause.Controls, pause.Screen, controls.Screen);
-        Go(settings.Controls, settings.Screen, controls.Screen);
-        controls.Back.Clicked += () =>
-        {
-            controls.Screen.SetActive(false);
-            controlsFrom.SetActive(true);
-        };
+        Reached(settings.Screen, settings.Back, (main.Settings, main.Screen), (pause.Settings, pause.Screen));
+        Reached(controls.Screen, controls.Back, (main.Controls, main.Screen), (pause.Controls, pause.Screen), (settings.Controls, settings.Screen));
         Go(settings.Keys, settings.Screen, keys.Screen);
         Go(keys.Back, keys.Screen, settings.Screen);
         Go(selection.Back, selection.Panel, main.Screen);
@@ -169,6 +149,25 @@ internal static class Menus
         from.SetActive(false);
         to.SetActive(true);
     };
+
+    /// <summary>
+    /// A screen opened by several buttons, each on its own screen: its back button returns to the
+    /// screen it was last opened from (the first one until it has been opened).
+    /// </summary>
+    private static void Reached(SceneObject screen, ButtonWidget back, params (ButtonWidget Button, SceneObject From)[] ways)
+    {
+        var cameFrom = ways[0].From;
+        foreach (var (button, from) in ways)
+        {
+            button.Clicked += () => cameFrom = from;
+            Go(button, from, screen);
+        }
+        back.Clicked += () =>
+        {
+            screen.SetActive(false);
+            cameFrom.SetActive(true);
+        };
+    }
 
     private static void Hide(ButtonWidget button, SceneObject panel) => button.Clicked += () => panel.SetActive(false);
 }
