@@ -55,7 +55,7 @@ public static class ReplayCommand
         }
 
         var end = HeadlessReplayFight.Play(replay.Seed, replay.Choices, new ReplayPlayer(replay.Inputs));
-        if (end == replay.End && end.Hash == replay.End.Hash)
+        if (end.SameAs(replay.End))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name}: ends as recorded ({Describe(end)}, fingerprint {end.Hash:x16})"));

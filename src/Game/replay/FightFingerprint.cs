@@ -54,17 +54,27 @@ public readonly record struct FightFingerprint(
         return new FightFingerprint(player, rival, Position(match?.Player), Position(match?.Enemy), end, xpGained, steps);
     }
 
-    /// <summary>The fields that differ from <paramref name="other"/>, one "name: this, other" a line.</summary>
+    /// <summary>
+    /// The fields that differ from <paramref name="other"/>, one "name: this, other" a line. Numbers
+    /// are compared bit for bit, as the hash sees them (0 and -0 differ).
+    /// </summary>
     public IEnumerable<string> Differences(FightFingerprint other)
     {
-        if (PlayerHealth != other.PlayerHealth) yield return $"player health: {PlayerHealth:R}, {other.PlayerHealth:R}";
-        if (RivalHealth != other.RivalHealth) yield return $"rival health: {RivalHealth:R}, {other.RivalHealth:R}";
-        if (PlayerPosition != other.PlayerPosition) yield return $"player position: {PlayerPosition}, {other.PlayerPosition}";
-        if (RivalPosition != other.RivalPosition) yield return $"rival position: {RivalPosition}, {other.RivalPosition}";
+        if (!Same(PlayerHealth, other.PlayerHealth)) yield return $"player health: {PlayerHealth:R}, {other.PlayerHealth:R}";
+        if (!Same(RivalHealth, other.RivalHealth)) yield return $"rival health: {RivalHealth:R}, {other.RivalHealth:R}";
+        if (!Same(PlayerPosition, other.PlayerPosition)) yield return $"player position: {PlayerPosition}, {other.PlayerPosition}";
+        if (!Same(RivalPosition, other.RivalPosition)) yield return $"rival position: {RivalPosition}, {other.RivalPosition}";
         if (End != other.End) yield return $"result: {End}, {other.End}";
         if (XpGained != other.XpGained) yield return $"XP gained: {XpGained}, {other.XpGained}";
         if (Steps != other.Steps) yield return $"length: {Steps} steps, {other.Steps} steps";
     }
+
+    /// <summary>True when every field is the same bit for bit; <c>==</c> takes 0 and -0 for equal.</summary>
+    public bool SameAs(FightFingerprint other) => !Differences(other).Any();
+
+    private static bool Same(float a, float b) => BitConverter.SingleToUInt32Bits(a) == BitConverter.SingleToUInt32Bits(b);
+
+    private static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
 
     private static Vector2 Position(PeckingOrder.Engine.SceneObject? obj) =>
         obj is null ? Vector2.Zero : new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y);

@@ -34,7 +34,7 @@ public class HeadlessReplayFightTests
         // the fight was a fight: someone lost health along the way
         Assert.Contains(recordedCourse, h => h.Player < 1f || h.Rival < 1f);
         Assert.Equal(recordedCourse, playedCourse);
-        Assert.Equal(replay.End, end);
+        Assert.Empty(replay.End.Differences(end));
         Assert.Equal(replay.End.Hash, end.Hash);
         Assert.True(player.Finished);
     }
