@@ -23,7 +23,7 @@ public sealed class Replay
     public bool Keep { get; init; }
 
     /// <summary>Game time the recording covers, the countdown included.</summary>
-    public TimeSpan Length => TimeSpan.FromSeconds(Inputs.Steps * (double)PeckingOrder.Engine.GameLoop.StepLength);
+    public TimeSpan Length => TimeSpan.FromTicks(Inputs.Steps * (long)Math.Round(PeckingOrder.Engine.GameLoop.StepLength * (double)TimeSpan.TicksPerSecond));
 
     /// <summary>True when this build made it, so it can be played back here.</summary>
     public bool PlaysHere => GameVersion == PeckingOrder.Game.GameVersion.Current;
