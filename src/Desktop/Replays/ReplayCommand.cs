@@ -54,7 +54,17 @@ public static class ReplayCommand
             return CannotPlay;
         }
 
-        var end = HeadlessReplayFight.Play(replay.Seed, replay.Choices, new ReplayPlayer(replay.Inputs));
+        FightFingerprint end;
+        try
+        {
+            end = HeadlessReplayFight.Play(replay.Seed, replay.Choices, new ReplayPlayer(replay.Inputs));
+        }
+        catch (InvalidOperationException e)
+        {
+            // the fight could not be set up or ran off the one-step-a-frame path: the file is not at fault, and it did not play
+            error.WriteLine($"pecking-order replay: {name}: could not be played back: {e.Message}");
+            return CannotPlay;
+        }
         if (end.SameAs(replay.End))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

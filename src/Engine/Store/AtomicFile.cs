@@ -13,10 +13,10 @@ public static class AtomicFile
     /// <summary>Temporary files are named so a listing of the folder can pass them over.</summary>
     public const string TemporarySuffix = ".tmp";
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, byte[] bytes)
     {
-        var copy = bytes.ToArray();
-        Write(path, stream => stream.Write(copy));
+        ArgumentNullException.ThrowIfNull(bytes);
+        Write(path, stream => stream.Write(bytes));
     }
 
     /// <summary>Writes what <paramref name="write"/> puts into the stream; whatever it throws leaves no file behind.</summary>

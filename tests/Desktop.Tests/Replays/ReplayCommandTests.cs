@@ -37,12 +37,14 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
     }
 
     [Fact]
-    public void A_recorded_fight_verifies_with_0()
+    public void A_recorded_fight_kept_in_the_replays_folder_verifies_with_0()
     {
-        var (code, output, error) = Run("replay", "--verify", Save("fight.replay", _fight.Bytes));
+        var path = new ReplayStore(_folder).Save(_fight.Replay, out _)!;
+
+        var (code, output, error) = Run("replay", "--verify", path);
 
         Assert.Equal(0, code);
-        Assert.Contains("fight.replay: ends as recorded", output);
+        Assert.Contains($"{Path.GetFileName(path)}: ends as recorded", output);
         Assert.Contains(_fight.Replay.End.Hash.ToString("x16"), output);
         Assert.Equal("", error);
     }
