@@ -56,9 +56,10 @@ public static class DesktopCommandLine
 
         var commandExit = 0;
         var simulate = SimulateCommand.Create(output, error, code => commandExit = code);
+        var replay = Replays.ReplayCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, simulate,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, simulate, replay,
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
@@ -79,7 +80,8 @@ public static class DesktopCommandLine
         if (result.Action is not null && !ReferenceEquals(result.Action, root.Action))
         {
             var invoked = result.Invoke(invocation);
-            exitCode = ReferenceEquals(result.CommandResult.Command, simulate) && invoked == 0 ? commandExit : invoked;
+            var command = result.CommandResult.Command;
+            exitCode = (ReferenceEquals(command, simulate) || ReferenceEquals(command, replay)) && invoked == 0 ? commandExit : invoked;
             return null;
         }
 

@@ -1,0 +1,82 @@
+using System.CommandLine;
+using System.Globalization;
+using PeckingOrder.Game;
+
+namespace PeckingOrder.Desktop.Replays;
+
+/// <summary>
+/// <c>pecking-order replay --verify FILE</c>: plays a replay headless and tells whether it ends as
+/// it was recorded. Exit codes: 0 it does, 1 it does not, 2 the file cannot be read or played here
+/// (another build made it, or its kind of fight does not play back yet), with the reason.
+/// </summary>
+public static class ReplayCommand
+{
+    public const int Matches = 0;
+    public const int Differs = 1;
+    public const int CannotPlay = 2;
+
+    public static Command Create(TextWriter output, TextWriter error, Action<int> exit)
+    {
+        var file = new Argument<string>("FILE") { Description = "The replay file." };
+        var verify = new Option<bool>("--verify") { Description = "Play it headless and exit 0 when it ends as recorded, 1 when not, 2 when it cannot be read." };
+        var command = new Command("replay", "Check a recorded fight by playing it again.") { file, verify };
+        command.SetAction(result =>
+        {
+            var path = result.GetValue(file)!;
+            if (!result.GetValue(verify))
+            {
+                error.WriteLine("pecking-order replay: watching a replay in the window is not there yet; --verify plays it headless and checks its end.");
+                exit(CannotPlay);
+                return;
+            }
+            exit(Verify(path, output, error));
+        });
+        return command;
+    }
+
+    /// <summary>Plays the replay at <paramref name="path"/> headless and compares its end with the recorded one.</summary>
+    public static int Verify(string path, TextWriter output, TextWriter error)
+    {
+        if (!ReplayFormat.TryRead(path, out var replay, out var problem))
+        {
+            error.WriteLine($"pecking-order replay: {problem!.Line}");
+            return CannotPlay;
+        }
+        var name = Path.GetFileName(path);
+        if (replay!.OtherBuild() is { } otherBuild)
+        {
+            error.WriteLine($"pecking-order replay: {name}: {otherBuild}");
+            return CannotPlay;
+        }
+        if (HeadlessReplayFight.CannotPlay(replay.Choices) is { } why)
+        {
+            error.WriteLine($"pecking-order replay: {name}: cannot be played back: {why}");
+            return CannotPlay;
+        }
+
+        FightFingerprint end;
+        try
+        {
+            end = HeadlessReplayFight.Play(replay.Seed, replay.Choices, new ReplayPlayer(replay.Inputs));
+        }
+        catch (InvalidOperationException e)
+        {
+            // the fight could not be set up or ran off the one-step-a-frame path: the file is not at fault, and it did not play
+            error.WriteLine($"pecking-order replay: {name}: could not be played back: {e.Message}");
+            return CannotPlay;
+        }
+        if (end.SameAs(replay.End))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{name}: ends as recorded ({Describe(end)}, fingerprint {end.Hash:x16})"));
+            return Matches;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: does not end as recorded (recorded {replay.End.Hash:x16}, played {end.Hash:x16}); recorded, played:"));
+        foreach (var line in replay.End.Differences(end)) output.WriteLine("  " + line);
+        return Differs;
+    }
+
+    private static string Describe(FightFingerprint end) => string.Create(CultureInfo.InvariantCulture,
+        $"{end.End.ToString().ToLowerInvariant()}, health {end.PlayerHealth:0.00} to {end.RivalHealth:0.00}, {end.XpGained} XP, {end.Steps * PeckingOrder.Engine.GameLoop.StepLength:0.00} s");
+}

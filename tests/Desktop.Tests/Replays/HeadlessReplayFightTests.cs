@@ -1,0 +1,69 @@
+using PeckingOrder.Desktop.Replays;
+using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Game;
+
+namespace PeckingOrder.Desktop.Tests.Replays;
+
+public class HeadlessReplayFightTests
+{
+    private static readonly DateTimeOffset Noon = new(2027, 1, 3, 12, 0, 0, TimeSpan.Zero);
+
+    public static TheoryData<string, FightMode, int, int, int, int> Fights() => new()
+    {
+        { "masher", FightMode.Single, 0, 4, 1, 11 },
+        { "strong", FightMode.Single, 3, 2, 3, 12 },
+        { "careful", FightMode.Single, 5, 7, 0, 13 },
+        { "kicker", FightMode.Ladder, 1, 0, 2, 14 },
+        { "newcomer", FightMode.Ladder, 0, 0, 0, 15 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fights))]
+    public void A_recorded_fight_played_back_takes_the_same_course_step_by_step(string profile, FightMode mode, int chicken, int rival, int difficulty, int seed)
+    {
+        var choices = new FightChoices(mode, (byte)chicken, (byte)rival, (byte)difficulty, (byte)rival);
+        var recordedCourse = new List<(float Player, float Rival)>();
+        var replay = HeadlessReplayFight.Record(seed, choices, new ProfileStepSource(Profiles.Create(profile, new Random(seed))), Noon,
+            _ => recordedCourse.Add((HitController.playerHealth, hitscript.enemyHealth)));
+
+        var playedCourse = new List<(float Player, float Rival)>();
+        var player = new ReplayPlayer(replay.Inputs);
+        var end = HeadlessReplayFight.Play(seed, choices, player, _ => playedCourse.Add((HitController.playerHealth, hitscript.enemyHealth)));
+
+        Assert.NotEqual(FightEnd.Undecided, replay.End.End);
+        // the fight was a fight: someone lost health along the way
+        Assert.Contains(recordedCourse, h => h.Player < 1f || h.Rival < 1f);
+        Assert.Equal(recordedCourse, playedCourse);
+        Assert.Empty(replay.End.Differences(end));
+        Assert.Equal(replay.End.Hash, end.Hash);
+        Assert.True(player.Finished);
+    }
+
+    [Fact]
+    public void A_changed_press_changes_the_end_state()
+    {
+        var choices = new FightChoices(FightMode.Single, 0, 2, 1, 2);
+        var replay = HeadlessReplayFight.Record(21, choices, new ProfileStepSource(Profiles.Create("strong", new Random(21))), Noon);
+        var steps = replay.Inputs.ToSteps();
+        // the first peck of the fight goes missing
+        var first = Array.FindIndex(steps, s => (s[0] & FighterButtons.Peck) != 0);
+        Assert.True(first >= 0);
+        steps[first] = steps[first].With(0, steps[first][0] & ~FighterButtons.Peck);
+
+        var end = HeadlessReplayFight.Play(21, choices, new ReplayPlayer(InputTrack.From(steps)));
+
+        Assert.NotEqual(replay.End.Hash, end.Hash);
+    }
+
+    [Theory]
+    [InlineData(FightMode.Versus, 0, 0, 0)]
+    [InlineData(FightMode.Single, 3, 4, 0)]
+    [InlineData(FightMode.Ladder, 2, 2, 2)]
+    public void Fights_the_headless_path_cannot_set_up_are_refused_with_a_reason(FightMode mode, int rival, int arena, int rung)
+    {
+        var choices = new FightChoices(mode, 0, (byte)rival, 0, (byte)arena, (byte)rung);
+
+        Assert.NotNull(HeadlessReplayFight.CannotPlay(choices));
+        Assert.Throws<ArgumentException>(() => HeadlessReplayFight.Play(1, choices, new ReplayPlayer(InputTrack.Empty)));
+    }
+}

@@ -1,0 +1,191 @@
+using PeckingOrder.Desktop.Replays;
+using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Game;
+
+namespace PeckingOrder.Desktop.Tests.Replays;
+
+/// <summary>
+/// <c>pecking-order replay --verify</c> through the real command line, on files a headless fight
+/// recorded. One fight is recorded for the class; each test works on its own copy of the file.
+/// </summary>
+public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.RecordedFight>, IDisposable
+{
+    private readonly RecordedFight _fight;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pecking-order-tests", Guid.NewGuid().ToString("N"));
+
+    public ReplayCommandTests(RecordedFight fight)
+    {
+        _fight = fight;
+        Directory.CreateDirectory(_folder);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A single match the strong profile played, kept as a replay.</summary>
+    public sealed class RecordedFight
+    {
+        public RecordedFight()
+        {
+            Replay = HeadlessReplayFight.Record(31, new FightChoices(FightMode.Single, 0, 3, 1, 3),
+                new ProfileStepSource(Profiles.Create("strong", new Random(31))), new DateTimeOffset(2027, 1, 3, 9, 30, 0, TimeSpan.Zero));
+            Bytes = ReplayFormat.Write(Replay);
+        }
+
+        public Replay Replay { get; }
+
+        public byte[] Bytes { get; }
+    }
+
+    [Fact]
+    public void A_recorded_fight_kept_in_the_replays_folder_verifies_with_0()
+    {
+        var path = new ReplayStore(_folder).Save(_fight.Replay, out _)!;
+
+        var (code, output, error) = Run("replay", "--verify", path);
+
+        Assert.Equal(0, code);
+        Assert.Contains($"{Path.GetFileName(path)}: ends as recorded", output);
+        Assert.Contains(_fight.Replay.End.Hash.ToString("x16"), output);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public void A_changed_input_byte_fails_with_1_and_says_what_differs()
+    {
+        var bytes = (byte[])_fight.Bytes.Clone();
+        // the longest walk of the fight goes the other way
+        var track = _fight.Replay.Inputs;
+        var longest = -1;
+        for (var r = 0; r < track.RunCount; r++)
+            if ((track.RunInput(r)[0] & (FighterButtons.Left | FighterButtons.Right)) != 0 && (longest < 0 || track.RunLength(r) > track.RunLength(longest))) longest = r;
+        var at = InputByteOffset(bytes, longest);
+        var side = track.RunInput(longest)[0];
+        Assert.Equal(track.RunInput(longest).Bits, bytes[at]);
+        bytes[at] = StepInput.Of(side ^ (FighterButtons.Left | FighterButtons.Right)).Bits;
+
+        var (code, output, _) = Run("replay", "--verify", Save("changed.replay", bytes));
+
+        Assert.Equal(1, code);
+        Assert.Contains("changed.replay: does not end as recorded", output);
+        Assert.Contains("position", output);
+    }
+
+    public static TheoryData<string, string> Unreadable() => new()
+    {
+        { "missing", "cannot be read" },
+        { "empty", "not a replay file" },
+        { "cut", "cut short" },
+        { "foreign", "not a replay file" },
+        { "another layout", "layout 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_file_that_cannot_be_read_exits_with_2_and_the_reason(string kind, string reason)
+    {
+        var bytes = kind switch
+        {
+            "empty" => Array.Empty<byte>(),
+            "cut" => _fight.Bytes[..(_fight.Bytes.Length / 2)],
+            "foreign" => "{\"musicVolume\": 80}\n"u8.ToArray(),
+            "another layout" => WithLayout(_fight.Bytes, 2),
+            _ => null,
+        };
+        var path = bytes is null ? Path.Combine(_folder, "nowhere.replay") : Save("bad.replay", bytes);
+
+        var (code, output, error) = Run("replay", "--verify", path);
+
+        Assert.Equal(2, code);
+        Assert.Contains(reason, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void A_replay_of_another_build_says_so_and_is_not_played()
+    {
+        var other = new Replay
+        {
+            GameVersion = "0.9.0+0123456789abcdef",
+            RecordedAt = _fight.Replay.RecordedAt,
+            Seed = _fight.Replay.Seed,
+            Choices = _fight.Replay.Choices,
+            Inputs = _fight.Replay.Inputs,
+            End = _fight.Replay.End,
+        };
+
+        var (code, output, error) = Run("replay", "--verify", Save("old.replay", ReplayFormat.Write(other)));
+
+        Assert.Equal(2, code);
+        Assert.Contains("made by Pecking Order 0.9.0+0123456789abcdef", error);
+        Assert.Contains(GameVersion.Current, error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void A_kind_of_fight_that_does_not_play_back_yet_exits_with_2()
+    {
+        var versus = new Replay
+        {
+            GameVersion = GameVersion.Current,
+            RecordedAt = _fight.Replay.RecordedAt,
+            Seed = 1,
+            Choices = new FightChoices(FightMode.Versus, 0, 1, 0, 1),
+            Inputs = InputTrack.Empty,
+            End = default,
+        };
+
+        var (code, _, error) = Run("replay", "--verify", Save("versus.replay", ReplayFormat.Write(versus)));
+
+        Assert.Equal(2, code);
+        Assert.Contains("versus fights do not play back yet", error);
+    }
+
+    [Theory]
+    [InlineData("replay")]
+    [InlineData("replay", "--verify")]
+    [InlineData("replay", "--verify", "a.replay", "b.replay")]
+    public void A_replay_command_without_one_file_prints_the_usage_and_exits_with_2(params string[] args)
+    {
+        var (code, _, error) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Contains("Usage:", error);
+    }
+
+    private (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var options = DesktopCommandLine.Parse(args, output, error, out var code);
+        Assert.Null(options);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private string Save(string name, byte[] bytes)
+    {
+        var path = Path.Combine(_folder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    /// <summary>Where the input byte of run <paramref name="run"/> is: after the header, its checksum and the input length, past the runs before it.</summary>
+    private static int InputByteOffset(byte[] file, int run)
+    {
+        var at = 16 + BitConverter.ToInt32(file, 12) + 8;
+        for (var r = 0; r < run; r++)
+        {
+            at++;
+            while ((file[at] & 0x80) != 0) at++;
+            at++;
+        }
+        return at;
+    }
+
+    private static byte[] WithLayout(byte[] file, ushort layout)
+    {
+        var copy = (byte[])file.Clone();
+        BitConverter.GetBytes(layout).CopyTo(copy, 8);
+        return copy;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Buffers.Binary;
+
+namespace PeckingOrder.Game.Tests.replay;
+
+public class ReplayFormatTests
+{
+    [Fact]
+    public void A_written_replay_reads_back_as_it_was()
+    {
+        // runs past one and two bytes of length, sides both pressed, the keep mark set
+        var steps = new StepInput[40_000];
+        for (var i = 0; i < steps.Length; i++)
+            steps[i] = i < 20_000 ? StepInput.Idle : i < 20_200 ? StepInput.Of(FighterButtons.Left, FighterButtons.Kick | FighterButtons.Right) : StepInput.Of(FighterButtons.Peck);
+        var original = Replays.Make(InputTrack.From(steps), choices: new FightChoices(FightMode.Ladder, 7, 6, 3, 6, 6), keep: true);
+
+        Assert.True(ReplayFormat.TryRead(ReplayFormat.Write(original), "x.replay", out var read, out var problem), problem?.Line);
+
+        Assert.Equal(original.GameVersion, read!.GameVersion);
+        Assert.Equal(original.RecordedAt, read.RecordedAt);
+        Assert.Equal(original.Seed, read.Seed);
+        Assert.Equal(original.Choices, read.Choices);
+        Assert.Equal(original.End, read.End);
+        Assert.True(read.Keep);
+        Assert.Equal(steps, read.Inputs.ToSteps());
+        Assert.Equal(3, read.Inputs.RunCount);
+    }
+
+    [Fact]
+    public void A_replay_with_no_steps_reads_back()
+    {
+        var empty = Replays.Make(InputTrack.Empty);
+
+        Assert.True(ReplayFormat.TryRead(ReplayFormat.Write(empty), "e.replay", out var read, out _));
+        Assert.Equal(0, read!.Inputs.Steps);
+    }
+
+    [Fact]
+    public void A_whole_60_s_fight_takes_at_most_8_KB_even_when_its_input_changes_every_step()
+    {
+        // the countdown and the 60 s at 50 steps a second
+        var steps = (int)((4f + 60f) / Engine.GameLoop.StepLength);
+
+        Assert.True(ReplayFormat.Write(Replays.Make(Replays.Restless(steps))).Length <= 8 * 1024);
+        Assert.True(ReplayFormat.Write(Replays.Make(Replays.Walks(steps))).Length < 1024);
+    }
+
+    public static TheoryData<string, ReplayProblemKind, string> DamagedFiles() => new()
+    {
+        { "cut inside the first bytes", ReplayProblemKind.Truncated, "cut short" },
+        { "cut inside the header", ReplayProblemKind.Truncated, "cut short" },
+        { "cut inside the inputs", ReplayProblemKind.Truncated, "cut short" },
+        { "empty", ReplayProblemKind.NotAReplay, "not a replay file" },
+        { "wrong magic", ReplayProblemKind.NotAReplay, "not a replay file" },
+        { "a text file", ReplayProblemKind.NotAReplay, "not a replay file" },
+        { "random bytes", ReplayProblemKind.NotAReplay, "not a replay file" },
+        { "wrong layout version", ReplayProblemKind.UnknownLayout, "layout 7; this build reads layout 1" },
+        { "huge header length", ReplayProblemKind.TooLarge, "header claims 4294967295 bytes" },
+        { "huge input length", ReplayProblemKind.TooLarge, "inputs claim 2147483648 bytes" },
+        { "huge step count", ReplayProblemKind.TooLarge, "claims 1000000000 steps" },
+        { "larger than any replay", ReplayProblemKind.TooLarge, "larger than any replay" },
+        { "a header byte changed", ReplayProblemKind.Damaged, "does not match its checksum" },
+        { "bytes after the end", ReplayProblemKind.Damaged, "bytes after its end" },
+        { "runs that do not add up", ReplayProblemKind.Damaged, "inputs make" },
+        { "a run of no steps", ReplayProblemKind.Damaged, "cut or out of range" },
+        { "an unknown mode", ReplayProblemKind.Damaged, "unknown mode (9)" },
+        { "a ninth chicken", ReplayProblemKind.Damaged, "chicken 9, and there are 8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_gives_one_line_that_says_what_is_wrong(string damage, ReplayProblemKind kind, string says)
+    {
+        var good = ReplayFormat.Write(Replays.Make());
+        var headerEnd = 16 + BinaryPrimitives.ReadInt32LittleEndian(good.AsSpan(12));
+        var bytes = damage switch
+        {
+            "cut inside the first bytes" => good[..12],
+            "cut inside the header" => good[..(headerEnd - 5)],
+            "cut inside the inputs" => good[..^1],
+            "empty" => Array.Empty<byte>(),
+            "wrong magic" => Patch(good, 1, (byte)'Q'),
+            "a text file" => "magic numbers are for others\n"u8.ToArray(),
+            "random bytes" => RandomBytes(4096, seed: 5),
+            "wrong layout version" => Patch(good, 8, 7, 0),
+            "huge header length" => Patch(good, 12, 0xFF, 0xFF, 0xFF, 0xFF),
+            "huge input length" => Patch(good, headerEnd + 4, 0, 0, 0, 0x80),
+            "huge step count" => Sealed(Patch(good, StepsAt(good), 0x00, 0xCA, 0x9A, 0x3B)),
+            "larger than any replay" => [.. good, .. new byte[ReplayFormat.MaxFileBytes]],
+            "a header byte changed" => Patch(good, headerEnd - 9, (byte)(good[headerEnd - 9] ^ 0x10)),
+            "bytes after the end" => [.. good, 0],
+            "runs that do not add up" => Patch(good, headerEnd + 9, (byte)(good[headerEnd + 9] + 1)),
+            "a run of no steps" => Patch(good, headerEnd + 9, 0),
+            "an unknown mode" => Sealed(Patch(good, StepsAt(good) - 6, 9)),
+            "a ninth chicken" => Sealed(Patch(good, StepsAt(good) - 5, 8)),
+            _ => throw new ArgumentException(damage),
+        };
+
+        Assert.False(ReplayFormat.TryRead(bytes, "fight.replay", out var replay, out var problem));
+
+        Assert.Null(replay);
+        Assert.Equal(kind, problem!.Kind);
+        Assert.Contains(says, problem.Line);
+        Assert.StartsWith("fight.replay: ", problem.Line);
+        Assert.DoesNotContain('\n', problem.Line);
+    }
+
+    [Fact]
+    public void Bytes_changed_anywhere_never_throw_and_either_read_or_give_one_line()
+    {
+        var good = ReplayFormat.Write(Replays.Make(Replays.Walks(1000, peckEvery: 7)));
+        var random = new Random(99);
+        for (var trial = 0; trial < 2000; trial++)
+        {
+            var bytes = (byte[])good.Clone();
+            for (var n = random.Next(1, 4); n > 0; n--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            var cut = random.Next(4) == 0 ? bytes[..random.Next(bytes.Length)] : bytes;
+
+            var read = ReplayFormat.TryRead(cut, "f.replay", out var replay, out var problem);
+
+            Assert.Equal(read, replay is not null);
+            Assert.Equal(read, problem is null);
+            if (!read) Assert.DoesNotContain('\n', problem!.Line);
+        }
+    }
+
+    [Fact]
+    public void A_file_on_disk_that_is_too_large_is_refused_before_it_is_read()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"pecking-order-huge-{Guid.NewGuid():N}.replay");
+        try
+        {
+            using (var f = File.Create(path)) f.SetLength(3L << 30);
+
+            Assert.False(ReplayFormat.TryRead(path, out _, out var problem));
+            Assert.Equal(ReplayProblemKind.TooLarge, problem!.Kind);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static int StepsAt(byte[] file) => 16 + 1 + file[16] + 8 + 4 + 6;
+
+    private static byte[] Patch(byte[] file, int at, params byte[] with)
+    {
+        var copy = (byte[])file.Clone();
+        with.CopyTo(copy, at);
+        return copy;
+    }
+
+    /// <summary>The file with its header checksum made right again, so the checks behind it are reached.</summary>
+    private static byte[] Sealed(byte[] file)
+    {
+        var headerEnd = 16 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12));
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(headerEnd), Crc32.Of(file.AsSpan(0, headerEnd)));
+        return file;
+    }
+
+    private static byte[] RandomBytes(int n, int seed)
+    {
+        var bytes = new byte[n];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+}
