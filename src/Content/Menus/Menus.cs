@@ -39,6 +39,7 @@ internal static class Menus
         var pause = PausePanel.Build(scene);
         var controls = ControlsPanel.Build(canvas);
         RatePagePanel.Build(canvas);
+        LeaveLadderPanel.Build(scene);
 
         var ribbon = Ui.Panel(canvas, "WarningRibbon", Ui.Center, new Vector2(0f, -495f), new Vector2(1240f, 80f), UiStyle.Accent,
             UiStyle.ButtonFrame, radius: 42f, rimWidth: 6f);

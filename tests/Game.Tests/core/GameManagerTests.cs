@@ -78,8 +78,8 @@ public class GameManagerTests
         var menus = new MenuDriver();
         menus.Click("Play");
         menus.Click("Select_coop 1");
-        menus.Click("normalMode");
         menus.Click("Tournament");
+        menus.Click("normalModet");
         menus.Click("PlayTournament");
         menus.RunCountdown();
         menus.KnockOutRival();
