@@ -34,6 +34,37 @@ public class EnemyTuningTests
     }
 
     [Fact]
+    public void After_seven_single_match_wins_the_first_rival_still_fights_with_its_own_tuning()
+    {
+        var play = new menus.MenuDriver();
+        play.Click("Play");
+        play.Click("Select_coop 1");
+        play.Click("hardMode");
+        play.Click("Match");
+        play.Click("Single_Opponent 4");
+        play.Click("PlaySingleMatch");
+        for (var fight = 0; fight < 7; fight++)
+        {
+            play.RunCountdown();
+            play.KnockOutRival();
+            play.WaitFor("winPanel", 1.2f);
+            play.Host.RunFrames(3);
+            if (fight < 6) play.Click("WinSinglePlay");
+        }
+        Assert.Equal(7, Tournament.Win_Count);
+
+        play.Click("BackBtnWon");
+        play.Click("Match");
+        play.Click("Single_Opponent 1");
+        play.Click("PlaySingleMatch");
+
+        // opponent 1 at hard: the middle speed, wind-up and chase margin, not those of opponent 8
+        var enemy = play.Arena.Enemy;
+        Assert.Equal((4.1f, 1.4f, 1.4f), (enemy.walkSpeed, enemy.attackSpeed, enemy.chaseplayerafterattack));
+        Assert.Equal(Tuning("hard", 0, 0), Of(enemy));
+    }
+
+    [Fact]
     public void After_the_trophy_the_chosen_rival_is_fought_again_with_its_own_tuning()
     {
         var expected = Tuning("hard", 4, 0);
