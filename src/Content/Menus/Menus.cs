@@ -70,7 +70,8 @@ internal static class Menus
         director.NeedChicken = new[]
         {
             ButtonIn(selection.Panel, "Match"), ButtonIn(selection.Panel, "Tournament"), ButtonIn(tournament.Panel, "PlayTournament"),
-            ButtonIn(results.LossTournament, "PlayTournament"), ButtonIn(results.Win, "WinSinglePlay"), ButtonIn(results.Loss, "LoseSinglePlay"),
+            ButtonIn(results.LossTournament, "PlayTournament"), ButtonIn(results.LossTournament, "TryRungAgain"),
+            ButtonIn(results.Win, "WinSinglePlay"), ButtonIn(results.Loss, "LoseSinglePlay"),
         };
         director.NeedOpponent = new[] { ButtonIn(opponents.Panel, "PlaySingleMatch") };
         director.SelectionXp = selection.Xp;

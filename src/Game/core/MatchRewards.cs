@@ -14,16 +14,16 @@ public static class MatchRewards
     /// <summary>The difficulties in the order their flags are tested.</summary>
     public static readonly IReadOnlyList<DifficultyRewards> Levels = new DifficultyRewards[]
     {
-        new("easy", "easy", () => globalVariables.easyMode, () => globalVariables.easyModeT,
+        new("easy", "easy", "easyMode", "easyModet", () => globalVariables.easyMode, () => globalVariables.easyModeT,
             singleWinXp: 5, ladderWinXp: 10, trophyXp: 20,
             new ResultKeys(SingleWin: "ewin", SingleLoss: "elose", LadderWin: "ewint", LadderLoss: "eloset", Trophy: "et")),
-        new("normal", "normal", () => globalVariables.normalMode, () => globalVariables.normalModeT,
+        new("normal", "normal", "normalMode", "normalModet", () => globalVariables.normalMode, () => globalVariables.normalModeT,
             singleWinXp: 10, ladderWinXp: 20, trophyXp: 30,
             new ResultKeys(SingleWin: "nwin", SingleLoss: "nlose", LadderWin: "nwint", LadderLoss: "nloset", Trophy: "nt")),
-        new("hard", "hard", () => globalVariables.hardMode, () => globalVariables.hardModeT,
+        new("hard", "hard", "hardMode", "hardModet", () => globalVariables.hardMode, () => globalVariables.hardModeT,
             singleWinXp: 20, ladderWinXp: 30, trophyXp: 40,
             new ResultKeys(SingleWin: "hwin", SingleLoss: "hlose", LadderWin: "hwint", LadderLoss: "hloset", Trophy: "ht")),
-        new("really hard", "reallyHard", () => globalVariables.reallyHard, () => globalVariables.reallyHardT,
+        new("really hard", "reallyHard", "reallyHardMode", "rhardModet", () => globalVariables.reallyHard, () => globalVariables.reallyHardT,
             singleWinXp: 30, ladderWinXp: 40, trophyXp: 50,
             new ResultKeys(SingleWin: "rhwin", SingleLoss: "rhlose", LadderWin: "rhwint", LadderLoss: "rhloset", Trophy: "rht")),
     };
@@ -100,11 +100,13 @@ public sealed class DifficultyRewards
     private readonly Func<bool> _single;
     private readonly Func<bool> _ladder;
 
-    internal DifficultyRewards(string name, string labelStem, Func<bool> single, Func<bool> ladder,
-        int singleWinXp, int ladderWinXp, int trophyXp, ResultKeys keys)
+    internal DifficultyRewards(string name, string labelStem, string singleButton, string ladderButton, Func<bool> single,
+        Func<bool> ladder, int singleWinXp, int ladderWinXp, int trophyXp, ResultKeys keys)
     {
         Name = name;
         LabelStem = labelStem;
+        SingleButton = singleButton;
+        LadderButton = ladderButton;
         _single = single;
         _ladder = ladder;
         SingleWinXp = singleWinXp;
@@ -118,6 +120,12 @@ public sealed class DifficultyRewards
 
     /// <summary>How the statistics' label names begin for this difficulty ("reallyHard").</summary>
     public string LabelStem { get; }
+
+    /// <summary>The menu button that picks this difficulty for single matches ("reallyHardMode").</summary>
+    public string SingleButton { get; }
+
+    /// <summary>The tournament screen's button that picks it for the ladder ("rhardModet").</summary>
+    public string LadderButton { get; }
 
     public int SingleWinXp { get; }
 

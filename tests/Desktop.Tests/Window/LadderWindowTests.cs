@@ -1,7 +1,8 @@
 namespace PeckingOrder.Desktop.Tests.Window;
 
 /// <summary>
-/// A ladder in the real window at four times real time: a won rung's panel over the arena it was
+/// A ladder in the real window, in real time so that a loaded machine's slow clicks still win the
+/// first rung at easy: a won rung's panel over the arena it was
 /// fought on, the next rung's countdown on its own arena with nothing left on the ground, and "Home"
 /// asking before the climb is dropped, Esc keeping the fight.
 /// </summary>
@@ -17,7 +18,7 @@ public sealed class LadderWindowTests
     [SkippableFact]
     public void A_won_rung_shows_over_its_own_arena_and_the_next_rung_counts_down_on_a_clean_one()
     {
-        using var game = MenuPlay.PlayThrough();
+        using var game = GameDriver.Start();
         game.Click("Play");
         game.WaitShows("MainMenu");
         game.Click("MainMenu card/Play");
@@ -75,20 +76,18 @@ public sealed class LadderWindowTests
         Assert.Equal(1, game.SceneIndex);
     }
 
+    /// <summary>Walks at the rival with D and pecks and kicks it with K and J, until the rung's result shows.</summary>
     private static string FightToAResult(GameDriver game)
     {
-        var stick = game.Locate("Joystick");
-        var peck = game.CenterOf("peck");
         string? result = null;
         var round = 0;
         game.WaitUntil(() =>
         {
-            if (round++ % 3 == 0) game.ClickAt(stick.X + stick.W * 5 / 6, stick.Y + stick.H / 2, TimeSpan.FromMilliseconds(350));
-            game.ClickAt(peck.X, peck.Y);
-            game.ClickAt(peck.X, peck.Y);
+            if (round++ % 2 == 0) game.HoldKey("d", TimeSpan.FromMilliseconds(250));
+            game.Tap("k", "k", round % 3 == 0 ? "j" : "k");
             result = Array.Find(Results, game.Shows);
             return result is not null;
-        }, "a result of the ladder fight", TimeSpan.FromSeconds(150));
+        }, "a result of the ladder fight", TimeSpan.FromSeconds(240));
         return result!;
     }
 
