@@ -5,7 +5,6 @@ namespace PeckingOrder.Game;
 /// <summary>Opens the end-of-fight panels and writes their XP texts.</summary>
 public class GameController : Component
 {
-    public TextWidget? time;
     public SceneObject? winPanel;
     public SceneObject? LossPanel;
     public SceneObject? winTournamentPanel;

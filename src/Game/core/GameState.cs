@@ -44,7 +44,6 @@ internal sealed class GameState
     public Sound_Manager? soundManager;
     public int rosterBtnNo;
     public int opponentBtnNo;
-    public Select_Opponent? sc;
     public int ladderBtnNo;
     public int Win_Count;
     public int ladderRung;

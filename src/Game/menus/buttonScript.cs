@@ -39,7 +39,6 @@ public partial class buttonScript : Component
     internal Select_Opponent? so;
     internal TextWidget? warningText1;
     internal TextWidget? CountDown;
-    internal ButtonWidget? _button;
 
     protected override void OnStart()
     {
