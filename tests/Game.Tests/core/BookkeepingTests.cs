@@ -78,7 +78,8 @@ public class BookkeepingTests
         }.Select(label => label!).Distinct().ToList();
     }
 
-    private static void SetFlags(string flags)
+    /// <summary>Sets the difficulty flags named as in the tables: e n h r for single matches, eT nT hT rT for the ladder.</summary>
+    internal static void SetFlags(string flags)
     {
         foreach (var flag in flags.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {

@@ -41,19 +41,7 @@ public class MatchRewardsTests
     public void A_panel_shows_the_xp_of_the_last_difficulty_set_and_nothing_without_one(string flags, MatchResult result, string? text)
     {
         _ = new ArenaHost();
-        foreach (var flag in flags.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            switch (flag)
-            {
-                case "e": globalVariables.easyMode = true; break;
-                case "n": globalVariables.normalMode = true; break;
-                case "h": globalVariables.hardMode = true; break;
-                case "r": globalVariables.reallyHard = true; break;
-                case "eT": globalVariables.easyModeT = true; break;
-                case "hT": globalVariables.hardModeT = true; break;
-                default: throw new ArgumentException(flag);
-            }
-        }
+        BookkeepingTests.SetFlags(flags);
 
         Assert.Equal(text, MatchRewards.PanelText(result));
     }

@@ -43,14 +43,7 @@ public class EnemyTuningTests
         play.Click("Match");
         play.Click("Single_Opponent 4");
         play.Click("PlaySingleMatch");
-        for (var fight = 0; fight < 7; fight++)
-        {
-            play.RunCountdown();
-            play.KnockOutRival();
-            play.WaitFor("winPanel", 1.2f);
-            play.Host.RunFrames(3);
-            if (fight < 6) play.Click("WinSinglePlay");
-        }
+        play.WinInARow(7);
         Assert.Equal(7, Tournament.Win_Count);
 
         play.Click("BackBtnWon");

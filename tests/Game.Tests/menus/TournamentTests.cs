@@ -74,16 +74,13 @@ public class TournamentTests
         string bonus, int rise)
     {
         var menus = StartLadder(level);
-        var before = 0;
-        for (var fight = 0; fight < 8; fight++)
+        for (var fight = 0; fight < 7; fight++)
         {
-            menus.RunCountdown();
-            if (fight == 7) before = menus.Stored("score");
-            menus.KnockOutRival();
-            menus.WaitFor(fight < 7 ? "winTournamentPanel" : "trophyWinPanel", 1.2f);
-            menus.Host.RunFrames(2);
-            if (fight < 7) menus.Click("WinTournamentMatch");
+            menus.WinRung();
+            menus.Click("WinTournamentMatch");
         }
+        var before = menus.Stored("score");
+        menus.WinRung();
 
         Assert.Equal(rung, menus.Text("scoreTrophyRung"));
         Assert.Equal(bonus, menus.Text("scoreTrophy"));
@@ -100,9 +97,7 @@ public class TournamentTests
     public void Home_in_a_ladder_fight_asks_first_and_staying_keeps_the_fight()
     {
         var menus = StartLadder();
-        menus.RunCountdown();
-        menus.KnockOutRival();
-        menus.WaitFor("winTournamentPanel", 1.2f);
+        menus.WinRung();
         menus.Click("WinTournamentMatch");
         menus.RunCountdown();
         menus.Click("pause");

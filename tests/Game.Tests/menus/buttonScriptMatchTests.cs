@@ -279,9 +279,7 @@ public class buttonScriptMatchTests
         menus.Click("Select_coop 1");
         menus.Click("Tournament");
         menus.Click("PlayTournament");
-        menus.RunCountdown();
-        menus.KnockOutRival();
-        menus.WaitFor("winTournamentPanel", 1.2f);
+        menus.WinRung();
         menus.Click("WinTournamentMatch");
         Assert.Equal(1, menus.RivalLook());
         menus.RunCountdown();
@@ -337,14 +335,7 @@ public class buttonScriptMatchTests
     {
         var menus = new MenuDriver();
         menus.StartSingleMatch(chicken: 1, rival: 1);
-        for (var fight = 0; fight < 8; fight++)
-        {
-            menus.RunCountdown();
-            menus.KnockOutRival();
-            menus.WaitFor("winPanel", 1.2f);
-            menus.Host.RunFrames(3);
-            if (fight < 7) menus.Click("WinSinglePlay");
-        }
+        menus.WinInARow(8);
 
         Assert.Equal(8, Tournament.Win_Count);
         Assert.False(globalVariables.isWinTrophy);
