@@ -2,8 +2,8 @@ namespace PeckingOrder.Game;
 
 /// <summary>
 /// What the statistics show and where each counter comes from, in one table: the statistics
-/// screen builds its labels from it, the statistics component reads the store by it, and the
-/// result rules book their counters by its rows.
+/// screen builds its labels from it and the statistics component reads the store by it. Its rows
+/// by difficulty are the counters of the XP table (<see cref="MatchRewards"/>), a column a level.
 /// </summary>
 public static class StatisticsTable
 {
