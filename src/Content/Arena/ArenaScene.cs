@@ -52,6 +52,7 @@ public static class ArenaScene
         panels.scoreloseT = results.ScoreLoseT;
         panels.scorewinT = results.ScoreWinT;
         panels.scoreTrophy = results.TrophyBonus;
+        panels.scoreTrophyRung = results.TrophyRungXp;
 
         var xp = manager.Add<Score_Controller>();
         xp.score = hud.Xp;

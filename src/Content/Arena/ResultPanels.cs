@@ -17,7 +17,8 @@ internal static class ResultPanels
         SceneObject Win, SceneObject Loss, SceneObject WinTournament, SceneObject LossTournament, SceneObject Trophy,
         TextWidget ScoreWin, TextWidget ScoreLose, TextWidget ScoreLoseT, TextWidget ScoreWinT,
         TextWidget WonBalance, TextWidget FailedBalance, TextWidget TournamentWonBalance, TextWidget TournamentLoseBalance,
-        TextWidget TrophyBalance, ButtonWidget BackAfterLoss, ButtonWidget ContinueAfterTrophy, TextWidget TrophyBonus);
+        TextWidget TrophyBalance, ButtonWidget BackAfterLoss, ButtonWidget ContinueAfterTrophy, TextWidget TrophyBonus,
+        TextWidget TrophyRungXp);
 
     private static readonly Vector2 CardSize = new(1560f, 860f);
     private static readonly Vector2 RungSize = new(150f, 170f);
@@ -56,31 +57,48 @@ internal static class ResultPanels
 
         var lossT = Card(canvas, "YouLose_Tournament", "lossTournamentPanel");
         Ladder(lossT, "lossTournamentPanel");
-        Decorate(lossT, "lossTournamentPanel", "KNOCKED OUT", "The ladder ends here this time.", UiStyle.Accent, "scoreloseT", "-0Xp!",
-            "TournamentWLose_score", out var scoreLoseT, out var tournamentLoseBalance);
-        MenuKit.Button(lossT, "PlayTournament", Ui.Center, new Vector2(-230f, -330f), new Vector2(460f, 130f), "Climb again");
-        MenuKit.QuietButton(lossT, "home", Ui.Center, new Vector2(290f, -330f), new Vector2(380f, 130f), "Home");
+        Decorate(lossT, "lossTournamentPanel", "KNOCKED OUT", "Your rung is kept: fight it again, or start the ladder over.",
+            UiStyle.Accent, "scoreloseT", "-0Xp!", "TournamentWLose_score", out var scoreLoseT, out var tournamentLoseBalance);
+        // the same rung again is the default; starting over is the ladder's own start
+        var retry = MenuKit.GoButton(lossT, "TryRungAgain", Ui.Center, new Vector2(-470f, -330f), new Vector2(560f, 130f),
+            Tournament.RetryText(1));
+        var retryLabel = retry.Object.Transform.Child(0).Object.Get<TextWidget>()!;
+        retryLabel.FontSize = 54f;
+        retry.Clicked += () => retry.Object.Get<buttonScript>()!.loseTournamentPlayBtn();
+        MenuKit.Button(lossT, "PlayTournament", Ui.Center, new Vector2(120f, -330f), new Vector2(560f, 130f), "Start the ladder over",
+            fontSize: 46f);
+        MenuKit.QuietButton(lossT, "home", Ui.Center, new Vector2(580f, -330f), new Vector2(300f, 130f), "Home");
+        var ladder = PanelOf(winT).Get<Tournament>()!;
+        ladder.retryCaption = retryLabel;
 
         var trophy = Card(canvas, "Trophy", "trophyWinPanel");
         Decorate(trophy, "trophyWinPanel", "CHAMPION!", "All eight rivals beaten: the golden trophy is yours!", UiStyle.Gold, "scoreTrophy",
             "+0Xp!", "TrophyPanelScore", out var trophyBonus, out var trophyBalance);
         Ui.Image(trophy, "trophy cup", Ui.Center, new Vector2(0f, -10f), new Vector2(220f, 220f), Color.White, sprite: UiStyle.Trophy)
             .RaycastTarget = false;
-        MenuKit.Text(trophy, "trophyWinPanel bonus caption", Ui.Center, new Vector2(0f, 112f), new Vector2(600f, 44f), "trophy bonus", 36f);
+        // the last rung paid its XP a moment before the trophy: both show, side by side, and add up to
+        // the rise of the total
+        trophyBonus.Rect!.AnchoredPosition = new Vector2(300f, 190f);
+        trophyBonus.Rect.Size = new Vector2(460f, 120f);
+        MenuKit.Text(trophy, "trophyWinPanel bonus caption", Ui.Center, new Vector2(300f, 112f), new Vector2(460f, 44f), "trophy bonus", 36f);
+        var rungXp = Ui.Label(trophy, "scoreTrophyRung", Ui.Center, new Vector2(-300f, 190f), new Vector2(460f, 120f), "+0Xp!", 100f,
+            UiStyle.Gold);
+        MenuKit.Text(trophy, "trophyWinPanel rung caption", Ui.Center, new Vector2(-300f, 112f), new Vector2(460f, 44f), "last rung", 36f);
+        Ui.Label(trophy, "trophyWinPanel plus", Ui.Center, new Vector2(0f, 190f), new Vector2(120f, 120f), "+", 100f, UiStyle.Gold);
         var carryOn = MenuKit.GoButton(trophy, "continue", Ui.Center, new Vector2(-230f, -330f), new Vector2(460f, 130f), "Continue");
         MenuKit.QuietButton(trophy, "home", Ui.Center, new Vector2(290f, -330f), new Vector2(380f, 130f), "Home");
 
         CountUp(PanelOf(win), scoreWin, wonBalance, SoundBank.XpGain);
         CountUp(PanelOf(winT), scoreWinT, tournamentWonBalance, SoundBank.XpGain);
-        CountUp(PanelOf(trophy), trophyBonus, trophyBalance, SoundBank.Trophy);
+        CountUp(PanelOf(trophy), trophyBonus, trophyBalance, SoundBank.Trophy, rungXp);
 
         return new Parts(PanelOf(win), PanelOf(loss), PanelOf(winT), PanelOf(lossT), PanelOf(trophy),
             scoreWin, scoreLose, scoreLoseT, scoreWinT,
-            wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, back, carryOn, trophyBonus);
+            wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, back, carryOn, trophyBonus, rungXp);
     }
 
-    /// <summary>The panel counts its XP up as it opens, with a short, quiet sound.</summary>
-    private static void CountUp(SceneObject panel, TextWidget earned, TextWidget balance, string sound)
+    /// <summary>The panel counts its XP up as it opens, with a short, quiet sound; <paramref name="before"/> is XP earned with it.</summary>
+    private static void CountUp(SceneObject panel, TextWidget earned, TextWidget balance, string sound, TextWidget? before = null)
     {
         // the sound first, so it runs by the time the counter starts it
         var chime = panel.Add<AudioSource>();
@@ -91,6 +109,9 @@ internal static class ResultPanels
         counter.EarnedCount = LabelTwin.Make(earned);
         counter.BalanceCount = LabelTwin.Make(balance);
         counter.Chime = chime;
+        if (before is null) return;
+        counter.EarnedBefore = before;
+        counter.EarnedBeforeCount = LabelTwin.Make(before);
     }
 
     /// <summary>

@@ -39,6 +39,7 @@ internal static class Menus
         var pause = PausePanel.Build(scene);
         var controls = ControlsPanel.Build(canvas);
         RatePagePanel.Build(canvas);
+        LeaveLadderPanel.Build(scene);
 
         var ribbon = Ui.Panel(canvas, "WarningRibbon", Ui.Center, new Vector2(0f, -495f), new Vector2(1240f, 80f), UiStyle.Accent,
             UiStyle.ButtonFrame, radius: 42f, rimWidth: 6f);
@@ -69,7 +70,8 @@ internal static class Menus
         director.NeedChicken = new[]
         {
             ButtonIn(selection.Panel, "Match"), ButtonIn(selection.Panel, "Tournament"), ButtonIn(tournament.Panel, "PlayTournament"),
-            ButtonIn(results.LossTournament, "PlayTournament"), ButtonIn(results.Win, "WinSinglePlay"), ButtonIn(results.Loss, "LoseSinglePlay"),
+            ButtonIn(results.LossTournament, "PlayTournament"), ButtonIn(results.LossTournament, "TryRungAgain"),
+            ButtonIn(results.Win, "WinSinglePlay"), ButtonIn(results.Loss, "LoseSinglePlay"),
         };
         director.NeedOpponent = new[] { ButtonIn(opponents.Panel, "PlaySingleMatch") };
         director.SelectionXp = selection.Xp;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
@@ -12,7 +13,7 @@ internal static class TournamentPreview
 {
     public sealed record Parts(SceneObject Panel, TextWidget Xp, SceneObject[] DifficultyMarks, ButtonWidget Back);
 
-    public static readonly string[] DifficultyNames = { "easyModet", "normalModet", "hardModet", "rhardModet" };
+    public static readonly string[] DifficultyNames = MatchRewards.Levels.Select(l => l.LadderButton).ToArray();
 
     public static Parts Build(SceneObject canvas)
     {
@@ -36,9 +37,17 @@ internal static class TournamentPreview
 
         var marks = ChickenSelection.DifficultyBox(panel, "TournamentPreview level", new Vector2(0f, -75f), DifficultyNames);
         var reward = MenuKit.Text(panel, "TournamentPreview reward", Ui.Center, new Vector2(0f, -210f), new Vector2(2000f, 70f),
-            "Beat all eight in a row for the trophy: +20, +30, +40 or +50 XP by level", 42f, color: UiStyle.TextLight);
+            RewardLine(), 42f, color: UiStyle.TextLight);
         reward.OutlineWidth = 3f;
         MenuKit.GoButton(panel, "PlayTournament", Ui.Center, new Vector2(0f, -350f), new Vector2(560f, 150f), "START");
         return new Parts(panel, xp, marks, back);
+    }
+
+    /// <summary>What a rung and the trophy pay at each level, from the XP table.</summary>
+    public static string RewardLine()
+    {
+        var rung = string.Join(", ", MatchRewards.Levels.Select(l => "+" + l.LadderWinXp));
+        var trophy = string.Join(", ", MatchRewards.Levels.Select(l => "+" + l.TrophyXp));
+        return $"Each rung won {rung} XP; the trophy {trophy} more, by level";
     }
 }

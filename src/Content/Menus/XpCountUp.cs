@@ -6,8 +6,9 @@ namespace PeckingOrder.Content;
 /// <summary>
 /// On a result panel: as the panel opens, the XP it earned counts up from nought to what the game
 /// wrote, and the balance under it counts up to the balance the store holds, with a short chime.
-/// The count is drawn by stand-ins over the two labels, on unscaled time; the labels keep the
-/// game's text, and the XP was booked before the panel opened.
+/// The count is drawn by stand-ins over the labels, on unscaled time; the labels keep the game's
+/// text, and the XP was booked before the panel opened. A panel that shows two figures (the trophy:
+/// the last rung's XP, then the bonus) counts both, and the balance rises by their sum.
 /// </summary>
 public sealed class XpCountUp : Component
 {
@@ -20,7 +21,12 @@ public sealed class XpCountUp : Component
     internal TextWidget? BalanceCount;
     internal AudioSource? Chime;
 
+    /// <summary>XP earned just before <see cref="Earned"/> and shown beside it, or null.</summary>
+    internal TextWidget? EarnedBefore;
+    internal TextWidget? EarnedBeforeCount;
+
     private int _earned;
+    private int _before;
     private int _balance;
     private float _time;
     private int _shown = -1;
@@ -33,6 +39,12 @@ public sealed class XpCountUp : Component
         Stop();
         if (Earned is null || EarnedCount is null || !XpText.TryNumber(Earned.Text, out _earned) || _earned <= 0) return;
         _balance = Progress.GetInt(ProgressKeys.Score);
+        _before = 0;
+        if (EarnedBefore is not null && EarnedBeforeCount is not null && XpText.TryNumber(EarnedBefore.Text, out var before) && before > 0)
+        {
+            _before = before;
+            LabelTwin.Swap(EarnedBefore, EarnedBeforeCount, true);
+        }
         _time = 0f;
         _shown = -1;
         Counting = true;
@@ -57,8 +69,11 @@ public sealed class XpCountUp : Component
         if (earnedSoFar == _shown) return;
         _shown = earnedSoFar;
         EarnedCount!.Text = XpText.With(Earned!.Text, earnedSoFar);
+        // the figure before counts in the same time, in step with the other
+        var beforeSoFar = _earned > 0 ? (int)MathF.Round(_before * (float)earnedSoFar / _earned) : _before;
+        if (_before > 0) EarnedBeforeCount!.Text = XpText.With(EarnedBefore!.Text, beforeSoFar);
         if (Balance is not null && BalanceCount is not null)
-            BalanceCount.Text = XpText.With(Balance.Text, Math.Max(0, _balance - _earned + earnedSoFar));
+            BalanceCount.Text = XpText.With(Balance.Text, Math.Max(0, _balance - _earned - _before + earnedSoFar + beforeSoFar));
     }
 
     private void Stop()
@@ -66,6 +81,7 @@ public sealed class XpCountUp : Component
         if (!Counting) return;
         Counting = false;
         LabelTwin.Swap(Earned!, EarnedCount!, false);
+        if (_before > 0) LabelTwin.Swap(EarnedBefore!, EarnedBeforeCount!, false);
         if (Balance is not null && BalanceCount is not null) LabelTwin.Swap(Balance, BalanceCount, false);
     }
 }

@@ -16,4 +16,11 @@ public class Blood_Contrller : Component
     }
 
     public void stop() => Get<Body>()!.FreezeAll();
+
+    /// <summary>Takes every copy lying in the arena away at once; match setup does, so no fight shows another's.</summary>
+    public static void ClearAll(Scene scene)
+    {
+        var copies = scene.All<Blood_Contrller>();
+        for (var i = 0; i < copies.Count; i++) scene.Destroy(copies[i].Object);
+    }
 }

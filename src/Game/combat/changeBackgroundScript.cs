@@ -2,7 +2,7 @@ using PeckingOrder.Engine;
 
 namespace PeckingOrder.Game;
 
-/// <summary>The arena's background: the current opponent's picture, the ladder's during a tournament.</summary>
+/// <summary>The arena's background: the chosen opponent's picture, during a tournament that of the rung being fought.</summary>
 public class changeBackgroundScript : Component
 {
     public SpriteRenderer?[] bg = Array.Empty<SpriteRenderer?>();
@@ -13,12 +13,13 @@ public class changeBackgroundScript : Component
     public void backSelection()
     {
         Show(Progress.GetInt(ProgressKeys.EnemyIndex));
-        if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Win_Count);
+        if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Rung);
     }
 
+    // the ladder's arena is that of the rung being fought, which the next fight's setup moves on
     protected override void OnPhysicsStep()
     {
-        if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Win_Count);
+        if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Rung);
     }
 
     /// <summary>

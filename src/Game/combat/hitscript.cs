@@ -21,7 +21,6 @@ public class hitscript : Component
     public SceneObject?[] playerLahser = Array.Empty<SceneObject?>();
     public ImageWidget? EnemyHealthBar;
     public static float enemyHealth { get => GameState.Current.enemyHealth; set => GameState.Current.enemyHealth = value; }
-    public bool isHitted;
     public static hitscript? instance { get => GameState.Current.hitscriptInstance; set => GameState.Current.hitscriptInstance = value; }
     public Transform? player;
     public characterAnimation? enemyanim;
@@ -72,7 +71,6 @@ public class hitscript : Component
         // the look effect and the plain one pair with opposite hurt poses for kicks and pecks
         if (kick == lookEffect) enemyanim!.softhurt();
         else enemyanim!.hurt();
-        if (!kick) isHitted = true;
 
         var attacks = PlayerAttack.instance!;
         attacks.isAttackingKick = false;

@@ -25,20 +25,6 @@ internal static class Bookkeeping
         step.Commit();
     }
 
-    /// <summary>
-    /// A rule over the single-match difficulty flags, which every fight's result uses: the counters
-    /// of the statistics row <paramref name="counters"/>, easy to really hard.
-    /// </summary>
-    public static void SingleFlags(StatisticsRow counters, int easyXp, int normalXp, int hardXp, int reallyHardXp)
-    {
-        using var step = Progress.BeginStep();
-        Row(globalVariables.easyMode, counters.Key(0), easyXp);
-        Row(globalVariables.normalMode, counters.Key(1), normalXp);
-        Row(globalVariables.hardMode, counters.Key(2), hardXp);
-        Row(globalVariables.reallyHard, counters.Key(3), reallyHardXp);
-        step.Commit();
-    }
-
     /// <summary>Adds <paramref name="amount"/> to the stored value of <paramref name="key"/>, saturating.</summary>
     public static void Add(string key, int amount) => Progress.SetInt(key, Plus(Progress.GetInt(key), amount));
 

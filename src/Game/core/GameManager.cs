@@ -159,10 +159,6 @@ public class GameManager : Component
         }
     }
 
-    public void difficultySelectionT() { }
-
-    public void TournamentWins() { }
-
     /// <summary>Pairs each label field with its counter, as the statistics table names them.</summary>
     private void BindLabels()
     {

@@ -13,7 +13,6 @@ internal sealed class GameState
 {
     // globalVariables
     public bool isTournament;
-    public bool isGameOver;
     public bool isGameStart;
     public bool isWinTournament;
     public bool isLossTournament;
@@ -28,8 +27,6 @@ internal sealed class GameState
     public bool normalModeT;
     public bool hardModeT;
     public bool reallyHardT;
-    public bool isNearToEnemy;
-    public int winCount;
 
     // the fighters and the match
     public float defaulttime;
@@ -47,9 +44,9 @@ internal sealed class GameState
     public Sound_Manager? soundManager;
     public int rosterBtnNo;
     public int opponentBtnNo;
-    public Select_Opponent? sc;
     public int ladderBtnNo;
     public int Win_Count;
+    public int ladderRung;
     public bool mynet;
     public bool fightRestartPending;
 

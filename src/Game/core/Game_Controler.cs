@@ -22,9 +22,6 @@ public class Game_Controler : Component
     public bool isGameFinish;
     public bool isEnemyDead;
     public bool isPlayerDead;
-    public bool isPlayerWin;
-    public bool isEnemyWin;
-    public bool isDraw;
 
     protected override void OnCreate()
     {
@@ -75,16 +72,7 @@ public class Game_Controler : Component
         if (currenttime > 0f)
         {
             // ends only a fight that was started with a result left over
-            if (isEnemyDead)
-            {
-                isGameFinish = true;
-                isPlayerWin = true;
-            }
-            else if (isPlayerDead)
-            {
-                isGameFinish = true;
-                isEnemyWin = true;
-            }
+            if (isEnemyDead || isPlayerDead) isGameFinish = true;
             return;
         }
 
@@ -156,13 +144,13 @@ public class Game_Controler : Component
 
     public void actGameOVerPanel() => Scene.First<GameController>()?.PanelActivater();
 
-    public void ScoreCounterWin() => Bookkeeping.SingleFlags(StatisticsTable.SingleWins, 5, 10, 20, 30);
+    public void ScoreCounterWin() => MatchRewards.Book(MatchResult.SingleWin);
 
-    public void ScoreCounterLose() => Bookkeeping.SingleFlags(StatisticsTable.SingleLosses, 0, 0, 0, 0);
+    public void ScoreCounterLose() => MatchRewards.Book(MatchResult.SingleLoss);
 
-    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags(StatisticsTable.LadderWins, 10, 20, 30, 40);
+    public void ScoreCounterTournamentWin() => MatchRewards.Book(MatchResult.LadderWin);
 
-    public void ScoreCounterTournamentLose() => Bookkeeping.SingleFlags(StatisticsTable.LadderLosses, 0, 0, 0, 0);
+    public void ScoreCounterTournamentLose() => MatchRewards.Book(MatchResult.LadderLoss);
 
     private static string[] MakeSecondTexts(int count)
     {

@@ -29,9 +29,6 @@ public static class ProgressKeys
     /// <summary>All losses, single and ladder, as last worked out by the statistics.</summary>
     public const string Lose = "lose";
 
-    /// <summary>Read by the menu buttons at their start; nothing in the game writes it.</summary>
-    public const string Once = "once";
-
     /// <summary>1 once the sound was switched off in the menus, 0 once switched on.</summary>
     public const string Sound = "sound";
 
@@ -39,23 +36,31 @@ public static class ProgressKeys
     public static readonly string[] Owned = { "isbuy1", "isbuy2", "isbuy3", "isbuy4", "isbuy5", "isbuy6", "isbuy7", "isbuy8" };
 
     /// <summary>Single-match wins per difficulty: easy, normal, hard, really hard.</summary>
-    public static readonly string[] SingleWins = { "ewin", "nwin", "hwin", "rhwin" };
+    public static readonly string[] SingleWins = ByDifficulty(r => r.SingleWin);
 
     /// <summary>Single-match losses per difficulty.</summary>
-    public static readonly string[] SingleLosses = { "elose", "nlose", "hlose", "rhlose" };
+    public static readonly string[] SingleLosses = ByDifficulty(r => r.SingleLoss);
 
     /// <summary>Ladder wins per difficulty.</summary>
-    public static readonly string[] LadderWins = { "ewint", "nwint", "hwint", "rhwint" };
+    public static readonly string[] LadderWins = ByDifficulty(r => r.LadderWin);
 
     /// <summary>Ladder losses per difficulty.</summary>
-    public static readonly string[] LadderLosses = { "eloset", "nloset", "hloset", "rhloset" };
+    public static readonly string[] LadderLosses = ByDifficulty(r => r.LadderLoss);
 
     /// <summary>Trophies per difficulty of the tournament.</summary>
-    public static readonly string[] Trophies = { "et", "nt", "ht", "rht" };
+    public static readonly string[] Trophies = ByDifficulty(r => r.Trophy);
 
     /// <summary>Single-match wins per difficulty, then ladder wins.</summary>
     public static readonly string[] Wins = [.. SingleWins, .. LadderWins];
 
     /// <summary>Single-match losses per difficulty, then ladder losses.</summary>
     public static readonly string[] Losses = [.. SingleLosses, .. LadderLosses];
+
+    // the counters by difficulty are the rows of the XP table, so a difficulty is added in one place
+    private static string[] ByDifficulty(Func<ResultKeys, string> key)
+    {
+        var keys = new string[MatchRewards.Count];
+        for (var i = 0; i < keys.Length; i++) keys[i] = key(MatchRewards.Levels[i].Keys);
+        return keys;
+    }
 }

@@ -2,8 +2,8 @@ namespace PeckingOrder.Game;
 
 /// <summary>
 /// What the statistics show and where each counter comes from, in one table: the statistics
-/// screen builds its labels from it, the statistics component reads the store by it, and the
-/// result rules book their counters by its rows.
+/// screen builds its labels from it and the statistics component reads the store by it. Its rows
+/// by difficulty are the counters of the XP table (<see cref="MatchRewards"/>), a column a level.
 /// </summary>
 public static class StatisticsTable
 {
@@ -33,11 +33,15 @@ public static class StatisticsTable
         Total("XP earned", "totalExtraPoints", ProgressKeys.TotalScore),
     };
 
-    /// <summary>The rows by difficulty, one column for each of easy, normal, hard and really hard.</summary>
+    /// <summary>The rows by difficulty, one column for each row of the XP table.</summary>
     public static readonly StatisticsRow[] Difficulties = { SingleWins, SingleLosses, LadderWins, LadderLosses, Trophies };
 
     private static StatisticsRow Total(string caption, string label, string key) => new(caption, new[] { label }, new[] { key }, OneLabel);
 
-    private static StatisticsRow ByDifficulty(string caption, string what, string[] keys, string[] groups) =>
-        new(caption, new[] { "easy" + what, "normal" + what, "hard" + what, "reallyHard" + what }, keys, groups);
+    private static StatisticsRow ByDifficulty(string caption, string what, string[] keys, string[] groups)
+    {
+        var stems = new string[MatchRewards.Count];
+        for (var i = 0; i < stems.Length; i++) stems[i] = MatchRewards.Levels[i].LabelStem + what;
+        return new(caption, stems, keys, groups);
+    }
 }

@@ -10,7 +10,6 @@ namespace PeckingOrder.Game;
 public class globalVariables : Component
 {
     public static bool isTournament { get => GameState.Current.isTournament; set => GameState.Current.isTournament = value; }
-    public static bool isGameOver { get => GameState.Current.isGameOver; set => GameState.Current.isGameOver = value; }
     public static bool isGameStart { get => GameState.Current.isGameStart; set => GameState.Current.isGameStart = value; }
     public static bool isWinTournament { get => GameState.Current.isWinTournament; set => GameState.Current.isWinTournament = value; }
     public static bool isLossTournament { get => GameState.Current.isLossTournament; set => GameState.Current.isLossTournament = value; }
@@ -25,6 +24,4 @@ public class globalVariables : Component
     public static bool normalModeT { get => GameState.Current.normalModeT; set => GameState.Current.normalModeT = value; }
     public static bool hardModeT { get => GameState.Current.hardModeT; set => GameState.Current.hardModeT = value; }
     public static bool reallyHardT { get => GameState.Current.reallyHardT; set => GameState.Current.reallyHardT = value; }
-    public static bool isNearToEnemy { get => GameState.Current.isNearToEnemy; set => GameState.Current.isNearToEnemy = value; }
-    public static int winCount { get => GameState.Current.winCount; set => GameState.Current.winCount = value; }
 }

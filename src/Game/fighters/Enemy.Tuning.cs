@@ -17,37 +17,36 @@ public partial class Enemy
     }
 
     /// <summary>
-    /// Picks this opponent's speed, wind-up and chase margin. A row applies when either the chosen
-    /// opponent or the ladder position names it, so the larger of the two wins.
+    /// Picks this opponent's speed, wind-up and chase margin: by its rung in a ladder fight, by the
+    /// chosen opponent in a single match, so a rival plays the same however many fights came before.
+    /// An index outside the eight changes nothing.
     /// </summary>
     public void AiInit()
     {
-        for (var k = 0; k < 8; k++)
+        var ladder = globalVariables.isTournament && !globalVariables.isWinTrophy;
+        var k = ladder ? Tournament.Win_Count : Progress.GetInt(ProgressKeys.EnemyIndex);
+        switch (k)
         {
-            if (Progress.GetInt(ProgressKeys.EnemyIndex) != k && Tournament.Win_Count != k) continue;
-            switch (k)
-            {
-                case 0:
-                case 2:
-                    Choose(normalSpeedvalue, normalAttackSpeedvalue, normalAggressivevalue);
-                    break;
-                case 1:
-                    Choose(fastSpeedvalue, weakAttackSpeedvalue, highAggressivevalue);
-                    break;
-                case 3:
-                    Choose(fastSpeedvalue, normalAttackSpeedvalue, highAggressivevalue);
-                    break;
-                case 4:
-                    Choose(normalSpeedvalue, strongAttackSpeedvalue, normalAggressivevalue);
-                    break;
-                case 5:
-                case 6:
-                    Choose(slowSpeedvalue, strongAttackSpeedvalue, lowAggressivevalue);
-                    break;
-                case 7:
-                    Choose(fastSpeedvalue, strongAttackSpeedvalue, highAggressivevalue);
-                    break;
-            }
+            case 0:
+            case 2:
+                Choose(normalSpeedvalue, normalAttackSpeedvalue, normalAggressivevalue);
+                break;
+            case 1:
+                Choose(fastSpeedvalue, weakAttackSpeedvalue, highAggressivevalue);
+                break;
+            case 3:
+                Choose(fastSpeedvalue, normalAttackSpeedvalue, highAggressivevalue);
+                break;
+            case 4:
+                Choose(normalSpeedvalue, strongAttackSpeedvalue, normalAggressivevalue);
+                break;
+            case 5:
+            case 6:
+                Choose(slowSpeedvalue, strongAttackSpeedvalue, lowAggressivevalue);
+                break;
+            case 7:
+                Choose(fastSpeedvalue, strongAttackSpeedvalue, highAggressivevalue);
+                break;
         }
     }
 

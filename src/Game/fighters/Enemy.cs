@@ -230,9 +230,9 @@ public partial class Enemy : Component
 
     public void peckHurtsoft() => enemyanim!.softhurt();
 
-    public void ScoreCounterSingleMatch() => Bookkeeping.SingleFlags(StatisticsTable.SingleWins, 5, 10, 20, 30);
+    public void ScoreCounterSingleMatch() => MatchRewards.Book(MatchResult.SingleWin);
 
-    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags(StatisticsTable.LadderWins, 10, 20, 30, 40);
+    public void ScoreCounterTournamentWin() => MatchRewards.Book(MatchResult.LadderWin);
 
     protected override void OnContactBegin(Contact contact)
     {

@@ -91,9 +91,9 @@ public class Playerontroller : Component
         Sound_Manager.soundManager.PlayBGSound("BGSound");
     }
 
-    public void ScoreCounterSingleMatch() => Bookkeeping.SingleFlags(StatisticsTable.SingleLosses, 0, 0, 0, 0);
+    public void ScoreCounterSingleMatch() => MatchRewards.Book(MatchResult.SingleLoss);
 
-    public void ScoreCounterTournamentLose() => Bookkeeping.SingleFlags(StatisticsTable.LadderLosses, 0, 0, 0, 0);
+    public void ScoreCounterTournamentLose() => MatchRewards.Book(MatchResult.LadderLoss);
 
     protected override void OnContactBegin(Contact contact)
     {

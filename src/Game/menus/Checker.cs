@@ -26,6 +26,4 @@ public class Checker : Component
             notEnoughcoins!.Play();
         }
     }
-
-    public void LoadLevel() => Scenes.Load(1);
 }

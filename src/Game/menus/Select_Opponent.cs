@@ -17,8 +17,6 @@ public class Select_Opponent : Component
 
     internal TextWidget? warningText1;
 
-    public static Select_Opponent? sc { get => GameState.Current.sc; set => GameState.Current.sc = value; }
-
     internal changeBackgroundScript? bg;
 
     private static readonly string[] Names =
@@ -56,7 +54,6 @@ public class Select_Opponent : Component
 
     public void inIt()
     {
-        sc = this;
         bg = Scene.First<changeBackgroundScript>();
         warningText1 = Scene.FindByName("warningText")!.Get<TextWidget>();
         Opponent_Player = Marks("Single_Opponent");

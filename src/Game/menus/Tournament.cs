@@ -19,6 +19,15 @@ public class Tournament : Component
     /// <summary>Opponents knocked out since the ladder was reset; 8 completes the ladder.</summary>
     public static int Win_Count { get => GameState.Current.Win_Count; set => GameState.Current.Win_Count = value; }
 
+    /// <summary>
+    /// The rung of the ladder fight set up last (0 to 7). The position moves on when that fight's
+    /// rival goes down; the arena behind its result panel stays the one it was fought on.
+    /// </summary>
+    public static int Rung { get => GameState.Current.ladderRung; set => GameState.Current.ladderRung = value; }
+
+    /// <summary>The caption of the lost rung's retry button, "Try rung 5 again"; filled by the scene.</summary>
+    internal TextWidget? retryCaption;
+
     internal Score_Controller? sc;
     internal changeBackgroundScript? bg;
 
@@ -43,7 +52,10 @@ public class Tournament : Component
         bg!.backSelection();
     }
 
-    /// <summary>The ladder step: redraws the ladder from the position, or books the trophy at 8.</summary>
+    /// <summary>
+    /// The ladder step, run every physics step (it answers no click, whatever its name says): redraws
+    /// the ladder from the position, or books the trophy at 8.
+    /// </summary>
     public void TaskOnClick()
     {
         var w = Win_Count;
@@ -61,7 +73,7 @@ public class Tournament : Component
         else if (w == 8)
         {
             CrossImgSelection();
-            Log.Debug("You won the troply..");
+            Log.Debug("You won the trophy.");
             ScoreCounterTrophyWin();
             globalVariables.isWinTrophy = true;
             globalVariables.isWinTournament = false;
@@ -84,6 +96,7 @@ public class Tournament : Component
         var w = Math.Clamp(Win_Count, 0, 7);
         btnNo = w + 1;
         SelectionImage();
+        if (retryCaption is not null) retryCaption.Text = RetryText(w + 1);
         for (var n = 0; n < 8; n++)
         {
             TournamentCrossWin[n].SetActive(n < w);
@@ -119,18 +132,11 @@ public class Tournament : Component
         }
     }
 
-    public void ScoreCounterTournamentWin() => Bookkeeping.SingleFlags(StatisticsTable.LadderWins, 20, 30, 40, 50);
-
     /// <summary>The trophy is booked by the tournament's own difficulty.</summary>
-    public void ScoreCounterTrophyWin()
-    {
-        using var step = Progress.BeginStep();
-        Bookkeeping.Row(globalVariables.easyModeT, StatisticsTable.Trophies.Key(0), 20, trophy: true);
-        Bookkeeping.Row(globalVariables.normalModeT, StatisticsTable.Trophies.Key(1), 30, trophy: true);
-        Bookkeeping.Row(globalVariables.hardModeT, StatisticsTable.Trophies.Key(2), 40, trophy: true);
-        Bookkeeping.Row(globalVariables.reallyHardT, StatisticsTable.Trophies.Key(3), 50, trophy: true);
-        step.Commit();
-    }
+    public void ScoreCounterTrophyWin() => MatchRewards.Book(MatchResult.Trophy);
+
+    /// <summary>What the lost rung's retry button says for rung <paramref name="rung"/> (1 to 8).</summary>
+    public static string RetryText(int rung) => "Try rung " + rung.ToString(System.Globalization.CultureInfo.InvariantCulture) + " again";
 
     private static SceneObject[] Rungs(Transform ladder, int element)
     {

@@ -31,12 +31,11 @@ public partial class buttonScript
         if (name == "exit") App.Quit();
         if (name == "home")
         {
-            // the fight is over: the next arena opens on its menus, as after a fresh start
-            EndFight();
-            FightRestart.pending = false;
-            Clock.TimeScale = 1f;
-            Scenes.Load(0);
+            // a ladder under way is not dropped without a word
+            if (LeaveLadderDialog.LadderUnderWay && Scene.First<LeaveLadderDialog>() is { } ask) ask.Open();
+            else GoHome();
         }
+        if (name == "LeaveLadder") GoHome();
         if (name == "CheckboxOff") Sound(off: true);
         if (name == "soundOn") Sound(off: false);
         // a desktop has no phone store: the game's page opens in the browser, or its address is shown
@@ -57,6 +56,15 @@ public partial class buttonScript
         if (name == "PlayTournament") PlayTournament();
         if (name == "WinTournamentMatch") startGameCR();
         if (name == "BackBtnWon") BackToSelection();
+    }
+
+    /// <summary>The fight is over: the next arena opens on its menus, as after a fresh start.</summary>
+    private static void GoHome()
+    {
+        EndFight();
+        FightRestart.pending = false;
+        Clock.TimeScale = 1f;
+        Scenes.Load(0);
     }
 
     /// <summary>

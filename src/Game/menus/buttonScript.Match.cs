@@ -37,7 +37,15 @@ public partial class buttonScript
         ai.valueInit();
         ai.AiInit();
         FillBars();
-        if (globalVariables.isTournament && !globalVariables.isWinTrophy) winPanelT!.Get<Tournament>()?.ShowLadder();
+        // the bursts and feathers of the fight before belong to it, not to the arena of this one
+        Blood_Contrller.ClearAll(Scene);
+        if (globalVariables.isTournament && !globalVariables.isWinTrophy)
+        {
+            // this fight's rung: its arena comes now, with the countdown, and stays behind its result panel
+            Tournament.Rung = Tournament.Win_Count;
+            winPanelT!.Get<Tournament>()?.ShowLadder();
+        }
+        Scene.First<changeBackgroundScript>()?.backSelection();
         opponentSelectionPanel!.SetActive(false);
         winPanelSinglematch!.SetActive(false);
         losePanelSinglematch!.SetActive(false);
@@ -106,6 +114,7 @@ public partial class buttonScript
         singlePlayerSelectionPanel!.SetActive(false);
         tournamentPanel!.SetActive(true);
         Tournament.Win_Count = 0;
+        Tournament.Rung = 0;
         globalVariables.isWinTrophy = false;
     }
 
@@ -115,6 +124,7 @@ public partial class buttonScript
         // the ladder's opponent and the game count are one step
         using var step = Progress.BeginStep();
         globalVariables.isTournament = true;
+        FightAtLadderLevel();
         Progress.SetInt(ProgressKeys.EnemyIndex, 0);
         Select_Opponent.btnNo = 1;
         // the ladder's first opponent is now also the single match's, so every list marks it
@@ -124,43 +134,30 @@ public partial class buttonScript
         step.Commit();
     }
 
+    /// <summary>
+    /// After a lost rung: the same rung again, the ladder position kept ("Start the ladder over" is
+    /// <see cref="PlayTournament"/>). Match setup plays the fight music and stands the player up.
+    /// </summary>
     public void loseTournamentPlayBtn()
     {
         if (!globalVariables.isPSelected) return;
-        Sound_Manager.soundManager!.StopAllSound();
-        Sound_Manager.soundManager.PlayBGSound(FightMusic);
-        Playerontroller.instance!.isjump = true;
         globalVariables.isTournament = true;
+        FightAtLadderLevel();
         tournamentPanel!.SetActive(false);
+        startGameCR();
     }
 
-    public void winTournamentPlayBtn() => startGameCR();
-
-    public void winTournamentBackBtn()
+    /// <summary>
+    /// The ladder's fights are tuned, paid, counted and worded by the single-match level, so the
+    /// level picked for the ladder becomes the single-match level too (the chicken screen then shows
+    /// it chosen). With no ladder level set the single-match level stays.
+    /// </summary>
+    private static void FightAtLadderLevel()
     {
-        globalVariables.isTournament = true;
-        winPanelT!.SetActive(false);
-        Tournament.Win_Count = 0;
-        globalVariables.isWinTrophy = false;
-        ResetValues();
-        Bookkeeping.Add(ProgressKeys.TotalGames, 1);
+        var any = globalVariables.easyModeT || globalVariables.normalModeT || globalVariables.hardModeT || globalVariables.reallyHardT;
+        if (!any) return;
+        Single(globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT);
     }
-
-    public void loseTournamentBackBtn() { }
-
-    public void winTournamentForfeitBtn() { }
-
-    public void ResetValues()
-    {
-        Scene.First<Game_Controler>()!.Prepare();
-        player!.Transform.Position = PlayerStart;
-        enemy!.Transform.Position = EnemyStart;
-        Game_Controler.gamecotroler!.isGameFinish = false;
-        Game_Controler.gamecotroler.isPlayerDead = false;
-        FillBars();
-    }
-
-    public void loadscene() => Scenes.Load(1);
 
     /// <summary>From a won single match back to the chicken selection.</summary>
     private void BackToSelection()

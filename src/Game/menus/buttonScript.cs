@@ -9,8 +9,6 @@ namespace PeckingOrder.Game;
 /// </summary>
 public partial class buttonScript : Component
 {
-    internal int i;
-
     /// <summary>Number (1 to 8) of the roster slot pressed last, shared by every menu button.</summary>
     internal static int btnNo { get => GameState.Current.rosterBtnNo; set => GameState.Current.rosterBtnNo = value; }
 
@@ -41,11 +39,9 @@ public partial class buttonScript : Component
     internal Select_Opponent? so;
     internal TextWidget? warningText1;
     internal TextWidget? CountDown;
-    internal ButtonWidget? _button;
 
     protected override void OnStart()
     {
-        i = Progress.GetInt(ProgressKeys.Once);
         Object.Get<ButtonWidget>()!.Clicked += TaskOnClick;
         inIt();
         ShowStoredChoice();

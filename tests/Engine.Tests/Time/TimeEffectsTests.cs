@@ -29,6 +29,28 @@ public class TimeEffectsTests
         Assert.Equal(time + 1d / 60d, host.Loop.Time, 6);
     }
 
+    [Theory]
+    // first pause, frames before the second, second pause, frames game time stands still in all
+    [InlineData(8, 0, 4, 8)]
+    [InlineData(8, 2, 4, 8)]
+    [InlineData(4, 2, 8, 10)]
+    [InlineData(6, 0, 6, 6)]
+    public void Overlapping_hit_pauses_keep_the_longer_one_instead_of_adding_up(int first, int between, int second, int still)
+    {
+        var (host, _) = Make();
+        host.RunFrames(3);
+        var time = host.Loop.Time;
+
+        host.Loop.TimeEffects.Freeze(first / 60f);
+        host.RunFrames(between);
+        host.Loop.TimeEffects.Freeze(second / 60f);
+        host.RunFrames(still - between);
+        Assert.Equal(time, host.Loop.Time);
+
+        host.RunFrame();
+        Assert.Equal(time + 1d / 60d, host.Loop.Time, 6);
+    }
+
     [Fact]
     public void Delayed_calls_keep_their_game_time_delay_through_a_pause_and_a_slow_motion()
     {

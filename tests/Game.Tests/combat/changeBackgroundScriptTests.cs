@@ -9,7 +9,7 @@ public class changeBackgroundScriptTests
     [InlineData(true, false, 6, 2, 2)]
     [InlineData(true, true, 6, 2, 6)]
     [InlineData(true, false, 6, 8, 6)]
-    public void The_background_is_the_opponents_or_the_ladders_during_a_tournament(bool tournament, bool trophy, int chosen, int ladder, int shown)
+    public void The_background_is_the_opponents_or_the_rungs_during_a_tournament(bool tournament, bool trophy, int chosen, int rung, int shown)
     {
         var arena = new ArenaHost();
         var background = arena.Find("Background");
@@ -17,7 +17,7 @@ public class changeBackgroundScriptTests
         arena.Store.SetInt("eindex", chosen);
         globalVariables.isTournament = tournament;
         globalVariables.isWinTrophy = trophy;
-        Tournament.Win_Count = ladder;
+        Tournament.Rung = rung;
 
         script.backSelection();
 
@@ -25,18 +25,23 @@ public class changeBackgroundScriptTests
     }
 
     [Fact]
-    public void During_a_tournament_the_background_follows_the_ladder_by_itself()
+    public void During_a_tournament_the_background_follows_the_rung_being_fought_by_itself()
     {
         var arena = new ArenaHost();
         var background = arena.Find("Background");
         var script = background.Get<changeBackgroundScript>()!;
         arena.Store.SetInt("eindex", 1);
         script.backSelection();
-        Tournament.Win_Count = 4;
+        Tournament.Rung = 4;
         arena.RunSteps(1);
         Assert.Same(script.bg[1]!.Sprite, background.Get<SpriteRenderer>()!.Sprite);
 
         globalVariables.isTournament = true;
+        arena.RunSteps(1);
+        Assert.Same(script.bg[4]!.Sprite, background.Get<SpriteRenderer>()!.Sprite);
+
+        // the knock-out moves the ladder on; the arena stays that of the fight until the next is set up
+        Tournament.Win_Count = 5;
         arena.RunSteps(1);
         Assert.Same(script.bg[4]!.Sprite, background.Get<SpriteRenderer>()!.Sprite);
     }

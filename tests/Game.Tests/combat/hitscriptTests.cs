@@ -52,7 +52,6 @@ public class hitscriptTests
         Assert.False(arena.Attack.isAttackingKick);
         Assert.False(arena.Attack.isAttackingPeck);
         Assert.Equal(new[] { "hithard1", "hurt1" }, arena.Played());
-        Assert.False(arena.OnEnemy.isHitted);
     }
 
     [Fact]
@@ -72,7 +71,6 @@ public class hitscriptTests
 
         Assert.Equal(0.95f, hitscript.enemyHealth);
         Assert.Equal(new[] { "hithard2", "hurt2" }, arena.Played());
-        Assert.True(arena.OnEnemy.isHitted);
         Assert.Equal(x, arena.EnemyObject.Transform.Position.X, 4);
         Assert.Single(Effects(arena));
     }

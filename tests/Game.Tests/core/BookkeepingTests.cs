@@ -16,8 +16,6 @@ public class BookkeepingTests
         { "Enemy.ScoreCounterTournamentWin", "e hT", "ewint", 10 },
         { "Enemy.ScoreCounterTournamentWin", "n r", "nwint rhwint", 60 },
         { "Game_Controler.ScoreCounterTournamentWin", "h", "hwint", 30 },
-        { "Tournament.ScoreCounterTournamentWin", "e r", "ewint rhwint", 70 },
-        { "Tournament.ScoreCounterTournamentWin", "", "", 0 },
         { "Tournament.ScoreCounterTrophyWin", "rT", "rht tournamentWins", 50 },
         { "Tournament.ScoreCounterTrophyWin", "eT nT r", "et nt tournamentWins tournamentWins", 50 },
         { "Tournament.ScoreCounterTrophyWin", "e n h r", "", 0 },
@@ -80,7 +78,8 @@ public class BookkeepingTests
         }.Select(label => label!).Distinct().ToList();
     }
 
-    private static void SetFlags(string flags)
+    /// <summary>Sets the difficulty flags named as in the tables: e n h r for single matches, eT nT hT rT for the ladder.</summary>
+    internal static void SetFlags(string flags)
     {
         foreach (var flag in flags.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -109,7 +108,6 @@ public class BookkeepingTests
             case "Game_Controler.ScoreCounterLose": arena.Match.ScoreCounterLose(); break;
             case "Game_Controler.ScoreCounterTournamentWin": arena.Match.ScoreCounterTournamentWin(); break;
             case "Game_Controler.ScoreCounterTournamentLose": arena.Match.ScoreCounterTournamentLose(); break;
-            case "Tournament.ScoreCounterTournamentWin": new Tournament().ScoreCounterTournamentWin(); break;
             case "Tournament.ScoreCounterTrophyWin": new Tournament().ScoreCounterTrophyWin(); break;
             case "Playerontroller.ScoreCounterSingleMatch": arena.Player.ScoreCounterSingleMatch(); break;
             case "Playerontroller.ScoreCounterTournamentLose": arena.Player.ScoreCounterTournamentLose(); break;

@@ -72,14 +72,37 @@ public class GameManagerTests
         Assert.False(menus.Shown("easyWinw"));
     }
 
+    [Theory]
+    // stored counters, then the fights won and lost the statistics add up from them
+    [InlineData("ewin=2 rhwint=3", 5, 0)]
+    [InlineData("nwint=4 hwint=1", 5, 0)]
+    [InlineData("hloset=2 elose=1 rhwin=1", 1, 3)]
+    [InlineData("ewint=1 nwint=1 hwint=1 rhwint=1 eloset=1 nloset=1 hloset=1 rhloset=1", 4, 4)]
+    public void The_totals_count_the_ladders_fights_with_the_single_matches(string counters, int won, int lost)
+    {
+        var menus = new MenuDriver();
+        foreach (var pair in counters.Split(' '))
+        {
+            var (key, value) = (pair.Split('=')[0], int.Parse(pair.Split('=')[1]));
+            menus.Store.SetInt(key, value);
+        }
+
+        menus.Click("Statistics");
+        menus.Host.RunFrames(2);
+
+        var stats = menus.Scene.First<GameManager>()!;
+        Assert.Equal((won.ToString(), lost.ToString()), (stats.wins!.Text, stats.loses!.Text));
+        Assert.Equal((won, lost), (menus.Stored("win"), menus.Stored("lose")));
+    }
+
     [Fact]
     public void The_tournament_counters_fill_their_four_groups()
     {
         var menus = new MenuDriver();
         menus.Click("Play");
         menus.Click("Select_coop 1");
-        menus.Click("normalMode");
         menus.Click("Tournament");
+        menus.Click("normalModet");
         menus.Click("PlayTournament");
         menus.RunCountdown();
         menus.KnockOutRival();

@@ -125,8 +125,6 @@ public class Game_ControlerTests
         arena.StartFight();
         arena.RunSteps(1);
         Assert.True(arena.Match.isGameFinish);
-        Assert.True(arena.Match.isPlayerWin);
-        Assert.False(arena.Match.isEnemyWin);
         Assert.Empty(arena.Store.Keys);
     }
 

@@ -15,7 +15,6 @@ public class ProgressKeysTests
     [InlineData(ProgressKeys.TournamentWins, "tournamentWins")]
     [InlineData(ProgressKeys.Win, "win")]
     [InlineData(ProgressKeys.Lose, "lose")]
-    [InlineData(ProgressKeys.Once, "once")]
     [InlineData(ProgressKeys.Sound, "sound")]
     public void A_single_key_keeps_its_stored_name(string key, string stored) => Assert.Equal(stored, key);
 

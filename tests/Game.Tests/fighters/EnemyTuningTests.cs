@@ -4,28 +4,74 @@ public class EnemyTuningTests
 {
     private static readonly string[] Difficulties = { "easy", "normal", "hard", "reallyHard" };
 
-    public static TheoryData<string, int, int, int> ChosenOpponentAgainstLadder => new()
+    public static TheoryData<string, bool, int, int, int> ChosenOpponentAgainstLadder => new()
     {
-        // difficulty, "eindex", ladder position, the index whose row applies
-        { "reallyHard", 7, 4, 7 },
-        { "normal", 0, 3, 3 },
-        { "normal", 6, 1, 6 },
-        { "normal", 5, 3, 5 },
-        { "hard", 2, 9, 2 },
-        { "easy", 0, 8, 0 },
-        { "easy", 9, 4, 4 },
+        // difficulty, a ladder fight, "eindex", ladder position, the index whose row applies
+        { "reallyHard", false, 7, 4, 7 },
+        // a single match is the chosen rival's, however far knock-outs moved the ladder position
+        { "normal", false, 0, 3, 0 },
+        { "normal", false, 0, 7, 0 },
+        { "normal", false, 6, 1, 6 },
+        { "hard", false, 2, 9, 2 },
+        { "easy", false, 1, 8, 1 },
+        // a ladder fight is its rung's, whatever rival was chosen for single matches
+        { "normal", true, 0, 3, 3 },
+        { "hard", true, 6, 1, 1 },
+        { "reallyHard", true, 4, 7, 7 },
     };
 
     [Theory]
     [MemberData(nameof(ChosenOpponentAgainstLadder))]
-    public void Setup_tunes_the_opponent_by_the_larger_of_the_chosen_index_and_the_ladder_that_applies(string difficulty, int chosen, int ladder, int applies)
+    public void Setup_tunes_a_single_match_by_the_chosen_rival_and_a_ladder_fight_by_its_rung(string difficulty, bool ladderFight,
+        int chosen, int ladder, int applies)
     {
-        var tuned = Tuning(difficulty, chosen, ladder);
+        var tuned = Tuning(difficulty, chosen, ladder, ladderFight);
 
         Assert.Equal(Tuning(difficulty, applies, 0), tuned);
         // the other index names another row, so a setup that took it would show
         var other = applies == chosen ? ladder : chosen;
         if (other is >= 0 and < 8) Assert.NotEqual(Tuning(difficulty, other, 0), tuned);
+    }
+
+    [Fact]
+    public void After_seven_single_match_wins_the_first_rival_still_fights_with_its_own_tuning()
+    {
+        var play = new menus.MenuDriver();
+        play.Click("Play");
+        play.Click("Select_coop 1");
+        play.Click("hardMode");
+        play.Click("Match");
+        play.Click("Single_Opponent 4");
+        play.Click("PlaySingleMatch");
+        play.WinInARow(7);
+        Assert.Equal(7, Tournament.Win_Count);
+
+        play.Click("BackBtnWon");
+        play.Click("Match");
+        play.Click("Single_Opponent 1");
+        play.Click("PlaySingleMatch");
+
+        // opponent 1 at hard: the middle speed, wind-up and chase margin, not those of opponent 8
+        var enemy = play.Arena.Enemy;
+        Assert.Equal((4.1f, 1.4f, 1.4f), (enemy.walkSpeed, enemy.attackSpeed, enemy.chaseplayerafterattack));
+        Assert.Equal(Tuning("hard", 0, 0), Of(enemy));
+    }
+
+    [Fact]
+    public void After_the_trophy_the_chosen_rival_is_fought_again_with_its_own_tuning()
+    {
+        var expected = Tuning("hard", 4, 0);
+        var arena = new ArenaHost();
+        SetDifficulty("hard");
+        arena.Store.SetInt("eindex", 4);
+        globalVariables.isTournament = true;
+        globalVariables.isWinTrophy = true;
+        Tournament.Win_Count = 8;
+        arena.Enemy.Prepare();
+        arena.Enemy.valueInit();
+        arena.Enemy.AiInit();
+
+        Assert.Equal(expected, Of(arena.Enemy));
     }
 
     [Theory]
@@ -43,18 +89,22 @@ public class EnemyTuningTests
     private readonly record struct Tuned(string Candidates, float Interval, float ChaseInterval, float Walk, float WindUp, float Chase);
 
     /// <summary>What the opponent's setup gives at a difficulty for a chosen opponent and a ladder position.</summary>
-    private static Tuned Tuning(string difficulty, int chosen, int ladder)
+    private static Tuned Tuning(string difficulty, int chosen, int ladder, bool ladderFight = false)
     {
         var arena = new ArenaHost();
         SetDifficulty(difficulty);
         arena.Store.SetInt("eindex", chosen);
         Tournament.Win_Count = ladder;
+        globalVariables.isTournament = ladderFight;
         var enemy = arena.Enemy;
         enemy.Prepare();
         enemy.valueInit();
         enemy.AiInit();
-        return new Tuned(string.Join(' ', CandidatesOf(enemy)), enemy.DAT, enemy.CAT, enemy.walkSpeed, enemy.attackSpeed, enemy.chaseplayerafterattack);
+        return Of(enemy);
     }
+
+    private static Tuned Of(Enemy enemy) =>
+        new(string.Join(' ', CandidatesOf(enemy)), enemy.DAT, enemy.CAT, enemy.walkSpeed, enemy.attackSpeed, enemy.chaseplayerafterattack);
 
     [Fact]
     public void Tournament_fights_are_tuned_by_the_single_match_difficulty()

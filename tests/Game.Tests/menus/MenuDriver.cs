@@ -116,6 +116,28 @@ internal sealed class MenuDriver
         Assert.True(HitController.playerHealth <= 0f);
     }
 
+    /// <summary>From a single match's countdown, <paramref name="fights"/> wins in a row by "Play again", ending on the last win panel.</summary>
+    public void WinInARow(int fights)
+    {
+        for (var fight = 0; fight < fights; fight++)
+        {
+            if (fight > 0) Click("WinSinglePlay");
+            RunCountdown();
+            KnockOutRival();
+            WaitFor("winPanel", 1.2f);
+            Host.RunFrames(3);
+        }
+    }
+
+    /// <summary>A ladder rung fought from its countdown to its won panel (the trophy's after the last), settled for two frames.</summary>
+    public void WinRung()
+    {
+        RunCountdown();
+        KnockOutRival();
+        WaitFor(Tournament.Win_Count == 7 ? "trophyWinPanel" : "winTournamentPanel", 1.2f);
+        Host.RunFrames(2);
+    }
+
     /// <summary>Runs until the panel named <paramref name="panel"/> is shown, at most <paramref name="seconds"/> of game time.</summary>
     public void WaitFor(string panel, float seconds = 4f)
     {

@@ -71,7 +71,7 @@ internal static class MenuPaths
                 menus.RunCountdown();
                 menus.KnockOutPlayer();
                 menus.WaitFor("lossTournamentPanel");
-                HomeAndBack(menus);
+                HomeAndBack(menus, leavingLadderOnRung: 1);
                 break;
             case Restarted:
                 // a new loop, as a new run of the program: its shared fields start afresh, the store is kept
@@ -86,9 +86,16 @@ internal static class MenuPaths
     }
 
     /// <summary>"Home", then back the way a player comes: the title's Play, the loading panel, the main menu's Play.</summary>
-    public static void HomeAndBack(MenuDriver menus)
+    public static void HomeAndBack(MenuDriver menus, int leavingLadderOnRung = 0)
     {
         menus.Click("home");
+        if (leavingLadderOnRung > 0)
+        {
+            // a ladder under way asks first
+            Assert.True(menus.Shown("LeaveLadderDialog"), "home left the ladder without asking");
+            Assert.Equal($"Leave the ladder? You are on rung {leavingLadderOnRung} of 8.", menus.Text("LeaveLadderDialog question"));
+            menus.Click("LeaveLadder");
+        }
         Assert.True(menus.Host.RunUntil(() => menus.Scene.Index == GameScenes.Title && menus.Scene.FindByName("Play") is not null, 300),
             "home did not lead to the title");
         menus.Host.Click("Play");

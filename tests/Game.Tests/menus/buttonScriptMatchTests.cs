@@ -160,7 +160,7 @@ public class buttonScriptMatchTests
     }
 
     [Fact]
-    public void A_tournament_of_eight_won_fights_climbs_the_ladder_to_the_trophy()
+    public void A_ladder_is_fought_tuned_paid_and_counted_at_its_own_level_up_to_the_trophy()
     {
         using var log = Log.Capture();
         var menus = new MenuDriver();
@@ -168,6 +168,7 @@ public class buttonScriptMatchTests
         menus.Store.SetInt("eindex", 6);
         menus.Click("Play");
         menus.Click("Select_coop 1");
+        menus.Click("easyMode");
         menus.Click("Tournament");
         Assert.True(menus.Shown("TournamentPreview"));
         Assert.Equal(0, Tournament.Win_Count);
@@ -179,14 +180,18 @@ public class buttonScriptMatchTests
         for (var fight = 0; fight < 8; fight++)
         {
             Assert.Equal(fight, menus.RivalLook());
+            // tuned as hard (its attack interval) for the rung's rival
+            Assert.Equal(0.6f, menus.Arena.Enemy.DAT);
+            Assert.Equal(fight is 1 or 3 or 7 ? 4.6f : fight is 5 or 6 ? 3.6f : 4.1f, menus.Arena.Enemy.walkSpeed);
             menus.RunCountdown();
             menus.KnockOutRival();
             menus.WaitFor("winTournamentPanel", 1.2f);
             menus.Host.RunFrames(2);
             Assert.Equal(fight + 1, Tournament.Win_Count);
-            Assert.Equal(fight + 1, menus.Stored("ewint"));
+            Assert.Equal(fight + 1, menus.Stored("hwint"));
             if (fight == 7) break;
-            Assert.Equal("+10Xp!", menus.Text("scorewinT"));
+            Assert.Equal((fight + 1) * 30, menus.Stored("totalscore"));
+            Assert.Equal("+30Xp!", menus.Text("scorewinT"));
             for (var rung = 1; rung <= 8; rung++)
             {
                 Assert.Equal(rung <= fight + 1, menus.Shown("winTournamentPanel beaten " + rung));
@@ -202,16 +207,20 @@ public class buttonScriptMatchTests
         Assert.Equal(1, menus.Stored("ht"));
         Assert.Equal(1, menus.Stored("tournamentWins"));
         Assert.Equal(0, menus.Stored("et") + menus.Stored("nt") + menus.Stored("rht"));
-        Assert.Equal(8 * 10 + 40, menus.Stored("score"));
-        Assert.Equal(8 * 10 + 40, menus.Stored("totalscore"));
-        Assert.Equal("120", menus.Text("TrophyPanelScore"));
-        Assert.Single(log.Lines, l => l == "You won the troply..");
+        Assert.Equal(0, menus.Stored("ewint") + menus.Stored("ewin") + menus.Stored("hwin"));
+        Assert.Equal(8 * 30 + 40, menus.Stored("score"));
+        Assert.Equal(8 * 30 + 40, menus.Stored("totalscore"));
+        Assert.Equal("280", menus.Text("TrophyPanelScore"));
+        Assert.Single(log.Lines, l => l == "You won the trophy.");
         Assert.All(Enumerable.Range(1, 8), r => Assert.False(menus.Shown("winTournamentPanel beaten " + r)));
         Assert.Equal(8, menus.Stored("totalGames"));
 
         menus.Click("continue");
         Assert.True(menus.Shown("ChickenSelection"));
         Assert.False(menus.Shown("trophyWinPanel") || menus.Shown("winTournamentPanel"));
+        // the chicken screen shows the level the ladder was fought at
+        Assert.True(menus.Shown("hardMode chosen"));
+        Assert.False(menus.Shown("easyMode chosen"));
     }
 
     [Fact]
@@ -262,28 +271,57 @@ public class buttonScriptMatchTests
         }
     }
 
-    [Fact]
-    public void A_lost_ladder_fight_offers_the_ladder_again_from_its_first_rival()
+    /// <summary>From the chicken screen through a ladder's first rung won to the second one lost.</summary>
+    private static MenuDriver LoseRungTwo()
     {
         var menus = new MenuDriver();
         menus.Click("Play");
         menus.Click("Select_coop 1");
         menus.Click("Tournament");
         menus.Click("PlayTournament");
-        menus.RunCountdown();
-        menus.KnockOutRival();
-        menus.WaitFor("winTournamentPanel", 1.2f);
+        menus.WinRung();
         menus.Click("WinTournamentMatch");
         Assert.Equal(1, menus.RivalLook());
         menus.RunCountdown();
         menus.KnockOutPlayer();
         menus.WaitFor("lossTournamentPanel", 3.2f);
+        return menus;
+    }
+
+    [Fact]
+    public void A_lost_rung_is_fought_again_by_default_with_the_ladder_position_kept()
+    {
+        var menus = LoseRungTwo();
 
         // only this fight's result shows, not the win of the rung before
         Assert.False(menus.Shown("winTournamentPanel"));
         Assert.Equal(1, menus.Stored("eloset"));
         Assert.Equal("-0Xp!", menus.Text("scoreloseT"));
         Assert.True(menus.Shown("lossTournamentPanel beaten 1"));
+        var retry = menus.Button("TryRungAgain");
+        Assert.True(retry.IsDefault);
+        Assert.False(menus.Button("PlayTournament").IsDefault);
+        Assert.Equal("Try rung 2 again", menus.Text("TryRungAgain label"));
+
+        menus.Click("TryRungAgain");
+        Assert.False(menus.Shown("lossTournamentPanel") || menus.Shown("winTournamentPanel"));
+        Assert.True(globalVariables.isTournament);
+        Assert.Equal(1, Tournament.Win_Count);
+        Assert.Equal(1, menus.RivalLook());
+        Assert.Equal(3, menus.Stored("totalGames"));
+        menus.RunCountdown();
+        menus.KnockOutRival();
+        menus.WaitFor("winTournamentPanel", 1.2f);
+        menus.Host.RunFrames(2);
+        Assert.Equal(2, Tournament.Win_Count);
+        Assert.Equal(2, menus.Stored("ewint"));
+        Ladder(menus, "winTournamentPanel", reached: 3);
+    }
+
+    [Fact]
+    public void Starting_the_ladder_over_after_a_lost_rung_fights_rung_one()
+    {
+        var menus = LoseRungTwo();
 
         menus.Click("PlayTournament");
         Assert.False(menus.Shown("lossTournamentPanel") || menus.Shown("winTournamentPanel"));
@@ -297,14 +335,7 @@ public class buttonScriptMatchTests
     {
         var menus = new MenuDriver();
         menus.StartSingleMatch(chicken: 1, rival: 1);
-        for (var fight = 0; fight < 8; fight++)
-        {
-            menus.RunCountdown();
-            menus.KnockOutRival();
-            menus.WaitFor("winPanel", 1.2f);
-            menus.Host.RunFrames(3);
-            if (fight < 7) menus.Click("WinSinglePlay");
-        }
+        menus.WinInARow(8);
 
         Assert.Equal(8, Tournament.Win_Count);
         Assert.False(globalVariables.isWinTrophy);
