@@ -142,8 +142,8 @@ public static class DesktopCommandLine
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
-            if (w >= DesktopOptions.MinimumWidth && h >= DesktopOptions.MinimumHeight && w <= 16384 && h <= 16384) return (w, h);
-            result.AddError($"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most 16384x16384.");
+            if (w >= DesktopOptions.MinimumWidth && h >= DesktopOptions.MinimumHeight && w <= DesktopOptions.MaximumSide && h <= DesktopOptions.MaximumSide) return (w, h);
+            result.AddError($"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most {DesktopOptions.MaximumSide}x{DesktopOptions.MaximumSide}.");
             return null;
         }
         result.AddError($"--size wants WIDTHxHEIGHT such as 1280x720, not '{text}'.");
