@@ -52,6 +52,10 @@ public sealed class DesktopHost
         "pecking-order: no X display found: WAYLAND_DISPLAY is set but DISPLAY is not, and the game's window needs X; "
         + "set DISPLAY (XWayland provides one) or run under xvfb-run";
 
+    /// <summary>What is said when the display DISPLAY names does not answer: which one it is.</summary>
+    public static string DisplayNotAnswering(string? display) =>
+        $"pecking-order: the display {display} (from DISPLAY) does not answer; start its X server, set DISPLAY to one that runs, or run under xvfb-run";
+
     /// <summary>True when the environment names an X display to open a window on.</summary>
     public static bool HasDisplay(Func<string, string?> environment) => !string.IsNullOrEmpty(environment("DISPLAY"));
 
@@ -70,7 +74,7 @@ public sealed class DesktopHost
             if (X11.DisplayReachable()) return null;
             Thread.Sleep(200);
         }
-        return NoDisplayMessage;
+        return DisplayNotAnswering(environment("DISPLAY"));
     }
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
@@ -106,7 +110,7 @@ public sealed class DesktopHost
         StartupTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(DisplayNotAnswering(Environment.GetEnvironmentVariable("DISPLAY")));
             Console.Error.Flush();
             // the window library leaves itself half set up and crashes in its exit handlers; leave without them
             NativeExit.Now(NoDisplayExitCode);
@@ -178,6 +182,14 @@ public sealed class DesktopHost
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
+            // a window destroyed under the game ends the process from inside the window library: the
+            // same last saves as a window closed by the player, and the store left checkpointed and closed
+            X11ErrorTrap.Closing = () =>
+            {
+                SaveWhatIsLeft(loop);
+                if (_unsaved || _saveFailed) _file?.Save(_settings.Store);
+                (store as IDisposable)?.Dispose();
+            };
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             StartupTimeline.Mark("sound and loop ready");
             loop.Start();

@@ -168,7 +168,7 @@ public sealed class WindowTests
         var run = game.RunOn(":987654", [], "--mute");
 
         Assert.Equal(2, game.WaitForExit());
-        Assert.Contains("no display found", run.Error);
+        Assert.Contains("the display :987654 (from DISPLAY) does not answer", run.Error);
     }
 
     [Theory]
