@@ -35,6 +35,9 @@ public sealed class GameDriver : IDisposable
             if (_display.SkipReason is { } reason)
             {
                 _display.Dispose();
+                // on a build machine a window test that cannot run is a failure, not a pass left out
+                if (string.Equals(System.Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+                    Assert.Fail($"{reason}, and CI=true: window tests must run on the build machine");
                 Skip.If(true, reason);
             }
             if (_display.Failure is { } failure)

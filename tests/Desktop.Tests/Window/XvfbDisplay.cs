@@ -16,7 +16,7 @@ internal sealed class XvfbDisplay : IDisposable
     {
         if (MissingTool() is { } missing)
         {
-            SkipReason = missing;
+            SkipReason = $"window test skipped: {missing}";
             return;
         }
         for (var attempt = 1; attempt <= 3 && Name is null; attempt++)
