@@ -41,7 +41,7 @@ public sealed class LevelSetting : Setting<float>
 
     protected override string? Read(JsonNode? node)
     {
-        if (node is not JsonValue v || !v.TryGetValue<double>(out var percent) || !double.IsFinite(percent))
+        if (node is not JsonValue v || !TryNumber(v, out var percent) || !double.IsFinite(percent))
             return $"wants a percentage from 0 to 100, not {Quote(node)}";
         var kept = Math.Clamp(percent, 0, 100);
         Value = (float)(kept / 100);
@@ -49,4 +49,15 @@ public sealed class LevelSetting : Setting<float>
     }
 
     protected override JsonNode? ToJson() => JsonValue.Create(Percent);
+
+    /// <summary>A number however it is held: read from a file it is one kind of value, made in code another.</summary>
+    private static bool TryNumber(JsonValue v, out double number)
+    {
+        if (v.TryGetValue(out number)) return true;
+        if (v.TryGetValue<int>(out var i)) number = i;
+        else if (v.TryGetValue<long>(out var l)) number = l;
+        else if (v.TryGetValue<float>(out var f)) number = f;
+        else return false;
+        return true;
+    }
 }
