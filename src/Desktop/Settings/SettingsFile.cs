@@ -215,9 +215,9 @@ public sealed class SettingsFile
     private void SetAside(string what)
     {
         var aside = PutAside(move: true);
+        // nothing is written in its place until a setting changes: the defaults need no file
         Warn($"the settings file {Path} {what}; using the default settings{AsideNote(aside)}",
             "The settings file could not be used: the default settings are in use");
-        NeedsSave = aside is not null;
     }
 
     private void Warn(string line, string onScreen)

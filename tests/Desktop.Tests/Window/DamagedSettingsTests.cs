@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using PeckingOrder.Desktop.Settings;
+using PeckingOrder.Engine;
 using Xunit.Abstractions;
 
 namespace PeckingOrder.Desktop.Tests.Window;
@@ -14,6 +15,8 @@ public sealed class DamagedSettingsTests(ITestOutputHelper output)
 {
     /// <summary>What a start with a damaged file should take, said in the report; the guard of the wait is far above it.</summary>
     private static readonly TimeSpan Promised = TimeSpan.FromSeconds(3);
+
+    private static readonly string[] Mended = { "repeated key", "out of range", "wrong types" };
 
     public static TheoryData<string, string> Damage => new()
     {
@@ -47,13 +50,19 @@ public sealed class DamagedSettingsTests(ITestOutputHelper output)
         var aside = Assert.Single(Directory.GetFileSystemEntries(folder, SettingsFile.FileName + ".broken-*"));
         Assert.Contains(aside, warning);
         Assert.Equal(0, game.SceneIndex);
-        // the game plays on: the menus answer and a fresh, clean file is written
+        // the game plays on: the menus answer
         game.Click("Play");
         game.WaitShows("MainMenu");
-        game.WaitUntil(() => CleanFile(file), "a clean settings file written in place of the damaged one");
-        if (damage == "repeated key") Assert.Equal(90, (int)JsonNode.Parse(File.ReadAllText(file))!["musicVolume"]!);
-        if (damage == "out of range") Assert.Equal(100, (int)JsonNode.Parse(File.ReadAllText(file))!["musicVolume"]!);
+        if (Mended.Contains(damage))
+        {
+            // a file that could be read is written again clean, with what could be kept of it
+            game.WaitUntil(() => CleanFile(file), "a clean settings file written in place of the wrong one");
+            Assert.Equal(damage switch { "repeated key" => 90, "out of range" => 100, _ => 100 }, (int)JsonNode.Parse(File.ReadAllText(file))!["musicVolume"]!);
+            Assert.Equal(damage == "repeated key" ? 100 : 40, (int)JsonNode.Parse(File.ReadAllText(file))!["effectsVolume"]!);
+        }
         Assert.Equal(0, game.CloseWindow());
+        // one moved aside whole leaves the defaults, which need no file until a setting changes
+        if (!Mended.Contains(damage)) Assert.Equal(FileKind.Missing, FileProbe.Of(file).Kind);
     }
 
     private static void Make(string damage, string file)
