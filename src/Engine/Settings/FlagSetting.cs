@@ -19,15 +19,7 @@ public sealed class FlagSetting : Setting<bool>, ISteppedSetting
 
     public void Next() => Value = !Current;
 
-    protected override string? Read(JsonNode? node)
-    {
-        if (node is JsonValue v && v.TryGetValue<bool>(out var flag))
-        {
-            Value = flag;
-            return null;
-        }
-        return $"wants true or false, not {Quote(node)}";
-    }
+    protected override string? Read(JsonNode? node) => ReadPlain(node, "true or false");
 
     protected override JsonNode? ToJson() => JsonValue.Create(Value);
 }

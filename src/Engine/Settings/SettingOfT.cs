@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace PeckingOrder.Engine;
 
 /// <summary>A setting holding one value of type <typeparamref name="T"/>.</summary>
@@ -36,6 +38,17 @@ public abstract class Setting<T> : Setting
     public T Current => InForce is null ? _value : InForce();
 
     public override void Reset() => Value = Default;
+
+    /// <summary>Takes an entry that holds a <typeparamref name="T"/> as it is; else says it <paramref name="wants"/> something else.</summary>
+    protected string? ReadPlain(JsonNode? node, string wants)
+    {
+        if (node is JsonValue v && v.TryGetValue<T>(out var value))
+        {
+            Value = value;
+            return null;
+        }
+        return $"wants {wants}, not {Quote(node)}";
+    }
 
     /// <summary>The value as it is kept: clamped, trimmed or otherwise made valid.</summary>
     protected virtual T Normalize(T value) => value;

@@ -14,15 +14,7 @@ public sealed class TextSetting : Setting<string>
 
     protected override string Normalize(string value) => string.IsNullOrWhiteSpace(value) ? Default : value.Trim();
 
-    protected override string? Read(JsonNode? node)
-    {
-        if (node is JsonValue v && v.TryGetValue<string>(out var text))
-        {
-            Value = text;
-            return null;
-        }
-        return $"wants text, not {Quote(node)}";
-    }
+    protected override string? Read(JsonNode? node) => ReadPlain(node, "text");
 
     protected override JsonNode? ToJson() => JsonValue.Create(Value);
 }
