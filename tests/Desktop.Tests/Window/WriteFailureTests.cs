@@ -22,7 +22,7 @@ public sealed class WriteFailureTests : IDisposable
     {
         if (Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", _root) != 0) return false;
         _mounted = true;
-        using (var filler = new FileStream(Path.Combine(_root, "filler"), FileMode.Create))
+        using (var filler = new FileStream(Path.Combine(_root, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
         {
             try
             {
