@@ -305,7 +305,7 @@ public sealed class DesktopHost
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                ScreenshotFailed(loop, $"Screenshot not saved: cannot write to {_screenshotDirectory} ({e.Message})");
+                ScreenshotFailed(loop, $"Screenshot not saved: cannot write to {_screenshotDirectory} ({AtomicFile.Reason(e, _screenshotDirectory)})");
             }
         }
     }
