@@ -193,6 +193,28 @@ public sealed class SettingsFileTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_file_keeps_the_keys_and_value_shapes_the_release_before_reads()
+    {
+        var (settings, file, _) = Load();
+        settings.Smoothing.Value = PeckingOrder.Desktop.Rendering.Smoothing.Off;
+        Assert.Null(file.Save(settings.Store));
+
+        var saved = JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+
+        // what the release before wrote, each in its own shape, and the sound switch it keeps as a key it does not know
+        var shapes = saved.ToDictionary(p => p.Key, p => p.Value!.GetValueKind().ToString());
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["musicVolume"] = "Number", ["effectsVolume"] = "Number", ["sound"] = "True", ["screenShake"] = "True",
+            ["touchControls"] = "String", ["controlsLearned"] = "False", ["ratePage"] = "String", ["fullscreen"] = "False",
+            ["windowSize"] = "String", ["smoothing"] = "String", ["keys"] = "Object", ["pad"] = "Object",
+        }, shapes);
+        Assert.Equal((100, "auto", "1280x720", "off"), ((int)saved["musicVolume"]!, (string)saved["touchControls"]!, (string)saved["windowSize"]!, (string)saved["smoothing"]!));
+        Assert.Equal(new[] { "J", "Space" }, saved["keys"]!["kick"]!.AsArray().Select(k => (string)k!));
+        Assert.Equal("A", (string)saved["pad"]!["kick"]!);
+    }
+
     [Theory]
     [InlineData("/cfg", "/home/hen", "/cfg/pecking-order")]
     [InlineData("", "/home/hen", "/home/hen/.config/pecking-order")]
