@@ -21,42 +21,44 @@ public static class AudioRender
 
     public static int Run(string path, int seed, TextWriter output, TextWriter error, bool timeline = false)
     {
-        WaveFileWriter writer;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            writer = new WaveFileWriter(path, new WaveFormat(AudioMixer.DefaultSampleRate, 16, 1));
+            // the file takes its place only once the whole render is in it
+            AtomicFile.Write(path, stream =>
+            {
+                using var writer = new WaveFileWriter(stream, new WaveFormat(AudioMixer.DefaultSampleRate, 16, 1));
+                Render(path, seed, writer, output, timeline);
+            });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (FileWriteException e)
         {
-            error.WriteLine($"pecking-order: cannot write {path}: {e.Message}");
+            error.WriteLine($"pecking-order: {e.Message}");
             return FailureExitCode;
         }
-
-        using (writer)
-        {
-            // made up front, so the render does not depend on how fast worker threads are
-            foreach (var clip in SoundBank.All) _ = clip.Samples;
-            var mixer = new AudioMixer(AudioMixer.DefaultSampleRate, seed);
-            var backend = new WavBackend(mixer, writer, timeline ? output : null);
-            var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
-            {
-                AudioBackend = backend,
-                Seed = seed,
-                FrameRate = FrameRate,
-                Store = new MemoryProgressStore(),
-            });
-            var script = new Script(host, output);
-            script.Play();
-            var twice = SoundBank.All.Where(c => SoundBank.TimesMade(c.Name) > 1).Select(c => c.Name).ToList();
-            output.WriteLine(twice.Count == 0
-                ? $"pecking-order: sounds made: {SoundBank.MadeCount}, each once"
-                : $"pecking-order: sounds made more than once: {string.Join(", ", twice)}");
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale, the limiter took off more than 1 dB in {backend.Limited / (double)Math.Max(1, backend.Seconds * mixer.SampleRate):0.0%} of it (at most {-Db(backend.LeastGain):0.0} dB)"));
-        }
         return 0;
+    }
+
+    private static void Render(string path, int seed, WaveFileWriter writer, TextWriter output, bool timeline)
+    {
+        // made up front, so the render does not depend on how fast worker threads are
+        foreach (var clip in SoundBank.All) _ = clip.Samples;
+        var mixer = new AudioMixer(AudioMixer.DefaultSampleRate, seed);
+        var backend = new WavBackend(mixer, writer, timeline ? output : null);
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
+        {
+            AudioBackend = backend,
+            Seed = seed,
+            FrameRate = FrameRate,
+            Store = new MemoryProgressStore(),
+        });
+        var script = new Script(host, output);
+        script.Play();
+        var twice = SoundBank.All.Where(c => SoundBank.TimesMade(c.Name) > 1).Select(c => c.Name).ToList();
+        output.WriteLine(twice.Count == 0
+            ? $"pecking-order: sounds made: {SoundBank.MadeCount}, each once"
+            : $"pecking-order: sounds made more than once: {string.Join(", ", twice)}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale, the limiter took off more than 1 dB in {backend.Limited / (double)Math.Max(1, backend.Seconds * mixer.SampleRate):0.0%} of it (at most {-Db(backend.LeastGain):0.0} dB)"));
     }
 
     private static double Db(float level) => level <= 0 ? double.NegativeInfinity : 20 * Math.Log10(level);

@@ -45,10 +45,9 @@ public static class DesktopCommandLine
         var report = new Option<bool>("--report") { Hidden = true };
         // draws every picture and rim every frame, to compare against the frames that reuse what stays the same
         var drawAfresh = new Option<bool>("--draw-afresh") { Hidden = true };
-        dataDir.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && r.Tokens[0].Value.Trim().Length == 0) r.AddError("--data-dir wants a folder, not an empty name.");
-        });
+        WantsValue(dataDir, "a folder");
+        WantsValue(screenshotDir, "a folder");
+        WantsValue(renderAudio, "a file");
         frames.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0) r.AddError("--frames must be 0 or more.");
@@ -69,7 +68,7 @@ public static class DesktopCommandLine
         if (result.Errors.Count > 0)
         {
             var inSimulate = ReferenceEquals(result.CommandResult.Command, simulate);
-            foreach (var e in result.Errors) error.WriteLine($"pecking-order{(inSimulate ? " simulate" : "")}: {e.Message}");
+            foreach (var e in result.Errors) error.WriteLine($"pecking-order{(inSimulate ? " simulate" : "")}: {Plain(e.Message)}");
             error.WriteLine();
             root.Parse(inSimulate ? "simulate --help" : "--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
             exitCode = UsageExitCode;
@@ -109,13 +108,50 @@ public static class DesktopCommandLine
         };
     }
 
+    /// <summary>
+    /// Refuses an empty value and one that is another option: <c>--data-dir --mute</c> is a slip, not a
+    /// folder named "--mute".
+    /// </summary>
+    private static void WantsValue(Option<string?> option, string what) => option.Validators.Add(r =>
+    {
+        if (r.Tokens.Count != 1) return;
+        var value = r.Tokens[0].Value;
+        if (value.Trim().Length == 0) r.AddError($"{option.Name} wants {what}, not an empty name.");
+        else if (LooksLikeOption(value)) r.AddError($"{option.Name} wants {what}, not the option {value}.");
+    });
+
+    /// <summary>"--mute", "-v": a value that is an option's name (a negative number is not).</summary>
+    public static bool LooksLikeOption(string value) =>
+        value.Length > 1 && value[0] == '-' && !char.IsDigit(value[1]) && value[1] != '.';
+
+    private static readonly System.Text.RegularExpressions.Regex TypedParse = new(
+        @"^Cannot parse argument '(?<value>.*)' for option '(?<option>[^']*)' as expected type '(?<type>[^']*)'\.?$");
+
+    /// <summary>The parser's messages in the game's words: no runtime type names ("System.Int32").</summary>
+    public static string Plain(string message)
+    {
+        var m = TypedParse.Match(message);
+        if (!m.Success) return message;
+        var kind = m.Groups["type"].Value switch
+        {
+            "System.Int32" or "System.Int64" => "a whole number such as 42",
+            "System.Single" or "System.Double" => "a number such as 1.5",
+            "System.Boolean" => "true or false",
+            _ => "another value",
+        };
+        var value = m.Groups["value"].Value;
+        return LooksLikeOption(value)
+            ? $"{m.Groups["option"].Value} wants {kind}, not the option {value}."
+            : $"{m.Groups["option"].Value} wants {kind}, not '{value}'.";
+    }
+
     /// <summary>A whole number for the option being parsed, or an error in plain words.</summary>
     private static int? ParseSeed(System.CommandLine.Parsing.ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
         var name = (result.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "the option";
-        result.AddError($"{name} wants a whole number such as 42, not '{text}'.");
+        result.AddError(LooksLikeOption(text) ? $"{name} wants a whole number such as 42, not the option {text}." : $"{name} wants a whole number such as 42, not '{text}'.");
         return null;
     }
 
@@ -144,8 +180,8 @@ public static class DesktopCommandLine
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
-            if (w >= DesktopOptions.MinimumWidth && h >= DesktopOptions.MinimumHeight && w <= 16384 && h <= 16384) return (w, h);
-            result.AddError($"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most 16384x16384.");
+            if (w >= DesktopOptions.MinimumWidth && h >= DesktopOptions.MinimumHeight && w <= DesktopOptions.MaximumSide && h <= DesktopOptions.MaximumSide) return (w, h);
+            result.AddError($"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most {DesktopOptions.MaximumSide}x{DesktopOptions.MaximumSide}.");
             return null;
         }
         result.AddError($"--size wants WIDTHxHEIGHT such as 1280x720, not '{text}'.");

@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     public const int MinimumHeight = 360;
     public const float MaximumTimeScale = 10f;
 
+    /// <summary>The largest window side the settings and --size take.</summary>
+    public const int MaximumSide = 16384;
+
     public bool Fullscreen { get; init; }
 
     public int Width { get; init; } = DefaultWidth;

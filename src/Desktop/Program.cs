@@ -14,6 +14,7 @@ public static class Program
         StartupTimeline.Begin();
         var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
+        Log.Prefix = "pecking-order: ";
         Log.EchoDebug = options.Verbose;
         StartupTimeline.Mark("command line read");
 
@@ -49,7 +50,7 @@ public static class Program
             });
             var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
             var settings = new DesktopSettings();
-            var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings);
+            var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings.Store);
             StartupTimeline.Mark("settings read");
             return DesktopHost.Run(options, opening, screenshots, GameScenes.BuildList(), font, settings, file);
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using PeckingOrder.Engine;
 
 namespace PeckingOrder.Desktop.Simulation;
 
@@ -60,22 +61,13 @@ public static class ReportFiles
 
     /// <summary>Puts <paramref name="content"/> in place under <paramref name="name"/> in one step.</summary>
     public static string Write(string folder, string name, string content) =>
-        Commit(folder, name, temp => File.WriteAllText(temp, content, new UTF8Encoding(false)));
+        Commit(folder, name, stream => stream.Write(new UTF8Encoding(false).GetBytes(content)));
 
-    /// <summary>Has <paramref name="write"/> fill a temporary file, then renames it to <paramref name="name"/>.</summary>
-    public static string Commit(string folder, string name, Action<string> write)
+    /// <summary>Has <paramref name="write"/> fill the file <paramref name="name"/> whole or not at all (<see cref="AtomicFile"/>).</summary>
+    public static string Commit(string folder, string name, Action<Stream> write)
     {
         var path = Path.Combine(folder, name);
-        var temp = Path.Combine(folder, $".{name}.{Environment.ProcessId}.tmp");
-        try
-        {
-            write(temp);
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
+        AtomicFile.Write(path, write);
         return path;
     }
 

@@ -30,7 +30,11 @@ public static class ReportPlots
     }
 
     private static string Save(string folder, string name, Plot plot) =>
-        ReportFiles.Commit(folder, name, temp => plot.SavePng(temp, Width, Height));
+        ReportFiles.Commit(folder, name, stream =>
+        {
+            using var image = plot.GetImage(Width, Height);
+            stream.Write(image.GetImageBytes(ImageFormat.Png, 100));
+        });
 
     private static Plot WinRateMap(SimulationReport report, string profile)
     {

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using PeckingOrder.Engine;
 using Spectre.Console;
 
 namespace PeckingOrder.Desktop.Simulation;
@@ -16,6 +17,9 @@ public static class SimulateCommand
     public const int MaxFights = 100_000;
     public const int MaxJobs = 1024;
     public const int InterruptedExitCode = 130;
+
+    /// <summary>A report file could not be written (a full disk, no permission).</summary>
+    public const int WriteFailedExitCode = 1;
 
     public const string Threads = "threads";
     public const string Processes = "processes";
@@ -213,9 +217,17 @@ public static class SimulateCommand
         watch.Stop();
 
         var report = new SimulationReport(plan, results);
-        var files = new List<string>(ReportFiles.WriteData(report, options.Out));
-        files.Add(ReportFiles.Write(options.Out, "summary.md", ReportTable.Markdown(report, plan.Profiles)));
-        if (!options.NoPlots) files.AddRange(ReportPlots.Write(report, options.Out));
+        try
+        {
+            ReportFiles.WriteData(report, options.Out);
+            ReportFiles.Write(options.Out, "summary.md", ReportTable.Markdown(report, plan.Profiles));
+            if (!options.NoPlots) ReportPlots.Write(report, options.Out);
+        }
+        catch (FileWriteException e)
+        {
+            error.WriteLine($"pecking-order simulate: {e.Message}");
+            return WriteFailedExitCode;
+        }
 
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
         // into a file or a pipe the tables keep their full width rather than the 80 columns of no terminal

@@ -3,9 +3,8 @@ namespace PeckingOrder.Engine;
 /// <summary>Application services: quit, open a URL, the identifier, the screen size.</summary>
 public static class App
 {
-    public const string DefaultIdentifier = "org.peckingorder.game";
-
-    public static string Identifier => GameLoop.Current?.Platform.Identifier ?? DefaultIdentifier;
+    /// <summary>The running platform's identifier for the application; empty outside a loop.</summary>
+    public static string Identifier => GameLoop.Current?.Platform.Identifier ?? "";
 
     public static int ScreenWidth => GameLoop.Current?.ScreenWidth ?? 0;
 

@@ -82,6 +82,8 @@ public partial class buttonScript
         onTick.SetActive(!off);
         Progress.SetInt(ProgressKeys.Sound, off ? 1 : 0);
         Audio.Paused = off;
+        // kept in the settings file too, so the next start begins as the player left it
+        if (GameSettings.Current is { } settings) settings.Sound.Value = !off;
     }
 
     private static void Single(bool easy, bool normal, bool hard, bool reallyHard)

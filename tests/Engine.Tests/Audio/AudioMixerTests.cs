@@ -51,15 +51,15 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void The_settings_volumes_drive_the_buses_the_moment_they_change()
+    public void The_loop_volumes_drive_the_buses_the_moment_they_change()
     {
         var mixer = new AudioMixer(seed: 1);
         var host = new HeadlessHost(_ => { }, new HeadlessOptions { AudioBackend = new MixerAudioBackend(mixer) });
-        var settings = host.Loop.Settings;
+        var audio = host.Loop.Audio;
 
-        settings.MusicVolume = 0.3f;
+        audio.MusicVolume = 0.3f;
         Assert.Equal(0.3f, mixer.MusicVolume);
-        settings.EffectsVolume = 0.6f;
+        audio.EffectsVolume = 0.6f;
         Assert.Equal((0.3f, 0.6f), (mixer.MusicVolume, mixer.EffectsVolume));
         Assert.Same(mixer, host.Loop.Audio.Mixer);
     }

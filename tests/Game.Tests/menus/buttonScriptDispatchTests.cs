@@ -99,7 +99,7 @@ public class buttonScriptDispatchTests
         menus.Click("Settings");
         menus.Click("rate_us");
         menus.Host.RunFrame();
-        Assert.Equal(new[] { PlayerSettings.DefaultRatePageUrl }, platform.OpenedUrls);
+        Assert.Equal(new[] { GameSettings.DefaultRatePageUrl }, platform.OpenedUrls);
         Assert.False(menus.Shown("RatePageDialog"));
         Assert.Null(platform.Clipboard);
 
@@ -111,14 +111,14 @@ public class buttonScriptDispatchTests
 
     [Theory]
     [InlineData("https://example.org/rate-pecking-order", true, "https://example.org/rate-pecking-order", RatePageDialog.CopiedText)]
-    [InlineData("", true, PlayerSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
-    [InlineData("--help", true, PlayerSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
-    [InlineData("file:///etc/passwd", false, PlayerSettings.DefaultRatePageUrl, RatePageDialog.NotCopiedText)]
+    [InlineData("", true, GameSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
+    [InlineData("--help", true, GameSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
+    [InlineData("file:///etc/passwd", false, GameSettings.DefaultRatePageUrl, RatePageDialog.NotCopiedText)]
     public void With_no_opener_that_works_the_address_is_shown_and_copied(string setting, bool clipboard, string opened, string note)
     {
         var platform = new RecordingPlatform { OpenerWorks = false, HasClipboard = clipboard };
         var menus = new MenuDriver(platform: platform);
-        menus.Host.Loop.Settings.RatePageUrl = setting;
+        GameSettings.Of(menus.Host.Loop.Settings).RatePage.Value = setting;
         menus.Click("Settings");
 
         menus.Click("rate_us");
