@@ -55,7 +55,9 @@ public static class DesktopCommandLine
         });
 
         var commandExit = 0;
-        var simulate = SimulateCommand.Create(output, error, code => commandExit = code);
+        var simulate = DeveloperCommands.Available
+            ? SimulateCommand.Create(output, error, code => commandExit = code)
+            : DeveloperCommands.Missing("simulate", error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
             fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, simulate,
