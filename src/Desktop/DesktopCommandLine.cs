@@ -40,6 +40,7 @@ public static class DesktopCommandLine
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N", CustomParser = r => ParseSeed(r) ?? 0 };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
         var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
+        var writeIcons = new Option<string?>("--write-icons") { Hidden = true, HelpName = "DIR" };
         // the window tests play through at a multiple of real time and ask the game what it shows
         var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
         var report = new Option<bool>("--report") { Hidden = true };
@@ -60,7 +61,7 @@ public static class DesktopCommandLine
             : DeveloperCommands.Missing("simulate", error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, simulate,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, writeIcons, simulate,
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
@@ -102,6 +103,7 @@ public static class DesktopCommandLine
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
             RenderAudio = result.GetValue(renderAudio),
+            WriteIcons = result.GetValue(writeIcons),
             TimeScale = result.GetValue(timeScale),
             Report = result.GetValue(report),
             Smoothing = result.GetValue(smoothing),
