@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace PeckingOrder.Engine;
 
 /// <summary>Application services: quit, open a URL, the identifier, the screen size.</summary>
@@ -6,6 +8,10 @@ public static class App
     public const string DefaultIdentifier = "org.peckingorder.game";
 
     public static string Identifier => GameLoop.Current?.Platform.Identifier ?? DefaultIdentifier;
+
+    /// <summary>The game's version, set once for every assembly in the build.</summary>
+    public static string Version { get; } =
+        typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     public static int ScreenWidth => GameLoop.Current?.ScreenWidth ?? 0;
 
