@@ -65,6 +65,9 @@ public static class DesktopCommandLine
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
+        // the game's own version, the same whichever program hosts this parser
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion();
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
 
@@ -109,6 +112,17 @@ public static class DesktopCommandLine
             Smoothing = result.GetValue(smoothing),
             DrawAfresh = result.GetValue(drawAfresh),
         };
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => true;
+
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(PeckingOrder.Engine.App.Version);
+            return 0;
+        }
     }
 
     /// <summary>A whole number for the option being parsed, or an error in plain words.</summary>
