@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Checks a built release as a player's machine would see it: the archive's layout, the packed build
-# started with no .NET on the PATH (--version, and its first frames under a virtual display), the
+# started with no .NET on the PATH (--version, its first frames under a virtual display, its sound mixed), the
 # left-out developer command, install.sh and uninstall.sh under a scratch prefix, and the .deb.
 #
 #   release/check.sh [DIST_DIR]      (default: dist, as release/build.sh leaves it)
@@ -80,6 +80,13 @@ simulate_left_out() {
   [ $status -eq 2 ] && grep -q "developer command" "$work/simulate.err"
 }
 
+sound_rendered() {
+  player "$work/$name/pecking-order" --render-audio "$work/game.wav" >"$work/audio.log" 2>&1
+  local status=$?
+  cat "$work/audio.log"
+  [ $status -eq 0 ] && grep -q "knocked out" "$work/audio.log" && [ "$(stat -c %s "$work/game.wav")" -gt 1000000 ]
+}
+
 validators() {
   desktop-file-validate "$work/$name/share/applications/$id.desktop" \
     && appstreamcli validate --no-net --pedantic "$work/$name/share/metainfo/$id.metainfo.xml"
@@ -118,6 +125,7 @@ check "the archive holds the launcher, documents, desktop files and a linux-x64 
 check "the player's PATH has no dotnet" no_dotnet
 check "the packed build prints its version $version" version_printed
 check "the packed build draws its first frames under Xvfb and exits 0" first_frames
+check "the packed build's mixer plays the title, the menus and a fight to its knock-out (--render-audio)" sound_rendered
 check "simulate says it is a developer command" simulate_left_out
 check "desktop-file-validate and appstreamcli validate pass" validators
 check "install.sh and uninstall.sh under a prefix leave nothing behind" install_and_uninstall

@@ -7,14 +7,13 @@ namespace PeckingOrder.Content;
 public static class IconArt
 {
     private static readonly Color TileTop = Color.Hex("#ffd27a");
-    private static readonly Color TileBottom = Color.Hex("#ff9f1c");
 
     public static Sprite Icon()
     {
         const float edge = 0.03f;
         const float radius = 0.2f;
         var s = new Sketch();
-        s.Inked(k => k.Rect(new Vector2(edge), new Vector2(1f - edge), TileBottom, radius), 0.05f, UiStyle.ButtonFrame);
+        s.Inked(k => k.Rect(new Vector2(edge), new Vector2(1f - edge), UiStyle.ButtonFill, radius), 0.05f, UiStyle.ButtonFrame);
         // the light upper part, inside the rim: rounded at the top, straight where it meets the lower part
         const float inset = 0.07f;
         s.Rect(new Vector2(inset, 0.5f), new Vector2(1f - inset), TileTop, radius - (inset - edge));
