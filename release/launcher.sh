@@ -1,4 +1,4 @@
 #!/bin/sh
 # Starts Pecking Order from wherever it was unpacked or installed, also through a link to this file.
-here=$(dirname "$(readlink -f "$0")")
-exec "$here/lib/pecking-order" "$@"
+here=$(readlink -f "$0")
+exec "${here%/*}/lib/pecking-order" "$@"
