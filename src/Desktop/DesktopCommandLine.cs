@@ -40,6 +40,7 @@ public static class DesktopCommandLine
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N", CustomParser = r => ParseSeed(r) ?? 0 };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
         var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
+        var writeIcons = new Option<string?>("--write-icons") { Hidden = true, HelpName = "DIR" };
         // the window tests play through at a multiple of real time and ask the game what it shows
         var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
         var report = new Option<bool>("--report") { Hidden = true };
@@ -54,14 +55,19 @@ public static class DesktopCommandLine
         });
 
         var commandExit = 0;
-        var simulate = SimulateCommand.Create(output, error, code => commandExit = code);
+        var simulate = DeveloperCommands.Available
+            ? SimulateCommand.Create(output, error, code => commandExit = code)
+            : DeveloperCommands.Missing("simulate", error, code => commandExit = code);
         var replay = Replays.ReplayCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, simulate, replay,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, writeIcons, simulate, replay,
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
+        // the game's own version, the same whichever program hosts this parser
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion();
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
 
@@ -101,6 +107,7 @@ public static class DesktopCommandLine
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
             RenderAudio = result.GetValue(renderAudio),
+            WriteIcons = result.GetValue(writeIcons),
             TimeScale = result.GetValue(timeScale),
             Report = result.GetValue(report),
             Smoothing = result.GetValue(smoothing),
@@ -143,6 +150,17 @@ public static class DesktopCommandLine
         return LooksLikeOption(value)
             ? $"{m.Groups["option"].Value} wants {kind}, not the option {value}."
             : $"{m.Groups["option"].Value} wants {kind}, not '{value}'.";
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => true;
+
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(PeckingOrder.Engine.App.Version);
+            return 0;
+        }
     }
 
     /// <summary>A whole number for the option being parsed, or an error in plain words.</summary>

@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>Ends the game by itself after this many frames (benchmarks and checks); 0 runs until closed.</summary>
     public int FrameLimit { get; init; }
 
+    /// <summary>Writes the icon at every desktop size into this folder instead of running the game.</summary>
+    public string? WriteIcons { get; init; }
+
     /// <summary>Shows the art gallery's pages in turn instead of the game, then ends.</summary>
     public bool Gallery { get; init; }
 

@@ -21,6 +21,8 @@ public static class Program
         // the audio render needs neither a window nor a sound card
         if (options.RenderAudio is { } wav) return AudioRender.Run(wav, options.Seed ?? 1, Console.Out, Console.Error, timeline: options.Verbose);
 
+        if (options.WriteIcons is { } iconFolder) return Icons.IconWriter.Run(iconFolder, Console.Out, Console.Error);
+
         // checked before any window code runs (without a display the window library may crash
         // outright) and before anything is made on disk, so a failed start leaves nothing behind
         if (DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)

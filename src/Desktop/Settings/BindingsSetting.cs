@@ -61,7 +61,7 @@ public sealed class BindingsSetting : Setting
         foreach (var (action, actionKeys, button) in Bindings.All())
         {
             var list = new JsonArray();
-            foreach (var k in actionKeys) list.Add(k is { } key ? JsonValue.Create(key.ToString()) : null);
+            foreach (var k in actionKeys) list.Add((JsonNode?)(k is { } key ? JsonValue.Create(key.ToString()) : null));
             keys[ActionKeys[(int)action]] = list;
             if (button is { } b) pad[ActionKeys[(int)action]] = b.ToString();
         }
