@@ -6,14 +6,15 @@ namespace PeckingOrder.Engine;
 /// <summary>
 /// Sums every playing voice into one mono stream: voices (with their own gain) into a music bus and
 /// an effects bus, each bus through its volume, both into the master volume, and the master through a
-/// look-ahead limiter whose ceiling is -1 dBFS, so no number of sounds at once can clip. Headless: the
+/// look-ahead true-peak limiter whose ceiling is -1 dBTP, so no number of sounds at once can clip,
+/// not even in a player's converter, which rebuilds the wave between the samples. Headless: the
 /// desktop streams <see cref="Read"/> to the device, the audio render writes it to a file, tests read it.
 /// </summary>
 public sealed class AudioMixer : ISampleProvider
 {
     public const int DefaultSampleRate = 44100;
 
-    /// <summary>The limiter's ceiling, -1 dBFS.</summary>
+    /// <summary>The limiter's ceiling, -1 dBTP: no sample and no peak between samples goes past it.</summary>
     public static readonly float Ceiling = MathF.Pow(10f, -1f / 20f);
 
     /// <summary>How long a music change takes: the old music fades out and the new one in over this.</summary>
@@ -88,7 +89,7 @@ public sealed class AudioMixer : ISampleProvider
     public float LimiterGain => Paused ? 1f : _limiter.LeastGain;
 
     /// <summary>The limiter's delay, in samples.</summary>
-    public int Latency => _limiter.LookAhead;
+    public int Latency => _limiter.Latency;
 
     /// <summary>
     /// Starts a play of <paramref name="clip"/>. Music fades in; with <paramref name="spread"/> the
