@@ -19,6 +19,8 @@ public static class SoundFiles
     {
         ("stack-kick-hit", new[] { "kick", "wing2", "hithard1", "hurt1" }),
         ("stack-peck-hit", new[] { "wing1", "peck", "hithard2", "hurt2" }),
+        ("stack-kick-hit-on-rival", new[] { "kick", "wing2", "hithard1", "rivalhurt1" }),
+        ("stack-peck-hit-on-rival", new[] { "wing1", "peck", "hithard2", "rivalhurt2" }),
     };
 
     public static int Run(string directory)
@@ -26,7 +28,7 @@ public static class SoundFiles
         Directory.CreateDirectory(directory);
         foreach (var clip in SoundBank.All)
         {
-            var looped = SoundBank.Entries.Any(e => e.Name == clip.Name && e.Loop) || clip.Name.StartsWith("BGSound", StringComparison.Ordinal);
+            var looped = clip.SampleRate == Music.Rate;
             Write(Path.Combine(directory, (looped ? "song-" : "fx-") + clip.Name + ".wav"), clip.Samples, clip.SampleRate, looped ? 0 : 1);
         }
         foreach (var (name, layers) in Stacks)

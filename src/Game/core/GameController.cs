@@ -29,6 +29,7 @@ public class GameController : Component
     /// </summary>
     public void PanelActivater()
     {
+        Sound_Manager.soundManager?.PlayResultJingle();
         if (globalVariables.isWinTrophy)
         {
             if (globalVariables.easyModeT) SetText(scoreTrophy, "+20Xp!");
