@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Loudness tables of the game's sound by the broadcast meter (ffmpeg's ebur128 filter, true peak on).
 #   bench/sound-table.sh sounds DIR        every WAV written by `bench -- sound-files DIR`
-#   bench/sound-table.sh renders DIR       every FILE.wav with its FILE.log from `--render-audio`
+#   bench/sound-table.sh renders DIR [SOUNDS]  every FILE.wav with its FILE.log from `--render-audio --verbose`;
+#                                          with SOUNDS (a sound-files folder) the fight is set against its song alone
 # Momentary is the loudest 400 ms window, short-term the loudest 3 s one.
 set -euo pipefail
 
@@ -34,6 +35,7 @@ case ${1:-} in
     ;;
   renders)
     dir=$2
+    sounds=${3:-}
     echo "| render | true peak dBTP | integrated LUFS | menus LUFS | fight LUFS | fight over its music LU | limiter >1 dB (whole / fight) |"
     echo "|---|---|---|---|---|---|---|"
     for f in "$dir"/*.wav; do
@@ -43,7 +45,9 @@ case ${1:-} in
       read -r I M S P < <(meter "$f")
       read -r MI _ _ _ < <(meter "$f" "atrim=$menus:$fight")
       read -r FI _ _ _ < <(meter "$f" "atrim=$fight:$ko")
-      music=$(awk '/fight music alone/ { print $NF; exit }' "$log")
+      song=$(awk '/timeline: .* play BGSound1/ { s = $4 } END { print s }' "$log")
+      music=""
+      if [ -n "$sounds" ] && [ -n "$song" ] && [ -f "$sounds/song-$song.wav" ]; then read -r music _ _ _ < <(meter "$sounds/song-$song.wav"); fi
       share=$(grep -o 'more than 1 dB in [0-9.]*%' "$log" | grep -o '[0-9.]*%' | head -1)
       fshare=$(grep -o 'fight [0-9.]*%' "$log" | grep -o '[0-9.]*%' | head -1 || true)
       over=$([ -n "$music" ] && awk "BEGIN{printf \"%.1f\", $FI - ($music)}" || echo "")

@@ -22,7 +22,7 @@ internal static class SoundEffects
     /// The XP chimes and the trophy's fanfare: quiet beside the fight's sounds, yet a few LU over the
     /// music they play on, so they are heard and never startle.
     /// </summary>
-    public const double FeedbackLoudness = -22.5;
+    public const double FeedbackLoudness = -22;
 
     /// <summary>The menus' ticks: short and well under the music, heard as a touch rather than a sound.</summary>
     public const double MenuMoveLoudness = -31, MenuConfirmLoudness = -27, MenuBackLoudness = -28.5;

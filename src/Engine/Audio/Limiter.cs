@@ -56,7 +56,7 @@ public sealed class Limiter : ISampleProvider
     }
 
     /// <summary>How far under the ceiling the detector aims, for the small error of reading between samples.</summary>
-    public static readonly float Headroom = MathF.Pow(10f, -0.1f / 20f);
+    public static readonly float Headroom = MathF.Pow(10f, -0.3f / 20f);
 
     public WaveFormat WaveFormat => _source.WaveFormat;
 
