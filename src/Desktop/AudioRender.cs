@@ -54,7 +54,7 @@ public static class AudioRender
                 ? $"pecking-order: sounds made: {SoundBank.MadeCount}, each once"
                 : $"pecking-order: sounds made more than once: {string.Join(", ", twice)}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale, the limiter took off more than 1 dB in {backend.Limited / (double)Math.Max(1, backend.Seconds * mixer.SampleRate):0.0%} of it, fight {backend.FightLimited / (double)Math.Max(1, backend.FightSamples):0.0%} (at most {-Db(backend.LeastGain):0.0} dB)"));
+                $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale, the limiter took off more than 1 dB in {backend.Limited / (double)Math.Max(1, backend.Seconds * mixer.SampleRate):0.0%} of it, fight {backend.FightLimited / (double)Math.Max(1, backend.FightSamples):0.0%} (at most {Math.Max(0, -Db(backend.LeastGain)):0.0} dB)"));
         }
         return 0;
     }

@@ -107,6 +107,9 @@ public sealed class AudioMixer : ISampleProvider
         }
     }
 
+    /// <summary>True once a switch to <see cref="Paused"/> has faded all the way out: reads give silence.</summary>
+    public bool IsSilent => _paused && _switch == 0f;
+
     /// <summary>The music bus's gain under ducking plays now (1 when none sounds).</summary>
     public float MusicDuck => _ducker.Gain;
 
@@ -114,7 +117,7 @@ public sealed class AudioMixer : ISampleProvider
     public int PlayingCount => _playing.Count;
 
     /// <summary>The limiter's smallest gain during the last read (1 when it did nothing).</summary>
-    public float LimiterGain => Paused && _switch == 0f ? 1f : _limiter.LeastGain;
+    public float LimiterGain => IsSilent ? 1f : _limiter.LeastGain;
 
     /// <summary>The limiter's delay, in samples.</summary>
     public int Latency => _limiter.Latency;
@@ -171,7 +174,7 @@ public sealed class AudioMixer : ISampleProvider
     public int Read(Span<float> buffer)
     {
         var target = _paused ? 0f : 1f;
-        if (_paused && _switch == 0f)
+        if (IsSilent)
         {
             buffer.Clear();
             return buffer.Length;

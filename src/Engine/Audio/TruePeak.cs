@@ -23,6 +23,10 @@ public static class TruePeak
     // Coefficients[p - 1][j] weighs sample (left - Before + 1 + j) for the point p/4 of a sample after "left"
     private static readonly float[][] Coefficients = MakeCoefficients();
 
+    // the same, the three points side by side: Interleaved[3 * j + p - 1], so one pass over the window makes all three
+    private static readonly float[] Interleaved = Enumerable.Range(0, Taps * (Oversampling - 1))
+        .Select(i => Coefficients[i % (Oversampling - 1)][i / (Oversampling - 1)]).ToArray();
+
     private static float[][] MakeCoefficients()
     {
         var phases = new float[Oversampling - 1][];
@@ -53,31 +57,28 @@ public static class TruePeak
     public static float Between(ReadOnlySpan<float> window)
     {
         if (window.Length != Taps) throw new ArgumentException($"The interpolator reads {Taps} samples.", nameof(window));
-        var peak = Math.Max(MathF.Abs(window[Before - 1]), MathF.Abs(window[Before]));
-        for (var p = 0; p < Coefficients.Length; p++)
+        var c = Interleaved;
+        float a = 0f, b = 0f, d = 0f;
+        for (var j = 0; j < Taps; j++)
         {
-            var c = Coefficients[p];
-            var y = 0f;
-            for (var j = 0; j < Taps; j++) y += c[j] * window[j];
-            peak = Math.Max(peak, MathF.Abs(y));
+            var x = window[j];
+            a += c[3 * j] * x;
+            b += c[3 * j + 1] * x;
+            d += c[3 * j + 2] * x;
         }
-        return peak;
+        var ends = Math.Max(MathF.Abs(window[Before - 1]), MathF.Abs(window[Before]));
+        return Math.Max(Math.Max(ends, MathF.Abs(a)), Math.Max(MathF.Abs(b), MathF.Abs(d)));
     }
 
     /// <summary>The true peak of a whole signal (silence before and after it), as a linear magnitude.</summary>
     public static float Of(ReadOnlySpan<float> samples)
     {
-        Span<float> window = stackalloc float[Taps];
+        // silence on both sides, so every window lies whole inside one array
+        var padded = new float[samples.Length + 2 * Taps];
+        samples.CopyTo(padded.AsSpan(Taps));
         var peak = 0f;
-        for (var left = -1; left < samples.Length; left++)
-        {
-            for (var j = 0; j < Taps; j++)
-            {
-                var at = left - (Before - 1) + j;
-                window[j] = (uint)at < (uint)samples.Length ? samples[at] : 0f;
-            }
-            peak = Math.Max(peak, Between(window));
-        }
+        for (var left = Taps - 1; left < Taps + samples.Length; left++)
+            peak = Math.Max(peak, Between(padded.AsSpan(left - (Before - 1), Taps)));
         return peak;
     }
 

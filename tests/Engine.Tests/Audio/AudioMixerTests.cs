@@ -159,7 +159,9 @@ public class AudioMixerTests
         Read(mixer, 0.7);
 
         mixer.Paused = true;
+        Assert.False(mixer.IsSilent);
         var off = Read(mixer, 0.05);
+        Assert.True(mixer.IsSilent);
         var fade = (int)(AudioMixer.SwitchFadeSeconds * Rate);
         Assert.Equal(0.2f, off[fade / 2], 2);
         Assert.All(off[(fade + 1)..], s => Assert.Equal(0f, s));
