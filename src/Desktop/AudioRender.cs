@@ -157,7 +157,17 @@ public static class AudioRender
             host.Click("Play");
             Wait(() => host.Scene.FindByName("MainMenu") is not null, 30f, "the arena to load");
             Mark("menus");
-            host.RunSeconds(3f);
+            host.RunSeconds(1.5f);
+            // the focus walks over a few buttons, as arrow keys would move it
+            var buttons = host.Scene.All<ButtonWidget>().Where(b => b is { IsRunning: true, IsQuiet: false, Interactable: true }).Take(3).ToList();
+            foreach (var button in buttons.Concat(buttons.Take(1)))
+            {
+                foreach (var other in buttons) other.IsFocused = false;
+                button.IsFocused = true;
+                host.RunSeconds(0.35f);
+            }
+            host.RunSeconds(Math.Max(0f, 1.5f - 0.35f * (buttons.Count + 1)));
+            foreach (var other in buttons) other.IsFocused = false;
             foreach (var button in new[] { "Play", "Select_coop 1", "Match", "Single_Opponent 1", "PlaySingleMatch" })
             {
                 host.Click(button);

@@ -12,8 +12,8 @@ internal static class Music
     /// <summary>The fight songs' loudness (LUFS over the whole loop), some 7 LU under a landed hit, so hits carry over them.</summary>
     public const double FightLoudness = -27.5;
 
-    /// <summary>The menu song sits a little over the fight songs: the menus have no hits to fill them.</summary>
-    public const double MenuLoudness = -27;
+    /// <summary>The menu song sits as loud as the fight songs; with its cues the menus come out a little over the fight music.</summary>
+    public const double MenuLoudness = -27.5;
 
     /// <summary>The fight song's chord progression runs this many bars; the loop is a whole number of them.</summary>
     public const int FightPhraseBars = 8;
