@@ -263,4 +263,49 @@ public class AudioMixerTests
         Assert.Equal(0.25f, resumed[(int)(0.7 * Rate)], 3);
         Assert.Equal(0.05f, restarted[(int)(0.7 * Rate)], 3);
     }
+
+    [Fact]
+    public void A_hit_stack_levelled_under_its_target_sums_under_it_and_the_limiter_leaves_it_alone()
+    {
+        const double target = -20;
+        var random = new Random(3);
+        float[] Layer(double seconds, Func<int, double> wave, double lufs)
+        {
+            var n = (int)(seconds * Rate);
+            var x = Enumerable.Range(0, n).Select(i => (float)(wave(i) * Math.Exp(-6.0 * i / n))).ToArray();
+            var k = (float)Math.Pow(10, (lufs - Loudness.Momentary(x, Rate)) / 20);
+            return x.Select(v => v * k).ToArray();
+        }
+        // a thump, a squawk, a whoosh and a flap, each a set distance under the whole hit
+        var layers = new[]
+        {
+            Layer(0.3, i => Math.Sin(2 * Math.PI * (300 - 0.3 * i / 44.1) * i / Rate), target - 3),
+            Layer(0.38, i => Math.Sign(Math.Sin(2 * Math.PI * 900 * i / Rate)), target - 5.5),
+            Layer(0.28, _ => random.NextDouble() * 2 - 1, target - 7.5),
+            Layer(0.2, _ => random.NextDouble() * 2 - 1, target - 11),
+        };
+        // then all scaled alike, so that together they land at the target
+        var sum = new float[layers.Max(l => l.Length)];
+        foreach (var layer in layers)
+            for (var i = 0; i < layer.Length; i++) sum[i] += layer[i];
+        var together = (float)Math.Pow(10, (target - Loudness.Momentary(sum, Rate)) / 20);
+        Assert.InRange(together, 0.9f, 1f);
+        layers = layers.Select(l => l.Select(v => v * together).ToArray()).ToArray();
+
+        var mixer = new AudioMixer(seed: 1);
+        foreach (var layer in layers) mixer.Play(new AudioClip("layer", layer, Rate), AudioBus.Effects, loop: false);
+        var output = new float[Rate];
+        var least = 1f;
+        for (var at = 0; at < output.Length; at += 1024)
+        {
+            mixer.Read(output.AsSpan(at, Math.Min(1024, output.Length - at)));
+            least = Math.Min(least, mixer.LimiterGain);
+        }
+
+        // the mixer sums them as they were levelled, and nothing in a hit is left for the limiter to do
+        var stack = Loudness.Momentary(output, Rate);
+        Assert.InRange(stack, target - 0.5, target + 0.05);
+        Assert.Equal(1f, least);
+        Assert.True(TruePeak.Of(output) < AudioMixer.Ceiling);
+    }
 }

@@ -197,31 +197,21 @@ public class SoundBankTests
     /// <summary>A second-order Butterworth high-pass, as a laptop speaker's roll-off.</summary>
     private static float[] HighPass(float[] x, int rate, double hz)
     {
-        var k = Math.Tan(Math.PI * hz / rate);
-        var q = Math.Sqrt(0.5);
+        var (k, q) = (Math.Tan(Math.PI * hz / rate), Math.Sqrt(0.5));
         var norm = 1 / (1 + k / q + k * k);
-        double b0 = norm, b1 = -2 * norm, b2 = norm, a1 = 2 * (k * k - 1) * norm, a2 = (1 - k / q + k * k) * norm;
-        var y = new float[x.Length];
-        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
-        for (var i = 0; i < x.Length; i++)
-        {
-            var v = b0 * x[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-            x2 = x1;
-            x1 = x[i];
-            y2 = y1;
-            y1 = v;
-            y[i] = (float)v;
-        }
-        return y;
+        return Biquad(x, norm, -2 * norm, norm, 2 * (k * k - 1) * norm, (1 - k / q + k * k) * norm);
     }
 
     /// <summary>A second-order Butterworth low-pass.</summary>
     private static float[] LowPass(float[] x, int rate, double hz)
     {
-        var k = Math.Tan(Math.PI * hz / rate);
-        var q = Math.Sqrt(0.5);
+        var (k, q) = (Math.Tan(Math.PI * hz / rate), Math.Sqrt(0.5));
         var norm = 1 / (1 + k / q + k * k);
-        double b0 = k * k * norm, b1 = 2 * b0, b2 = b0, a1 = 2 * (k * k - 1) * norm, a2 = (1 - k / q + k * k) * norm;
+        return Biquad(x, k * k * norm, 2 * k * k * norm, k * k * norm, 2 * (k * k - 1) * norm, (1 - k / q + k * k) * norm);
+    }
+
+    private static float[] Biquad(float[] x, double b0, double b1, double b2, double a1, double a2)
+    {
         var y = new float[x.Length];
         double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
         for (var i = 0; i < x.Length; i++)
