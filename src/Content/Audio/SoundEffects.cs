@@ -11,7 +11,7 @@ internal static class SoundEffects
 
     /// <summary>
     /// Where a landed hit sits, in LUFS over its loudest 400 ms: all its layers together (the attack's
-    /// whoosh and flap, the impact, the squawk), some 6 LU over the music, so hits carry over it.
+    /// whoosh and flap, the impact, the squawk), some 7 LU over the music, so hits carry over it.
     /// </summary>
     public const double EffectLoudness = -20;
 

@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
     /// <summary>While a play of this source sounds, the music is turned down under it.</summary>
     public bool DucksMusic { get; set; }
 
-    /// <summary>A play goes on from where the last one of the same clip was stopped (a song coming back).</summary>
+    /// <summary>A play goes on from where the last one of the same clip was stopped (a song coming back); one that sounds goes on.</summary>
     public bool Resume { get; set; }
 
     public bool IsPlaying => _voice?.IsPlaying ?? false;

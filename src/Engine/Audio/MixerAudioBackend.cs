@@ -43,6 +43,8 @@ public class MixerAudioBackend : IAudioBackend
 
         public void Play(AudioClip clip, PlayOptions options)
         {
+            // a resumable song played again while it sounds just goes on
+            if (options.Resume && _resumable.IsHeld && ReferenceEquals(clip, _resumeClip)) return;
             var keep = Math.Max(1, options.Voices) - 1;
             for (var i = _plays.Count - 1; i >= 0; i--)
                 if (!_plays[i].IsPlaying) _plays.RemoveAt(i);

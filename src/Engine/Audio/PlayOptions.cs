@@ -7,7 +7,7 @@ namespace PeckingOrder.Engine;
 /// <paramref name="LengthSpread"/> its length (a one-shot play is cut short by up to that fraction).
 /// <paramref name="DucksMusic"/> turns the music down while the play sounds. With
 /// <paramref name="Resume"/> a play goes on from where the source's last play of the same clip was
-/// stopped, instead of from the beginning.
+/// stopped, instead of from the beginning, and played again while it sounds it simply goes on.
 /// </summary>
 public readonly record struct PlayOptions(bool Loop, float Volume = 1f, AudioBus Bus = AudioBus.Effects, int Voices = 1, float Spread = 0f,
     float LengthSpread = 0f, bool DucksMusic = false, bool Resume = false);

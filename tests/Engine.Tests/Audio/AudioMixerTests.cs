@@ -249,7 +249,10 @@ public class AudioMixerTests
         var resume = new PlayOptions(Loop: true, Bus: AudioBus.Music, Resume: true);
 
         voice.Play(song, resume);
-        Read(mixer, 2.2);
+        Read(mixer, 1.2);
+        voice.Play(song, resume);
+        Assert.Equal(1, mixer.PlayingCount);
+        Read(mixer, 1.0);
         voice.Stop();
         Read(mixer, 1.0);
         voice.Play(song, resume);
@@ -259,7 +262,7 @@ public class AudioMixerTests
         voice.Play(song, resume with { Resume = false });
         var restarted = Read(mixer, 1.0);
 
-        // stopped at 2.2 s: back in the song's third second (0.25), not its first
+        // played again while it sounded, it went on; stopped at 2.2 s: back in the song's third second (0.25), not its first
         Assert.Equal(0.25f, resumed[(int)(0.7 * Rate)], 3);
         Assert.Equal(0.05f, restarted[(int)(0.7 * Rate)], 3);
     }
