@@ -161,7 +161,22 @@ internal sealed class ArenaHost
     }
 
     /// <summary>Sound names played since the last clear, in order.</summary>
-    public List<string> Played() => Sound.Played.ToList();
+    /// <summary>
+    /// The sounds played, leaving out the cues that only mark what happens on screen (menu ticks, the
+    /// countdown, landings, the knock-out and the result jingles); <see cref="Cues"/> has those.
+    /// </summary>
+    public List<string> Played() => Sound.Played.Where(n => !IsCue(n)).ToList();
+
+    /// <summary>The presentation cues played, in order.</summary>
+    public List<string> Cues() => Sound.Played.Where(IsCue).ToList();
+
+    public static bool IsCue(string name) => CueNames.Contains(name);
+
+    private static readonly HashSet<string> CueNames = new()
+    {
+        SoundBank.MenuMove, SoundBank.MenuConfirm, SoundBank.MenuBack, SoundBank.Countdown, SoundBank.FightCue, SoundBank.Landing,
+        SoundBank.KnockOut, SoundBank.WinJingle, SoundBank.LossJingle,
+    };
 
     private static void Put(SceneObject fighter, float x)
     {

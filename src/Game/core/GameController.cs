@@ -28,6 +28,7 @@ public class GameController : Component
     /// </summary>
     public void PanelActivater()
     {
+        Sound_Manager.soundManager?.PlayResultJingle();
         if (globalVariables.isWinTrophy)
         {
             // the trophy comes with the knock-out of the last rung, which paid its own XP just before

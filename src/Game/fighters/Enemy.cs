@@ -198,6 +198,7 @@ public partial class Enemy : Component
         if (controller.isGameFinish || controller.isEnemyDead || !(hitscript.enemyHealth <= 0f)) return;
 
         isDie = true;
+        Sound_Manager.soundManager?.PlaySounds("knockout");
         enemyanim!.die1(true);
         if (globalVariables.isTournament)
         {
@@ -237,6 +238,7 @@ public partial class Enemy : Component
     protected override void OnContactBegin(Contact contact)
     {
         if (contact.Other.Tag != tags.ground_tag) return;
+        Sound_Manager.soundManager?.PlaySounds("landing");
         if (!Game_Controler.gamecotroler!.isGameFinish) isjump = true;
         // as for the player: a kick that met nothing is over once the fighter lands
         isAttackingKick = false;
