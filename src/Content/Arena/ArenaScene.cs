@@ -89,8 +89,11 @@ public static class ArenaScene
             world.PlayerShadow.Get<SpriteRenderer>()!, world.EnemyShadow.Get<SpriteRenderer>()!,
         };
 
-        hud.Kick.Clicked += fighters.Player.Get<PlayerAttack>()!.kickAttack;
-        hud.Peck.Clicked += fighters.Player.Get<PlayerAttack>()!.peckAttack;
+        // the attack buttons press the same actions as the keys, on touch-down
+        var controls = fighters.Player.Get<PlayerControls>()!;
+        hud.Kick.Clicked += controls.KickButton;
+        hud.Peck.Clicked += controls.PeckButton;
+        hud.Hint.Controls = controls;
     }
 
     /// <summary>What only shows: the weight of hits, the player's marker, the touch controls' visibility.</summary>

@@ -20,7 +20,8 @@ internal static class Hud
         ButtonWidget Peck,
         ButtonWidget Pause,
         TextWidget KnockOut,
-        TextWidget You);
+        TextWidget You,
+        ControlsHint Hint);
 
     public static Parts Build(Scene scene)
     {
@@ -71,11 +72,9 @@ internal static class Hud
         var hint = canvas.Add<ControlsHint>();
         hint.Strip = strip.Object;
         hint.Label = hintText;
-        hint.Kick = kick;
-        hint.Peck = peck;
         hint.Stick = joystick.Get<VJHandler>();
 
-        return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, pause, knockOut, you);
+        return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, pause, knockOut, you, hint);
     }
 
     private static void HealthBar(SceneObject canvas, string frameName, string barName, string tag, string caption,
@@ -111,6 +110,8 @@ internal static class Hud
         var face = Ui.Panel(canvas, name, Ui.BottomRight, position, new Vector2(size, size), UiStyle.ButtonFill, UiStyle.ButtonFrame,
             radius: size / 2f, rimWidth: UiStyle.ButtonFrameWidth);
         var button = face.Object.Add<ButtonWidget>();
+        // a fight's buttons act when the finger lands, not when it lifts
+        button.ActsOnPress = true;
         Ui.Image(face.Object, name + " icon", Ui.Center, new Vector2(0f, 12f), new Vector2(size * 0.62f, size * 0.62f), Color.White,
             sprite: icon).RaycastTarget = false;
         Ui.Label(face.Object, name + " label", Ui.Bottom, new Vector2(0f, 34f), new Vector2(size, 50f), caption, 40f, UiStyle.TextLight);
