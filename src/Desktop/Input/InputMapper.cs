@@ -84,9 +84,12 @@ public sealed class InputMapper
         var push = StickPush(frame, pad);
         var kickDown = Bindings.IsDown(PlayerAction.Kick, frame) || Bindings.IsPadDown(PlayerAction.Kick, pad);
         var peckDown = Bindings.IsDown(PlayerAction.Peck, frame) || Bindings.IsPadDown(PlayerAction.Peck, pad);
+        var pauseDown = Bindings.IsDown(PlayerAction.Pause, frame) || Bindings.IsPadDown(PlayerAction.Pause, pad);
+        var pauseWent = pauseDown && !_pauseDown;
+        _pauseDown = pauseDown;
         SceneObject? joystick = null;
         var joystickFound = false;
-        if (push != 0f || Going(FightAction.Kick, kickDown) || Going(FightAction.Peck, peckDown) || AnySent()
+        if (push != 0f || pauseWent || Going(FightAction.Kick, kickDown) || Going(FightAction.Peck, peckDown) || AnySent()
             || pad.A || frame.WasPressed(InputKey.ArrowLeft) || frame.WasPressed(InputKey.ArrowRight)
             || pad.DpadLeft || pad.DpadRight || MathF.Abs(pad.LeftX) >= 0.5f)
         {
@@ -94,13 +97,10 @@ public sealed class InputMapper
             joystickFound = true;
         }
         // a menu drawn over the fight (the pause menu) takes the keys: the fight hears them let go
-        var controlsUp = joystick is not null;
+        var controlsUp = joystick is not null && frame.WindowFocused;
         SendFightKeys(frame, pad, controlsUp, kickDown, peckDown);
 
         // the pause key taps its button in the frame it goes down: pressed and released at once
-        var pauseDown = Bindings.IsDown(PlayerAction.Pause, frame) || Bindings.IsPadDown(PlayerAction.Pause, pad);
-        var pauseWent = pauseDown && !_pauseDown;
-        _pauseDown = pauseDown;
         if (pauseWent)
         {
             _menu.Update(FindActive(scene, PauseName) ?? FindActive(scene, ResumeName), true);
