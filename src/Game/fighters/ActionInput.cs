@@ -83,9 +83,9 @@ public sealed class ActionInput : IFightActions
     private void Retry(FightAction action, ref double since)
     {
         if (double.IsNaN(since)) return;
-        // a hair over the window so a press exactly six frames early still counts on a float clock
-        if (Now() - since > BufferSeconds + 1e-4) since = double.NaN;
-        else if (TryNow(action)) since = double.NaN;
+        // tried first: the step that finds the way clear may come a little after it cleared; a hair
+        // over the window lets a press exactly six frames early count on a float clock
+        if (TryNow(action) || Now() - since > BufferSeconds + 1e-4) since = double.NaN;
     }
 
     private bool TryNow(FightAction action) => Target?.TryAct(action) ?? false;

@@ -86,7 +86,13 @@ public partial class Enemy : Component
 
     protected override void OnPhysicsStep()
     {
-        if (Game_Controler.gamecotroler!.isGameFinish || !globalVariables.isGameStart) return;
+        if (Game_Controler.gamecotroler!.isGameFinish)
+        {
+            // a decided fight stops the walk: a knocked-out chicken lies where it fell
+            if (isjump && enemyrigidbody!.Velocity.X != 0f) enemyrigidbody.Velocity = new Vector2(0f, enemyrigidbody.Velocity.Y);
+            return;
+        }
+        if (!globalVariables.isGameStart) return;
         if (moveF) FollowPlayer();
         else moveBack();
         AttackPlayer();
