@@ -46,12 +46,14 @@ public class TabOrderTests
     {
         var order = TabRound("CoopRoot");
 
-        Assert.Equal(new[] { "CloseCoop", "Buy 1", "Buy 2", "Buy 3", "Buy 4", "Buy 5", "Buy 6", "Buy 7", "Buy 8", "Select_coop 1" }, order);
+        // the locked chickens of the coop take the focus too, to say what they cost
+        var locked = Enumerable.Range(2, 7).Select(n => "CoopList Select_coop " + n + " locked");
+        Assert.Equal(new[] { "CloseCoop", "Buy 1", "Buy 2", "Buy 3", "Buy 4", "Buy 5", "Buy 6", "Buy 7", "Buy 8", "Select_coop 1" }.Concat(locked), order);
     }
 
     [Theory]
     [InlineData("MainMenu", "Play", "Coop", "Statistics", "Settings", "Controls", "exit")]
-    [InlineData("ChickenSelection", "Match", "BackToMainMenu", "Select_coop 1", "easyMode")]
+    [InlineData("ChickenSelection", "Match", "BackToMainMenu", "Select_coop 1", "Roster Select_coop 2 locked")]
     [InlineData("SettingsScreen", "CloseSettings", "MusicVolume down", "MusicVolume up", "EffectsVolume down", "EffectsVolume up", "soundOn")]
     public void A_screen_opens_on_its_default_and_tab_goes_on_in_reading_order(string screen, params string[] expected)
     {
@@ -67,14 +69,14 @@ public class TabOrderTests
     [InlineData("ChickenSelection", "Match", InputKey.ArrowLeft, "Tournament")]
     [InlineData("ChickenSelection", "WatchVideo", InputKey.ArrowRight, "Tournament")]
     [InlineData("ChickenSelection", "hardMode", InputKey.ArrowDown, "Tournament")]
-    [InlineData("ChickenSelection", "easyMode", InputKey.ArrowUp, "Select_coop 3")]
+    [InlineData("ChickenSelection", "easyMode", InputKey.ArrowUp, "Roster Select_coop 3 locked")]
     [InlineData("ChickenSelection", "Select_coop 1", InputKey.ArrowUp, "BackToMainMenu")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowRight, "Controls")]
     [InlineData("MainMenu", "Controls", InputKey.ArrowUp, "Statistics")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowDown, "exit")]
     [InlineData("CoopRoot", "Buy 4", InputKey.ArrowRight, "Select_coop 1")]
     [InlineData("CoopRoot", "Buy 2", InputKey.ArrowDown, "Buy 6")]
-    [InlineData("CoopRoot", "Select_coop 5", InputKey.ArrowLeft, "Buy 8")]
+    [InlineData("CoopRoot", "CoopList Select_coop 5 locked", InputKey.ArrowLeft, "Buy 8")]
     public void An_arrow_moves_the_focus_to_the_nearest_button_that_way_on_screen(string screen, string from, InputKey key, string to)
     {
         Open(screen);
