@@ -94,6 +94,8 @@ public static class ArenaScene
         hud.Kick.Clicked += controls.KickButton;
         hud.Peck.Clicked += controls.PeckButton;
         hud.Hint.Controls = controls;
+        hud.Names.PlayerLook = fighters.Player.Get<AnimationMachine>();
+        hud.Names.EnemyLook = fighters.Enemy.Get<AnimationMachine>();
     }
 
     /// <summary>What only shows: the weight of hits, the player's marker, the touch controls' visibility.</summary>
