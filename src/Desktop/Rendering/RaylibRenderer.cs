@@ -68,7 +68,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     public Color FocusColor { get; set; } = new(255, 255, 255);
 
-    public Color FocusRimColor { get; set; } = new(24, 92, 200, 235);
+    public Color FocusRimColor { get; set; } = new(24, 92, 200);
 
     /// <summary>Edge smoothing of the frame; it can change between frames.</summary>
     public Smoothing Smoothing { get; set; } = Smoothing.Off;
