@@ -10,6 +10,8 @@ public static class Profiles
         ("kicker", r => new Kicker(r)),
         ("careful", r => new CarefulPlayer(r)),
         ("strong", r => new StrongPlayer(r)),
+        // new profiles go last: a profile's place in this list numbers its fights' seeds
+        ("runner", r => new Runner(r)),
     };
 
     public static IReadOnlyList<string> Names { get; } = All.Select(p => p.Name).ToArray();
