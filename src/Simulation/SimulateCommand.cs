@@ -8,15 +8,16 @@ namespace PeckingOrder.Simulation;
 /// <summary>
 /// <c>pecking-order simulate</c>: seeded headless fights of every chosen profile against every
 /// opponent at every difficulty, on every core, then the tables, files and plots. Bad options exit
-/// with code 2 before anything is written; Ctrl-C stops handing out fights, keeps and writes what is
-/// done, and exits with code 130.
+/// with code 2 before anything is written, a results folder that cannot be written with code 1;
+/// Ctrl-C stops handing out fights, keeps and writes what is done, and exits with code 130.
 /// </summary>
 public static class SimulateCommand
 {
     public const int MaxFights = 100_000;
     public const int MaxJobs = 1024;
     public const int InterruptedExitCode = 130;
-    public const int UsageExitCode = 2;
+    /// <summary>The results could not be written.</summary>
+    public const int FailedExitCode = 1;
 
     public const string Threads = "threads";
     public const string Processes = "processes";
@@ -183,17 +184,22 @@ public static class SimulateCommand
         };
     }
 
-    /// <summary>Runs the simulation; <paramref name="stop"/> does what Ctrl-C does (tests use it).</summary>
+    /// <summary>
+    /// Runs the simulation; <paramref name="stop"/> does what Ctrl-C does (tests use it). A results
+    /// folder that cannot be written, before the fights or after them, is said in one line and
+    /// gives code 1, with the folder as it was.
+    /// </summary>
     public static int Run(SimulateOptions options, SimulatorHost host, TextWriter output, TextWriter error, CancellationToken stop = default)
     {
-        var problem = ReportFiles.CheckWritable(options.Out);
-        if (problem is not null)
+        var folder = ResultsFolder.Prepare(options.Out, out var problem);
+        if (folder is null)
         {
-            error.WriteLine($"pecking-order simulate: --out {options.Out} cannot be written: {problem}");
-            return UsageExitCode;
+            error.WriteLine($"pecking-order simulate: the results cannot go to {options.Out}: {problem}.");
+            return FailedExitCode;
         }
 
         var plan = new SimulationPlan(options.Seed, options.FightsPerCell, options.Profiles);
+        if (RunEstimate.Describe(plan.Jobs.Count, options.Jobs) is { } estimate) error.WriteLine($"pecking-order simulate: {estimate}");
         var results = new FightResult?[plan.Jobs.Count];
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -207,6 +213,11 @@ public static class SimulateCommand
         {
             RunWithProgress(plan, results, ExecutorFor(options, host), cancel.Token, error);
         }
+        catch
+        {
+            folder.Discard();
+            throw;
+        }
         finally
         {
             Console.CancelKeyPress -= onCancel;
@@ -214,21 +225,33 @@ public static class SimulateCommand
         watch.Stop();
 
         var report = new SimulationReport(plan, results);
-        var files = new List<string>(ReportFiles.WriteData(report, options.Out));
-        files.Add(ReportFiles.Write(options.Out, "summary.md", ReportTable.Markdown(report, plan.Profiles)));
-        if (!options.NoPlots) files.AddRange(ReportPlots.Write(report, options.Out));
-
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
         // into a file or a pipe the tables keep their full width rather than the 80 columns of no terminal
         if (!ReferenceEquals(output, Console.Out) || Console.IsOutputRedirected) console.Profile.Width = 200;
+        // the tables come first, so a folder that fails to take the files loses no figure
         if (!options.Quiet) ReportTable.Print(report, console);
+        try
+        {
+            ReportFiles.WriteData(report, folder);
+            folder.Write("summary.md", ReportTable.Markdown(report, plan.Profiles));
+            if (!options.NoPlots) ReportPlots.Write(report, folder);
+            folder.SwapIn();
+        }
+        catch (Exception e) when (ResultsFolder.IsFileProblem(e))
+        {
+            folder.Discard();
+            error.WriteLine($"pecking-order simulate: the results could not be written to {options.Out}: {e.Message} "
+                            + (Directory.Exists(folder.Path) ? "It holds the earlier run as it was." : "Nothing was left there."));
+            return FailedExitCode;
+        }
+
         var seconds = watch.Elapsed.TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{report.FightsDone} of {report.FightsPlanned} fights in {seconds:0.0} s with {options.Jobs} jobs ({report.FightsDone / Math.Max(seconds, 1e-9):0} fights a second); files in {options.Out}"));
-        if (report.Undecided > 0) error.WriteLine($"pecking-order simulate: {report.Undecided} fights reached no decision; they count in no rate.");
-        if (!report.Complete)
+        if (report.Undecided > 0) error.WriteLine($"pecking-order simulate: {report.Undecided} fights reached no result the game booked; they count in no rate.");
+        if (report.StoppedNote is { } note)
         {
-            error.WriteLine($"pecking-order simulate: stopped after {report.FightsDone} of {report.FightsPlanned} fights; the files hold those.");
+            error.WriteLine($"pecking-order simulate: {note} ({report.FightsDone} of {report.FightsPlanned} fights); the files hold those.");
             return InterruptedExitCode;
         }
         return 0;

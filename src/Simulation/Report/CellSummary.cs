@@ -1,6 +1,9 @@
 namespace PeckingOrder.Simulation;
 
-/// <summary>The figures of one profile against one opponent at one difficulty.</summary>
+/// <summary>
+/// The figures of one profile against one opponent at one difficulty. Every fight counted is a win,
+/// a loss or a draw, and ends by a knock-out or at the timer.
+/// </summary>
 public sealed record CellSummary(
     string Profile,
     int Opponent,
@@ -18,4 +21,8 @@ public sealed record CellSummary(
     double MedianWinnerHealth,
     double XpPerMinute,
     double XpPerFight,
-    double MinutesPerFight);
+    double MinutesPerFight)
+{
+    /// <summary>Fights the timer decided: the draws, and the wins and losses on health.</summary>
+    public int TimeOuts => Fights - KnockOutWins - KnockOutLosses;
+}

@@ -5,9 +5,9 @@ using System.Text.Json;
 namespace PeckingOrder.Simulation;
 
 /// <summary>
-/// Writes a report as CSV and JSON (and the plots) into a folder. Every file is written under a
-/// temporary name first and then renamed into place, so a reader never finds half a file. Nothing
-/// that varies between runs of the same fights (time taken, number of workers) goes into a file.
+/// A report as CSV and JSON. Nothing that varies between runs of the same fights (time taken,
+/// number of workers) goes into a file. The win, loss and draw rates of a row are rounded
+/// together, so they add up to 1.
 /// </summary>
 public static class ReportFiles
 {
@@ -17,82 +17,31 @@ public static class ReportFiles
     public const string FightsFile = "fights.csv";
     public const string JsonFile = "simulation.json";
 
-    /// <summary>
-    /// Checks that <paramref name="folder"/> can be written, making it if need be; null when it can,
-    /// else the reason. A folder made here and found unusable is removed again.
-    /// </summary>
-    public static string? CheckWritable(string folder)
-    {
-        var existed = Directory.Exists(folder);
-        try
-        {
-            if (File.Exists(folder)) return $"{folder} is a file, not a folder";
-            Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            if (!existed)
-            {
-                try { Directory.Delete(folder); }
-                catch (Exception) { /* it was never made */ }
-            }
-            return e.Message;
-        }
-    }
-
-    /// <summary>Writes every CSV file and the JSON file; returns the paths written.</summary>
-    public static IReadOnlyList<string> WriteData(SimulationReport report, string folder)
-    {
-        var written = new List<string>
-        {
-            Write(folder, CellsFile, Cells(report)),
-            Write(folder, EconomyFile, Economy(report)),
-            Write(folder, LadderFile, Ladder(report)),
-            Write(folder, FightsFile, FightsCsv(report)),
-            Write(folder, JsonFile, Json(report)),
-        };
-        return written;
-    }
-
-    /// <summary>Puts <paramref name="content"/> in place under <paramref name="name"/> in one step.</summary>
-    public static string Write(string folder, string name, string content) =>
-        Commit(folder, name, temp => File.WriteAllText(temp, content, new UTF8Encoding(false)));
-
-    /// <summary>Has <paramref name="write"/> fill a temporary file, then renames it to <paramref name="name"/>.</summary>
-    public static string Commit(string folder, string name, Action<string> write)
-    {
-        var path = Path.Combine(folder, name);
-        var temp = Path.Combine(folder, $".{name}.{Environment.ProcessId}.tmp");
-        try
-        {
-            write(temp);
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-        return path;
-    }
+    /// <summary>Writes every CSV file and the JSON file into the run's new folder; returns the paths they will have.</summary>
+    public static IReadOnlyList<string> WriteData(SimulationReport report, ResultsFolder folder) =>
+    [
+        folder.Write(CellsFile, Cells(report)),
+        folder.Write(EconomyFile, Economy(report)),
+        folder.Write(LadderFile, Ladder(report)),
+        folder.Write(FightsFile, FightsCsv(report)),
+        folder.Write(JsonFile, Json(report)),
+    ];
 
     public static string Cells(SimulationReport report)
     {
         var s = new StringBuilder();
-        s.Append("profile,difficulty,opponent,fights,wins,losses,draws,ko_wins,ko_losses,")
+        s.Append("profile,difficulty,opponent,fights,wins,losses,draws,ko_wins,ko_losses,timeouts,")
             .Append("win_rate,win_low,win_high,loss_rate,loss_low,loss_high,draw_rate,draw_low,draw_high,")
             .Append("median_seconds,median_winner_health,xp_per_fight,xp_per_minute\n");
         foreach (var c in report.Cells)
         {
             s.Append(c.Profile).Append(',').Append(Difficulty.Keys[c.Difficulty]).Append(',').Append(c.Opponent + 1).Append(',')
                 .Append(c.Fights).Append(',').Append(c.Wins).Append(',').Append(c.Losses).Append(',').Append(c.Draws).Append(',')
-                .Append(c.KnockOutWins).Append(',').Append(c.KnockOutLosses).Append(',');
-            Rate(s, c.WinRate).Append(',');
-            Rate(s, c.LossRate).Append(',');
-            Rate(s, c.DrawRate).Append(',');
+                .Append(c.KnockOutWins).Append(',').Append(c.KnockOutLosses).Append(',').Append(c.TimeOuts).Append(',');
+            var rates = OutcomeRates(c);
+            Rate(s, rates[0], c.WinRate).Append(',');
+            Rate(s, rates[1], c.LossRate).Append(',');
+            Rate(s, rates[2], c.DrawRate).Append(',');
             s.Append(Number(c.MedianSeconds, 3)).Append(',').Append(Number(c.MedianWinnerHealth, 3)).Append(',')
                 .Append(Number(c.XpPerFight, 3)).Append(',').Append(Number(c.XpPerMinute, 3)).Append('\n');
         }
@@ -103,7 +52,7 @@ public static class ReportFiles
     {
         var s = new StringBuilder("profile,difficulty,chicken,price,xp_per_fight,fights,minutes,fights_with_video,minutes_with_video\n");
         foreach (var e in report.Economy)
-            s.Append(e.Profile).Append(',').Append(Difficulty.Keys[e.Difficulty]).Append(',').Append(e.Chicken).Append(',').Append(e.Price).Append(',')
+            s.Append(e.Profile).Append(',').Append(Difficulty.Keys[e.Difficulty]).Append(',').Append(ChickenName(e.Chicken)).Append(',').Append(e.Price).Append(',')
                 .Append(Number(e.XpPerFight, 3)).Append(',').Append(Number(e.Fights, 0)).Append(',').Append(Number(e.Minutes, 2)).Append(',')
                 .Append(Number(e.FightsWithVideo, 0)).Append(',').Append(Number(e.MinutesWithVideo, 2)).Append('\n');
         return s.ToString();
@@ -148,6 +97,7 @@ public static class ReportFiles
             w.WriteNumber("fights_planned", report.FightsPlanned);
             w.WriteNumber("fights_done", report.FightsDone);
             w.WriteBoolean("complete", report.Complete);
+            if (report.StoppedNote is { } note) w.WriteString("stopped", note);
             w.WriteStartArray("profiles");
             foreach (var p in report.Plan.Profiles)
             {
@@ -170,9 +120,11 @@ public static class ReportFiles
                 w.WriteNumber("draws", c.Draws);
                 w.WriteNumber("ko_wins", c.KnockOutWins);
                 w.WriteNumber("ko_losses", c.KnockOutLosses);
-                JsonRate(w, "win_rate", c.WinRate);
-                JsonRate(w, "loss_rate", c.LossRate);
-                JsonRate(w, "draw_rate", c.DrawRate);
+                w.WriteNumber("timeouts", c.TimeOuts);
+                var rates = OutcomeRates(c);
+                JsonRate(w, "win_rate", rates[0], c.WinRate);
+                JsonRate(w, "loss_rate", rates[1], c.LossRate);
+                JsonRate(w, "draw_rate", rates[2], c.DrawRate);
                 JsonNumber(w, "median_seconds", c.MedianSeconds, 3);
                 JsonNumber(w, "median_winner_health", c.MedianWinnerHealth, 3);
                 JsonNumber(w, "xp_per_fight", c.XpPerFight, 3);
@@ -186,7 +138,8 @@ public static class ReportFiles
                 w.WriteStartObject();
                 w.WriteString("profile", e.Profile);
                 w.WriteString("difficulty", Difficulty.Keys[e.Difficulty]);
-                w.WriteNumber("chicken", e.Chicken);
+                if (e.Chicken == EconomyRow.WholeRoster) w.WriteString("chicken", ChickenName(e.Chicken));
+                else w.WriteNumber("chicken", e.Chicken);
                 w.WriteNumber("price", e.Price);
                 JsonNumber(w, "xp_per_fight", e.XpPerFight, 3);
                 JsonNumber(w, "fights", e.Fights, 0);
@@ -221,13 +174,19 @@ public static class ReportFiles
         return Math.Round(value, decimals, MidpointRounding.AwayFromZero).ToString("0.####", CultureInfo.InvariantCulture);
     }
 
-    private static StringBuilder Rate(StringBuilder s, Interval r) =>
-        s.Append(Number(r.Rate, 4)).Append(',').Append(Number(r.Low, 4)).Append(',').Append(Number(r.High, 4));
+    /// <summary>"all" for the whole roster's row, else the chicken's number.</summary>
+    public static string ChickenName(int chicken) =>
+        chicken == EconomyRow.WholeRoster ? "all" : chicken.ToString(CultureInfo.InvariantCulture);
 
-    private static void JsonRate(Utf8JsonWriter w, string name, Interval r)
+    private static double[] OutcomeRates(CellSummary c) => Shares.Round([c.Wins, c.Losses, c.Draws], 1, 4);
+
+    private static StringBuilder Rate(StringBuilder s, double rate, Interval r) =>
+        s.Append(Number(rate, 4)).Append(',').Append(Number(r.Low, 4)).Append(',').Append(Number(r.High, 4));
+
+    private static void JsonRate(Utf8JsonWriter w, string name, double rate, Interval r)
     {
         w.WriteStartObject(name);
-        JsonNumber(w, "rate", r.Rate, 4);
+        JsonNumber(w, "rate", rate, 4);
         JsonNumber(w, "low", r.Low, 4);
         JsonNumber(w, "high", r.High, 4);
         w.WriteEndObject();

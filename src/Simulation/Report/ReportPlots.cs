@@ -17,7 +17,7 @@ public static class ReportPlots
         Color.FromHex("#8c564b"), Color.FromHex("#e377c2"), Color.FromHex("#7f7f7f"),
     };
 
-    public static IReadOnlyList<string> Write(SimulationReport report, string folder)
+    public static IReadOnlyList<string> Write(SimulationReport report, ResultsFolder folder)
     {
         var written = new List<string>();
         foreach (var profile in report.Plan.Profiles)
@@ -29,13 +29,18 @@ public static class ReportPlots
         return written;
     }
 
-    private static string Save(string folder, string name, Plot plot) =>
-        ReportFiles.Commit(folder, name, temp => plot.SavePng(temp, Width, Height));
+    private static string Save(ResultsFolder folder, string name, Plot plot) =>
+        folder.Write(name, file => plot.SavePng(file, Width, Height));
+
+    /// <summary>A plot's title, with the note of a run stopped early.</summary>
+    private static string Title(SimulationReport report, string text) =>
+        report.StoppedNote is { } note ? $"{text}, {note}" : text;
 
     private static Plot WinRateMap(SimulationReport report, string profile)
     {
         var plot = new Plot();
-        var colours = new ScottPlot.Colormaps.Viridis();
+        var scale = new WinRateScale();
+        var colours = scale.Colormap;
         for (var d = 0; d < Difficulty.Count; d++)
             foreach (var c in report.Row(profile, d))
             {
@@ -51,7 +56,11 @@ public static class ReportPlots
                 label.LabelFontSize = 16;
                 label.LabelFontColor = rate > 0.6 ? Colors.Black : Colors.White;
             }
-        plot.Title($"{profile}: win rate against each opponent ({report.Plan.FightsPerCell} fights a cell)");
+        plot.Title(Title(report, $"{profile}: win rate against each opponent ({report.Plan.FightsPerCell} fights a cell)"));
+        var bar = plot.Add.ColorBar(scale);
+        bar.Label = "win rate";
+        bar.Axis.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
+            [0, 0.25, 0.5, 0.75, 1], ["0%", "25%", "50%", "75%", "100%"]);
         plot.XLabel("opponent");
         plot.YLabel("difficulty");
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
@@ -97,7 +106,7 @@ public static class ReportPlots
             line.MarkerSize = 5;
             line.LegendText = Difficulty.Names[d];
         }
-        plot.Title($"{profile}: how long fights last (the last point holds the time-outs at 60 s)");
+        plot.Title(Title(report, $"{profile}: how long fights last (the last point holds the time-outs at 60 s)"));
         plot.XLabel("seconds from \"Fight\" to the decision");
         plot.YLabel("% of fights");
         plot.Axes.SetLimitsX(0, 62);
@@ -131,12 +140,20 @@ public static class ReportPlots
             var series = plot.Add.Bars(bars);
             series.LegendText = profiles[p];
         }
-        plot.Title("XP earned per minute of play (countdown and fight), opponents in equal turns");
+        plot.Title(Title(report, "XP earned per minute of play (countdown and fight), opponents in equal turns"));
         plot.YLabel("XP per minute");
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
             Enumerable.Range(1, Difficulty.Count).Select(i => (double)i).ToArray(), Difficulty.Names.ToArray());
         plot.Axes.Margins(bottom: 0);
         plot.ShowLegend(Alignment.UpperLeft);
         return plot;
+    }
+
+    /// <summary>The heat maps' colours for win rates from 0 to 1, which their colour bar shows.</summary>
+    private sealed class WinRateScale : IHasColorAxis
+    {
+        public IColormap Colormap { get; set; } = new ScottPlot.Colormaps.Viridis();
+
+        public ScottPlot.Range GetRange() => new(0, 1);
     }
 }

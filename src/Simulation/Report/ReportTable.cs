@@ -9,12 +9,12 @@ public static class ReportTable
 {
     private static readonly string[] ShortHeadings =
     {
-        "difficulty", "win % (95 %)", "loss %", "draw %", "length s", "health", "XP/min", "roster", "+videos", "ladder %", "to trophy",
+        "difficulty", "win % (95 %)", "loss %", "draw %", "time-out %", "length s", "health", "XP/min", "roster", "+videos", "ladder %", "to trophy",
     };
 
     private static readonly string[] Headings =
     {
-        "difficulty", "win % (95 % interval)", "loss %", "draw %", "median length s", "winner's health", "XP / min",
+        "difficulty", "win % (95 % interval)", "loss %", "draw %", "time-out %", "median length s", "winner's health", "XP / min",
         "fights for the roster", "with videos", "clean ladder %", "fights to trophy",
     };
 
@@ -23,28 +23,34 @@ public static class ReportTable
         for (var d = 0; d < Difficulty.Count; d++) yield return SummaryRow.Of(report, profile, d);
     }
 
-    public static string[] Cells(SummaryRow r) =>
-    [
-        Difficulty.Names[r.Difficulty],
-        Percent(r.WinRate.Rate) + " (" + Percent(r.WinRate.Low) + "–" + Percent(r.WinRate.High) + ")",
-        Percent(r.LossRate.Rate),
-        Percent(r.DrawRate.Rate),
-        Fixed(r.MedianSeconds, 1),
-        Fixed(r.MedianWinnerHealth, 2),
-        Fixed(r.XpPerMinute, 1),
-        Count(r.RosterFights),
-        Count(r.RosterFightsWithVideo),
-        Percent(r.CleanLadderRate),
-        Fixed(r.FightsToTrophy, 1),
-    ];
+    public static string[] Cells(SummaryRow r)
+    {
+        var outcomes = r.OutcomePercents;
+        return
+        [
+            Difficulty.Names[r.Difficulty],
+            Fixed(outcomes[0], 1) + " (" + Percent(r.WinRate.Low) + "–" + Percent(r.WinRate.High) + ")",
+            Fixed(outcomes[1], 1),
+            Fixed(outcomes[2], 1),
+            Fixed(r.TimeOutPercent, 1),
+            Fixed(r.MedianSeconds, 1),
+            Fixed(r.MedianWinnerHealth, 2),
+            Fixed(r.XpPerMinute, 1),
+            Count(r.RosterFights),
+            Count(r.RosterFightsWithVideo),
+            Percent(r.CleanLadderRate),
+            Fixed(r.FightsToTrophy, 1),
+        ];
+    }
 
     public static void Print(SimulationReport report, IAnsiConsole console)
     {
+        if (report.StoppedNote is { } note) console.MarkupLine($"[bold yellow]{Markup.Escape(Capitalised(note))}[/]: the tables hold the fights done.");
         foreach (var profile in report.Plan.Profiles)
         {
             var summary = new Table { Title = new TableTitle($"[bold]{profile}[/]: {Markup.Escape(Profiles.Describe(profile))}") };
             summary.Caption = new TableTitle(Markup.Escape(
-                "length: median seconds to the decision; health: the winner's, median; roster: fights to buy chickens 2 to 8, "
+                "time-out: decided by the timer, draws included; length: median seconds to the decision; health: the winner's, median; roster: fights to buy chickens 2 to 8, "
                 + "+videos: the same with a rewarded video after each fight; ladder: all eight rungs without a lost fight; "
                 + "to trophy: expected fights with replays"));
             foreach (var h in ShortHeadings) summary.AddColumn(new TableColumn(Markup.Escape(h)).RightAligned());
@@ -64,6 +70,7 @@ public static class ReportTable
     public static string Markdown(SimulationReport report, IEnumerable<string> profiles)
     {
         var s = new StringBuilder();
+        if (report.StoppedNote is { } note) s.Append("**").Append(Capitalised(note)).Append("**: the tables hold the fights done.\n\n");
         foreach (var profile in profiles)
         {
             s.Append("**").Append(profile).Append("** (").Append(Profiles.Describe(profile)).Append(")\n\n");
@@ -74,6 +81,8 @@ public static class ReportTable
         }
         return s.ToString();
     }
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
     private static string Percent(double p) => double.IsNaN(p) ? "-" : (p * 100).ToString("0.0", CultureInfo.InvariantCulture);
 

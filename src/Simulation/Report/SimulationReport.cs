@@ -45,6 +45,22 @@ public sealed class SimulationReport
 
     public bool Complete => FightsDone == FightsPlanned;
 
+    /// <summary>
+    /// For a run stopped early, what it got through, as "stopped after 6 of 200 fights a cell" (or
+    /// "6–7" when the cells got different numbers); null for a whole run.
+    /// </summary>
+    public string? StoppedNote
+    {
+        get
+        {
+            if (Complete) return null;
+            var fewest = Fights.Count == 0 ? 0 : Fights.Min(f => f.Count);
+            var most = Fights.Count == 0 ? 0 : Fights.Max(f => f.Count);
+            var done = fewest == most ? $"{fewest}" : $"{fewest}–{most}";
+            return $"stopped after {done} of {Plan.FightsPerCell} fights a cell";
+        }
+    }
+
     public IReadOnlyList<CellSummary> Cells { get; }
 
     /// <summary>The results of each cell, in the order of <see cref="Cells"/>.</summary>
@@ -115,16 +131,25 @@ public sealed class SimulationReport
             for (var d = 0; d < Difficulty.Count; d++)
             {
                 var (xp, minutes) = PerFight(profile, d);
+                var roster = 0;
                 for (var chicken = 2; chicken <= Opponents; chicken++)
                 {
                     var price = buttonScript.PriceOf(chicken);
                     var fights = FightsFor(price, xp);
                     var withVideo = FightsFor(price, xp + VideoXp);
                     rows.Add(new EconomyRow(profile, d, chicken, price, xp, fights, fights * minutes, withVideo, withVideo * (minutes + videoMinutes)));
+                    roster += price;
                 }
+                var all = FightsFor(roster, xp);
+                var allWithVideo = FightsFor(roster, xp + VideoXp);
+                rows.Add(new EconomyRow(profile, d, EconomyRow.WholeRoster, roster, xp, all, all * minutes, allWithVideo, allWithVideo * (minutes + videoMinutes)));
             }
         return rows;
     }
+
+    /// <summary>The economy's row for buying every chicken that is not owned from the start.</summary>
+    public EconomyRow Roster(string profile, int difficulty) =>
+        Economy.First(e => e.Profile == profile && e.Difficulty == difficulty && e.Chicken == EconomyRow.WholeRoster);
 
     /// <summary>Fights to earn <paramref name="price"/> at <paramref name="xpPerFight"/> on average; infinite when a fight earns nothing.</summary>
     private static double FightsFor(int price, double xpPerFight) =>
@@ -158,7 +183,7 @@ public sealed class SimulationReport
         return rows;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         if (values.Count == 0) return double.NaN;
         values.Sort();

@@ -1,13 +1,19 @@
 namespace PeckingOrder.Simulation;
 
-/// <summary>A profile at a difficulty over all eight opponents: the line of the summary table.</summary>
+/// <summary>
+/// A profile at a difficulty over all eight opponents: the line of the summary table. The shares
+/// of wins, losses and draws are rounded together so that they add up to 100; the fights for the
+/// roster are the economy's own row for the whole roster.
+/// </summary>
 public sealed record SummaryRow(
     string Profile,
     int Difficulty,
     int Fights,
+    int Wins,
+    int Losses,
+    int Draws,
+    int TimeOuts,
     Interval WinRate,
-    Interval LossRate,
-    Interval DrawRate,
     double MedianSeconds,
     double MedianWinnerHealth,
     double XpPerMinute,
@@ -16,9 +22,15 @@ public sealed record SummaryRow(
     double CleanLadderRate,
     double FightsToTrophy)
 {
+    /// <summary>Win, loss and draw percentages to one decimal, adding up to 100 (NaN with no fights).</summary>
+    public double[] OutcomePercents => Shares.Round([Wins, Losses, Draws], 100, 1);
+
+    /// <summary>The share of fights the timer decided, in percent.</summary>
+    public double TimeOutPercent => Fights > 0 ? 100.0 * TimeOuts / Fights : double.NaN;
+
     public static SummaryRow Of(SimulationReport report, string profile, int difficulty)
     {
-        int n = 0, wins = 0, losses = 0, draws = 0;
+        int n = 0, wins = 0, losses = 0, draws = 0, timeOuts = 0;
         var lengths = new List<double>();
         var health = new List<double>();
         for (var c = 0; c < report.Cells.Count; c++)
@@ -29,6 +41,7 @@ public sealed record SummaryRow(
             wins += cell.Wins;
             losses += cell.Losses;
             draws += cell.Draws;
+            timeOuts += cell.TimeOuts;
             foreach (var f in report.Fights[c])
             {
                 if (f.Outcome == FightOutcome.Undecided) continue;
@@ -37,21 +50,10 @@ public sealed record SummaryRow(
             }
         }
         var (xp, minutes) = report.PerFight(profile, difficulty);
-        var roster = report.Economy.Where(e => e.Profile == profile && e.Difficulty == difficulty).Sum(e => e.Price);
+        var roster = report.Roster(profile, difficulty);
         var ladder = report.Ladder.First(l => l.Profile == profile && l.Difficulty == difficulty);
-        return new SummaryRow(profile, difficulty, n, Interval.Of(wins, n), Interval.Of(losses, n), Interval.Of(draws, n),
-            Median(lengths), Median(health), minutes > 0 ? xp / minutes : double.NaN,
-            FightsFor(roster, xp), FightsFor(roster, xp + SimulationReport.VideoXp), ladder.CleanRate, ladder.FightsToTrophy);
-    }
-
-    private static double FightsFor(int price, double xp) =>
-        double.IsNaN(xp) ? double.NaN : xp <= 0 ? double.PositiveInfinity : Math.Ceiling(price / xp);
-
-    private static double Median(List<double> values)
-    {
-        if (values.Count == 0) return double.NaN;
-        values.Sort();
-        var m = values.Count / 2;
-        return values.Count % 2 == 1 ? values[m] : (values[m - 1] + values[m]) / 2;
+        return new SummaryRow(profile, difficulty, n, wins, losses, draws, timeOuts, Interval.Of(wins, n),
+            SimulationReport.Median(lengths), SimulationReport.Median(health), minutes > 0 ? xp / minutes : double.NaN,
+            roster.Fights, roster.FightsWithVideo, ladder.CleanRate, ladder.FightsToTrophy);
     }
 }
