@@ -50,7 +50,7 @@ public sealed class SimulateCommandTests : IDisposable
     }
 
     [Fact]
-    public void An_out_folder_that_cannot_be_made_is_refused_before_any_fight()
+    public void An_out_folder_that_cannot_be_made_is_refused_with_code_1_before_any_fight()
     {
         var file = Path.Combine(_root, "a-file");
         File.WriteAllText(file, "not a folder");
@@ -59,8 +59,8 @@ public sealed class SimulateCommandTests : IDisposable
         DesktopCommandLine.Parse(["simulate", "--fights", "1", "--profiles", "strong", "--out", Path.Combine(file, "out")], TextWriter.Null, error,
             out var exitCode);
 
-        Assert.Equal(2, exitCode);
-        Assert.Contains("cannot be written", error.ToString());
+        Assert.Equal(1, exitCode);
+        Assert.Contains("cannot go to", error.ToString());
         Assert.Equal("not a folder", File.ReadAllText(file));
         Assert.Single(Directory.GetFileSystemEntries(_root));
     }

@@ -34,7 +34,7 @@ public static class ReportPlots
 
     /// <summary>A plot's title, with the note of a run stopped early.</summary>
     private static string Title(SimulationReport report, string text) =>
-        report.StoppedNote is { } note ? $"{text}, {note}" : text;
+        report.StoppedNote is { } note ? $"{text}\n{note}" : text;
 
     private static Plot WinRateMap(SimulationReport report, string profile)
     {

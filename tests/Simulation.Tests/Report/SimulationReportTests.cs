@@ -1,5 +1,3 @@
-using PeckingOrder.Simulation;
-
 namespace PeckingOrder.Simulation.Tests;
 
 public class SimulationReportTests
@@ -22,7 +20,7 @@ public class SimulationReportTests
     public void A_cell_counts_its_fights_and_takes_medians_of_them()
     {
         var plan = new SimulationPlan(seed: 1, fightsPerCell: 4, profiles: ["masher"]);
-        var results = Fill(plan, (cell, i) => cell.Opponent == 0 && cell.Difficulty == 1
+        var results = Reports.Fill(plan, (cell, i) => cell.Opponent == 0 && cell.Difficulty == 1
             ? i switch
             {
                 0 => new FightResult(FightOutcome.Win, true, 20f, 0.5f, 0f, 10),
@@ -36,6 +34,8 @@ public class SimulationReportTests
         var c = report.Cell("masher", 1, 0);
 
         Assert.Equal((4, 2, 1, 1, 1, 1), (c.Fights, c.Wins, c.Losses, c.Draws, c.KnockOutWins, c.KnockOutLosses));
+        // the win on time and the draw went to the timer
+        Assert.Equal(2, c.TimeOuts);
         Assert.Equal(0.5, c.WinRate.Rate);
         Assert.Equal(45.0, c.MedianSeconds);
         // winner's health: 0.5, 0.3, the rival's 0.8, the draw's 0.4
@@ -51,7 +51,7 @@ public class SimulationReportTests
         var plan = new SimulationPlan(seed: 1, fightsPerCell: 4, profiles: ["kicker"]);
         // at normal difficulty every opponent is knocked out in half the fights and wins on time in the rest;
         // at hard, opponent 8 always knocks the player out
-        var results = Fill(plan, (cell, i) => cell.Difficulty == 2 && cell.Opponent == 7
+        var results = Reports.Fill(plan, (cell, i) => cell.Difficulty == 2 && cell.Opponent == 7
             ? new FightResult(FightOutcome.Loss, true, 30f, 0f, 0.5f, 0)
             : i % 2 == 0 ? new FightResult(FightOutcome.Win, true, 26f, 0.5f, 0f, 10) : new FightResult(FightOutcome.Win, false, 60f, 0.5f, 0.1f, 10));
 
@@ -90,7 +90,7 @@ public class SimulationReportTests
     public void A_fight_that_reached_no_decision_counts_in_no_rate_and_is_reported()
     {
         var plan = new SimulationPlan(seed: 1, fightsPerCell: 2, profiles: ["strong"]);
-        var results = Fill(plan, (cell, i) => i == 0 && cell.Opponent == 0 && cell.Difficulty == 0
+        var results = Reports.Fill(plan, (cell, i) => i == 0 && cell.Opponent == 0 && cell.Difficulty == 0
             ? new FightResult(FightOutcome.Undecided, false, 60f, 0.5f, 0.5f, 0)
             : new FightResult(FightOutcome.Win, true, 12f, 0.7f, 0f, 5));
 
@@ -111,16 +111,5 @@ public class SimulationReportTests
 
         Assert.Equal(alone.Jobs, together.Jobs.Where(j => j.Profile == "strong"));
         Assert.Equal(alone.Jobs.Count, alone.Jobs.Select(j => j.Seed).Distinct().Count());
-    }
-
-    private static FightResult?[] Fill(SimulationPlan plan, Func<SimulationCell, int, FightResult> make)
-    {
-        var results = new FightResult?[plan.Jobs.Count];
-        for (var i = 0; i < plan.Jobs.Count; i++)
-        {
-            var job = plan.Jobs[i];
-            results[i] = make(plan.Cells[plan.CellOrdinal(job.Cell)], job.Index);
-        }
-        return results;
     }
 }
