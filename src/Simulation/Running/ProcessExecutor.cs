@@ -33,8 +33,16 @@ public sealed class ProcessExecutor(int workers, string program) : IFightExecuto
                             var first = Interlocked.Add(ref next, Batch) - Batch;
                             if (first >= jobs.Count) break;
                             var last = Math.Min(first + Batch, jobs.Count);
-                            for (var i = first; i < last; i++) worker.StandardInput.WriteLine(WorkerProtocol.FormatJob(i, jobs[i]));
-                            worker.StandardInput.Flush();
+                            try
+                            {
+                                for (var i = first; i < last; i++) worker.StandardInput.WriteLine(WorkerProtocol.FormatJob(i, jobs[i]));
+                                worker.StandardInput.Flush();
+                            }
+                            catch (IOException)
+                            {
+                                // the pipe broke: the worker is gone before it read its fights
+                                throw new InvalidOperationException($"A fight worker stopped: {LastWords(worker)}");
+                            }
                             for (var i = first; i < last; i++)
                             {
                                 var line = worker.StandardOutput.ReadLine()
@@ -47,7 +55,8 @@ public sealed class ProcessExecutor(int workers, string program) : IFightExecuto
                     }
                     finally
                     {
-                        worker.StandardInput.Close();
+                        try { worker.StandardInput.Close(); }
+                        catch (IOException) { /* already gone */ }
                         if (!worker.WaitForExit(10_000)) worker.Kill();
                     }
                 }
@@ -110,7 +119,8 @@ public sealed class ProcessExecutor(int workers, string program) : IFightExecuto
 
     private static string LastWords(Process worker)
     {
-        worker.WaitForExit(2000);
+        // once it has exited, the wait without a time limit also waits for the last lines it wrote
+        if (worker.WaitForExit(2000)) worker.WaitForExit();
         if (!Said.TryGetValue(worker, out var said)) return "";
         lock (said) return string.Join(Environment.NewLine, said);
     }
