@@ -3,6 +3,8 @@ namespace PeckingOrder.Simulation;
 /// <summary>
 /// The fights of a run, in cell and index order. A cell's number comes from the profile's place in
 /// the full list, so a profile's fights are the same whichever other profiles run with it.
+/// Profiles and difficulties come from their own lists; a mode that sets profile against profile
+/// would make its cells here, one rival profile where an opponent stands now.
 /// </summary>
 public sealed class SimulationPlan
 {
@@ -19,7 +21,7 @@ public sealed class SimulationPlan
             for (var d = 0; d < Difficulty.Count; d++)
                 for (var o = 0; o < SimulationReport.Opponents; o++)
                 {
-                    var number = (p * Difficulty.Count + d) * SimulationReport.Opponents + o;
+                    var number = CellNumber(p, d, o);
                     _ordinals[number] = cells.Count;
                     cells.Add(new SimulationCell(number, profile, d, o));
                     for (var i = 0; i < fightsPerCell; i++)
@@ -44,6 +46,20 @@ public sealed class SimulationPlan
 
     /// <summary>The place in <see cref="Cells"/> of the cell numbered <paramref name="number"/>.</summary>
     public int CellOrdinal(int number) => _ordinals[number];
+
+    /// <summary>
+    /// The number that seeds a cell's fights. Cells go in blocks of four difficulties, within a block
+    /// by the profile's place in the full list: a profile added at the end of that list, or a
+    /// difficulty added after the last, leaves every other cell's number, and so its fights, as it was.
+    /// </summary>
+    public static int CellNumber(int profile, int difficulty, int opponent)
+    {
+        var block = difficulty / DifficultiesABlock;
+        return ((block * ProfilesABlock + profile) * DifficultiesABlock + difficulty % DifficultiesABlock) * SimulationReport.Opponents + opponent;
+    }
+
+    private const int DifficultiesABlock = 4;
+    private const int ProfilesABlock = 1024;
 
     private static int IndexOf(string profile)
     {

@@ -104,6 +104,19 @@ public class SimulationReportTests
     }
 
     [Fact]
+    public void Cell_numbers_stay_apart_and_keep_their_values_when_a_difficulty_or_a_profile_is_added()
+    {
+        // the numbers the first four difficulties had when they were all there were
+        Assert.Equal(0, SimulationPlan.CellNumber(0, 0, 0));
+        Assert.Equal((4 * 4 + 3) * 8 + 7, SimulationPlan.CellNumber(4, 3, 7));
+        var numbers = new HashSet<int>();
+        for (var p = 0; p < 12; p++)
+            for (var d = 0; d < 9; d++)
+                for (var o = 0; o < SimulationReport.Opponents; o++)
+                    Assert.True(numbers.Add(SimulationPlan.CellNumber(p, d, o)), $"profile {p}, difficulty {d}, opponent {o} shares a number");
+    }
+
+    [Fact]
     public void A_profile_s_fights_do_not_depend_on_the_profiles_beside_it()
     {
         var alone = new SimulationPlan(seed: 9, fightsPerCell: 3, profiles: ["strong"]);
