@@ -35,7 +35,7 @@ public static class SimulateCommand
         var fights = new Option<int>("--fights") { Description = $"Fights for each profile, opponent and difficulty (default {SimulateOptions.DefaultFights}).", HelpName = "N", DefaultValueFactory = _ => SimulateOptions.DefaultFights };
         var jobs = new Option<int>("--jobs") { Description = "Fights run at once (default: one for each core).", HelpName = "N", DefaultValueFactory = _ => Environment.ProcessorCount };
         var profiles = new Option<string?>("--profiles") { Description = $"Comma-separated player profiles (default all: {string.Join(",", Profiles.Names)}).", HelpName = "LIST" };
-        var output_ = new Option<string>("--out") { Description = $"Folder for the CSV, JSON and PNG files (default ./{SimulateOptions.DefaultOut}).", HelpName = "DIR", DefaultValueFactory = _ => SimulateOptions.DefaultOut };
+        var output_ = new Option<string>("--out") { Description = $"Folder for the CSV, JSON and PNG files, replaced whole by each run (default ./{SimulateOptions.DefaultOut}).", HelpName = "DIR", DefaultValueFactory = _ => SimulateOptions.DefaultOut };
         var executor = new Option<string?>("--executor") { Hidden = true };
         var noPlots = new Option<bool>("--no-plots") { Hidden = true };
         var quiet = new Option<bool>("--quiet") { Hidden = true };

@@ -111,8 +111,11 @@ public sealed partial class ResultsFolder
     /// <summary>Removes the new folder and what was written into it; the old folder stays as it was.</summary>
     public void Discard() => TryDelete(Staging);
 
-    /// <summary>The names a run writes; a folder holding only these (or nothing) may be replaced.</summary>
-    [GeneratedRegex(@"^(cells\.csv|economy\.csv|ladder\.csv|fights\.csv|simulation\.json|summary\.md|xp-per-minute\.png|(win-rate|fight-length)-[a-z0-9-]+\.png)$")]
+    /// <summary>
+    /// The names a run writes (and the half-written files an older version could leave); a folder
+    /// holding only these, or nothing, may be replaced.
+    /// </summary>
+    [GeneratedRegex(@"^(cells\.csv|economy\.csv|ladder\.csv|fights\.csv|simulation\.json|summary\.md|xp-per-minute\.png|(win-rate|fight-length)-[a-z0-9-]+\.png|\.[a-z0-9.-]+\.[0-9]+\.tmp)$")]
     private static partial Regex RunFile();
 
     private static string? ForeignEntry(string folder)

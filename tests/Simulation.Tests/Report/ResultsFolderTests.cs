@@ -58,7 +58,8 @@ public sealed class ResultsFolderTests : IDisposable
         Assert.Contains("No space left on device", run.Error);
         Assert.Contains("earlier run as it was", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
-        Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // one line says it; the rest are the progress lines a slow run writes every few seconds
+        Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("pecking-order simulate:"));
         Assert.Equal("the earlier run", File.ReadAllText(Path.Combine(folder, ReportFiles.CellsFile)));
         Assert.Equal([folder], Directory.GetFileSystemEntries(disk.Path));
     }
