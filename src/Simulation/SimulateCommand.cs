@@ -16,6 +16,7 @@ public static class SimulateCommand
     public const int MaxFights = 100_000;
     public const int MaxJobs = 1024;
     public const int InterruptedExitCode = 130;
+
     /// <summary>The results could not be written.</summary>
     public const int FailedExitCode = 1;
 
