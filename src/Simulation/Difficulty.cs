@@ -3,7 +3,8 @@ namespace PeckingOrder.Simulation;
 /// <summary>
 /// The single-match difficulties the simulator plays, in table order: the one list every part of
 /// it (the plan, the fights, the tables, the files, the plots) takes them from. A difficulty is
-/// found by its place in this list; a new one goes in as one more row.
+/// found by its place in this list; a new one goes in as one more row (one the menus keep locked
+/// also needs its unlock in the fresh game each simulated fight starts from).
 /// </summary>
 public static class Difficulty
 {
