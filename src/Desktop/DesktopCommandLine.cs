@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Simulation;
 
 namespace PeckingOrder.Desktop;
 
@@ -56,7 +56,7 @@ public static class DesktopCommandLine
 
         var commandExit = 0;
         var simulate = DeveloperCommands.Available
-            ? SimulateCommand.Create(output, error, code => commandExit = code)
+            ? SimulateCommand.Create(KeyboardPlayerControls.Simulator, output, error, code => commandExit = code)
             : DeveloperCommands.Missing("simulate", error, code => commandExit = code);
         var replay = Replays.ReplayCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
