@@ -39,6 +39,8 @@ public static class DesktopCommandLine
         };
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N", CustomParser = r => ParseSeed(r) ?? 0 };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
+        // a watcher that takes its time over each page (screenshots on a busy machine) lets it go with the report channel's "turn"
+        var galleryHold = new Option<bool>("--gallery-hold") { Hidden = true };
         var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
         var writeIcons = new Option<string?>("--write-icons") { Hidden = true, HelpName = "DIR" };
         // the window tests play through at a multiple of real time and ask the game what it shows
@@ -61,7 +63,7 @@ public static class DesktopCommandLine
         var replay = Replays.ReplayCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, writeIcons, simulate, replay,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, galleryHold, timeScale, report, drawAfresh, renderAudio, writeIcons, simulate, replay,
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
@@ -106,6 +108,7 @@ public static class DesktopCommandLine
             ScreenshotDirectory = result.GetValue(screenshotDir),
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
+            GalleryHold = result.GetValue(galleryHold),
             RenderAudio = result.GetValue(renderAudio),
             WriteIcons = result.GetValue(writeIcons),
             TimeScale = result.GetValue(timeScale),

@@ -45,6 +45,9 @@ public sealed record DesktopOptions
     /// <summary>Shows the art gallery's pages in turn instead of the game, then ends.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Keeps each gallery page up until the report channel's "turn" lets it go.</summary>
+    public bool GalleryHold { get; init; }
+
     /// <summary>Writes the mixer's output for a scripted stretch of play to this WAV file instead of opening a window.</summary>
     public string? RenderAudio { get; init; }
 

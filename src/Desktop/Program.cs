@@ -37,7 +37,8 @@ public static class Program
         // the gallery keeps nothing, so it leaves the player's progress alone; the lines let a watcher know what is on screen
         if (options.Gallery)
             return DesktopHost.Run(options, new MemoryProgressStore(), options.ScreenshotDirectory ?? Path.GetTempPath(),
-                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")), font);
+                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}"),
+                    options.GalleryHold ? GalleryHold.Released : null), font);
 
         Task<IProgressStore>? opening = null;
         try

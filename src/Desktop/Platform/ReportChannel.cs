@@ -72,6 +72,7 @@ internal sealed class ReportChannel
             "notices" => _loop.Notices.Visible.Count == 0 ? "none" : string.Join(" | ", _loop.Notices.Visible.Select(n => n.Text)),
             "progress" => _loop.ProgressKeeper.HasUnsavedWrites ? $"unsaved: {_loop.ProgressKeeper.FailureReason}" : "saved",
             "paused" => _loop.Audio.Paused ? "yes" : "no",
+            "turn" => Turn(),
             "sounds" => $"{Content.SoundBank.MadeCount.ToString(CultureInfo.InvariantCulture)} made, {(_loop.Audio.Mixer is null ? "silent" : "mixing")}",
             _ => $"unknown question '{parts[1]}'",
         };
@@ -114,5 +115,13 @@ internal sealed class ReportChannel
             if (i < 0) return obj;
         }
         return null;
+    }
+
+    /// <summary>Lets the gallery's page on screen go (with <c>--gallery-hold</c>).</summary>
+    private string Turn()
+    {
+        var hold = _loop.Shared<Content.GalleryHold>();
+        hold.Turn();
+        return hold.Turns.ToString(CultureInfo.InvariantCulture);
     }
 }
