@@ -42,6 +42,9 @@ public partial class Enemy : Component
     /// <summary>The attacks winding up; they overlap when the wind-up is longer than the interval.</summary>
     [NotCopied] private RoutinePool<AttackWindUp>? _windUps;
 
+    /// <summary>Drives the opponent instead of the fixed interval when the Champion is fought.</summary>
+    [NotCopied] private ChampionBrain? _champion;
+
     public static Enemy? instance { get => GameState.Current.enemyInstance; set => GameState.Current.enemyInstance = value; }
 
     /// <summary>Follow (true) or retreat (false); a new fight keeps the last random choice.</summary>
@@ -54,6 +57,7 @@ public partial class Enemy : Component
         enemyanim = Get<characterAnimation>();
         enemyrigidbody = Get<Body>();
         playertransform = Scene.FindByTag(tags.player_tag)!.Transform;
+        _champion = Get<ChampionBrain>();
     }
 
     protected override void OnStart() => Prepare();
@@ -68,6 +72,7 @@ public partial class Enemy : Component
         CAT = DAT;
         Schedule(nameof(randMovement), 2f);
         valueInit();
+        _champion?.Prepare();
     }
 
     protected override void OnFrame()
@@ -80,6 +85,11 @@ public partial class Enemy : Component
     protected override void OnPhysicsStep()
     {
         if (Game_Controler.gamecotroler!.isGameFinish || !globalVariables.isGameStart) return;
+        if (_champion is not null && ChampionBrain.Leads)
+        {
+            _champion.Step();
+            return;
+        }
         if (moveF) FollowPlayer();
         else moveBack();
         AttackPlayer();
@@ -175,6 +185,12 @@ public partial class Enemy : Component
     /// <summary>Every 1 to 3 seconds: retreat with one chance in four, else follow.</summary>
     public void randMovement()
     {
+        // the Champion walks by what it sees; the chain keeps going for the fights after it
+        if (_champion is not null && ChampionBrain.Leads)
+        {
+            Schedule(nameof(randMovement), Rng.Range(1f, 3f));
+            return;
+        }
         var r = Rng.Range(0, 4);
         if (r == 1)
         {
