@@ -25,6 +25,8 @@ public class LevelLock : Component
 
     protected override void OnStart() => Refresh();
 
+    protected override void OnEnabled() => Refresh();
+
     protected override void OnFrame() => Refresh();
 
     /// <summary>Shows the button open or shut, as the store says now.</summary>
