@@ -77,7 +77,7 @@ internal static class ChickenSelection
             sprite: UiStyle.LockIcon);
         icon.RaycastTarget = false;
         var hint = MenuKit.Text(shut, name + " hint", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(size.X - 76f, size.Y - 12f),
-            LevelLock.HintLines, 25f, color: UiStyle.TextLight);
+            LevelLock.HintLines, 27f, color: UiStyle.Text);
         hint.ShrinkToFit = true;
         var lockComponent = button.Object.Add<LevelLock>();
         lockComponent.level = level;

@@ -78,10 +78,11 @@ internal static class StatisticsPanel
             TextAlign.Left, UiStyle.Gold);
         for (var c = 0; c < row.Columns; c++)
         {
-            MenuKit.Text(card, "Statistics champion what " + c, Ui.Center, new Vector2(columns[c] - 60f, y), new Vector2(180f, 70f),
-                StatisticsTable.ChampionCaptions[c], 34f, TextAlign.Right, UiStyle.TextLight);
-            Bind(stats, MenuKit.Text(card, row.Label(c), Ui.Center, new Vector2(columns[c] + 95f, y), new Vector2(130f, 70f), "0", 48f,
-                TextAlign.Left, UiStyle.TextLight));
+            // the number stands under its column's numbers, what it counts just left of it
+            MenuKit.Text(card, "Statistics champion what " + c, Ui.Center, new Vector2(columns[c] - 140f, y), new Vector2(180f, 70f),
+                StatisticsTable.ChampionCaptions[c], 36f, TextAlign.Right, UiStyle.TextLight);
+            Bind(stats, MenuKit.Text(card, row.Label(c), Ui.Center, new Vector2(columns[c], y), new Vector2(120f, 70f), "0", 48f,
+                color: UiStyle.TextLight));
         }
     }
 
