@@ -6,7 +6,8 @@ namespace PeckingOrder.Game;
 /// <summary>
 /// The opponent: follows the player (or walks back to its retreat point), attacks at intervals
 /// once close, always faces the player, and ends the fight as a win when its health runs out.
-/// It walks only towards -x; anything that moves it the other way comes from outside.
+/// It walks only towards -x; anything that moves it the other way comes from outside. Against the
+/// Champion its <see cref="ChampionBrain"/> walks and attacks for it instead, and steps back too.
 /// </summary>
 public partial class Enemy : Component
 {
