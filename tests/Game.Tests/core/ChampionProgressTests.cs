@@ -105,11 +105,7 @@ public sealed class ChampionProgressTests : IDisposable
         Assert.False(menus.Button("championModet").Interactable);
         menus.Click("rhardModet");
         menus.Click("PlayTournament");
-        for (var fight = 0; fight < 8; fight++)
-        {
-            menus.WinRung();
-            if (fight < 7) menus.Click("WinTournamentMatch");
-        }
+        WinLadder(menus);
         Assert.Equal(1, menus.Stored("rht"));
         menus.Click("continue");
         menus.Host.RunFrames(2);
@@ -144,11 +140,7 @@ public sealed class ChampionProgressTests : IDisposable
         menus.Click("Tournament");
         menus.Click("championModet");
         menus.Click("PlayTournament");
-        for (var fight = 0; fight < 8; fight++)
-        {
-            menus.WinRung();
-            if (fight < 7) menus.Click("WinTournamentMatch");
-        }
+        WinLadder(menus);
 
         Assert.Equal(8 * 50 + 60, menus.Stored("score"));
         Assert.Equal((8, 1, 1), (menus.Stored("cwint"), menus.Stored("ct"), menus.Stored("tournamentWins")));
@@ -161,6 +153,16 @@ public sealed class ChampionProgressTests : IDisposable
         Assert.Equal("8", menus.Text("championWon"));
         Assert.Equal("1", menus.Text("championTrophies"));
         Assert.Equal("8", menus.Text("wins"));
+    }
+
+    /// <summary>All eight rungs won, from the first rung's countdown to the trophy's panel.</summary>
+    private static void WinLadder(MenuDriver menus)
+    {
+        for (var fight = 0; fight < 8; fight++)
+        {
+            menus.WinRung();
+            if (fight < 7) menus.Click("WinTournamentMatch");
+        }
     }
 
     private static string Label(HeadlessHost host, string name) => host.Scene.FindByName(name)!.Get<TextWidget>()!.Text;
