@@ -62,12 +62,14 @@ internal sealed class ArenaHost
     {
         globalVariables.easyMode, globalVariables.normalMode, globalVariables.hardMode, globalVariables.reallyHard,
         globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT,
+        globalVariables.champion, globalVariables.championT,
     };
 
     private static void SetLevels(bool[] l)
     {
         (globalVariables.easyMode, globalVariables.normalMode, globalVariables.hardMode, globalVariables.reallyHard) = (l[0], l[1], l[2], l[3]);
         (globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT) = (l[4], l[5], l[6], l[7]);
+        (globalVariables.champion, globalVariables.championT) = (l[8], l[9]);
     }
 
     public HeadlessHost Host { get; }

@@ -85,7 +85,7 @@ public sealed class SimulateCommandTests : IDisposable
         var run = Run("files", jobs: 1, executor: SimulateCommand.Inline, plots: true);
 
         var lines = File.ReadAllLines(Path.Combine(run.Folder, ReportFiles.CellsFile));
-        Assert.Equal(1 + 8 * 4, lines.Length);
+        Assert.Equal(1 + 8 * Difficulty.Count, lines.Length);
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(',');
@@ -94,7 +94,7 @@ public sealed class SimulateCommandTests : IDisposable
         }
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, ReportFiles.JsonFile)));
         Assert.True(json.RootElement.GetProperty("complete").GetBoolean());
-        Assert.Equal(32, json.RootElement.GetProperty("cells").GetArrayLength());
+        Assert.Equal(8 * Difficulty.Count, json.RootElement.GetProperty("cells").GetArrayLength());
         foreach (var png in new[] { "win-rate-strong.png", "fight-length-strong.png", "xp-per-minute.png" })
         {
             var bytes = File.ReadAllBytes(Path.Combine(run.Folder, png));
@@ -151,8 +151,8 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(SimulateCommand.InterruptedExitCode, process.ExitCode);
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, ReportFiles.JsonFile)));
         var done = json.RootElement.GetProperty("fights_done").GetInt32();
-        Assert.InRange(done, 1, 200 * 32 - 1);
-        Assert.Contains($"{done} of {200 * 32} fights", output.Result);
+        Assert.InRange(done, 1, 200 * 8 * Difficulty.Count - 1);
+        Assert.Contains($"{done} of {200 * 8 * Difficulty.Count} fights", output.Result);
     }
 
     private static bool EnvRestoresSignals()

@@ -75,6 +75,7 @@ internal static class Fighters
         ai.chaseplayerafterattack = 1.6f;
         ai.DAT = 0.8f;
         ai.CAT = 0.8f;
+        enemy.Add<ChampionBrain>();
         enemy.Add<hitscript>();
 
         return new Parts(player, enemy);

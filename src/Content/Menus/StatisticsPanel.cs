@@ -6,8 +6,8 @@ namespace PeckingOrder.Content;
 
 /// <summary>
 /// The statistics screen: the totals, then a table of single-match and tournament results by
-/// difficulty. Its labels are the statistics component's; the copies of the table that the
-/// component also fills sit in a hidden group.
+/// difficulty and the Champion's row under it. Its labels are the statistics component's; the
+/// copies of the table that the component also fills sit in a hidden group.
 /// </summary>
 internal static class StatisticsPanel
 {
@@ -16,7 +16,7 @@ internal static class StatisticsPanel
     public static Parts Build(SceneObject canvas, GameManager stats)
     {
         var screen = MenuKit.Screen(canvas, "StatisticsScreen", active: false);
-        var card = MenuKit.Box(screen, "Statistics card", Ui.Center, new Vector2(0f, -60f), new Vector2(1880f, 820f)).Object;
+        var card = MenuKit.Box(screen, "Statistics card", Ui.Center, new Vector2(0f, -80f), new Vector2(1880f, 900f)).Object;
         MenuKit.Ribbon(card, "Statistics banner", Ui.Top, Vector2.Zero, 900f, "STATISTICS");
         var back = MenuKit.QuietButton(screen, "CloseStatistics", Ui.Center, new Vector2(-870f, 440f), new Vector2(300f, 110f), "Back");
 
@@ -24,7 +24,7 @@ internal static class StatisticsPanel
         for (var i = 0; i < totals.Length; i++)
         {
             var x = -600f + i % 3 * 600f;
-            var y = 265f - i / 3 * 92f;
+            var y = 305f - i / 3 * 92f;
             var cell = Ui.Panel(card, "Statistics total " + i, Ui.Center, new Vector2(x, y), new Vector2(560f, 80f), MenuKit.SecondaryFill,
                 MenuKit.SecondaryFill.Shade(-0.2f), radius: 20f, rimWidth: 3f);
             cell.RaycastTarget = false;
@@ -38,16 +38,16 @@ internal static class StatisticsPanel
         }
 
         var columns = new[] { -280f, 60f, 400f, 730f };
-        var header = 90f;
+        var header = 130f;
         MenuKit.Text(card, "Statistics level caption", Ui.Center, new Vector2(-640f, header), new Vector2(460f, 70f), "Level", 44f,
             TextAlign.Left, UiStyle.PanelFrame);
-        for (var c = 0; c < 4; c++)
+        for (var c = 0; c < StatisticsTable.DifficultyColumns; c++)
             MenuKit.Text(card, "Statistics column " + c, Ui.Center, new Vector2(columns[c], header), new Vector2(320f, 70f),
                 ChickenSelection.DifficultyCaptions[c], 44f, color: UiStyle.PanelFrame);
         var rows = StatisticsTable.Difficulties;
         for (var r = 0; r < rows.Length; r++)
         {
-            var y = header - 90f - r * 82f;
+            var y = header - 90f - r * 80f;
             var stripe = Ui.Image(card, "Statistics row " + r, Ui.Center, new Vector2(0f, y), new Vector2(1760f, 74f),
                 r % 2 == 0 ? MenuKit.SecondaryFill : UiStyle.PanelFill, 18f);
             stripe.RaycastTarget = false;
@@ -57,12 +57,33 @@ internal static class StatisticsPanel
                 Bind(stats, MenuKit.Text(card, rows[r].Label(c), Ui.Center, new Vector2(columns[c], y), new Vector2(320f, 70f), "0", 48f));
         }
 
+        ChampionRow(stats, card, columns, header - 90f - rows.Length * 80f - 10f);
+
         var more = Ui.Group(canvas, "MoreCounters", active: false);
         foreach (var row in rows)
             for (var g = 1; g < row.Groups; g++)
                 for (var c = 0; c < row.Columns; c++)
                     Bind(stats, MenuKit.Text(more, row.Label(c, g), Ui.Center, Vector2.Zero, Vector2.One, "0"));
         return new Parts(screen, back);
+    }
+
+    /// <summary>The Champion's row: its name in the level column, then what each number counts beside it.</summary>
+    private static void ChampionRow(GameManager stats, SceneObject card, float[] columns, float y)
+    {
+        var row = StatisticsTable.Champion;
+        var stripe = Ui.Panel(card, "Statistics champion row", Ui.Center, new Vector2(0f, y), new Vector2(1760f, 74f), UiStyle.PanelFrame,
+            UiStyle.Gold, radius: 18f, rimWidth: 3f);
+        stripe.RaycastTarget = false;
+        MenuKit.Text(card, "Statistics champion caption", Ui.Center, new Vector2(-640f, y), new Vector2(460f, 70f), row.Caption, 44f,
+            TextAlign.Left, UiStyle.Gold);
+        for (var c = 0; c < row.Columns; c++)
+        {
+            // the number stands under its column's numbers, what it counts just left of it
+            MenuKit.Text(card, "Statistics champion what " + c, Ui.Center, new Vector2(columns[c] - 140f, y), new Vector2(180f, 70f),
+                StatisticsTable.ChampionCaptions[c], 36f, TextAlign.Right, UiStyle.TextLight);
+            Bind(stats, MenuKit.Text(card, row.Label(c), Ui.Center, new Vector2(columns[c], y), new Vector2(120f, 70f), "0", 48f,
+                color: UiStyle.TextLight));
+        }
     }
 
     /// <summary>The label goes into the statistics component's field of the label's name.</summary>
