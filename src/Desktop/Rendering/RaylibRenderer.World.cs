@@ -1,0 +1,242 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using PeckingOrder.Engine;
+using Raylib_cs;
+using Color = PeckingOrder.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using Transform = PeckingOrder.Engine.Transform;
+
+namespace PeckingOrder.Desktop.Rendering;
+
+// The world items of a frame: sprites and rigs collected back to front, and the still layer under them.
+public sealed partial class RaylibRenderer
+{
+    private static readonly ConditionalWeakTable<Rig, int[]> RigDrawOrder = new();
+
+    private readonly StillPrefix _still = new();
+    private readonly LayerBuffer _layer = new();
+    private WorldItem[] _items = new WorldItem[256];
+    private int _itemCount;
+    private int _framesWithoutLayer;
+    private readonly List<Component> _worldCandidates = new();
+    private Component[] _world = new Component[64];
+    private int _worldCount;
+    private Matrix3x2[] _partMatrices = new Matrix3x2[16];
+    private Scene? _cachedScene;
+    // how white the rig being drawn shows (a fighter just hit); 0 for everything else
+    private float _flash;
+    private int _cachedVersion = -1;
+
+    /// <summary>
+    /// Copies the still layer into the frame, drawing it first when the pictures at the back have just
+    /// settled; returns how many leading pictures it covered (0: the frame is drawn from its clear colour).
+    /// </summary>
+    private int DrawStillLayer(Scene scene)
+    {
+        var ground = new LayerGround(scene.Background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _multisample.Samples);
+        var (use, count) = _still.Decide(_items.AsSpan(0, _itemCount), ground);
+        if (use == LayerUse.None)
+        {
+            // a world that never holds still for long gives its buffer back
+            if (++_framesWithoutLayer > 600) _layer.Dispose();
+            return 0;
+        }
+        _framesWithoutLayer = 0;
+        Rlgl.DrawRenderBatchActive();
+        if (use == LayerUse.Record)
+        {
+            if (!_layer.Prepare(ground.Samples, ground.Width, ground.Height))
+            {
+                _still.Forget();
+                return 0;
+            }
+            _layer.Bind();
+            Raylib.ClearBackground(ToRl(scene.Background));
+            for (var i = 0; i < count; i++) DrawItem(_items[i]);
+            Rlgl.DrawRenderBatchActive();
+        }
+        // the copy ends with the frame's own buffer bound again, smoothed or not
+        _layer.CopyTo(_target);
+        return count;
+    }
+
+    private void DrawItem(in WorldItem item)
+    {
+        _flash = item.Flash;
+        DrawSprite(item.Sprite, item.ToScreen, item.Tint);
+        _flash = 0f;
+    }
+
+    private void AddItem(Sprite sprite, in Matrix3x2 toScreen, Color tint, float flash = 0f)
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_itemCount++] = new WorldItem(sprite, toScreen, tint, flash);
+    }
+
+    /// <summary>Every world picture of the frame, back to front, with its matrix to the screen.</summary>
+    private void CollectWorld(GameLoop loop, Scene scene)
+    {
+        _itemCount = 0;
+        CollectRenderers(scene);
+        var w = loop.ScreenWidth;
+        var h = loop.ScreenHeight;
+        var ppu = WorldCamera.PixelsPerUnit(scene, w, h);
+        var c = scene.CameraCenter;
+        var shake = scene.CameraShake;
+        var view = new Matrix3x2(ppu, 0f, 0f, -ppu, w * 0.5f - c.X * ppu + shake.X, h * 0.5f + c.Y * ppu + shake.Y);
+        for (var i = 0; i < _worldCount; i++)
+        {
+            switch (_world[i])
+            {
+                case SpriteRenderer sr when sr.Sprite is { } sprite:
+                    AddItem(sprite, PictureMatrix(sprite) * ObjectMatrix(sr.Transform) * view, sr.Color);
+                    break;
+                case RigRenderer rr:
+                    CollectRig(rr, ObjectMatrix(rr.Transform) * view);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Running sprite and rig renderers, stably sorted by sorting order.</summary>
+    private void CollectRenderers(Scene scene)
+    {
+        if (!ReferenceEquals(scene, _cachedScene) || scene.StructureVersion != _cachedVersion)
+        {
+            _worldCandidates.Clear();
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) CollectRenderers(roots[i], _worldCandidates);
+            _cachedScene = scene;
+            _cachedVersion = scene.StructureVersion;
+        }
+        if (_world.Length < _worldCandidates.Count) _world = new Component[_worldCandidates.Count * 2];
+        _worldCount = 0;
+        for (var i = 0; i < _worldCandidates.Count; i++)
+        {
+            var comp = _worldCandidates[i];
+            if (!comp.IsRunning) continue;
+            // insertion keeps scene order among equal sorting orders and costs nothing when already sorted
+            var order = SortingOrder(comp);
+            var j = _worldCount - 1;
+            while (j >= 0 && SortingOrder(_world[j]) > order)
+            {
+                _world[j + 1] = _world[j];
+                j--;
+            }
+            _world[j + 1] = comp;
+            _worldCount++;
+        }
+    }
+
+    private static int SortingOrder(Component c) => c switch
+    {
+        SpriteRenderer s => s.SortingOrder,
+        RigRenderer r => r.SortingOrder,
+        _ => 0,
+    };
+
+    private static void CollectRenderers(SceneObject obj, List<Component> into)
+    {
+        if (!obj.Active) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer or RigRenderer) into.Add(components[i]);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectRenderers(t.Child(i).Object, into);
+    }
+
+    /// <summary>Object space to world space: scale, then rotation, then position.</summary>
+    private static Matrix3x2 ObjectMatrix(Transform t)
+    {
+        var p = t.Position;
+        var s = t.LossyScale;
+        return Matrix3x2.CreateScale(s.X, s.Y)
+               * Matrix3x2.CreateRotation(t.WorldAngle * (MathF.PI / 180f))
+               * Matrix3x2.CreateTranslation(p.X, p.Y);
+    }
+
+    /// <summary>Picture units to the picture's pivot.</summary>
+    private static Matrix3x2 PictureMatrix(Sprite sprite) =>
+        Matrix3x2.CreateTranslation(-sprite.Pivot.X * sprite.Size.X, -sprite.Pivot.Y * sprite.Size.Y);
+
+    private void CollectRig(RigRenderer renderer, Matrix3x2 objectToScreen)
+    {
+        var machine = renderer.Get<AnimationMachine>();
+        var rig = renderer.Rig ?? machine?.Controller?.Rig;
+        if (rig is null) return;
+        var parts = rig.Parts;
+        if (_partMatrices.Length < parts.Count) _partMatrices = new Matrix3x2[parts.Count * 2];
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            float x = 0f, y = 0f, rot = 0f, sx = 1f, sy = 1f;
+            if (machine is not null)
+            {
+                if (machine.TrySample(part.TrackX, out var v)) x = v;
+                if (machine.TrySample(part.TrackY, out v)) y = v;
+                if (machine.TrySample(part.TrackRotation, out v)) rot = v;
+                if (machine.TrySample(part.TrackScaleX, out v)) sx = v;
+                if (machine.TrySample(part.TrackScaleY, out v)) sy = v;
+            }
+            var local = Matrix3x2.CreateScale(sx, sy)
+                        * Matrix3x2.CreateRotation(rot * (MathF.PI / 180f))
+                        * Matrix3x2.CreateTranslation(part.Joint.X + x, part.Joint.Y + y);
+            _partMatrices[i] = part.Parent < 0 ? local * objectToScreen : local * _partMatrices[part.Parent];
+        }
+        var order = DrawOrderOf(rig);
+        for (var k = 0; k < order.Length; k++)
+        {
+            var i = order[k];
+            var sprite = parts[i].Sprite;
+            AddItem(sprite, PictureMatrix(sprite) * _partMatrices[i], renderer.Color, renderer.Flash);
+        }
+    }
+
+    private static int[] DrawOrderOf(Rig rig)
+    {
+        if (RigDrawOrder.TryGetValue(rig, out var order)) return order;
+        order = SortedByOrder(rig.Parts);
+        RigDrawOrder.AddOrUpdate(rig, order);
+        return order;
+    }
+
+    // kept apart from the lookup: the sort's lambda captures the parts, and a capture in the caller
+    // would cost an allocation on every frame, not only on the first
+    private static int[] SortedByOrder(IReadOnlyList<RigPart> parts)
+    {
+        var order = new int[parts.Count];
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        // stable: parts of equal order keep their place in the rig
+        Array.Sort(order, (a, b) => parts[a].Order != parts[b].Order ? parts[a].Order.CompareTo(parts[b].Order) : a.CompareTo(b));
+        return order;
+    }
+
+    private void DrawSprite(Sprite sprite, in Matrix3x2 toScreen, Color tint)
+    {
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++) DrawMesh(ShapeMesh.For(shapes[i]), toScreen, tint);
+    }
+
+    private void DrawMesh(ShapeMesh mesh, in Matrix3x2 m, Color tint)
+    {
+        var points = mesh.Points;
+        if (points.Length < 3) return;
+        var screen = ToScreen(points, m);
+        if (_flash > 0f) Fan(screen, points.Length, Whiten(mesh.Fill.Tint(tint), _flash));
+        else if (mesh.Colors is { } colors) FanColored(screen, points.Length, colors, tint);
+        else Fan(screen, points.Length, mesh.Fill.Tint(tint));
+        if (mesh.OutlineOuter is { } outer && mesh.OutlineInner is { } inner)
+        {
+            EnsureScreen(outer.Length + inner.Length);
+            for (var i = 0; i < outer.Length; i++) _screen[i] = Vector2.Transform(outer[i], m);
+            for (var i = 0; i < inner.Length; i++) _screen[outer.Length + i] = Vector2.Transform(inner[i], m);
+            Band(_screen, 0, outer.Length, outer.Length, mesh.Outline.Tint(tint));
+        }
+    }
+
+    private static Color Whiten(Color c, float amount)
+    {
+        var k = Math.Clamp(amount, 0f, 1f);
+        return new Color((byte)(c.R + (255 - c.R) * k), (byte)(c.G + (255 - c.G) * k), (byte)(c.B + (255 - c.B) * k), c.A);
+    }
+}
