@@ -23,6 +23,9 @@ internal sealed class LayerBuffer : IDisposable
         return _buffer is not null;
     }
 
+    /// <summary>The GL name of the buffer's framebuffer (0 when none is made).</summary>
+    public uint Framebuffer => _buffer?.Framebuffer ?? 0;
+
     /// <summary>Sends the drawing into this buffer.</summary>
     public void Bind() => _buffer!.Bind();
 

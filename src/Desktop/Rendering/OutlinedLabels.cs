@@ -106,7 +106,7 @@ internal sealed class OutlinedLabels : IDisposable
             var h = (int)MathF.Ceiling(size * 1.2f) + pad * 2;
             // what the frame has queued goes to the frame before another buffer is bound
             Rlgl.DrawRenderBatchActive();
-            var texture = LoadColourOnly(w, h);
+            var texture = ColourTexture.Load(w, h);
             if (texture.Id == 0) return null;
             Raylib.BeginTextureMode(texture);
             Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
@@ -132,22 +132,6 @@ internal sealed class OutlinedLabels : IDisposable
         }
 
         public void Dispose() => Raylib.UnloadRenderTexture(Texture);
-
-        /// <summary>A render texture with a colour buffer only: text needs no depth, and a depth buffer would double the bytes.</summary>
-        private static unsafe RenderTexture2D LoadColourOnly(int width, int height)
-        {
-            var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-            if (target.Id == 0) return default;
-            Rlgl.EnableFramebuffer(target.Id);
-            var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            target.Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Rlgl.FramebufferAttach(target.Id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            var complete = colour != 0 && Rlgl.FramebufferComplete(target.Id);
-            Rlgl.DisableFramebuffer();
-            if (complete) return target;
-            Raylib.UnloadRenderTexture(target);
-            return default;
-        }
 
         private static bool Same(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
     }

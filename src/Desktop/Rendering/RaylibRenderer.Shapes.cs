@@ -28,9 +28,10 @@ public sealed partial class RaylibRenderer
         _screen = bigger;
     }
 
-    private static void Fan(Vector2[] p, int count, Color color)
+    private void Fan(Vector2[] p, int count, Color color)
     {
         if (color.A == 0) return;
+        if (_recordingCanvas) GrowCanvas(p, 0, count);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count - 1; i++)
@@ -42,8 +43,9 @@ public sealed partial class RaylibRenderer
         Rlgl.End();
     }
 
-    private static void FanColored(Vector2[] p, int count, Color[] colors, Color tint)
+    private void FanColored(Vector2[] p, int count, Color[] colors, Color tint)
     {
+        if (_recordingCanvas) GrowCanvas(p, 0, count);
         Rlgl.Begin(DrawMode.Triangles);
         for (var i = 1; i < count - 1; i++)
         {
@@ -55,9 +57,10 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>The band between an outer ring of points and an inner ring of as many.</summary>
-    private static void Band(Vector2[] p, int outerStart, int innerStart, int count, Color color)
+    private void Band(Vector2[] p, int outerStart, int innerStart, int count, Color color)
     {
         if (color.A == 0 || count < 2) return;
+        if (_recordingCanvas) GrowCanvas(p, outerStart, count);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < count; i++)
@@ -75,6 +78,19 @@ public sealed partial class RaylibRenderer
             Rlgl.Vertex2f(i1.X, i1.Y);
         }
         Rlgl.End();
+    }
+
+    /// <summary>Widens the part of the canvas layer drawn on to hold these points.</summary>
+    private void GrowCanvas(Vector2[] p, int start, int count)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = start; i < start + count; i++)
+        {
+            min = Vector2.Min(min, p[i]);
+            max = Vector2.Max(max, p[i]);
+        }
+        _canvasLayer.Grow(min.X, min.Y, max.X, max.Y);
     }
 
     private static void Vertex(Vector2 p, Color c)

@@ -40,15 +40,17 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private void DrawText(TextWidget text, Rect rect, float scale, Color tint)
+    private void DrawText(in WidgetLook look)
     {
-        var content = text.Text;
+        var content = look.Text ?? "";
         if (content.Length == 0) return;
-        var size = text.FontSize * scale;
+        var text = (TextWidget)look.Owner;
+        var rect = look.Rect;
+        var size = look.FontSize * look.Scale;
         if (size < 1f) return;
-        var color = text.Color.Tint(tint);
-        var outline = text.OutlineColor.Tint(tint);
-        var rim = text.OutlineWidth * scale;
+        var color = look.Color;
+        var outline = look.Outline;
+        var rim = look.OutlineWidth * look.Scale;
         var lineHeight = size * 1.1f;
         var lines = 1;
         foreach (var ch in content)
@@ -66,12 +68,12 @@ public sealed partial class RaylibRenderer
             {
                 var lineSize = size;
                 var width = widths[lineIndex];
-                if (text.ShrinkToFit && width > rect.Width && rect.Width > 0f)
+                if (look.Shrink && width > rect.Width && rect.Width > 0f)
                 {
                     lineSize = size * rect.Width / width;
                     width = _font.Measure(line, lineSize).X;
                 }
-                var x = text.Align switch
+                var x = look.Align switch
                 {
                     TextAlign.Left => rect.Min.X,
                     TextAlign.Right => rect.Max.X - width,
@@ -79,11 +81,18 @@ public sealed partial class RaylibRenderer
                 };
                 // a shrunk line keeps the middle of the full-size one
                 var at = new Vector2(MathF.Round(x), MathF.Round(y + (size - lineSize) * 0.5f));
+                if (_recordingCanvas)
+                {
+                    // room for the rim and for glyphs that reach past their advance or below the line
+                    var pad = MathF.Ceiling(rim + lineSize * 0.25f) + 2f;
+                    _canvasLayer.Grow(at.X - pad, at.Y - pad, at.X + width + pad, at.Y + lineSize * 1.2f + pad);
+                }
                 // a smoothed frame covers each rim copy's edges sample by sample, which a texture drawn once cannot
                 // repeat exactly; smoothing is a GPU's setting, where the copies cost little
                 if (rim > 0f && outline.A > 0 && Reuse && _multisample.Samples == 0)
                 {
                     _outlined.Draw(text, lineIndex, line, _font, at, lineSize, rim, width, ToRl(color), ToRl(outline), _bindFrame);
+                    if (_recordingCanvas) CanvasLayer.Premultiply();
                 }
                 else if (rim > 0f && outline.A > 0)
                 {

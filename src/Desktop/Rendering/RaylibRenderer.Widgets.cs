@@ -15,9 +15,17 @@ public sealed partial class RaylibRenderer
     private readonly ConditionalWeakTable<ImageWidget, PanelGeometry> _panels = new();
     private readonly FocusRingGeometry _focusRing = new();
     private readonly List<SceneObject> _widgets = new();
+    private List<WidgetLook> _looks = new();
+    private List<WidgetLook> _previousLooks = new();
+    private readonly CanvasLayer _canvasLayer = new();
+    private int _framesWithoutCanvasLayer;
+    // while the canvas layer is drawn: every draw widens the part of it drawn on, blended premultiplied
+    private bool _recordingCanvas;
 
-    private void DrawCanvas(GameLoop loop, Scene scene)
+    /// <summary>The looks of this frame's canvas, in drawing order, into <see cref="_looks"/>.</summary>
+    private void CollectCanvas(GameLoop loop, Scene scene)
     {
+        _looks.Clear();
         loop.Pointer.CollectDrawOrder(scene, _widgets);
         for (var i = 0; i < _widgets.Count; i++)
         {
@@ -44,10 +52,61 @@ public sealed partial class RaylibRenderer
                 rect = new Rect(rect.Min - new Vector2(0f, lift), rect.Max - new Vector2(0f, lift));
             }
             if (obj.Get<ImageWidget>() is { IsRunning: true } image)
-                DrawImage(image, rect, scale, tint, lighten: hovered && ReferenceEquals(button!.Object, obj) ? HoverLight : 0f);
+                _looks.Add(WidgetLook.OfImage(image, rect, scale, tint, lighten: hovered && ReferenceEquals(button!.Object, obj) ? HoverLight : 0f));
             if (obj.Get<ButtonWidget>() is { IsFocused: true, IsRunning: true } focused && focused.Interactable)
-                DrawFocusRing(rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale);
-            if (obj.Get<TextWidget>() is { IsRunning: true } text) DrawText(text, rect, scale, tint);
+                _looks.Add(WidgetLook.OfFocusRing(focused, rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale, FocusColor));
+            if (obj.Get<TextWidget>() is { IsRunning: true } text) _looks.Add(WidgetLook.OfText(text, rect, scale, tint));
+        }
+    }
+
+    /// <summary>
+    /// The canvas over the world: from the canvas layer while its looks stay the same (drawn into it
+    /// once they held for a frame), drawn as it is while they change from frame to frame.
+    /// </summary>
+    private void DrawCanvas(LayerGround ground, bool settled)
+    {
+        if (!Reuse || !settled || _looks.Count == 0)
+        {
+            // a canvas that keeps changing gives its layer back
+            if (++_framesWithoutCanvasLayer > 120) _canvasLayer.Dispose();
+            DrawLooks(_looks);
+            return;
+        }
+        _framesWithoutCanvasLayer = 0;
+        if (!_canvasLayer.Holds(_looks, ground))
+        {
+            Rlgl.DrawRenderBatchActive();
+            var layer = _canvasLayer.Begin(_looks, ground);
+            if (layer == 0)
+            {
+                _canvasLayer.Dispose();
+                BindFrame();
+                DrawLooks(_looks);
+                return;
+            }
+            _drawTarget = layer;
+            _recordingCanvas = true;
+            DrawLooks(_looks);
+            _recordingCanvas = false;
+            _canvasLayer.End();
+            _drawTarget = _target;
+        }
+        _canvasLayer.Composite(_target);
+    }
+
+    /// <summary>Draws the canvas from its looks.</summary>
+    private void DrawLooks(List<WidgetLook> looks)
+    {
+        for (var i = 0; i < looks.Count; i++)
+        {
+            var look = looks[i];
+            if (_recordingCanvas) _canvasLayer.StartBox();
+            switch (look.Kind)
+            {
+                case LookKind.Image: DrawImage(look); break;
+                case LookKind.FocusRing: DrawFocusRing(look); break;
+                default: DrawText(look); break;
+            }
         }
     }
 
@@ -78,30 +137,32 @@ public sealed partial class RaylibRenderer
     /// <summary>How far a hovered button's face goes towards white.</summary>
     private const float HoverLight = 0.22f;
 
-    private void DrawImage(ImageWidget image, Rect rect, float scale, Color tint, float lighten = 0f)
+    private void DrawImage(in WidgetLook look)
     {
+        var rect = look.Rect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
-        var clipped = image.FillDirection != FillDirection.None && image.Fill < 1f;
+        var clipped = look.FillDirection != FillDirection.None && look.Fill < 1f;
         if (clipped)
         {
-            if (image.Fill <= 0f) return;
-            var clip = FillRect(rect, image.FillDirection, image.Fill);
+            if (look.Fill <= 0f) return;
+            var clip = FillRect(rect, look.FillDirection, look.Fill);
             Raylib.BeginScissorMode((int)MathF.Floor(clip.Min.X), (int)MathF.Floor(clip.Min.Y),
                 (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         }
-        var color = image.Color.Tint(tint);
-        if (lighten > 0f) color = Lighter(color, lighten);
-        if (image.Sprite is { } sprite && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        var color = look.Color;
+        var sprite = look.Sprite;
+        var pictured = sprite is not null && sprite.Size.X > 0f && sprite.Size.Y > 0f;
+        if (pictured)
         {
             // picture units (y up) stretched over the rectangle (y down)
-            var m = new Matrix3x2(rect.Width / sprite.Size.X, 0f, 0f, -rect.Height / sprite.Size.Y, rect.Min.X, rect.Max.Y);
+            var m = new Matrix3x2(rect.Width / sprite!.Size.X, 0f, 0f, -rect.Height / sprite.Size.Y, rect.Min.X, rect.Max.Y);
             DrawSprite(sprite, m, color);
         }
-        var framed = image.OutlineWidth > 0f && image.OutlineColor.A > 0;
-        var panel = _panels.GetValue(image, static _ => new PanelGeometry());
-        panel.Fit(rect.Min, rect.Max, image.CornerRadius * scale, framed ? image.OutlineWidth * scale : 0f);
-        if (image.Sprite is null || image.Sprite.Size.X <= 0f || image.Sprite.Size.Y <= 0f) FanList(panel.Outline, color);
-        if (framed) BandLists(panel.Outline, panel.Inner, image.OutlineColor.Tint(tint));
+        var framed = look.OutlineWidth > 0f && look.Outline.A > 0;
+        var panel = _panels.GetValue((ImageWidget)look.Owner, static _ => new PanelGeometry());
+        panel.Fit(rect.Min, rect.Max, look.Corner * look.Scale, framed ? look.OutlineWidth * look.Scale : 0f);
+        if (!pictured) FanList(panel.Outline, color);
+        if (framed) BandLists(panel.Outline, panel.Inner, look.Outline);
         if (clipped) Raylib.EndScissorMode();
     }
 
@@ -115,12 +176,12 @@ public sealed partial class RaylibRenderer
         _ => r,
     };
 
-    private void DrawFocusRing(Rect rect, float radius, float scale)
+    private void DrawFocusRing(in WidgetLook look)
     {
-        var ring = _focusRing.Fit(rect, radius, scale);
+        var ring = _focusRing.Fit(look.Rect, look.Corner, look.Scale);
         // a dark rim under the bright ring keeps it visible on light and dark backgrounds alike
         BandLists(ring.RimOuter, ring.RimInner, new Color(20, 20, 30, 200));
-        BandLists(ring.Outer, ring.Inner, FocusColor);
+        BandLists(ring.Outer, ring.Inner, look.Color);
     }
 
     /// <summary>The bands of the focus ring round one rectangle, kept while the focus stays on it.</summary>
@@ -152,7 +213,4 @@ public sealed partial class RaylibRenderer
             return this;
         }
     }
-
-    private static Color Lighter(Color c, float amount) => new(
-        (byte)(c.R + (255 - c.R) * amount), (byte)(c.G + (255 - c.G) * amount), (byte)(c.B + (255 - c.B) * amount), c.A);
 }

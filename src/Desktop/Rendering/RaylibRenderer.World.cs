@@ -18,6 +18,14 @@ public sealed partial class RaylibRenderer
     private WorldItem[] _items = new WorldItem[256];
     private int _itemCount;
     private int _framesWithoutLayer;
+    // what the still layer's buffer holds: valid at all, and whether the canvas is drawn into it (with which looks)
+    private bool _layerValid;
+    private bool _layerCanvas;
+    private readonly List<WidgetLook> _layerLooks = new();
+    private LayerGround _previousGround;
+    // this frame: the layer was copied in (else the frame starts from its clear colour); the canvas came with it
+    private bool _layerCopied;
+    private bool _canvasInLayer;
     private readonly List<Component> _worldCandidates = new();
     private Component[] _world = new Component[64];
     private int _worldCount;
@@ -29,34 +37,54 @@ public sealed partial class RaylibRenderer
 
     /// <summary>
     /// Copies the still layer into the frame, drawing it first when the pictures at the back have just
-    /// settled; returns how many leading pictures it covered (0: the frame is drawn from its clear colour).
+    /// settled; returns how many leading pictures it covered. While nothing of the world moves and the
+    /// canvas looked the same as in the frame before, the canvas is drawn into the layer too, and the
+    /// whole frame is one copy.
     /// </summary>
-    private int DrawStillLayer(Scene scene)
+    private int DrawStillLayer(Scene scene, LayerGround ground, bool canvasSettled)
     {
-        var ground = new LayerGround(scene.Background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _multisample.Samples);
+        _layerCopied = false;
+        _canvasInLayer = false;
         var (use, count) = _still.Decide(_items.AsSpan(0, _itemCount), ground);
-        if (use == LayerUse.None)
+        var worldStill = _itemCount == 0 ? ground == _previousGround : use != LayerUse.None && count == _itemCount;
+        _previousGround = ground;
+        var fold = worldStill && canvasSettled;
+        if (use == LayerUse.None && !fold)
         {
+            _layerValid = false;
             // a world that never holds still for long gives its buffer back
             if (++_framesWithoutLayer > 600) _layer.Dispose();
             return 0;
         }
         _framesWithoutLayer = 0;
         Rlgl.DrawRenderBatchActive();
-        if (use == LayerUse.Record)
+        if (use == LayerUse.Record || !_layerValid || _layerCanvas != fold || (fold && !WidgetLooks.Same(_looks, _layerLooks)))
         {
             if (!_layer.Prepare(ground.Samples, ground.Width, ground.Height))
             {
                 _still.Forget();
+                _layerValid = false;
                 return 0;
             }
             _layer.Bind();
+            _drawTarget = _layer.Framebuffer;
             Raylib.ClearBackground(ToRl(scene.Background));
             for (var i = 0; i < count; i++) DrawItem(_items[i]);
+            _layerLooks.Clear();
+            if (fold)
+            {
+                DrawLooks(_looks);
+                _layerLooks.AddRange(_looks);
+            }
             Rlgl.DrawRenderBatchActive();
+            _drawTarget = _target;
+            _layerValid = true;
+            _layerCanvas = fold;
         }
         // the copy ends with the frame's own buffer bound again, smoothed or not
         _layer.CopyTo(_target);
+        _layerCopied = true;
+        _canvasInLayer = fold;
         return count;
     }
 

@@ -21,6 +21,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextFont _font;
     private readonly MultisampleTarget _multisample = new();
     private uint _target;
+    // the buffer being drawn into now: the frame's, or a layer's while one is recorded
+    private uint _drawTarget;
+    private Scene? _shownScene;
+    private bool _drawnOnce;
 
     public RaylibRenderer(TextFont font)
     {
@@ -56,6 +60,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Render(GameLoop loop)
     {
+        if (!_drawnOnce)
+        {
+            _drawnOnce = true;
+            StartupTimeline.Mark("first frame updated");
+        }
         Raylib.BeginDrawing();
         var smoothed = _multisample.Prepare((int)Smoothing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (smoothed) _multisample.Bind();
@@ -73,8 +82,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Frees what the renderer keeps on the GPU; called before the window closes.</summary>
     public void Dispose()
     {
-        _outlined.Dispose();
-        _layer.Dispose();
+        ForgetLayers();
         _multisample.Dispose();
     }
 
@@ -82,17 +90,42 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void DrawScene(GameLoop loop)
     {
         var scene = loop.ActiveScene;
+        // what was kept for the screen that went is given back at once
+        if (!ReferenceEquals(scene, _shownScene))
+        {
+            if (_shownScene is not null) ForgetLayers();
+            _shownScene = scene;
+        }
+        _drawTarget = _target;
+        var ground = new LayerGround(scene.Background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _multisample.Samples);
         CollectWorld(loop, scene);
-        var fromLayer = Reuse ? DrawStillLayer(scene) : 0;
-        if (fromLayer == 0) Raylib.ClearBackground(ToRl(scene.Background));
+        CollectCanvas(loop, scene);
+        var canvasSettled = WidgetLooks.Same(_looks, _previousLooks);
+        var fromLayer = Reuse ? DrawStillLayer(scene, ground, canvasSettled) : 0;
+        if (!_layerCopied) Raylib.ClearBackground(ToRl(scene.Background));
         for (var i = fromLayer; i < _itemCount; i++) DrawItem(_items[i]);
-        DrawCanvas(loop, scene);
+        if (!_canvasInLayer) DrawCanvas(ground, canvasSettled);
         DrawNotices(loop);
         _outlined.EndFrame();
+        (_previousLooks, _looks) = (_looks, _previousLooks);
     }
 
-    /// <summary>Sends the drawing back to the frame's own buffer (smoothed or the window's).</summary>
-    private void BindFrame() => Rlgl.EnableFramebuffer(_target);
+    /// <summary>Sends the drawing back to the buffer being drawn into: the frame's own (smoothed or the window's) or a layer's.</summary>
+    private void BindFrame() => Rlgl.EnableFramebuffer(_drawTarget);
+
+    /// <summary>Gives back every layer kept from frame to frame; each is made again when next used.</summary>
+    private void ForgetLayers()
+    {
+        _outlined.Dispose();
+        _layer.Dispose();
+        _still.Forget();
+        _layerValid = false;
+        _layerLooks.Clear();
+        _canvasLayer.Dispose();
+    }
+
+    /// <summary>What the layers kept from frame to frame hold on the GPU now, in bytes.</summary>
+    public (long Still, long Canvas, long Labels) LayerBytes => (_layer.Bytes, _canvasLayer.Bytes, _outlined.Held.Bytes);
 
     internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
 }
