@@ -40,7 +40,8 @@ public static class StartupTimeline
     public static string DescribeRuntime() =>
         $"start-up runtime: {AppDomain.CurrentDomain.GetAssemblies().Length} assemblies loaded, "
         + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, "
-        + $"{GC.CollectionCount(0)} collections, {Environment.WorkingSet / (1024 * 1024)} MiB resident";
+        + $"{GC.CollectionCount(0)} collections, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MiB "
+        + $"({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB committed), {Environment.WorkingSet / (1024 * 1024)} MiB resident";
 
     public static void Report()
     {

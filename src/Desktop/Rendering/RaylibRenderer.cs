@@ -25,6 +25,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private uint _drawTarget;
     private Scene? _shownScene;
     private bool _drawnOnce;
+    private (int W, int H, int Samples) _frameShape;
+    private int _framesToGiveBack;
 
     public RaylibRenderer(TextFont font)
     {
@@ -98,6 +100,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
         _drawTarget = _target;
         var ground = new LayerGround(scene.Background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _multisample.Samples);
+        GiveBackAfterResize(ground);
         CollectWorld(loop, scene);
         CollectCanvas(loop, scene);
         var canvasSettled = WidgetLooks.Same(_looks, _previousLooks);
@@ -113,6 +116,24 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Sends the drawing back to the buffer being drawn into: the frame's own (smoothed or the window's) or a layer's.</summary>
     private void BindFrame() => Rlgl.EnableFramebuffer(_drawTarget);
 
+    /// <summary>
+    /// Once the frame's size or samples have stayed the same for half a second after a change, the C
+    /// heap gives back what the buffers of the old size left free; else each resize would leave its mark.
+    /// </summary>
+    private void GiveBackAfterResize(LayerGround ground)
+    {
+        var shape = (ground.Width, ground.Height, ground.Samples);
+        if (shape != _frameShape)
+        {
+            _frameShape = shape;
+            _framesToGiveBack = 30;
+        }
+        else if (_framesToGiveBack > 0 && --_framesToGiveBack == 0)
+        {
+            NativeHeap.GiveBackFree();
+        }
+    }
+
     /// <summary>Gives back every layer kept from frame to frame; each is made again when next used.</summary>
     private void ForgetLayers()
     {
@@ -122,6 +143,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _layerValid = false;
         _layerLooks.Clear();
         _canvasLayer.Dispose();
+        _framesToGiveBack = 30;
     }
 
     /// <summary>What the layers kept from frame to frame hold on the GPU now, in bytes.</summary>
