@@ -38,15 +38,22 @@ internal sealed class OutlinedLabels : IDisposable
     /// <summary>
     /// Draws line <paramref name="line"/> of <paramref name="label"/> with its top-left at <paramref name="at"/>
     /// (whole pixels); <paramref name="rebindFrame"/> sends the drawing back to the frame after a texture was drawn.
+    /// When the frame is <paramref name="clipped"/> to a scissor box, a texture made now is drawn whole all the same.
     /// </summary>
     public void Draw(TextWidget label, int line, ReadOnlySpan<char> text, TextFont font, Vector2 at, float size, float rim, float width,
-        RlColor fill, RlColor outline, Action rebindFrame)
+        RlColor fill, RlColor outline, Action rebindFrame, bool clipped = false)
     {
         if (!_entries.TryGetValue((label, line), out var entry) || !entry.Shows(text, size, rim, fill, outline))
         {
             entry?.Dispose();
+            if (clipped)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
             entry = Entry.Make(text, font, size, rim, width, fill, outline);
             rebindFrame();
+            if (clipped) Rlgl.EnableScissorTest();
             if (entry is null)
             {
                 _entries.Remove((label, line));

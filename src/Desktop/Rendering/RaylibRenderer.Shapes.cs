@@ -31,7 +31,6 @@ public sealed partial class RaylibRenderer
     private void Fan(Vector2[] p, int count, Color color)
     {
         if (color.A == 0) return;
-        if (_recordingCanvas) GrowCanvas(p, 0, count);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count - 1; i++)
@@ -45,7 +44,6 @@ public sealed partial class RaylibRenderer
 
     private void FanColored(Vector2[] p, int count, Color[] colors, Color tint)
     {
-        if (_recordingCanvas) GrowCanvas(p, 0, count);
         Rlgl.Begin(DrawMode.Triangles);
         for (var i = 1; i < count - 1; i++)
         {
@@ -60,7 +58,6 @@ public sealed partial class RaylibRenderer
     private void Band(Vector2[] p, int outerStart, int innerStart, int count, Color color)
     {
         if (color.A == 0 || count < 2) return;
-        if (_recordingCanvas) GrowCanvas(p, outerStart, count);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < count; i++)
@@ -78,19 +75,6 @@ public sealed partial class RaylibRenderer
             Rlgl.Vertex2f(i1.X, i1.Y);
         }
         Rlgl.End();
-    }
-
-    /// <summary>Widens the part of the canvas layer drawn on to hold these points.</summary>
-    private void GrowCanvas(Vector2[] p, int start, int count)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = start; i < start + count; i++)
-        {
-            min = Vector2.Min(min, p[i]);
-            max = Vector2.Max(max, p[i]);
-        }
-        _canvasLayer.Grow(min.X, min.Y, max.X, max.Y);
     }
 
     private static void Vertex(Vector2 p, Color c)

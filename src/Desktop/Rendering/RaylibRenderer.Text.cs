@@ -81,18 +81,11 @@ public sealed partial class RaylibRenderer
                 };
                 // a shrunk line keeps the middle of the full-size one
                 var at = new Vector2(MathF.Round(x), MathF.Round(y + (size - lineSize) * 0.5f));
-                if (_recordingCanvas)
-                {
-                    // room for the rim and for glyphs that reach past their advance or below the line
-                    var pad = MathF.Ceiling(rim + lineSize * 0.25f) + 2f;
-                    _canvasLayer.Grow(at.X - pad, at.Y - pad, at.X + width + pad, at.Y + lineSize * 1.2f + pad);
-                }
                 // a smoothed frame covers each rim copy's edges sample by sample, which a texture drawn once cannot
                 // repeat exactly; smoothing is a GPU's setting, where the copies cost little
                 if (rim > 0f && outline.A > 0 && Reuse && _multisample.Samples == 0)
                 {
-                    _outlined.Draw(text, lineIndex, line, _font, at, lineSize, rim, width, ToRl(color), ToRl(outline), _bindFrame);
-                    if (_recordingCanvas) CanvasLayer.Premultiply();
+                    _outlined.Draw(text, lineIndex, line, _font, at, lineSize, rim, width, ToRl(color), ToRl(outline), _bindFrame, _clip is not null);
                 }
                 else if (rim > 0f && outline.A > 0)
                 {

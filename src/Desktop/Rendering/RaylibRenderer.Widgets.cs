@@ -17,10 +17,8 @@ public sealed partial class RaylibRenderer
     private readonly List<SceneObject> _widgets = new();
     private List<WidgetLook> _looks = new();
     private List<WidgetLook> _previousLooks = new();
-    private readonly CanvasLayer _canvasLayer = new();
-    private int _framesWithoutCanvasLayer;
-    // while the canvas layer is drawn: every draw widens the part of it drawn on, blended premultiplied
-    private bool _recordingCanvas;
+    // the box the drawing is clipped to now (whole pixels), or null
+    private (int X0, int Y0, int X1, int Y1)? _clip;
 
     /// <summary>The looks of this frame's canvas, in drawing order, into <see cref="_looks"/>.</summary>
     private void CollectCanvas(GameLoop loop, Scene scene)
@@ -59,48 +57,12 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    /// <summary>
-    /// The canvas over the world: from the canvas layer while its looks stay the same (drawn into it
-    /// once they held for a frame), drawn as it is while they change from frame to frame.
-    /// </summary>
-    private void DrawCanvas(LayerGround ground, bool settled)
-    {
-        if (!Reuse || !settled || _looks.Count == 0)
-        {
-            // a canvas that keeps changing gives its layer back
-            if (++_framesWithoutCanvasLayer > 120) _canvasLayer.Dispose();
-            DrawLooks(_looks);
-            return;
-        }
-        _framesWithoutCanvasLayer = 0;
-        if (!_canvasLayer.Holds(_looks, ground))
-        {
-            Rlgl.DrawRenderBatchActive();
-            var layer = _canvasLayer.Begin(_looks, ground);
-            if (layer == 0)
-            {
-                _canvasLayer.Dispose();
-                BindFrame();
-                DrawLooks(_looks);
-                return;
-            }
-            _drawTarget = layer;
-            _recordingCanvas = true;
-            DrawLooks(_looks);
-            _recordingCanvas = false;
-            _canvasLayer.End();
-            _drawTarget = _target;
-        }
-        _canvasLayer.Composite(_target);
-    }
-
     /// <summary>Draws the canvas from its looks.</summary>
     private void DrawLooks(List<WidgetLook> looks)
     {
         for (var i = 0; i < looks.Count; i++)
         {
             var look = looks[i];
-            if (_recordingCanvas) _canvasLayer.StartBox();
             switch (look.Kind)
             {
                 case LookKind.Image: DrawImage(look); break;
@@ -146,8 +108,14 @@ public sealed partial class RaylibRenderer
         {
             if (look.Fill <= 0f) return;
             var clip = FillRect(rect, look.FillDirection, look.Fill);
-            Raylib.BeginScissorMode((int)MathF.Floor(clip.Min.X), (int)MathF.Floor(clip.Min.Y),
-                (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            var x0 = (int)MathF.Floor(clip.Min.X);
+            var y0 = (int)MathF.Floor(clip.Min.Y);
+            var x1 = x0 + (int)MathF.Ceiling(clip.Width);
+            var y1 = y0 + (int)MathF.Ceiling(clip.Height);
+            // inside a box drawn afresh, the fill is clipped to both
+            if (_clip is { } outer) (x0, y0, x1, y1) = (Math.Max(x0, outer.X0), Math.Max(y0, outer.Y0), Math.Min(x1, outer.X1), Math.Min(y1, outer.Y1));
+            if (x1 <= x0 || y1 <= y0) return;
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         }
         var color = look.Color;
         var sprite = look.Sprite;
@@ -163,7 +131,15 @@ public sealed partial class RaylibRenderer
         panel.Fit(rect.Min, rect.Max, look.Corner * look.Scale, framed ? look.OutlineWidth * look.Scale : 0f);
         if (!pictured) FanList(panel.Outline, color);
         if (framed) BandLists(panel.Outline, panel.Inner, look.Outline);
-        if (clipped) Raylib.EndScissorMode();
+        if (clipped) Clip(_clip);
+    }
+
+    /// <summary>Clips the drawing from now on to <paramref name="box"/>, or not at all.</summary>
+    private void Clip((int X0, int Y0, int X1, int Y1)? box)
+    {
+        _clip = box;
+        if (box is { } b) Raylib.BeginScissorMode(b.X0, b.Y0, b.X1 - b.X0, b.Y1 - b.Y0);
+        else Raylib.EndScissorMode();
     }
 
     private static Rect FillRect(Rect r, FillDirection direction, float fill) => direction switch

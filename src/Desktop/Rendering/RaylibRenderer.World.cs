@@ -18,10 +18,15 @@ public sealed partial class RaylibRenderer
     private WorldItem[] _items = new WorldItem[256];
     private int _itemCount;
     private int _framesWithoutLayer;
-    // what the still layer's buffer holds: valid at all, and whether the canvas is drawn into it (with which looks)
+    // the still layer's buffer holds the leading still pictures the still prefix says
     private bool _layerValid;
-    private bool _layerCanvas;
-    private readonly List<WidgetLook> _layerLooks = new();
+    // the second layer: the still layer with the canvas drawn over it, for which pictures, frame and looks
+    private readonly LayerBuffer _fold = new();
+    private bool _foldValid;
+    private int _foldCount;
+    private LayerGround _foldGround;
+    private readonly List<WidgetLook> _foldLooks = new();
+    private readonly List<(int X0, int Y0, int X1, int Y1)> _liveBoxes = new();
     private LayerGround _previousGround;
     // this frame: the layer was copied in (else the frame starts from its clear colour); the canvas came with it
     private bool _layerCopied;
@@ -37,28 +42,35 @@ public sealed partial class RaylibRenderer
 
     /// <summary>
     /// Copies the still layer into the frame, drawing it first when the pictures at the back have just
-    /// settled; returns how many leading pictures it covered. While nothing of the world moves and the
-    /// canvas looked the same as in the frame before, the canvas is drawn into the layer too, and the
-    /// whole frame is one copy.
+    /// settled; returns how many leading pictures it covered. While the canvas looked the same as in
+    /// the frame before, the copy comes from a second layer that holds the canvas drawn over the still
+    /// layer: a frame where nothing of the world moves is then one copy, and one where something moves
+    /// draws afresh only the boxes round what moves.
     /// </summary>
     private int DrawStillLayer(Scene scene, LayerGround ground, bool canvasSettled)
     {
         _layerCopied = false;
         _canvasInLayer = false;
         var (use, count) = _still.Decide(_items.AsSpan(0, _itemCount), ground);
-        var worldStill = _itemCount == 0 ? ground == _previousGround : use != LayerUse.None && count == _itemCount;
+        // a world of no pictures holds still while the frame keeps its size
+        var emptyStill = _itemCount == 0 && ground == _previousGround;
         _previousGround = ground;
-        var fold = worldStill && canvasSettled;
-        if (use == LayerUse.None && !fold)
+        var fold = canvasSettled && _looks.Count > 0;
+        if (use == LayerUse.None && !(emptyStill && fold))
         {
             _layerValid = false;
-            // a world that never holds still for long gives its buffer back
-            if (++_framesWithoutLayer > 600) _layer.Dispose();
+            // a world that never holds still for long gives its buffers back
+            if (++_framesWithoutLayer > 600)
+            {
+                _layer.Dispose();
+                ForgetFold();
+            }
             return 0;
         }
         _framesWithoutLayer = 0;
         Rlgl.DrawRenderBatchActive();
-        if (use == LayerUse.Record || !_layerValid || _layerCanvas != fold || (fold && !WidgetLooks.Same(_looks, _layerLooks)))
+        var recorded = false;
+        if (count > 0 && (use == LayerUse.Record || !_layerValid))
         {
             if (!_layer.Prepare(ground.Samples, ground.Width, ground.Height))
             {
@@ -70,22 +82,107 @@ public sealed partial class RaylibRenderer
             _drawTarget = _layer.Framebuffer;
             Raylib.ClearBackground(ToRl(scene.Background));
             for (var i = 0; i < count; i++) DrawItem(_items[i]);
-            _layerLooks.Clear();
-            if (fold)
-            {
-                DrawLooks(_looks);
-                _layerLooks.AddRange(_looks);
-            }
             Rlgl.DrawRenderBatchActive();
             _drawTarget = _target;
             _layerValid = true;
-            _layerCanvas = fold;
+            recorded = true;
         }
+        if (fold && (recorded || !_foldValid || _foldCount != count || _foldGround != ground || !WidgetLooks.Same(_looks, _foldLooks)))
+            fold = RecordFold(scene, ground, count);
+        else if (!fold) ForgetFold();
         // the copy ends with the frame's own buffer bound again, smoothed or not
-        _layer.CopyTo(_target);
+        if (fold) _fold.CopyTo(_target);
+        else if (count > 0) _layer.CopyTo(_target);
+        else return 0;
         _layerCopied = true;
         _canvasInLayer = fold;
         return count;
+    }
+
+    /// <summary>Draws the second layer: the still layer (or the clear colour) with the canvas over it. False when it cannot be made.</summary>
+    private bool RecordFold(Scene scene, LayerGround ground, int count)
+    {
+        if (!_fold.Prepare(ground.Samples, ground.Width, ground.Height))
+        {
+            ForgetFold();
+            return false;
+        }
+        if (count > 0) _layer.CopyTo(_fold.Framebuffer);
+        else
+        {
+            _fold.Bind();
+            Raylib.ClearBackground(ToRl(scene.Background));
+        }
+        _drawTarget = _fold.Framebuffer;
+        DrawLooks(_looks);
+        Rlgl.DrawRenderBatchActive();
+        _drawTarget = _target;
+        _foldLooks.Clear();
+        _foldLooks.AddRange(_looks);
+        _foldCount = count;
+        _foldGround = ground;
+        _foldValid = true;
+        return true;
+    }
+
+    private void ForgetFold()
+    {
+        _fold.Dispose();
+        _foldValid = false;
+        _foldLooks.Clear();
+    }
+
+    /// <summary>
+    /// The pictures after the still ones, when the canvas came with the layer: round each of them the
+    /// still layer is copied in again (the world without the canvas), they are drawn, and the canvas
+    /// is drawn over them clipped to those boxes; everywhere else the layer's copy stands.
+    /// </summary>
+    private void DrawLiveUnderCanvas(int from)
+    {
+        _liveBoxes.Clear();
+        var w = _layer.Width;
+        var h = _layer.Height;
+        for (var i = from; i < _itemCount; i++)
+            if (BoxOf(_items[i], w, h) is { } box) _liveBoxes.Add(box);
+        ScreenBoxes.JoinOverlapping(_liveBoxes);
+        Rlgl.DrawRenderBatchActive();
+        foreach (var box in _liveBoxes) _layer.CopyBoxTo(_target, box);
+        for (var i = from; i < _itemCount; i++) DrawItem(_items[i]);
+        foreach (var box in _liveBoxes)
+        {
+            Clip(box);
+            DrawLooks(_looks);
+        }
+        if (_liveBoxes.Count > 0) Clip(null);
+    }
+
+    /// <summary>The whole pixels a picture covers on a screen of this size, with one more on every side for smoothed edges; null when off screen.</summary>
+    private static (int X0, int Y0, int X1, int Y1)? BoxOf(in WorldItem item, int width, int height)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var shapes = item.Sprite.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var mesh = ShapeMesh.For(shapes[s]);
+            Widen(mesh.Points, item.ToScreen, ref min, ref max);
+            if (mesh.OutlineOuter is { } outer) Widen(outer, item.ToScreen, ref min, ref max);
+        }
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 2);
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 2);
+        var x1 = Math.Min(width, (int)MathF.Ceiling(max.X) + 2);
+        var y1 = Math.Min(height, (int)MathF.Ceiling(max.Y) + 2);
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1, y1) : null;
+    }
+
+    private static void Widen(Vector2[] points, in Matrix3x2 m, ref Vector2 min, ref Vector2 max)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = Vector2.Transform(points[i], m);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
     }
 
     private void DrawItem(in WorldItem item)

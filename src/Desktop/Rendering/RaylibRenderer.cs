@@ -106,8 +106,15 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         var canvasSettled = WidgetLooks.Same(_looks, _previousLooks);
         var fromLayer = Reuse ? DrawStillLayer(scene, ground, canvasSettled) : 0;
         if (!_layerCopied) Raylib.ClearBackground(ToRl(scene.Background));
-        for (var i = fromLayer; i < _itemCount; i++) DrawItem(_items[i]);
-        if (!_canvasInLayer) DrawCanvas(ground, canvasSettled);
+        if (_canvasInLayer)
+        {
+            if (fromLayer < _itemCount) DrawLiveUnderCanvas(fromLayer);
+        }
+        else
+        {
+            for (var i = fromLayer; i < _itemCount; i++) DrawItem(_items[i]);
+            DrawLooks(_looks);
+        }
         DrawNotices(loop);
         _outlined.EndFrame();
         (_previousLooks, _looks) = (_looks, _previousLooks);
@@ -141,13 +148,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         _layer.Dispose();
         _still.Forget();
         _layerValid = false;
-        _layerLooks.Clear();
-        _canvasLayer.Dispose();
+        ForgetFold();
         _framesToGiveBack = 30;
     }
 
     /// <summary>What the layers kept from frame to frame hold on the GPU now, in bytes.</summary>
-    public (long Still, long Canvas, long Labels) LayerBytes => (_layer.Bytes, _canvasLayer.Bytes, _outlined.Held.Bytes);
+    public (long Still, long WithCanvas, long Labels) LayerBytes => (_layer.Bytes, _fold.Bytes, _outlined.Held.Bytes);
 
     internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
 }
