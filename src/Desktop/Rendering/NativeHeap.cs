@@ -5,28 +5,24 @@ namespace PeckingOrder.Desktop.Rendering;
 /// <summary>
 /// The C library's heap, which the GL renderer, the font code and the store allocate from. By default
 /// every thread that allocates gets an arena of its own; the software GL renderer alone starts a
-/// thread a core, and each arena keeps what it once held. And a block as big as a frame buffer, once
-/// freed, raises the size from which blocks get pages of their own, so the next frame buffers come
-/// from the heap and leave holes there when the window changes size again. One arena for all, a
-/// fixed size from which blocks are mapped on their own, and what is free given back to the system
-/// after the frame buffers change size keep the resident memory near what the screen needs.
+/// thread a core, and each arena keeps what it once held. And once a frame buffer has been freed,
+/// the next ones come from the heap and leave holes there when the window changes size again. One
+/// arena for all, and what is free given back to the system once the frame buffers have changed
+/// size, keep the resident memory near what the screen needs. (Giving frame-sized blocks pages of
+/// their own would do it too, but the GL renderer's blocks of every frame would then be mapped and
+/// unmapped each frame, thousands of page faults a second.)
 /// </summary>
 internal static partial class NativeHeap
 {
     private const int MallocArenaMax = -8;
-    private const int MallocMmapThreshold = -3;
 
-    /// <summary>Blocks from this size up get pages of their own, which go back to the system when freed.</summary>
-    private const int OwnPagesFrom = 256 * 1024;
-
-    /// <summary>One arena for every thread, big blocks on pages of their own; called first thing, before other threads allocate.</summary>
+    /// <summary>One arena for every thread; called first thing, before other threads allocate.</summary>
     public static void Configure()
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
             MallocOption(MallocArenaMax, 1);
-            MallocOption(MallocMmapThreshold, OwnPagesFrom);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
