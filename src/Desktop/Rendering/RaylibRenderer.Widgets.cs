@@ -57,12 +57,13 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    /// <summary>Draws the canvas from its looks.</summary>
-    private void DrawLooks(List<WidgetLook> looks)
+    /// <summary>Draws the canvas from its looks; with a <paramref name="box"/>, only the looks that can reach into it.</summary>
+    private void DrawLooks(List<WidgetLook> looks, (int X0, int Y0, int X1, int Y1)? box = null)
     {
         for (var i = 0; i < looks.Count; i++)
         {
             var look = looks[i];
+            if (box is { } b && !MayReach(look, b)) continue;
             switch (look.Kind)
             {
                 case LookKind.Image: DrawImage(look); break;
@@ -70,6 +71,19 @@ public sealed partial class RaylibRenderer
                 default: DrawText(look); break;
             }
         }
+    }
+
+    /// <summary>
+    /// False when the look surely draws nothing inside the box: its rectangle, widened by room for a
+    /// frame, a focus ring or a picture's edges, lies outside. Labels are always drawn (a line may run
+    /// past its rectangle, and letters cost little).
+    /// </summary>
+    private static bool MayReach(in WidgetLook look, (int X0, int Y0, int X1, int Y1) box)
+    {
+        if (look.Kind == LookKind.Text) return true;
+        var r = look.Rect;
+        var room = 8f + 30f * look.Scale + look.OutlineWidth * look.Scale + 0.25f * MathF.Max(r.Width, r.Height);
+        return r.Min.X - room < box.X1 && r.Max.X + room > box.X0 && r.Min.Y - room < box.Y1 && r.Max.Y + room > box.Y0;
     }
 
     /// <summary>True when the widget or one above it on its canvas is hidden: kept for input, not drawn.</summary>

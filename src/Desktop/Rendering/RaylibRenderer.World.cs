@@ -151,7 +151,7 @@ public sealed partial class RaylibRenderer
         foreach (var box in _liveBoxes)
         {
             Clip(box);
-            DrawLooks(_looks);
+            DrawLooks(_looks, box);
         }
         if (_liveBoxes.Count > 0) Clip(null);
     }
