@@ -27,6 +27,7 @@ public sealed partial class RaylibRenderer
     private LayerGround _foldGround;
     private readonly List<WidgetLook> _foldLooks = new();
     private readonly List<(int X0, int Y0, int X1, int Y1)> _liveBoxes = new();
+    private int _framesFoldedWhole;
     private LayerGround _previousGround;
     // this frame: the layer was copied in (else the frame starts from its clear colour); the canvas came with it
     private bool _layerCopied;
@@ -90,6 +91,15 @@ public sealed partial class RaylibRenderer
         if (fold && (recorded || !_foldValid || _foldCount != count || _foldGround != ground || !WidgetLooks.Same(_looks, _foldLooks)))
             fold = RecordFold(scene, ground, count);
         else if (!fold) ForgetFold();
+        // a frame that is all one copy needs the world's own layer only when something starts to move:
+        // after a couple of seconds it is given back, and drawn again when needed
+        if (fold && count == _itemCount && ++_framesFoldedWhole > 120 && _layerValid)
+        {
+            _layer.Dispose();
+            _layerValid = false;
+            _framesToGiveBack = 30;
+        }
+        else if (!fold || count < _itemCount) _framesFoldedWhole = 0;
         // the copy ends with the frame's own buffer bound again, smoothed or not
         if (fold) _fold.CopyTo(_target);
         else if (count > 0) _layer.CopyTo(_target);
