@@ -28,6 +28,11 @@ public sealed partial class RaylibRenderer
     private readonly List<WidgetLook> _foldLooks = new();
     private readonly List<(int X0, int Y0, int X1, int Y1)> _liveBoxes = new();
     private int _framesFoldedWhole;
+    // the pictures after the leading still ones that moved since the frame before, and those the second layer holds
+    private readonly List<int> _moving = new();
+    private readonly List<(int Index, WorldItem Item)> _foldTail = new();
+    private WorldItem[] _lastItems = new WorldItem[256];
+    private int _lastCount;
     private LayerGround _previousGround;
     // this frame: the layer was copied in (else the frame starts from its clear colour); the canvas came with it
     private bool _layerCopied;
@@ -88,18 +93,19 @@ public sealed partial class RaylibRenderer
             _layerValid = true;
             recorded = true;
         }
-        if (fold && (recorded || !_foldValid || _foldCount != count || _foldGround != ground || !WidgetLooks.Same(_looks, _foldLooks)))
+        if (fold) FindMoving(count);
+        if (fold && (recorded || !_foldValid || _foldCount != count || _foldGround != ground || !WidgetLooks.Same(_looks, _foldLooks) || !SameStillTail(count)))
             fold = RecordFold(scene, ground, count);
         else if (!fold) ForgetFold();
         // a frame that is all one copy needs the world's own layer only when something starts to move:
         // after a couple of seconds it is given back, and drawn again when needed
-        if (fold && count == _itemCount && ++_framesFoldedWhole > 120 && _layerValid)
+        if (fold && _moving.Count == 0 && ++_framesFoldedWhole > 120 && _layerValid)
         {
             _layer.Dispose();
             _layerValid = false;
             _framesToGiveBack = 30;
         }
-        else if (!fold || count < _itemCount) _framesFoldedWhole = 0;
+        else if (!fold || _moving.Count > 0) _framesFoldedWhole = 0;
         // the copy ends with the frame's own buffer bound again, smoothed or not
         if (fold) _fold.CopyTo(_target);
         else if (count > 0) _layer.CopyTo(_target);
@@ -124,6 +130,18 @@ public sealed partial class RaylibRenderer
             Raylib.ClearBackground(ToRl(scene.Background));
         }
         _drawTarget = _fold.Framebuffer;
+        // the pictures after the still ones that did not move since the frame before go in too, in their order
+        _foldTail.Clear();
+        for (int i = count, m = 0; i < _itemCount; i++)
+        {
+            if (m < _moving.Count && _moving[m] == i)
+            {
+                m++;
+                continue;
+            }
+            DrawItem(_items[i]);
+            _foldTail.Add((i, _items[i]));
+        }
         DrawLooks(_looks);
         Rlgl.DrawRenderBatchActive();
         _drawTarget = _target;
@@ -140,30 +158,68 @@ public sealed partial class RaylibRenderer
         _fold.Dispose();
         _foldValid = false;
         _foldLooks.Clear();
+        _foldTail.Clear();
     }
 
     /// <summary>
-    /// The pictures after the still ones, when the canvas came with the layer: round each of them the
-    /// still layer is copied in again (the world without the canvas), they are drawn, and the canvas
-    /// is drawn over them clipped to those boxes; everywhere else the layer's copy stands.
+    /// The pictures after the leading still ones that moved since the frame before (or are new there),
+    /// by their place in the list, into <see cref="_moving"/>.
+    /// </summary>
+    private void FindMoving(int from)
+    {
+        _moving.Clear();
+        for (var i = from; i < _itemCount; i++)
+            if (i >= _lastCount || !StillPrefix.Same(_items[i], _lastItems[i])) _moving.Add(i);
+    }
+
+    /// <summary>True when the second layer holds exactly the pictures after the leading ones that hold still now.</summary>
+    private bool SameStillTail(int from)
+    {
+        var k = 0;
+        for (int i = from, m = 0; i < _itemCount; i++)
+        {
+            if (m < _moving.Count && _moving[m] == i)
+            {
+                m++;
+                continue;
+            }
+            if (k >= _foldTail.Count || _foldTail[k].Index != i || !StillPrefix.Same(_foldTail[k].Item, _items[i])) return false;
+            k++;
+        }
+        return k == _foldTail.Count;
+    }
+
+    /// <summary>This frame's pictures, to tell next frame which of them moved.</summary>
+    private void RememberItems()
+    {
+        if (_lastItems.Length < _itemCount) _lastItems = new WorldItem[Math.Max(_itemCount, _lastItems.Length * 2)];
+        _items.AsSpan(0, _itemCount).CopyTo(_lastItems);
+        _lastCount = _itemCount;
+    }
+
+    /// <summary>
+    /// The pictures that move, when the canvas came with the layer: round each of them the still layer
+    /// is copied in again (the world without the canvas), and every picture after the still ones and
+    /// the canvas are drawn again clipped to those boxes; everywhere else the layer's copy stands.
     /// </summary>
     private void DrawLiveUnderCanvas(int from)
     {
         _liveBoxes.Clear();
         var w = _layer.Width;
         var h = _layer.Height;
-        for (var i = from; i < _itemCount; i++)
+        foreach (var i in _moving)
             if (BoxOf(_items[i], w, h) is { } box) _liveBoxes.Add(box);
+        if (_liveBoxes.Count == 0) return;
         ScreenBoxes.JoinOverlapping(_liveBoxes);
         Rlgl.DrawRenderBatchActive();
         foreach (var box in _liveBoxes) _layer.CopyBoxTo(_target, box);
-        for (var i = from; i < _itemCount; i++) DrawItem(_items[i]);
         foreach (var box in _liveBoxes)
         {
             Clip(box);
+            for (var i = from; i < _itemCount; i++) DrawItem(_items[i]);
             DrawLooks(_looks, box);
         }
-        if (_liveBoxes.Count > 0) Clip(null);
+        Clip(null);
     }
 
     /// <summary>The whole pixels a picture covers on a screen of this size, with one more on every side for smoothed edges; null when off screen.</summary>

@@ -118,6 +118,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         DrawNotices(loop);
         _outlined.EndFrame();
         (_previousLooks, _looks) = (_looks, _previousLooks);
+        RememberItems();
     }
 
     /// <summary>Sends the drawing back to the buffer being drawn into: the frame's own (smoothed or the window's) or a layer's.</summary>
