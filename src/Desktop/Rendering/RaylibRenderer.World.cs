@@ -32,6 +32,8 @@ public sealed partial class RaylibRenderer
     private readonly List<int> _moving = new();
     private readonly List<(int Index, WorldItem Item)> _foldTail = new();
     private WorldItem[] _lastItems = new WorldItem[256];
+    // for each place in the list, the frames its picture has stayed the same (up to StillAfter)
+    private int[] _stillFor = new int[256];
     private int _lastCount;
     private LayerGround _previousGround;
     // this frame: the layer was copied in (else the frame starts from its clear colour); the canvas came with it
@@ -75,13 +77,19 @@ public sealed partial class RaylibRenderer
         }
         _framesWithoutLayer = 0;
         Rlgl.DrawRenderBatchActive();
-        var recorded = false;
-        if (count > 0 && (use == LayerUse.Record || !_layerValid))
+        if (fold) FindMoving(count);
+        var foldStale = fold && (use == LayerUse.Record || !_foldValid || _foldCount != count || _foldGround != ground
+            || !WidgetLooks.Same(_looks, _foldLooks) || !SameStillTail(count));
+        // the world's own layer is drawn on when it is copied as it is, when the second layer is drawn
+        // from it, or when boxes round moving pictures are copied from it
+        var needWorld = count > 0 && (!fold || foldStale || _moving.Count > 0);
+        if (needWorld && (use == LayerUse.Record || !_layerValid))
         {
             if (!_layer.Prepare(ground.Samples, ground.Width, ground.Height))
             {
                 _still.Forget();
                 _layerValid = false;
+                ForgetFold();
                 return 0;
             }
             _layer.Bind();
@@ -91,11 +99,8 @@ public sealed partial class RaylibRenderer
             Rlgl.DrawRenderBatchActive();
             _drawTarget = _target;
             _layerValid = true;
-            recorded = true;
         }
-        if (fold) FindMoving(count);
-        if (fold && (recorded || !_foldValid || _foldCount != count || _foldGround != ground || !WidgetLooks.Same(_looks, _foldLooks) || !SameStillTail(count)))
-            fold = RecordFold(scene, ground, count);
+        if (foldStale) fold = RecordFold(scene, ground, count);
         else if (!fold) ForgetFold();
         // a frame that is all one copy needs the world's own layer only when something starts to move:
         // after a couple of seconds it is given back, and drawn again when needed
@@ -169,8 +174,15 @@ public sealed partial class RaylibRenderer
     {
         _moving.Clear();
         for (var i = from; i < _itemCount; i++)
-            if (i >= _lastCount || !StillPrefix.Same(_items[i], _lastItems[i])) _moving.Add(i);
+            if (_stillFor[i] < StillAfter) _moving.Add(i);
     }
+
+    /// <summary>
+    /// A picture counts as holding still once it has stayed the same this many frames: a slow
+    /// animation often shows the same pose two frames running, and the second layer would be drawn
+    /// again at every such pause.
+    /// </summary>
+    private const int StillAfter = 30;
 
     /// <summary>True when the second layer holds exactly the pictures after the leading ones that hold still now.</summary>
     private bool SameStillTail(int from)
@@ -192,6 +204,9 @@ public sealed partial class RaylibRenderer
     /// <summary>This frame's pictures, to tell next frame which of them moved.</summary>
     private void RememberItems()
     {
+        if (_stillFor.Length < _itemCount) Array.Resize(ref _stillFor, Math.Max(_itemCount, _stillFor.Length * 2));
+        for (var i = 0; i < _itemCount; i++)
+            _stillFor[i] = i < _lastCount && StillPrefix.Same(_items[i], _lastItems[i]) ? Math.Min(_stillFor[i] + 1, StillAfter) : 0;
         if (_lastItems.Length < _itemCount) _lastItems = new WorldItem[Math.Max(_itemCount, _lastItems.Length * 2)];
         _items.AsSpan(0, _itemCount).CopyTo(_lastItems);
         _lastCount = _itemCount;
