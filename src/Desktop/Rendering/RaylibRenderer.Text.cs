@@ -1,10 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using PeckingOrder.Engine;
-using Raylib_cs;
 using Color = PeckingOrder.Engine.Color;
-using RlColor = Raylib_cs.Color;
-using Transform = PeckingOrder.Engine.Transform;
 
 namespace PeckingOrder.Desktop.Rendering;
 
