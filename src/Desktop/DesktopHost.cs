@@ -106,6 +106,8 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         // what the command line says wins for this run; the file keeps what it had
         var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize.Value;
+        // the window library takes a while to open the window, nearly all of it outside managed code
+        StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(GameLoop).Assembly, typeof(GameScenes).Assembly, typeof(Game.Sound_Manager).Assembly);
         OpenWindowAwayFromWorkingDirectory(width, height);
         StartupTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
@@ -282,6 +284,7 @@ public sealed class DesktopHost
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Debug($"first frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch");
                 StartupTimeline.Mark("first frame drawn");
+                StartupWarmup.Stop();
                 StartupTimeline.Report();
             }
             frames++;

@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Begin();
+        Rendering.NativeHeap.Configure();
         var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
         Log.Prefix = "pecking-order: ";

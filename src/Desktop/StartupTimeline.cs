@@ -36,5 +36,16 @@ public static class StartupTimeline
             return "start-up: " + string.Join(", ", Marks.OrderBy(m => m.Ms).Select(m => $"{(m.Worker ? "*" : "")}{m.Step} {m.Ms:0}"));
     }
 
-    public static void Report() => Log.Debug(Describe());
+    /// <summary>What the start-up cost the runtime so far: assemblies loaded, methods compiled and the time compiling took.</summary>
+    public static string DescribeRuntime() =>
+        $"start-up runtime: {AppDomain.CurrentDomain.GetAssemblies().Length} assemblies loaded, "
+        + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, "
+        + $"{GC.CollectionCount(0)} collections, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MiB "
+        + $"({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB committed), {Environment.WorkingSet / (1024 * 1024)} MiB resident";
+
+    public static void Report()
+    {
+        Log.Debug(Describe());
+        Log.Debug(DescribeRuntime());
+    }
 }

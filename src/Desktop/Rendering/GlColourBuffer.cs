@@ -73,6 +73,19 @@ internal sealed unsafe class GlColourBuffer : IDisposable
         _gl.BindFramebuffer(GlFramebuffer, target);
     }
 
+    /// <summary>
+    /// Copies one box of the buffer (screen pixels, y down) into the same box of framebuffer
+    /// <paramref name="target"/>, of the same size and samples, and draws there from now on.
+    /// </summary>
+    public void CopyBoxTo(uint target, int x0, int y0, int x1, int y1)
+    {
+        // GL counts rows from the bottom
+        _gl.BindFramebuffer(GlReadFramebuffer, Framebuffer);
+        _gl.BindFramebuffer(GlDrawFramebuffer, target);
+        _gl.BlitFramebuffer(x0, Height - y1, x1, Height - y0, x0, Height - y1, x1, Height - y0, GlColorBufferBit, GlNearest);
+        _gl.BindFramebuffer(GlFramebuffer, target);
+    }
+
     public void Dispose()
     {
         if (Framebuffer == 0) return;

@@ -23,11 +23,21 @@ internal sealed class LayerBuffer : IDisposable
         return _buffer is not null;
     }
 
+    public int Width => _buffer?.Width ?? 0;
+
+    public int Height => _buffer?.Height ?? 0;
+
+    /// <summary>The GL name of the buffer's framebuffer (0 when none is made).</summary>
+    public uint Framebuffer => _buffer?.Framebuffer ?? 0;
+
     /// <summary>Sends the drawing into this buffer.</summary>
     public void Bind() => _buffer!.Bind();
 
     /// <summary>Copies the buffer over the whole of <paramref name="target"/> and draws there from now on.</summary>
     public void CopyTo(uint target) => _buffer!.CopyTo(target);
+
+    /// <summary>Copies one box of the buffer (screen pixels, y down) into the same box of <paramref name="target"/>.</summary>
+    public void CopyBoxTo(uint target, (int X0, int Y0, int X1, int Y1) box) => _buffer!.CopyBoxTo(target, box.X0, box.Y0, box.X1, box.Y1);
 
     public void Dispose() => Release();
 

@@ -38,15 +38,22 @@ internal sealed class OutlinedLabels : IDisposable
     /// <summary>
     /// Draws line <paramref name="line"/> of <paramref name="label"/> with its top-left at <paramref name="at"/>
     /// (whole pixels); <paramref name="rebindFrame"/> sends the drawing back to the frame after a texture was drawn.
+    /// When the frame is <paramref name="clipped"/> to a scissor box, a texture made now is drawn whole all the same.
     /// </summary>
     public void Draw(TextWidget label, int line, ReadOnlySpan<char> text, TextFont font, Vector2 at, float size, float rim, float width,
-        RlColor fill, RlColor outline, Action rebindFrame)
+        RlColor fill, RlColor outline, Action rebindFrame, bool clipped = false)
     {
         if (!_entries.TryGetValue((label, line), out var entry) || !entry.Shows(text, size, rim, fill, outline))
         {
             entry?.Dispose();
+            if (clipped)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
             entry = Entry.Make(text, font, size, rim, width, fill, outline);
             rebindFrame();
+            if (clipped) Rlgl.EnableScissorTest();
             if (entry is null)
             {
                 _entries.Remove((label, line));
@@ -106,7 +113,7 @@ internal sealed class OutlinedLabels : IDisposable
             var h = (int)MathF.Ceiling(size * 1.2f) + pad * 2;
             // what the frame has queued goes to the frame before another buffer is bound
             Rlgl.DrawRenderBatchActive();
-            var texture = LoadColourOnly(w, h);
+            var texture = ColourTexture.Load(w, h);
             if (texture.Id == 0) return null;
             Raylib.BeginTextureMode(texture);
             Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
@@ -132,22 +139,6 @@ internal sealed class OutlinedLabels : IDisposable
         }
 
         public void Dispose() => Raylib.UnloadRenderTexture(Texture);
-
-        /// <summary>A render texture with a colour buffer only: text needs no depth, and a depth buffer would double the bytes.</summary>
-        private static unsafe RenderTexture2D LoadColourOnly(int width, int height)
-        {
-            var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-            if (target.Id == 0) return default;
-            Rlgl.EnableFramebuffer(target.Id);
-            var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            target.Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Rlgl.FramebufferAttach(target.Id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            var complete = colour != 0 && Rlgl.FramebufferComplete(target.Id);
-            Rlgl.DisableFramebuffer();
-            if (complete) return target;
-            Raylib.UnloadRenderTexture(target);
-            return default;
-        }
 
         private static bool Same(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
     }

@@ -118,6 +118,12 @@ public sealed unsafe class PreparedFont : IDisposable
         };
         Raylib.UnloadImage(_atlas);
         _atlas = default;
+        // each glyph's own picture went into the atlas; text is drawn from the atlas alone
+        for (var i = 0; i < _count; i++)
+        {
+            Raylib.UnloadImage(_glyphs[i].Image);
+            _glyphs[i].Image = default;
+        }
         _glyphs = null;
         _recs = null;
         return true;

@@ -60,6 +60,6 @@ public sealed class StillPrefix
         return i;
     }
 
-    private static bool Same(in WorldItem a, in WorldItem b) =>
+    internal static bool Same(in WorldItem a, in WorldItem b) =>
         ReferenceEquals(a.Sprite, b.Sprite) && a.ToScreen.Equals(b.ToScreen) && a.Tint == b.Tint && a.Flash.Equals(b.Flash);
 }

@@ -1,10 +1,11 @@
 namespace PeckingOrder.Desktop.Tests.Window;
 
 /// <summary>
-/// The arena behind the menus is drawn once into a still layer and copied into later frames, and
-/// outlined labels come from textures of their own. Side by side with a game that draws every picture
-/// and rim copy every frame (hidden option <c>--draw-afresh</c>), the main menu must come out the same,
-/// smoothed or not, and again right after the window changes size under it. Only the two fighters
+/// The arena behind the menus is drawn once into a still layer, and the menu over it into a second
+/// layer, copied into later frames; only the boxes round what moves are drawn afresh; outlined labels
+/// come from textures of their own. Side by side with a game that draws every picture and rim copy
+/// every frame (hidden option <c>--draw-afresh</c>), the main menu and the settings screen over it
+/// must come out the same, smoothed or not, and again right after the window changes size under it. Only the two fighters
 /// breathe under the menu, so their corners are left out. Colours may differ by a few levels where
 /// rounding differs (a label's rim accumulated in its texture, a sample exactly between two levels in
 /// the upside-down window buffer); a stale or misplaced layer or label differs by far more.
@@ -29,6 +30,21 @@ public sealed class StillLayerTests
             game.WaitFrames(10);
         }
         Compare(cached.Shot(), fresh.Shot(), $"menu-{smoothing}");
+
+        // a panel of its own over the menu and the arena: drawn into the layer once it has settled
+        foreach (var game in new[] { cached, fresh })
+        {
+            game.Click("Settings");
+            game.WaitShows("SettingsScreen");
+            game.WaitFrames(10);
+        }
+        Compare(cached.Shot(), fresh.Shot(), $"settings-{smoothing}");
+        foreach (var game in new[] { cached, fresh })
+        {
+            game.Tap("Escape");
+            game.WaitShows("MainMenu");
+            game.WaitFrames(10);
+        }
 
         foreach (var game in new[] { cached, fresh })
         {
