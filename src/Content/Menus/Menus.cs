@@ -91,7 +91,7 @@ internal static class Menus
         practice.Start.Clicked += () =>
         {
             practice.Panel.SetActive(false);
-            training?.Begin();
+            training?.Begin(practice.Start.Object.Get<buttonScript>()!);
         };
         // the totals are worked out at the component's start; opening the screen brings them up to date
         main.Statistics.Clicked += stats.Gamewins;

@@ -42,7 +42,8 @@ public class TrainingRoom : Component
     /// Starts a training fight with the looks and arena in the session: the usual match setup and
     /// countdown, with no result to decide and nothing counted.
     /// </summary>
-    public void Begin()
+    /// <param name="setup">A started menu button, whose match setup runs the fight.</param>
+    public void Begin(buttonScript setup)
     {
         var session = TrainingSession.Current;
         session.Begin();
@@ -55,7 +56,7 @@ public class TrainingRoom : Component
         globalVariables.isWinTournament = false;
         globalVariables.isLossTournament = false;
         globalVariables.isWinTrophy = false;
-        Scene.First<buttonScript>()!.startGameCR();
+        setup.startGameCR();
         _playerSeen = HitController.playerHealth;
         _rivalSeen = hitscript.enemyHealth;
     }
