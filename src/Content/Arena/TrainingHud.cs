@@ -40,7 +40,7 @@ internal static class TrainingHud
 
         var root = Ui.Group(hud.Canvas, "TrainingHud", active: false);
         overlay.Root = root;
-        var line = Ui.Label(root, "TrainingRival", Ui.TopRight, new Vector2(-480f, -160f), new Vector2(800f, 56f), "", 38f, UiStyle.TextLight,
+        var line = Ui.Label(root, "TrainingRival", Ui.TopRight, new Vector2(-480f, -215f), new Vector2(800f, 56f), "", 38f, UiStyle.TextLight,
             TextAlign.Right);
         line.ShrinkToFit = true;
         overlay.RivalLine = line;

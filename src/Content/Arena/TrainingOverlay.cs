@@ -78,7 +78,7 @@ public sealed class TrainingOverlay : Component
 
         if (PlayerAttack.instance is { } attack)
         {
-            var cooldown = attack.PeckCooldownLeft;
+            var cooldown = attack.PeckCooldownLeft >= 0.005f ? attack.PeckCooldownLeft : 0f;
             if (Changed(PeckLine, _peck, Hundredths(cooldown))) PeckLine!.Text = cooldown > 0f ? "Peck: cooling down " + Number(cooldown) + " s" : "Peck: ready";
             var kick = KickState(attack);
             if (Changed(KickLine, _kick, kick)) KickLine!.Text = KickText(kick);
@@ -86,7 +86,9 @@ public sealed class TrainingOverlay : Component
 
         if (Enemy.instance is { } rival)
         {
-            var (left, isKick) = rival.WindUpLeft();
+            var (waiting, isKick) = rival.WindUpLeft();
+            // what would read 0.00 reads as over
+            var left = waiting >= 0.005f ? waiting : 0f;
             if (Changed(WindUpLine, _windUp, Hundredths(left) * 2 + (isKick ? 1 : 0))) WindUpLine!.Text = left > 0f ? "Rival winds up a " + (isKick ? "kick" : "peck") + ": " + Number(left) + " s" : "Rival wind-up: none";
             if (WindUpLine is not null) WindUpLine.Color = left > 0f ? UiStyle.Gold : UiStyle.TextLight;
         }

@@ -24,7 +24,7 @@ internal static class MainMenu
         play.IsDefault = true;
         var half = new Vector2((size.X - 20f) / 2f, size.Y);
         // halves of one row: the coop, and a fight to practise in
-        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, 55f), half, "Coop & shop", fontSize: 48f);
+        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, 55f), half, "Coop & shop", fontSize: 42f);
         var training = MenuKit.Button(card, "Training", Ui.Center, new Vector2((half.X + 20f) / 2f, 55f), half, "Training", fontSize: 48f);
         var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2(0f, -90f), size, "Statistics");
         // two halves of one row: the settings, and what every key does

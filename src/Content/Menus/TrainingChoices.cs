@@ -14,7 +14,6 @@ public sealed class TrainingChoices : Component
     internal ButtonWidget? Arena;
     internal ImageWidget? PlayerPortrait;
     internal ImageWidget? RivalPortrait;
-    internal ImageWidget? ArenaPicture;
     internal TextWidget? PlayerName;
     internal TextWidget? RivalName;
     internal TextWidget? ArenaName;
@@ -62,7 +61,7 @@ public sealed class TrainingChoices : Component
         var s = TrainingSession.Current;
         if (PlayerPortrait is not null) PlayerPortrait.Sprite = ChickenArt.Portrait(s.PlayerLook);
         if (RivalPortrait is not null) RivalPortrait.Sprite = MenuKit.Mirrored(ChickenArt.Portrait(s.RivalLook));
-        if (ArenaPicture is not null) ArenaPicture.Sprite = ArenaArt.Background(s.Arena);
+        Scene.First<changeBackgroundScript>()?.ShowArena(s.Arena);
         if (PlayerName is not null) PlayerName.Text = "You: " + ChickenArt.Looks[s.PlayerLook].Name;
         if (RivalName is not null) RivalName.Text = "Rival: " + ChickenArt.Looks[s.RivalLook].Name;
         if (ArenaName is not null) ArenaName.Text = ArenaArt.Names[s.Arena];

@@ -21,9 +21,7 @@ internal static class TrainingSetup
         var x = new[] { -520f, 0f, 520f };
         choices.PlayerPortrait = MenuKit.Portrait(card, "TrainingSetup chicken portrait", 0, new Vector2(x[0], 80f), 280f);
         choices.RivalPortrait = MenuKit.Portrait(card, "TrainingSetup rival portrait", 0, new Vector2(x[1], 80f), 280f);
-        choices.ArenaPicture = Ui.Image(card, "TrainingSetup arena picture", Ui.Center, new Vector2(x[2], 80f), new Vector2(400f, 225f), Color.White,
-            radius: 14f, sprite: ArenaArt.Background(0));
-        choices.ArenaPicture.RaycastTarget = false;
+        // the arena itself shows behind this screen as it is chosen
         choices.PlayerName = MenuKit.Text(card, "TrainingSetup chicken name", Ui.Center, new Vector2(x[0], -100f), new Vector2(460f, 56f), "", 40f);
         choices.RivalName = MenuKit.Text(card, "TrainingSetup rival name", Ui.Center, new Vector2(x[1], -100f), new Vector2(460f, 56f), "", 40f);
         choices.ArenaName = MenuKit.Text(card, "TrainingSetup arena name", Ui.Center, new Vector2(x[2], -100f), new Vector2(460f, 56f), "", 40f);

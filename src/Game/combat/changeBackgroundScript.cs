@@ -23,6 +23,9 @@ public class changeBackgroundScript : Component
         if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Rung);
     }
 
+    /// <summary>Shows arena <paramref name="index"/> now, as a training choice is made; nothing is stored.</summary>
+    public void ShowArena(int index) => Show(index);
+
     /// <summary>
     /// Gives the background picture <paramref name="index"/>. The ladder reads 8 for a moment after
     /// its last win, before the trophy is booked; the chosen opponent's picture stands in then.
