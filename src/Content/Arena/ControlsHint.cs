@@ -41,7 +41,7 @@ public sealed class ControlsHint : Component
         if (globalVariables.isGameStart && (Stick?.InputDirection.X is not (0f or null) || Controls?.Input.Move is not (0f or null))) _moved = true;
         if (_moved && _kicked && _pecked) learned.Value = true;
 
-        var show = globalVariables.isGameStart && !learned.Value && !TrainingSession.Training;
+        var show = globalVariables.isGameStart && !learned.Value && !TrainingSession.Running;
         if (Strip is not null && Strip.Active != show) Strip.SetActive(show);
         if (!show || Label is null) return;
         var controls = GameLoop.Current!.Controls;

@@ -148,7 +148,7 @@ internal static class Menus
         Hide(coop.CloseNotEnough, coop.NotEnough);
 
         // a training fight pauses on its own menu, with its options
-        hud.Pause.Clicked += () => (TrainingSession.Training ? practicePause.Screen : pause.Screen).SetActive(true);
+        hud.Pause.Clicked += () => (TrainingSession.Running ? practicePause.Screen : pause.Screen).SetActive(true);
         Hide(pause.Resume, pause.Screen);
         Hide(practicePause.Resume, practicePause.Screen);
         Hide(notice.Close, notice.Screen);

@@ -14,7 +14,7 @@ public class changeBackgroundScript : Component
     {
         Show(Progress.GetInt(ProgressKeys.EnemyIndex));
         if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Rung);
-        if (TrainingSession.Training) Show(TrainingSession.Current.Arena);
+        if (TrainingSession.Running) Show(TrainingSession.Current.Arena);
     }
 
     // the ladder's arena is that of the rung being fought, which the next fight's setup moves on

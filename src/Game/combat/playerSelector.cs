@@ -20,7 +20,7 @@ public class playerSelector : Component
     protected override void OnFrame() => Apply(Chosen());
 
     // a training fight wears the look picked for it, which is never stored
-    private static int Chosen() => TrainingSession.Training ? TrainingSession.Current.PlayerLook : Progress.GetInt(ProgressKeys.PlayerIndex);
+    private static int Chosen() => TrainingSession.Running ? TrainingSession.Current.PlayerLook : Progress.GetInt(ProgressKeys.PlayerIndex);
 
     private void Apply(int index)
     {

@@ -48,7 +48,7 @@ public class Game_Controler : Component
     protected override void OnPhysicsStep()
     {
         // training has no clock: its fight never times out
-        if (!globalVariables.isGameStart || isGameFinish || TrainingSession.Training) return;
+        if (!globalVariables.isGameStart || isGameFinish || TrainingSession.Running) return;
         checkisGamefinished();
         updateui();
     }

@@ -241,7 +241,7 @@ public partial class Enemy : Component
         var controller = Game_Controler.gamecotroler!;
         if (controller.isGameFinish || controller.isEnemyDead || !(hitscript.enemyHealth <= 0f)) return;
         // a training fight decides nothing: an empty bar waits for the refill
-        if (TrainingSession.Training) return;
+        if (TrainingSession.Running) return;
 
         isDie = true;
         enemyanim!.die1(true);

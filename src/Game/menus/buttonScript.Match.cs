@@ -53,7 +53,7 @@ public partial class buttonScript
         winPanelT!.SetActive(false);
         losePanelt!.SetActive(false);
         // a training fight is not one of the games played
-        if (!TrainingSession.Training) Bookkeeping.Add(ProgressKeys.TotalGames, 1);
+        if (!TrainingSession.Running) Bookkeeping.Add(ProgressKeys.TotalGames, 1);
         Sound_Manager.soundManager!.StopAllSound();
         Sound_Manager.soundManager.PlayBGSound(FightMusic);
         gameStart.instance!.StartRoutine(gameStart.instance.startGameCR());

@@ -51,7 +51,7 @@ public class TrainingReadout : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!TrainingSession.Training) return;
+        if (!TrainingSession.Running) return;
         _newest = (_newest + 1) % HistorySteps;
         _history[_newest] = FightActions.Current.Left.Last;
         // after the room has refilled or held the bars: the next hit is measured from here
@@ -68,7 +68,7 @@ public class TrainingReadout : Component
 
     private void Note(bool onRival, bool kick)
     {
-        if (!TrainingSession.Training) return;
+        if (!TrainingSession.Running) return;
         var before = onRival ? _rivalBefore : _playerBefore;
         var now = onRival ? hitscript.enemyHealth : HitController.playerHealth;
         var push = onRival ? this.onRival!.LastPush : onPlayer!.LastPush;

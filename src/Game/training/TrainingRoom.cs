@@ -30,6 +30,17 @@ public class TrainingRoom : Component
     /// <summary>Game time since a hit last landed on either fighter.</summary>
     public float SinceHit => _sinceHit;
 
+    protected override void OnEnabled() => TrainingSession.Current.Changed += OnChanged;
+
+    protected override void OnDisabled() => TrainingSession.Current.Changed -= OnChanged;
+
+    // a choice made in the pause menu takes effect there and then, so the menu says what the rival will do
+    private void OnChanged()
+    {
+        var session = TrainingSession.Current;
+        if (session.Active && rival is not null) Apply(session);
+    }
+
     protected override void OnCreate()
     {
         rival ??= Enemy.instance;
@@ -130,7 +141,7 @@ public class TrainingRoom : Component
             var tries = 0;
             while (!Choose(session.Level) && ++tries < MatchRewards.Count)
             {
-                if (session.Rival == RivalBehaviour.Ai) session.NextRival();
+                if (session.Rival == RivalBehaviour.Ai) session.StepRival();
                 else session.Level = (session.Level + 1) % MatchRewards.Count;
             }
             _level = session.Level;

@@ -58,7 +58,10 @@ public sealed class TrainingSession
     public static bool DrivesRival => Current is { Active: true, Rival: not RivalBehaviour.Ai };
 
     /// <summary>True while a training fight runs: no result is decided, booked or counted.</summary>
-    public static bool Training => Current.Active;
+    public static bool Running => Current.Active;
+
+    /// <summary>Raised when the player changes an option, so the room can act on it at once, paused or not.</summary>
+    public event Action? Changed;
 
     /// <summary>Starts a training fight's session, remembering the single-match level to give back.</summary>
     public void Begin()
@@ -83,6 +86,13 @@ public sealed class TrainingSession
     /// </summary>
     public void NextRival()
     {
+        StepRival();
+        Changed?.Invoke();
+    }
+
+    /// <summary>The next behaviour without telling anyone: for passing over a level that cannot be chosen.</summary>
+    internal void StepRival()
+    {
         if (Rival != RivalBehaviour.Ai)
         {
             Rival++;
@@ -93,12 +103,23 @@ public sealed class TrainingSession
         else Rival = RivalBehaviour.StandStill;
     }
 
-    public void NextInterval() => _interval = (_interval + 1) % Intervals.Length;
+    public void NextInterval()
+    {
+        _interval = (_interval + 1) % Intervals.Length;
+        Changed?.Invoke();
+    }
 
-    public void NextHealth() =>
+    public void NextHealth()
+    {
         Health = Health == TrainingHealthRule.RefillAfterHits ? TrainingHealthRule.Floor : TrainingHealthRule.RefillAfterHits;
+        Changed?.Invoke();
+    }
 
-    public void ToggleOverlay() => OverlayShown = !OverlayShown;
+    public void ToggleOverlay()
+    {
+        OverlayShown = !OverlayShown;
+        Changed?.Invoke();
+    }
 
     /// <summary>What the rival does, in words, for the HUD and the pause menu.</summary>
     public string RivalText => Rival switch
