@@ -97,7 +97,7 @@ public class hitscript : Component
     /// </summary>
     private SceneObject? LookEffect()
     {
-        var chosen = Progress.GetInt(ProgressKeys.EnemyIndex);
+        var chosen = TrainingSession.Running ? TrainingSession.Current.RivalLook : Progress.GetInt(ProgressKeys.EnemyIndex);
         var k = globalVariables.isTournament && !globalVariables.isWinTrophy ? Tournament.Win_Count : chosen;
         if ((uint)k >= (uint)playerLahser.Length) k = chosen;
         return (uint)k < (uint)playerLahser.Length ? playerLahser[k] : blood;

@@ -219,6 +219,12 @@ public partial class Enemy : Component
     /// <summary>Every 1 to 3 seconds: retreat with one chance in four, else follow.</summary>
     public void randMovement()
     {
+        // while the training room drives the rival, its own choices wait, and drop none of its attacks
+        if (TrainingSession.DrivesRival)
+        {
+            Schedule(nameof(randMovement), 1f);
+            return;
+        }
         var r = Rng.Range(0, 4);
         if (r == 1)
         {

@@ -39,16 +39,6 @@ public class TrainingReadout : Component
         if (onPlayer is not null) onPlayer.Landed += kick => Note(onRival: false, kick);
     }
 
-    /// <summary>Forgets the last hit and the keys: a new training fight begins.</summary>
-    public void Clear()
-    {
-        LastHit = null;
-        _newest = -1;
-        Array.Clear(_history);
-        _playerBefore = HitController.playerHealth;
-        _rivalBefore = hitscript.enemyHealth;
-    }
-
     protected override void OnPhysicsStep()
     {
         if (!TrainingSession.Running) return;

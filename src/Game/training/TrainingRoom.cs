@@ -27,9 +27,6 @@ public class TrainingRoom : Component
     /// <summary>Where the rival walks back to.</summary>
     public float HomeX { get; set; } = buttonScript.EnemyStart.X;
 
-    /// <summary>Game time since a hit last landed on either fighter.</summary>
-    public float SinceHit => _sinceHit;
-
     protected override void OnEnabled() => TrainingSession.Current.Changed += OnChanged;
 
     protected override void OnDisabled() => TrainingSession.Current.Changed -= OnChanged;

@@ -77,7 +77,7 @@ public sealed class TrainingSession
         Active = true;
     }
 
-    /// <summary>Ends the session; the choices stay for the next visit of this run.</summary>
+    /// <summary>Ends the session; the rival's behaviour, the health rule and the overlay stay for the next visit of this run.</summary>
     public void End() => Active = false;
 
     /// <summary>
