@@ -54,7 +54,8 @@ internal static class TrainingHud
         hint.RaycastTarget = false;
         overlay.Hint = hint;
 
-        var panel = Ui.Panel(root, "TrainingOverlay", Ui.TopLeft, new Vector2(440f, -510f), new Vector2(800f, 480f), UiStyle.Backdrop,
+        // a band under the bars, above the chickens' heads: the readings on the left, the keys on the right
+        var panel = Ui.Panel(root, "TrainingOverlay", Ui.Top, new Vector2(0f, -422f), new Vector2(1540f, 250f), UiStyle.Backdrop,
             UiStyle.PanelFrame, radius: 30f, rimWidth: 4f);
         panel.RaycastTarget = false;
         overlay.Panel = panel.Object;
@@ -63,18 +64,18 @@ internal static class TrainingHud
         overlay.KickLine = Line(panel.Object, "TrainingKick", 2);
         overlay.WindUpLine = Line(panel.Object, "TrainingWindUp", 3);
         overlay.HitLine = Line(panel.Object, "TrainingHit", 4);
-        Ui.Label(panel.Object, "TrainingKeysCaption", Ui.TopLeft, new Vector2(400f, -262f), new Vector2(760f, 40f), "Your keys, last second:",
+        Ui.Label(panel.Object, "TrainingKeysCaption", Ui.TopLeft, new Vector2(1150f, -30f), new Vector2(700f, 40f), "Your keys, last second:",
             30f, UiStyle.Gold, TextAlign.Left);
         overlay.Lanes = new ImageWidget[LaneNames.Length][];
         for (var lane = 0; lane < LaneNames.Length; lane++)
         {
-            var y = -305f - lane * 42f;
-            Ui.Label(panel.Object, "TrainingLane " + LaneNames[lane], Ui.TopLeft, new Vector2(85f, y), new Vector2(120f, 36f), LaneNames[lane],
+            var y = -75f - lane * 42f;
+            Ui.Label(panel.Object, "TrainingLane " + LaneNames[lane], Ui.TopLeft, new Vector2(850f, y), new Vector2(100f, 36f), LaneNames[lane],
                 28f, UiStyle.TextLight, TextAlign.Left);
             var cells = new ImageWidget[Cells];
             for (var i = 0; i < Cells; i++)
             {
-                cells[i] = Ui.Image(panel.Object, "TrainingCell", Ui.TopLeft, new Vector2(160f + i * 12.4f, y), new Vector2(10f, 32f),
+                cells[i] = Ui.Image(panel.Object, "TrainingCell", Ui.TopLeft, new Vector2(910f + i * 12.2f, y), new Vector2(10f, 32f),
                     TrainingOverlay.Empty, 3f);
                 cells[i].RaycastTarget = false;
             }

@@ -56,7 +56,8 @@ public sealed class TrainingOverlay : Component
         var training = session.Active;
         if (Root is not null && Root.Active != training) Root.SetActive(training);
         if (Timer is not null && Timer.Active == training) Timer.SetActive(!training);
-        var shown = training && session.OverlayShown;
+        // from the end of the countdown, which it would cover
+        var shown = training && session.OverlayShown && globalVariables.isGameStart;
         Show(Panel, shown);
         Show(ReachBar, shown);
         Show(ReachMark, shown);
