@@ -220,15 +220,22 @@ public class TrainingRoomTests
         Assert.Equal(before, Whole(store));
     }
 
-    /// <summary>The main menu, Training, Start, and the countdown run out.</summary>
+    /// <summary>
+    /// The main menu, Training, Start, and the countdown run out. The player holds the really-hard
+    /// trophy, so that every level of the table can be chosen, one that it unlocks included.
+    /// </summary>
     internal static ArenaHost Training(int seed = 1)
     {
-        var arena = new ArenaHost(seed, menus: true);
+        var store = new MemoryProgressStore();
+        store.SetInt(MatchRewards.Levels[3].Keys.Trophy, 1);
+        var arena = new ArenaHost(seed, menus: true, store: store);
         arena.Host.Click("Training");
         arena.Host.RunFrame();
         arena.Host.Click("StartTraining");
         Assert.True(arena.Host.RunUntil(() => globalVariables.isGameStart, 400), "the countdown never ended");
         Assert.True(TrainingSession.Current.Active);
+        // the overlay comes up in the frame after the countdown's
+        arena.Host.RunFrame();
         return arena;
     }
 
