@@ -19,9 +19,10 @@ public static class ArenaScene
         var world = ArenaWorld.Build(scene, fighters);
         yield return 0.7f;
         var hud = Hud.Build(scene);
+        var training = TrainingHud.Build(scene, fighters, hud);
         var results = ResultPanels.Build(scene);
         var stats = manager.Add<GameManager>();
-        var menus = Menus.Build(scene, stats, hud, results);
+        var menus = Menus.Build(scene, stats, hud, results, training.Room);
         yield return 0.8f;
         var effects = HitEffects.Build(scene);
         SoundManagerObject.Build(scene);

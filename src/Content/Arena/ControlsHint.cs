@@ -41,7 +41,7 @@ public sealed class ControlsHint : Component
         if (globalVariables.isGameStart && (Stick?.InputDirection.X is not (0f or null) || Controls?.Input.Move is not (0f or null))) _moved = true;
         if (_moved && _kicked && _pecked) learned.Value = true;
 
-        var show = globalVariables.isGameStart && !learned.Value;
+        var show = globalVariables.isGameStart && !learned.Value && !TrainingSession.Running;
         if (Strip is not null && Strip.Active != show) Strip.SetActive(show);
         if (!show || Label is null) return;
         var controls = GameLoop.Current!.Controls;
@@ -66,7 +66,7 @@ public sealed class ControlsHint : Component
         _padText = $"Stick move  ·  {Pad(c, 2)} kick  ·  {Pad(c, 3)} peck  ·  {Pad(c, 4)} pause";
     }
 
-    private static string First(IControlBindings c, int action)
+    internal static string First(IControlBindings c, int action)
     {
         for (var slot = 0; slot < c.KeySlots; slot++)
             if (c.KeyName(action, slot) is { Length: > 0 } name) return name;

@@ -7,7 +7,7 @@ namespace PeckingOrder.Content;
 internal static class MainMenu
 {
     public sealed record Parts(SceneObject Screen, ButtonWidget Play, ButtonWidget Coop, ButtonWidget Statistics, ButtonWidget Settings,
-        ButtonWidget Controls);
+        ButtonWidget Controls, ButtonWidget Training);
 
     public static Parts Build(SceneObject canvas, bool active)
     {
@@ -22,16 +22,18 @@ internal static class MainMenu
         var size = new Vector2(560f, 124f);
         var play = MenuKit.GoButton(card, "Play", Ui.Center, new Vector2(0f, 200f), size, "Play");
         play.IsDefault = true;
-        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(0f, 55f), size, "Coop & shop");
+        var half = new Vector2((size.X - 20f) / 2f, size.Y);
+        // halves of one row: the coop, and a fight to practise in
+        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, 55f), half, "Coop & shop", fontSize: 42f);
+        var training = MenuKit.Button(card, "Training", Ui.Center, new Vector2((half.X + 20f) / 2f, 55f), half, "Training", fontSize: 48f);
         var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2(0f, -90f), size, "Statistics");
         // two halves of one row: the settings, and what every key does
-        var half = new Vector2((size.X - 20f) / 2f, size.Y);
         var settings = MenuKit.Button(card, "Settings", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -235f), half, "Settings", fontSize: 48f);
         var controls = MenuKit.Button(card, "Controls", Ui.Center, new Vector2((half.X + 20f) / 2f, -235f), half, "Controls", fontSize: 48f);
         MenuKit.QuietButton(card, "exit", Ui.Center, new Vector2(0f, -365f), new Vector2(400f, 100f), "Quit", 46f);
         // under the card, placed from the middle so it stays on the reference screen whatever the window's shape
         Ui.Label(screen, "MainMenu about", Ui.Center, new Vector2(0f, -506f), new Vector2(1400f, 48f),
             $"Pecking Order {App.Version}  ·  free software under the MIT licence", 30f, UiStyle.TextLight);
-        return new Parts(screen, play, coop, stats, settings, controls);
+        return new Parts(screen, play, coop, stats, settings, controls, training);
     }
 }

@@ -16,7 +16,7 @@ internal static class Menus
         SceneObject Canvas, TextWidget SinglePlayerXp, TextWidget OpponentXp, TextWidget TournamentXp,
         SceneObject[] DifficultyMarks, SceneObject[] LadderMarks, MenuDirector Director);
 
-    public static Parts Build(Scene scene, GameManager stats, Hud.Parts hud, ResultPanels.Parts results)
+    public static Parts Build(Scene scene, GameManager stats, Hud.Parts hud, ResultPanels.Parts results, TrainingRoom? training = null)
     {
         var canvas = Ui.Canvas(scene, "Menus", sortOrder: 5);
 
@@ -31,12 +31,14 @@ internal static class Menus
         var selection = ChickenSelection.Build(canvas);
         var opponents = OpponentSelection.Build(canvas);
         var coop = CoopPanel.Build(canvas);
+        var practice = TrainingSetup.Build(canvas);
         // a fight started again by "retry" opens on the arena, not on the menus
         var main = MainMenu.Build(canvas, active: !globalVariables.isGameStart && !FightRestart.pending);
         var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
         var statistics = StatisticsPanel.Build(canvas, stats);
         var keys = KeysPanel.Build(canvas);
         var pause = PausePanel.Build(scene);
+        var practicePause = TrainingPause.Build(scene);
         var controls = ControlsPanel.Build(canvas);
         RatePagePanel.Build(canvas);
         LeaveLadderPanel.Build(scene);
@@ -53,8 +55,8 @@ internal static class Menus
 
         var director = canvas.Add<MenuDirector>();
         director.Menus = new[] { main.Screen, selection.Panel, opponents.Panel, tournament.Panel, coop.Root, settings.Screen, statistics.Screen,
-            keys.Screen, controls.Screen };
-        director.Overlays = new[] { results.Win, results.Loss, results.WinTournament, results.LossTournament, results.Trophy, pause.Screen };
+            keys.Screen, controls.Screen, practice.Panel };
+        director.Overlays = new[] { results.Win, results.Loss, results.WinTournament, results.LossTournament, results.Trophy, pause.Screen, practicePause.Screen };
         director.Hud = hud.Canvas.Get<Canvas>();
         director.Controls = new[] { hud.Joystick, hud.Kick.Object, hud.Peck.Object, hud.Pause.Object };
         director.Warning = warning;
@@ -84,6 +86,13 @@ internal static class Menus
             back.IsCancel = true;
 
         Go(main.Play, main.Screen, selection.Panel);
+        Go(main.Training, main.Screen, practice.Panel);
+        Go(practice.Back, practice.Panel, main.Screen);
+        practice.Start.Clicked += () =>
+        {
+            practice.Panel.SetActive(false);
+            training?.Begin(practice.Start.Object.Get<buttonScript>()!);
+        };
         // the totals are worked out at the component's start; opening the screen brings them up to date
         main.Statistics.Clicked += stats.Gamewins;
         main.Statistics.Clicked += stats.GameLose;
@@ -138,8 +147,10 @@ internal static class Menus
         coop.Locked.OpenShop = Shop;
         Hide(coop.CloseNotEnough, coop.NotEnough);
 
-        hud.Pause.Clicked += () => pause.Screen.SetActive(true);
+        // a training fight pauses on its own menu, with its options
+        hud.Pause.Clicked += () => (TrainingSession.Running ? practicePause.Screen : pause.Screen).SetActive(true);
         Hide(pause.Resume, pause.Screen);
+        Hide(practicePause.Resume, practicePause.Screen);
         Hide(notice.Close, notice.Screen);
         selection.Video.Clicked += () => notice.Message.Text = AdNoticePanel.Reason();
         selection.Video.Clicked += ads.rewardAddbtn;

@@ -25,7 +25,7 @@ public sealed class ControlBindings : IControlBindings
 
     private static readonly PadButton?[] DefaultPad = { null, null, PadButton.A, PadButton.X, PadButton.Start };
 
-    private static readonly InputKey[] Reserved = { InputKey.Escape, InputKey.Tab, InputKey.Enter, InputKey.F11, InputKey.F12 };
+    private static readonly InputKey[] Reserved = { InputKey.Escape, InputKey.Tab, InputKey.Enter, InputKey.F11, InputKey.F12, InputKey.F1, InputKey.F2 };
 
     private readonly InputKey?[][] _keys = new InputKey?[Captions.Length][];
     private readonly PadButton?[] _pad = new PadButton?[Captions.Length];

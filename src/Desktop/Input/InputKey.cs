@@ -83,4 +83,6 @@ public enum InputKey
     Keypad7,
     Keypad8,
     Keypad9,
+    F1,
+    F2,
 }

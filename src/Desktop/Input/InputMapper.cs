@@ -109,8 +109,18 @@ public sealed class InputMapper
         _menu.Update(null, false);
         if (!pauseDown) Actions.Release(FightAction.Pause);
 
+        Train(frame);
         Navigate(frame, pad, Fighting(frame, pad, scene, joystickFound, joystick));
         _lastPad = pad;
+    }
+
+    /// <summary>In a training fight that is not paused, F1 shows or hides the overlay and F2 steps the rival's behaviour on.</summary>
+    private void Train(InputFrame frame)
+    {
+        var session = _loop.Shared<TrainingSession>();
+        if (!session.Active || _loop.TimeScale == 0f) return;
+        if (frame.WasPressed(InputKey.F1)) session.ToggleOverlay();
+        if (frame.WasPressed(InputKey.F2)) session.NextRival();
     }
 
     /// <summary>Moves, kicks and pecks as actions: each press and release once, on its edge.</summary>

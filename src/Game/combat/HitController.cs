@@ -10,7 +10,7 @@ namespace PeckingOrder.Game;
 /// </summary>
 public class HitController : Component
 {
-    private const float Damage = 0.05f;
+    private const float Damage = hitscript.Damage;
     private const float EffectDepth = -4f;
 
     [NotCopied] private RoutinePool<KnockBack>? _glides;
@@ -27,6 +27,9 @@ public class HitController : Component
     /// listens to it.
     /// </summary>
     [field: NotCopied] public event Action<bool>? Landed;
+
+    /// <summary>How far the last landed hit pushed the fighter back (0 in the air), for the training overlay.</summary>
+    public float LastPush { get; private set; }
 
     protected override void OnCreate()
     {
@@ -66,7 +69,8 @@ public class HitController : Component
         playerHealth = bar.Fill;
 
         // no push in the air, which includes the player's own jump kick
-        if (Playerontroller.instance!.isjump) MoveToPos(new Vector3(position.X - (kick ? 1f : 0.7f), position.Y, position.Z));
+        LastPush = Playerontroller.instance!.isjump ? (kick ? 1f : 0.7f) : 0f;
+        if (LastPush != 0f) MoveToPos(new Vector3(position.X - LastPush, position.Y, position.Z));
 
         if (kick) myanim!.hurt();
         else myanim!.softhurt();
@@ -80,7 +84,7 @@ public class HitController : Component
     /// <summary>The player's chicken is the same all through a tournament, so its own effect always.</summary>
     private SceneObject? LookEffect()
     {
-        var p = Progress.GetInt(ProgressKeys.PlayerIndex);
+        var p = TrainingSession.Running ? TrainingSession.Current.PlayerLook : Progress.GetInt(ProgressKeys.PlayerIndex);
         return (uint)p < (uint)playerLahser.Length ? playerLahser[p] : blood;
     }
 }

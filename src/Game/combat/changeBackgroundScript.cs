@@ -14,6 +14,7 @@ public class changeBackgroundScript : Component
     {
         Show(Progress.GetInt(ProgressKeys.EnemyIndex));
         if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Rung);
+        if (TrainingSession.Running) Show(TrainingSession.Current.Arena);
     }
 
     // the ladder's arena is that of the rung being fought, which the next fight's setup moves on
@@ -21,6 +22,9 @@ public class changeBackgroundScript : Component
     {
         if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Rung);
     }
+
+    /// <summary>Shows arena <paramref name="index"/> now, as a training choice is made; nothing is stored.</summary>
+    public void ShowArena(int index) => Show(index);
 
     /// <summary>
     /// Gives the background picture <paramref name="index"/>. The ladder reads 8 for a moment after

@@ -22,6 +22,7 @@ public class enemySelector : Component
     public void EnemySelector()
     {
         var index = !globalVariables.isTournament || globalVariables.isWinTrophy ? Progress.GetInt(ProgressKeys.EnemyIndex) : Tournament.Win_Count;
+        if (TrainingSession.Running) index = TrainingSession.Current.RivalLook;
         Apply(index);
     }
 

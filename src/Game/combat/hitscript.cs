@@ -13,7 +13,8 @@ public class hitscript : Component
     /// <summary>How close along x the fighters must be for a pending attack to land.</summary>
     public const float Reach = 2.3f;
 
-    private const float Damage = 0.05f;
+    /// <summary>What a landed hit takes off the bar.</summary>
+    public const float Damage = 0.05f;
     private const float EffectDepth = -4f;
 
     [NotCopied] private RoutinePool<KnockBack>? _glides;
@@ -31,6 +32,9 @@ public class hitscript : Component
     /// listens to it.
     /// </summary>
     [field: NotCopied] public event Action<bool>? Landed;
+
+    /// <summary>How far the last landed hit pushed the fighter back (0 in the air), for the training overlay.</summary>
+    public float LastPush { get; private set; }
 
     protected override void OnCreate()
     {
@@ -69,7 +73,8 @@ public class hitscript : Component
         bar.Fill -= Damage;
         enemyHealth = bar.Fill;
 
-        if (Enemy.instance!.isjump) MoveToPos(new Vector3(position.X + (kick ? 1f : 0.7f), position.Y, position.Z));
+        LastPush = Enemy.instance!.isjump ? (kick ? 1f : 0.7f) : 0f;
+        if (LastPush != 0f) MoveToPos(new Vector3(position.X + LastPush, position.Y, position.Z));
 
         var sounds = Sound_Manager.soundManager!;
         sounds.PlaySounds(kick ? "hithard1" : "hithard2");
@@ -92,7 +97,7 @@ public class hitscript : Component
     /// </summary>
     private SceneObject? LookEffect()
     {
-        var chosen = Progress.GetInt(ProgressKeys.EnemyIndex);
+        var chosen = TrainingSession.Running ? TrainingSession.Current.RivalLook : Progress.GetInt(ProgressKeys.EnemyIndex);
         var k = globalVariables.isTournament && !globalVariables.isWinTrophy ? Tournament.Win_Count : chosen;
         if ((uint)k >= (uint)playerLahser.Length) k = chosen;
         return (uint)k < (uint)playerLahser.Length ? playerLahser[k] : blood;

@@ -14,10 +14,13 @@ public class playerSelector : Component
     {
         players = new SceneObject[8];
         for (var i = 0; i < 8; i++) players[i] = Scene.FindByName("Players")!.Transform.Child(i).Object;
-        Apply(Progress.GetInt(ProgressKeys.PlayerIndex));
+        Apply(Chosen());
     }
 
-    protected override void OnFrame() => Apply(Progress.GetInt(ProgressKeys.PlayerIndex));
+    protected override void OnFrame() => Apply(Chosen());
+
+    // a training fight wears the look picked for it, which is never stored
+    private static int Chosen() => TrainingSession.Running ? TrainingSession.Current.PlayerLook : Progress.GetInt(ProgressKeys.PlayerIndex);
 
     private void Apply(int index)
     {

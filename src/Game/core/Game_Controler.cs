@@ -47,7 +47,8 @@ public class Game_Controler : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!globalVariables.isGameStart || isGameFinish) return;
+        // training has no clock: its fight never times out
+        if (!globalVariables.isGameStart || isGameFinish || TrainingSession.Running) return;
         checkisGamefinished();
         updateui();
     }

@@ -27,6 +27,8 @@ public partial class Enemy
     {
         var ladder = globalVariables.isTournament && !globalVariables.isWinTrophy;
         var k = ladder ? Tournament.Win_Count : Progress.GetInt(ProgressKeys.EnemyIndex);
+        // the training rival plays as the single-match rival of its look
+        if (TrainingSession.Running) k = TrainingSession.Current.RivalLook;
         switch (k)
         {
             case 0:

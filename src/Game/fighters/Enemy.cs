@@ -49,6 +49,11 @@ public partial class Enemy : Component
     /// <summary>Drives the opponent instead of the fixed interval when the Champion is fought.</summary>
     [NotCopied] private ChampionBrain? _champion;
 
+    /// <summary>When, in game time, the last wind-up begun takes effect, and whether it is a kick.</summary>
+    [NotCopied] private double _windUpEnds = double.NegativeInfinity;
+    [NotCopied] private bool _windUpKick;
+    [NotCopied] private int _windUpFight;
+
     public static Enemy? instance { get => GameState.Current.enemyInstance; set => GameState.Current.enemyInstance = value; }
 
     /// <summary>Follow (true) or retreat (false); a new fight keeps the last random choice.</summary>
@@ -99,6 +104,8 @@ public partial class Enemy : Component
             return;
         }
         if (!globalVariables.isGameStart) return;
+        // the training room may drive the rival itself; its attacks then go through the same wind-ups
+        if (TrainingSession.DrivesRival) return;
         if (_champion is not null && ChampionBrain.Leads)
         {
             _champion.Step();
@@ -180,7 +187,24 @@ public partial class Enemy : Component
     /// <summary>A routine to start: a peck after <paramref name="time"/> seconds, on the ground or not.</summary>
     public ReusableRoutine peck(float time) => WindUp(kick: false, time);
 
-    private AttackWindUp WindUp(bool kick, float time) => (_windUps ??= new()).Take().Arm(this, kick, time, _fight);
+    private AttackWindUp WindUp(bool kick, float time)
+    {
+        _windUpEnds = (GameLoop.Current?.Time ?? 0.0) + time;
+        _windUpKick = kick;
+        _windUpFight = _fight;
+        return (_windUps ??= new()).Take().Arm(this, kick, time, _fight);
+    }
+
+    /// <summary>
+    /// Game time left before the last wind-up begun takes effect, and whether it is a kick; 0 when none
+    /// is waiting in this fight. For the training overlay: no rule reads it.
+    /// </summary>
+    public (float Left, bool Kick) WindUpLeft()
+    {
+        if (_windUpFight != _fight || !MayStrike(_fight)) return (0f, _windUpKick);
+        var left = _windUpEnds - (GameLoop.Current?.Time ?? 0.0);
+        return (left > 0.0 ? (float)left : 0f, _windUpKick);
+    }
 
     /// <summary>
     /// Whether a wind-up begun in fight <paramref name="fight"/> may take effect now: only in that same
@@ -206,6 +230,12 @@ public partial class Enemy : Component
     /// <summary>Every 1 to 3 seconds: retreat with one chance in four, else follow.</summary>
     public void randMovement()
     {
+        // while the training room drives the rival, its own choices wait, and drop none of its attacks
+        if (TrainingSession.DrivesRival)
+        {
+            Schedule(nameof(randMovement), 1f);
+            return;
+        }
         // the Champion walks by what it sees; the chain keeps going for the fights after it
         if (_champion is not null && ChampionBrain.Leads)
         {
@@ -233,6 +263,8 @@ public partial class Enemy : Component
     {
         var controller = Game_Controler.gamecotroler!;
         if (controller.isGameFinish || controller.isEnemyDead || !(hitscript.enemyHealth <= 0f)) return;
+        // a training fight decides nothing: an empty bar waits for the refill
+        if (TrainingSession.Running) return;
 
         isDie = true;
         Sound_Manager.soundManager?.PlaySounds("knockout");

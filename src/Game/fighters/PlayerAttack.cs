@@ -20,6 +20,9 @@ public class PlayerAttack : Component
     /// <summary>The physics step a kick was launched at; a kick still on the ground steps later never left it.</summary>
     [NotCopied] internal long kickLaunchStep = -1;
 
+    /// <summary>Game time at which the last peck's cooldown ends.</summary>
+    [NotCopied] private double _peckReady = double.NegativeInfinity;
+
     public static PlayerAttack? instance { get => GameState.Current.attackInstance; set => GameState.Current.attackInstance = value; }
 
     protected override void OnCreate()
@@ -52,9 +55,24 @@ public class PlayerAttack : Component
         if (!CanPeck) return;
         myanim!.peck();
         canpeckAttack = false;
-        Schedule(nameof(waitForattack), 0.6f);
+        Schedule(nameof(waitForattack), PeckCooldown);
+        _peckReady = (GameLoop.Current?.Time ?? 0.0) + PeckCooldown;
         isAttackingPeck = true;
     }
 
     public void waitForattack() => canpeckAttack = true;
+
+    /// <summary>How long after a peck the next one can start.</summary>
+    public const float PeckCooldown = 0.6f;
+
+    /// <summary>Game time left of the peck's cooldown, 0 once a peck can start again; for the training overlay.</summary>
+    public float PeckCooldownLeft
+    {
+        get
+        {
+            if (canpeckAttack) return 0f;
+            var left = _peckReady - (GameLoop.Current?.Time ?? 0.0);
+            return left > 0.0 ? (float)left : 0f;
+        }
+    }
 }

@@ -66,7 +66,7 @@ public class Playerontroller : Component
 
     public void deadcheck()
     {
-        if (!(HitController.playerHealth <= 0f)) return;
+        if (!(HitController.playerHealth <= 0f) || TrainingSession.Running) return;
 
         isDie = true;
         Sound_Manager.soundManager?.PlaySounds("knockout");

@@ -10,9 +10,11 @@ public partial class buttonScript
         { "Select_coop 1", "Select_coop 2", "Select_coop 3", "Select_coop 4", "Select_coop 5", "Select_coop 6", "Select_coop 7", "Select_coop 8" };
 
     /// <summary>Acts on the name of the button this component sits on; every row is tested on its own.</summary>
-    public void TaskOnClick()
+    public void TaskOnClick() => Act(Object.Name);
+
+    /// <summary>Does what the button named <paramref name="name"/> does when clicked.</summary>
+    internal void Act(string name)
     {
-        var name = Object.Name;
         for (var n = 0; n < 8; n++)
             if (name == BuyNames[n]) BuyRow(n + 1);
         for (var n = 0; n < 8; n++)
@@ -65,6 +67,7 @@ public partial class buttonScript
     {
         EndFight();
         FightRestart.pending = false;
+        Scenes.Current.First<TrainingRoom>()?.Leave();
         Clock.TimeScale = 1f;
         Scenes.Load(0);
     }

@@ -52,7 +52,8 @@ public partial class buttonScript
         tournamentPanel!.SetActive(false);
         winPanelT!.SetActive(false);
         losePanelt!.SetActive(false);
-        Bookkeeping.Add(ProgressKeys.TotalGames, 1);
+        // a training fight is not one of the games played
+        if (!TrainingSession.Running) Bookkeeping.Add(ProgressKeys.TotalGames, 1);
         Sound_Manager.soundManager!.StopAllSound();
         Sound_Manager.soundManager.PlayBGSound(FightMusic);
         gameStart.instance!.StartRoutine(gameStart.instance.startGameCR());
