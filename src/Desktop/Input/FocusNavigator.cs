@@ -7,7 +7,7 @@ namespace PeckingOrder.Desktop.Input;
 /// Moves a visible focus between the interactable buttons of the panel on top, so menus work
 /// without a mouse. The panel on top is the canvas subtree holding the last-drawn interactable
 /// button; its buttons that nothing covers are ordered by screen position, rows top to bottom,
-/// left to right in a row.
+/// left to right in a row, for Tab; the arrows go by where the buttons are on screen.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -101,8 +101,10 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// Moves towards the nearest button in a screen direction (y down); with none that way, steps in
-    /// reading order and wraps, so the focus never gets stuck at the end of a list.
+    /// Moves to the nearest button in a screen direction (y down), as the eye finds it: first among the
+    /// buttons in line with this one (sharing some of its height going sideways, of its width going up
+    /// or down), else among any that way; the nearer and the less off to the side, the better. With no button that way at all it steps in reading
+    /// order and wraps, so the focus never gets stuck at the end of a list.
     /// </summary>
     public void Move(Vector2 direction)
     {
@@ -114,19 +116,8 @@ public sealed class FocusNavigator
             return;
         }
         var from = _centers[current];
-        // up and down: the nearest row that way first, then the button in it closest across, so a
-        // half-width button in the next row wins over a wide one two rows on
-        var nearest = float.MaxValue;
-        for (var i = 0; i < _buttons.Count; i++)
-        {
-            if (i == current) continue;
-            var d = _centers[i] - from;
-            var along = Vector2.Dot(d, direction);
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            // rows matter going up and down; sideways the same row comes first anyway
-            if (direction.Y != 0f && along > 1f && across <= along * 3f) nearest = MathF.Min(nearest, along);
-        }
-        var band = MathF.Max(4f, 0.5f * _buttons[current].Get<Widget>()!.ScreenRect.Height);
+        var fromRect = _buttons[current].Get<Widget>()!.ScreenRect;
+        var sideways = direction.X != 0f;
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _buttons.Count; i++)
@@ -135,9 +126,13 @@ public sealed class FocusNavigator
             var d = _centers[i] - from;
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var inNearest = nearest < float.MaxValue && along <= nearest + band && across <= along * 3f;
-            var score = inNearest ? across + along * 0.01f : 1e6f + along + across * 2f;
+            var across = MathF.Abs(sideways ? d.Y : d.X);
+            var rect = _buttons[i].Get<Widget>()!.ScreenRect;
+            var inLine = sideways
+                ? rect.Min.Y < fromRect.Max.Y && rect.Max.Y > fromRect.Min.Y
+                : rect.Min.X < fromRect.Max.X && rect.Max.X > fromRect.Min.X;
+            // a button in line outranks any off it, whatever the distances
+            var score = (inLine ? 0f : 1e6f) + along + across * (inLine ? 1f : 2f);
             if (score < bestScore)
             {
                 bestScore = score;
