@@ -75,6 +75,8 @@ internal static class Fighters
         ai.chaseplayerafterattack = 1.6f;
         ai.DAT = 0.8f;
         ai.CAT = 0.8f;
+        // player 2's controls, idle unless a Versus fight runs
+        enemy.Add<VersusFighter>().movementspeed = PlayerStepDistance;
         enemy.Add<hitscript>();
 
         return new Parts(player, enemy);

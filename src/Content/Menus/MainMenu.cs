@@ -3,11 +3,11 @@ using PeckingOrder.Engine;
 
 namespace PeckingOrder.Content;
 
-/// <summary>The screen over the arena when it opens: the way to fights, the coop, the statistics, the settings and out.</summary>
+/// <summary>The screen over the arena when it opens: the way to fights, Versus, the coop, the statistics, the settings and out.</summary>
 internal static class MainMenu
 {
     public sealed record Parts(SceneObject Screen, ButtonWidget Play, ButtonWidget Coop, ButtonWidget Statistics, ButtonWidget Settings,
-        ButtonWidget Controls);
+        ButtonWidget Controls, ButtonWidget Versus);
 
     public static Parts Build(SceneObject canvas, bool active)
     {
@@ -22,13 +22,15 @@ internal static class MainMenu
         var size = new Vector2(560f, 124f);
         var play = MenuKit.GoButton(card, "Play", Ui.Center, new Vector2(0f, 200f), size, "Play");
         play.IsDefault = true;
-        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(0f, 55f), size, "Coop & shop");
-        var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2(0f, -90f), size, "Statistics");
-        // two halves of one row: the settings, and what every key does
+        // two players on one machine
+        var versus = MenuKit.Button(card, "Versus", Ui.Center, new Vector2(0f, 55f), size, "Versus");
+        // rows of two halves: the coop and the statistics, the settings and what every key does
         var half = new Vector2((size.X - 20f) / 2f, size.Y);
+        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -90f), half, "Coop & shop", fontSize: 48f);
+        var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2((half.X + 20f) / 2f, -90f), half, "Statistics", fontSize: 48f);
         var settings = MenuKit.Button(card, "Settings", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -235f), half, "Settings", fontSize: 48f);
         var controls = MenuKit.Button(card, "Controls", Ui.Center, new Vector2((half.X + 20f) / 2f, -235f), half, "Controls", fontSize: 48f);
         MenuKit.QuietButton(card, "exit", Ui.Center, new Vector2(0f, -365f), new Vector2(400f, 100f), "Quit", 46f);
-        return new Parts(screen, play, coop, stats, settings, controls);
+        return new Parts(screen, play, coop, stats, settings, controls, versus);
     }
 }

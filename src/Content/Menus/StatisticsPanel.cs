@@ -5,7 +5,7 @@ using PeckingOrder.Game;
 namespace PeckingOrder.Content;
 
 /// <summary>
-/// The statistics screen: the totals, then a table of single-match and tournament results by
+/// The statistics screen: the totals, the Versus counts, then a table of single-match and tournament results by
 /// difficulty. Its labels are the statistics component's; the copies of the table that the
 /// component also fills sit in a hidden group.
 /// </summary>
@@ -37,8 +37,27 @@ internal static class StatisticsPanel
             Bind(stats, total);
         }
 
+        var versus = card.Add<VersusStatistics>();
+        var rowsOfVersus = StatisticsTable.Versus;
+        versus.Keys = new string[rowsOfVersus.Length];
+        versus.Labels = new TextWidget[rowsOfVersus.Length];
+        for (var i = 0; i < rowsOfVersus.Length; i++)
+        {
+            var x = -675f + i * 450f;
+            var cell = Ui.Panel(card, "Statistics versus " + i, Ui.Center, new Vector2(x, 81f), new Vector2(420f, 80f), UiStyle.PanelFill,
+                MenuKit.SecondaryFill.Shade(-0.2f), radius: 20f, rimWidth: 3f);
+            cell.RaycastTarget = false;
+            MenuKit.Text(cell.Object, "Statistics versus caption " + i, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 70f),
+                rowsOfVersus[i].Caption, 38f, TextAlign.Left);
+            var count = MenuKit.Text(cell.Object, rowsOfVersus[i].Label(0), new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(130f, 70f),
+                "0", 46f, TextAlign.Right, UiStyle.Accent);
+            count.ShrinkToFit = true;
+            versus.Keys[i] = rowsOfVersus[i].Key(0);
+            versus.Labels[i] = count;
+        }
+
         var columns = new[] { -280f, 60f, 400f, 730f };
-        var header = 90f;
+        var header = 5f;
         MenuKit.Text(card, "Statistics level caption", Ui.Center, new Vector2(-640f, header), new Vector2(460f, 70f), "Level", 44f,
             TextAlign.Left, UiStyle.PanelFrame);
         for (var c = 0; c < 4; c++)
@@ -47,8 +66,8 @@ internal static class StatisticsPanel
         var rows = StatisticsTable.Difficulties;
         for (var r = 0; r < rows.Length; r++)
         {
-            var y = header - 90f - r * 82f;
-            var stripe = Ui.Image(card, "Statistics row " + r, Ui.Center, new Vector2(0f, y), new Vector2(1760f, 74f),
+            var y = header - 78f - r * 72f;
+            var stripe = Ui.Image(card, "Statistics row " + r, Ui.Center, new Vector2(0f, y), new Vector2(1760f, 66f),
                 r % 2 == 0 ? MenuKit.SecondaryFill : UiStyle.PanelFill, 18f);
             stripe.RaycastTarget = false;
             MenuKit.Text(card, "Statistics row caption " + r, Ui.Center, new Vector2(-640f, y), new Vector2(460f, 70f), rows[r].Caption,

@@ -98,6 +98,7 @@ public sealed class SettingsFile
         if (Percent(d, "musicVolume", bad) is { } music) p.MusicVolume = music / 100f;
         if (Percent(d, "effectsVolume", bad) is { } effects) p.EffectsVolume = effects / 100f;
         if (Flag(d, "screenShake", bad) is { } shake) p.ScreenShake = shake;
+        if (Flag(d, "versusBestOfThree", bad) is { } bestOfThree) p.VersusBestOfThree = bestOfThree;
         if (Text(d, "touchControls", bad) is { } touch)
         {
             var i = Array.IndexOf(TouchNames, touch.Trim().ToLowerInvariant());
@@ -171,6 +172,7 @@ public sealed class SettingsFile
         d["musicVolume"] = (int)MathF.Round(p.MusicVolume * 100f);
         d["effectsVolume"] = (int)MathF.Round(p.EffectsVolume * 100f);
         d["screenShake"] = p.ScreenShake;
+        d["versusBestOfThree"] = p.VersusBestOfThree;
         d["touchControls"] = TouchNames[(int)p.TouchControls];
         d["fullscreen"] = s.Fullscreen;
         d["windowSize"] = string.Create(CultureInfo.InvariantCulture, $"{s.WindowSize.W}x{s.WindowSize.H}");

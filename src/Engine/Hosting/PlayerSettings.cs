@@ -76,6 +76,15 @@ public sealed class PlayerSettings
         set { if (_controlsLearned == value) return; _controlsLearned = value; Changed?.Invoke(); }
     }
 
+    private bool _versusBestOfThree;
+
+    /// <summary>A Versus match is the best of three rounds rather than one.</summary>
+    public bool VersusBestOfThree
+    {
+        get => _versusBestOfThree;
+        set { if (_versusBestOfThree == value) return; _versusBestOfThree = value; Changed?.Invoke(); }
+    }
+
     /// <summary>Raised after any value changed (the host saves then).</summary>
     public event Action? Changed;
 

@@ -80,7 +80,7 @@ public class HitController : Component
     /// <summary>The player's chicken is the same all through a tournament, so its own effect always.</summary>
     private SceneObject? LookEffect()
     {
-        var p = Progress.GetInt(ProgressKeys.PlayerIndex);
+        var p = VersusMatch.Running ? VersusMatch.Current.LeftChicken : Progress.GetInt(ProgressKeys.PlayerIndex);
         return (uint)p < (uint)playerLahser.Length ? playerLahser[p] : blood;
     }
 }

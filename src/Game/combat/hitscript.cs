@@ -92,8 +92,8 @@ public class hitscript : Component
     /// </summary>
     private SceneObject? LookEffect()
     {
-        var chosen = Progress.GetInt(ProgressKeys.EnemyIndex);
-        var k = globalVariables.isTournament && !globalVariables.isWinTrophy ? Tournament.Win_Count : chosen;
+        var chosen = VersusMatch.Running ? VersusMatch.Current.RightChicken : Progress.GetInt(ProgressKeys.EnemyIndex);
+        var k = globalVariables.isTournament && !globalVariables.isWinTrophy && !VersusMatch.Running ? Tournament.Win_Count : chosen;
         if ((uint)k >= (uint)playerLahser.Length) k = chosen;
         return (uint)k < (uint)playerLahser.Length ? playerLahser[k] : blood;
     }

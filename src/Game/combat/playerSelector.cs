@@ -4,7 +4,8 @@ namespace PeckingOrder.Game;
 
 /// <summary>
 /// Gives the player's fighter the look of the chosen chicken: the animation controller of the
-/// matching template under "Players", taken over at start and again every frame.
+/// matching template under "Players", taken over at start and again every frame; in a Versus fight,
+/// player 1's pick.
 /// </summary>
 public class playerSelector : Component
 {
@@ -14,10 +15,12 @@ public class playerSelector : Component
     {
         players = new SceneObject[8];
         for (var i = 0; i < 8; i++) players[i] = Scene.FindByName("Players")!.Transform.Child(i).Object;
-        Apply(Progress.GetInt(ProgressKeys.PlayerIndex));
+        Apply(Chosen());
     }
 
-    protected override void OnFrame() => Apply(Progress.GetInt(ProgressKeys.PlayerIndex));
+    protected override void OnFrame() => Apply(Chosen());
+
+    private static int Chosen() => VersusMatch.Running ? VersusMatch.Current.LeftChicken : Progress.GetInt(ProgressKeys.PlayerIndex);
 
     private void Apply(int index)
     {

@@ -72,7 +72,13 @@ public class Playerontroller : Component
         myanim!.die1(true);
         globalVariables.isGameStart = false;
         var controller = Game_Controler.gamecotroler!;
-        if (globalVariables.isTournament)
+        if (VersusMatch.Running)
+        {
+            controller.isPlayerDead = true;
+            controller.isGameFinish = true;
+            VersusMatch.Current.Decide(VersusWinner.Right, VersusFinish.KnockOut);
+        }
+        else if (globalVariables.isTournament)
         {
             globalVariables.isLossTournament = true;
             controller.isGameFinish = true;
