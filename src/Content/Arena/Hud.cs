@@ -82,6 +82,8 @@ internal static class Hud
         var hintText = Ui.Label(strip.Object, "ControlsHint text", Ui.Center, Vector2.Zero, new Vector2(980f, 70f), ControlsHint.DefaultText,
             40f, UiStyle.TextLight);
         hintText.RaycastTarget = false;
+        // two players' keys make a longer line than one player's
+        hintText.ShrinkToFit = true;
         strip.Object.SetActive(false);
         var hint = canvas.Add<ControlsHint>();
         hint.Strip = strip.Object;

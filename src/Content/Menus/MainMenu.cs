@@ -26,7 +26,7 @@ internal static class MainMenu
         var versus = MenuKit.Button(card, "Versus", Ui.Center, new Vector2(0f, 55f), size, "Versus");
         // rows of two halves: the coop and the statistics, the settings and what every key does
         var half = new Vector2((size.X - 20f) / 2f, size.Y);
-        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -90f), half, "Coop & shop", fontSize: 48f);
+        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -90f), half, "Coop & shop", fontSize: 40f);
         var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2((half.X + 20f) / 2f, -90f), half, "Statistics", fontSize: 48f);
         var settings = MenuKit.Button(card, "Settings", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -235f), half, "Settings", fontSize: 48f);
         var controls = MenuKit.Button(card, "Controls", Ui.Center, new Vector2((half.X + 20f) / 2f, -235f), half, "Controls", fontSize: 48f);

@@ -89,8 +89,8 @@ public sealed class VersusPicker : Component
             if (tile.Interactable != owned) tile.Interactable = owned;
             var t = tile.Object.Transform;
             t.Child(0).Object.SetActive(i == chosen);
-            t.Child(1).Object.SetActive(!owned);
-            var portrait = t.Child(2).Object.Get<ImageWidget>()!;
+            t.Child(2).Object.SetActive(!owned);
+            var portrait = t.Child(1).Object.Get<ImageWidget>()!;
             portrait.Color = !owned ? Color.White.WithAlpha(70) : mirror && i == chosen ? enemySelector.MirrorTint : Color.White;
         }
     }

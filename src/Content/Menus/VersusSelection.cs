@@ -47,7 +47,7 @@ internal static class VersusSelection
         return new Parts(panel, back, fight);
     }
 
-    /// <summary>One player's row: the caption, then a tile a chicken (its child 0 the ring of the pick, child 1 the padlock).</summary>
+    /// <summary>One player's row: the caption, then a tile a chicken (its child 0 the ring of the pick, child 1 the portrait, child 2 the padlock).</summary>
     private static TextWidget Row(SceneObject panel, string name, string player, Vector2 position, Color colour, out ButtonWidget[] tiles)
     {
         var box = MenuKit.Box(panel, name, Ui.Center, position, new Vector2(2000f, 270f)).Object;
@@ -61,12 +61,13 @@ internal static class VersusSelection
             var tile = MenuKit.PlainTile(box, tileName, new Vector2(90f + MenuKit.RowX(i, 8, TileSize.X, 22f), 0f), TileSize);
             tile.Get<ImageWidget>()!.RaycastTarget = true;
             MenuKit.Ring(tile, tileName + " chosen", TileSize, active: false);
+            MenuKit.Portrait(tile, tileName + " portrait", i, new Vector2(0f, 22f), 160f);
             var padlock = Ui.Image(tile, tileName + " locked", Ui.Center, new Vector2(0f, 10f), new Vector2(120f, 120f), Color.White,
                 sprite: UiStyle.LockIcon);
             padlock.RaycastTarget = false;
-            MenuKit.Portrait(tile, tileName + " portrait", i, new Vector2(0f, 22f), 160f);
             MenuKit.Name(tile, tileName + " name", i, new Vector2(0f, -86f), TileSize.X - 10f, 30f);
             tiles[i] = tile.Add<ButtonWidget>();
+            tile.Add<buttonScript>();
         }
         return caption;
     }

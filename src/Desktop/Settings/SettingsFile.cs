@@ -118,15 +118,20 @@ public sealed class SettingsFile
             if (Rendering.SmoothingNames.TryParse(smoothing, out var chosen)) s.Smoothing = chosen;
             else bad.Add("smoothing");
         }
-        ApplyBindings(d, s.Bindings, bad);
+        ApplyBindings(d, s.Bindings, bad, "keys", "pad");
+        // player 2's after player 1's, so a key of player 1's for another action is left out of them
+        if (s.Bindings.SecondPlayer is { } second) ApplyBindings(d, second, bad, SecondKeys, SecondPad);
     }
 
-    private static void ApplyBindings(JsonObject d, ControlBindings bindings, List<string> bad)
+    private const string SecondKeys = "keys2";
+    private const string SecondPad = "pad2";
+
+    private static void ApplyBindings(JsonObject d, ControlBindings bindings, List<string> bad, string keysName, string padName)
     {
-        var keys = d["keys"] as JsonObject;
-        var pad = d["pad"] as JsonObject;
-        if (d["keys"] is not null and not JsonObject) bad.Add("keys");
-        if (d["pad"] is not null and not JsonObject) bad.Add("pad");
+        var keys = d[keysName] as JsonObject;
+        var pad = d[padName] as JsonObject;
+        if (d[keysName] is not null and not JsonObject) bad.Add(keysName);
+        if (d[padName] is not null and not JsonObject) bad.Add(padName);
         for (var a = 0; a < ActionKeys.Length; a++)
         {
             var action = (PlayerAction)a;
@@ -136,17 +141,32 @@ public sealed class SettingsFile
             if (keys?[ActionKeys[a]] is { } node)
             {
                 if (ReadKeys(node) is { } read) current = read;
-                else bad.Add("keys." + ActionKeys[a]);
+                else bad.Add(keysName + "." + ActionKeys[a]);
             }
             if (pad?[ActionKeys[a]] is { } button)
             {
                 if (button is JsonValue v && v.TryGetValue<string>(out var name) && Enum.TryParse<PadButton>(name, ignoreCase: true, out var b)
                     && Enum.IsDefined(b))
                     padButton = b;
-                else bad.Add("pad." + ActionKeys[a]);
+                else bad.Add(padName + "." + ActionKeys[a]);
             }
             bindings.Load(action, current, padButton);
         }
+    }
+
+    private static void WriteBindings(JsonObject d, ControlBindings bindings, string keysName, string padName)
+    {
+        var keys = d[keysName] as JsonObject ?? new JsonObject();
+        var pad = d[padName] as JsonObject ?? new JsonObject();
+        foreach (var (action, actionKeys, button) in bindings.All())
+        {
+            var list = new JsonArray();
+            foreach (var k in actionKeys) list.Add(k is { } key ? JsonValue.Create(key.ToString()) : null);
+            keys[ActionKeys[(int)action]] = list;
+            if (button is { } b) pad[ActionKeys[(int)action]] = b.ToString();
+        }
+        d[keysName] = keys;
+        d[padName] = pad;
     }
 
     private static InputKey?[]? ReadKeys(JsonNode node)
@@ -181,17 +201,8 @@ public sealed class SettingsFile
         else d.Remove("smoothing");
         d["controlsLearned"] = p.ControlsLearned;
         d["ratePage"] = p.RatePageUrl;
-        var keys = d["keys"] as JsonObject ?? new JsonObject();
-        var pad = d["pad"] as JsonObject ?? new JsonObject();
-        foreach (var (action, actionKeys, button) in s.Bindings.All())
-        {
-            var list = new JsonArray();
-            foreach (var k in actionKeys) list.Add(k is { } key ? JsonValue.Create(key.ToString()) : null);
-            keys[ActionKeys[(int)action]] = list;
-            if (button is { } b) pad[ActionKeys[(int)action]] = b.ToString();
-        }
-        d["keys"] = keys;
-        d["pad"] = pad;
+        WriteBindings(d, s.Bindings, "keys", "pad");
+        if (s.Bindings.SecondPlayer is { } second) WriteBindings(d, second, SecondKeys, SecondPad);
 
         var text = d.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
         var directory = System.IO.Path.GetDirectoryName(Path)!;

@@ -60,6 +60,9 @@ public sealed class VersusMatch
     /// <summary>The match of the loop running on this thread.</summary>
     public static VersusMatch Current => GameState.Current.versus;
 
+    /// <summary>The match of <paramref name="loop"/>, for a host reading it from outside the game.</summary>
+    public static VersusMatch Of(GameLoop loop) => loop.Shared<GameState>().versus;
+
     /// <summary>True while the loop on this thread runs a Versus fight.</summary>
     public static bool Running => GameState.Current.versus.On;
 
