@@ -31,7 +31,7 @@ internal static class KeysPanel
         for (var p = 0; p < players.Length; p++)
         {
             var owner = players[p];
-            var x0 = players.Length == 1 ? -110f : -560f + p * 750f;
+            var x0 = players.Length == 1 ? -110f : -470f + p * 760f;
             var keyWidth = players.Length == 1 ? 310f : 210f;
             var keyStep = keyWidth + 20f;
             var padX = players.Length == 1 ? 590f : x0 + 2 * keyStep;
@@ -70,12 +70,14 @@ internal static class KeysPanel
             }
         }
 
-        view.Notice = MenuKit.Text(card, "KeysNotice", Ui.Center, new Vector2(0f, -245f), new Vector2(1560f, 60f), "", 40f,
+        view.Notice = MenuKit.Text(card, "KeysNotice", Ui.Center, new Vector2(0f, -245f), new Vector2(twoPlayers ? 1960f : 1560f, 60f), "", 40f,
             color: UiStyle.Accent);
-        MenuKit.Text(card, "Keys fixed", Ui.Center, new Vector2(0f, -310f), new Vector2(1560f, 56f),
+        view.Notice.ShrinkToFit = true;
+        var fixedKeys = MenuKit.Text(card, "Keys fixed", Ui.Center, new Vector2(0f, -310f), new Vector2(twoPlayers ? 1960f : 1560f, 56f),
             twoPlayers
-                ? "Esc and the pad's B always pause and go back; arrows, Tab and Enter work the menus; in Versus a key of both players is player 2's"
+                ? "Esc and the pad's B pause and go back; arrows, Tab and Enter work the menus; in Versus a shared key is player 2's"
                 : "Esc and the pad's B always pause and go back; arrows, Tab and Enter always work the menus", 34f);
+        fixedKeys.ShrinkToFit = true;
         var reset = MenuKit.Button(card, "ResetBindings", Ui.Center, new Vector2(-230f, -410f), new Vector2(460f, 110f), "Reset to defaults", fontSize: 46f);
         reset.Clicked += view.Reset;
         reset.Interactable = bindings is not null;
