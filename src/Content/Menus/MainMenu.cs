@@ -20,14 +20,14 @@ internal static class MainMenu
         MenuKit.Ribbon(card, "MainMenu banner", Ui.Top, Vector2.Zero, 1000f, "PECKING ORDER", fontSize: 96f);
 
         var size = new Vector2(560f, 124f);
-        var play = MenuKit.GoButton(card, "Play", Ui.Center, new Vector2(0f, 200f), size, "Play");
-        play.IsDefault = true;
-        // two players on one machine
-        var versus = MenuKit.Button(card, "Versus", Ui.Center, new Vector2(0f, 55f), size, "Versus");
-        // rows of two halves: the coop and the statistics, the settings and what every key does
+        // two halves of the first row: a fight against the computer, and two players on one machine
         var half = new Vector2((size.X - 20f) / 2f, size.Y);
-        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -90f), half, "Coop & shop", fontSize: 40f);
-        var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2((half.X + 20f) / 2f, -90f), half, "Statistics", fontSize: 48f);
+        var play = MenuKit.GoButton(card, "Play", Ui.Center, new Vector2(-(half.X + 20f) / 2f, 200f), half, "Play");
+        play.IsDefault = true;
+        var versus = MenuKit.Button(card, "Versus", Ui.Center, new Vector2((half.X + 20f) / 2f, 200f), half, "Versus");
+        var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(0f, 55f), size, "Coop & shop");
+        var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2(0f, -90f), size, "Statistics");
+        // two halves of one row: the settings, and what every key does
         var settings = MenuKit.Button(card, "Settings", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -235f), half, "Settings", fontSize: 48f);
         var controls = MenuKit.Button(card, "Controls", Ui.Center, new Vector2((half.X + 20f) / 2f, -235f), half, "Controls", fontSize: 48f);
         MenuKit.QuietButton(card, "exit", Ui.Center, new Vector2(0f, -365f), new Vector2(400f, 100f), "Quit", 46f);

@@ -21,7 +21,7 @@ public sealed class VersusWindowTests
         game.Tap("Return");
         game.WaitShows("MainMenu");
         MenuPlay.WaitForFocus(game, "MainMenu card/Play");
-        game.Tap("Down");
+        game.Tap("Right");
         MenuPlay.WaitForFocus(game, "MainMenu card/Versus");
         game.Tap("Return");
         game.WaitShows("VersusSelection");
