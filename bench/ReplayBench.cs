@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using PeckingOrder.Desktop.Replays;
-using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Simulation;
 using PeckingOrder.Engine;
 using PeckingOrder.Game;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Simulation;
 
 namespace PeckingOrder.Bench;
 
@@ -40,7 +40,7 @@ public sealed class SimulateBench : IBenchmark
         double? single = null;
         foreach (var jobs in curve)
         {
-            var executor = SimulateCommand.ExecutorFor(new SimulateOptions { Jobs = jobs });
+            var executor = SimulateCommand.ExecutorFor(new SimulateOptions { Jobs = jobs }, Desktop.KeyboardPlayerControls.Simulator);
             var results = new FightResult?[big.Jobs.Count];
             var process = Process.GetCurrentProcess();
             var cpuBefore = process.TotalProcessorTime;
@@ -77,7 +77,7 @@ public sealed class SimulateBench : IBenchmark
         var results = new FightResult?[plan.Jobs.Count];
         var watch = Stopwatch.StartNew();
         var before = ThreadCpuSeconds();
-        new InlineExecutor().Run(plan.Jobs, results, () => { }, CancellationToken.None);
+        new InlineExecutor(Desktop.KeyboardPlayerControls.Simulator.Controls).Run(plan.Jobs, results, () => { }, CancellationToken.None);
         var cpu = ThreadCpuSeconds() - before;
         wall = watch.Elapsed.TotalSeconds;
         gameSeconds = results.Sum(r => SimulatedFight.CountdownSeconds + r!.Value.Seconds);

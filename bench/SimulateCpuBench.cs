@@ -12,7 +12,7 @@ public sealed class SimulateCpuBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var plan = new Desktop.Simulation.SimulationPlan(seed: 1, fightsPerCell: 2, Desktop.Simulation.Profiles.Names);
+        var plan = new Simulation.SimulationPlan(seed: 1, fightsPerCell: 2, Simulation.Profiles.Names);
         SimulateBench.Inline(plan, out _, out _);
         var perFight = new double[Passes];
         var perWhole = new double[Passes];

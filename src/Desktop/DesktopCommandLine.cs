@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Simulation;
 
 namespace PeckingOrder.Desktop;
 
@@ -55,7 +55,7 @@ public static class DesktopCommandLine
         });
 
         var commandExit = 0;
-        var simulate = SimulateCommand.Create(output, error, code => commandExit = code);
+        var simulate = SimulateCommand.Create(KeyboardPlayerControls.Simulator, output, error, code => commandExit = code);
         var replay = Replays.ReplayCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {

@@ -1,5 +1,5 @@
 using PeckingOrder.Content;
-using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Simulation;
 using PeckingOrder.Engine;
 using PeckingOrder.Game;
 

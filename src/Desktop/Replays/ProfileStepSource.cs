@@ -1,4 +1,4 @@
-using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Simulation;
 using PeckingOrder.Game;
 
 namespace PeckingOrder.Desktop.Replays;

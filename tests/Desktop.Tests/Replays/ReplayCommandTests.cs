@@ -1,5 +1,5 @@
 using PeckingOrder.Desktop.Replays;
-using PeckingOrder.Desktop.Simulation;
+using PeckingOrder.Simulation;
 using PeckingOrder.Game;
 
 namespace PeckingOrder.Desktop.Tests.Replays;
