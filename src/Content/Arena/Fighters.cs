@@ -55,6 +55,8 @@ internal static class Fighters
         player.Add<Playerontroller>().movementspeed = PlayerStepDistance;
         player.Add<PlayerAttack>();
         player.Add<PlayerControls>();
+        // player 2 walks here in Versus, so both chickens have moved before either side's hits land
+        var stepFirst = player.Add<VersusStepFirst>();
         player.Add<HitController>();
 
         enemy.Add<characterAnimation>();
@@ -76,7 +78,9 @@ internal static class Fighters
         ai.DAT = 0.8f;
         ai.CAT = 0.8f;
         // player 2's controls, idle unless a Versus fight runs
-        enemy.Add<VersusFighter>().movementspeed = PlayerStepDistance;
+        var second = enemy.Add<VersusFighter>();
+        second.movementspeed = PlayerStepDistance;
+        stepFirst.Right = second;
         enemy.Add<hitscript>();
 
         return new Parts(player, enemy);

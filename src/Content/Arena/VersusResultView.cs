@@ -32,7 +32,7 @@ public sealed class VersusResultView : Component
         {
             VersusWinner.Left => byTime ? $"P1 {left} wins on time" : $"P1 {left} wins by K.O.",
             VersusWinner.Right => byTime ? $"P2 {right} wins on time" : $"P2 {right} wins by K.O.",
-            _ => byTime ? "Time is up with both chickens even" : "Neither chicken came out on top",
+            _ => byTime ? "Time is up with both chickens even" : "Both chickens went down together",
         };
     }
 

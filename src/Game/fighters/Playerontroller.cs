@@ -74,9 +74,16 @@ public class Playerontroller : Component
         var controller = Game_Controler.gamecotroler!;
         if (VersusMatch.Running)
         {
-            controller.isPlayerDead = true;
+            // both knocked out in one step is a draw: the left chicken's check only comes first
+            var both = hitscript.enemyHealth <= 0f;
+            if (both && Enemy.instance is { } right)
+            {
+                right.isDie = true;
+                right.enemyanim!.die1(true);
+            }
+            controller.isPlayerDead = !both;
             controller.isGameFinish = true;
-            VersusMatch.Current.Decide(VersusWinner.Right, VersusFinish.KnockOut);
+            VersusMatch.Current.Decide(both ? VersusWinner.Draw : VersusWinner.Right, VersusFinish.KnockOut);
         }
         else if (globalVariables.isTournament)
         {

@@ -52,7 +52,20 @@ public class VersusFighter : Component, IActionTarget
 
     private bool Fighting => VersusMatch.Running && !Game_Controler.gamecotroler!.isGameFinish && globalVariables.isGameStart && !Fighter.isDie;
 
+    /// <summary>Set when the left chicken's object runs <see cref="Step"/>, so both chickens walk before either's hits are checked.</summary>
+    [NotCopied] internal bool steppedFirst;
+
     protected override void OnPhysicsStep()
+    {
+        if (!steppedFirst) Step();
+    }
+
+    /// <summary>
+    /// One physics step of player 2: a waiting press acts if it can, then the walk. It runs among the
+    /// left chicken's hooks, after player 1's walk and before either side's hit check, so each
+    /// side's hits are measured with both chickens where this step put them.
+    /// </summary>
+    public void Step()
     {
         Input.Step();
         if (!VersusMatch.Running) return;

@@ -150,7 +150,7 @@ public static class ReportPlots
     }
 
     /// <summary>The heat maps' colours for win rates from 0 to 1, which their colour bar shows.</summary>
-    private sealed class WinRateScale : IHasColorAxis
+    internal sealed class WinRateScale : IHasColorAxis
     {
         public IColormap Colormap { get; set; } = new ScottPlot.Colormaps.Viridis();
 

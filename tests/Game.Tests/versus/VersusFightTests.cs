@@ -171,6 +171,27 @@ public class VersusFightTests
     }
 
     [Theory]
+    [InlineData(6, 81)]
+    [InlineData(9, 82)]
+    [InlineData(13, 83)]
+    public void Two_players_who_play_alike_land_the_same_hits_on_either_side_and_draw(int every, int seed)
+    {
+        var arena = StartVersus(seed, 3, 3);
+        var left = new List<double>();
+        var right = new List<double>();
+        arena.OnEnemy.Landed += _ => left.Add(arena.Host.Loop.Time);
+        arena.OnPlayer.Landed += _ => right.Add(arena.Host.Loop.Time);
+
+        Fight(arena, new VersusSide(arena, FightSide.Left, every), new VersusSide(arena, FightSide.Right, every), 60);
+
+        // neither side's hits reach further or come sooner for being on the left
+        Assert.NotEmpty(left);
+        Assert.Equal(left, right);
+        Assert.Equal(VersusWinner.Draw, VersusMatch.Current.Winner);
+        Assert.Equal(new[] { 1, 0, 0, 1 }, Counters(arena));
+    }
+
+    [Theory]
     [InlineData(2, 2, true)]
     [InlineData(0, 0, true)]
     [InlineData(2, 5, false)]
