@@ -46,6 +46,15 @@ public sealed class VersusReport(IReadOnlyList<string> profiles, int fightsPerSi
         return fights == 0 ? double.NaN : (double)(asLeft.LeftWins + asRight.RightWins) / fights;
     }
 
+    /// <summary>The share of the fights between <paramref name="a"/> and <paramref name="b"/>, on either side, that were drawn.</summary>
+    public double DrawRate(string a, string b)
+    {
+        var one = Of(a, b);
+        var other = a == b ? default : Of(b, a);
+        var fights = one.Fights + other.Fights;
+        return fights == 0 ? double.NaN : (double)(one.Draws + other.Draws) / fights;
+    }
+
     public int Undecided
     {
         get
@@ -85,7 +94,11 @@ public sealed class VersusReport(IReadOnlyList<string> profiles, int fightsPerSi
     /// <summary>The table of pair win rates: a row's profile against a column's, over both sides.</summary>
     public void Print(IAnsiConsole console)
     {
-        var table = new Table { Title = new TableTitle($"Versus: how often the row's profile beats the column's ({FightsPerSide} fights a side)") };
+        var table = new Table
+        {
+            Title = new TableTitle($"Versus: how often the row's profile beats the column's, on either side ({FightsPerSide} fights a side)"),
+            Caption = new TableTitle("a mirror (the diagonal) gives the left player's share"),
+        };
         table.AddColumn("");
         foreach (var p in Profiles) table.AddColumn(new TableColumn(p).RightAligned());
         foreach (var a in Profiles)
@@ -94,7 +107,10 @@ public sealed class VersusReport(IReadOnlyList<string> profiles, int fightsPerSi
             foreach (var b in Profiles)
             {
                 var rate = WinRate(a, b);
-                cells.Add(double.IsNaN(rate) ? "-" : string.Create(CultureInfo.InvariantCulture, $"{rate * 100:0}%"));
+                var draws = DrawRate(a, b);
+                cells.Add(double.IsNaN(rate) ? "-"
+                    : draws > 0 ? string.Create(CultureInfo.InvariantCulture, $"{rate * 100:0}% ({draws * 100:0}% drawn)")
+                    : string.Create(CultureInfo.InvariantCulture, $"{rate * 100:0}%"));
             }
             table.AddRow(cells.ToArray());
         }
@@ -122,9 +138,10 @@ public sealed class VersusReport(IReadOnlyList<string> profiles, int fightsPerSi
                 label.LabelFontSize = 16;
                 label.LabelFontColor = rate > 0.6 ? Colors.Black : Colors.White;
             }
-        plot.Title($"Versus: the row's profile beats the column's ({FightsPerSide} fights a side)");
+        plot.Title($"Versus: the row's profile beats the column's, on either side ({FightsPerSide} fights a side; a draw is no win)");
         var bar = plot.Add.ColorBar(scale);
         bar.Label = "win rate";
+        bar.Axis.TickGenerator = new ScottPlot.TickGenerators.NumericManual([0, 0.25, 0.5, 0.75, 1], ["0%", "25%", "50%", "75%", "100%"]);
         var ticks = Enumerable.Range(1, n).Select(i => (double)i).ToArray();
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks, Profiles.ToArray());
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks, Profiles.Reverse().ToArray());
