@@ -23,37 +23,21 @@ internal static class StatisticsPanel
         var totals = StatisticsTable.Totals;
         for (var i = 0; i < totals.Length; i++)
         {
-            var x = -600f + i % 3 * 600f;
-            var y = 265f - i / 3 * 92f;
-            var cell = Ui.Panel(card, "Statistics total " + i, Ui.Center, new Vector2(x, y), new Vector2(560f, 80f), MenuKit.SecondaryFill,
-                MenuKit.SecondaryFill.Shade(-0.2f), radius: 20f, rimWidth: 3f);
-            cell.RaycastTarget = false;
-            MenuKit.Text(cell.Object, "Statistics total caption " + i, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 70f),
-                totals[i].Caption, 40f, TextAlign.Left);
-            var total = MenuKit.Text(cell.Object, totals[i].Label(0), new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 70f),
-                "0", 48f, TextAlign.Right, UiStyle.Accent);
-            // a total can reach ten digits; it gets smaller rather than run into its caption
-            total.ShrinkToFit = true;
+            var total = Cell(card, "Statistics total", i, new Vector2(-600f + i % 3 * 600f, 265f - i / 3 * 92f), 560f, MenuKit.SecondaryFill,
+                totals[i], 40f, 48f, 360f, 220f);
             Bind(stats, total);
         }
 
+        // the friendly fights' own counters, a row of their own
         var versus = card.Add<VersusStatistics>();
         var rowsOfVersus = StatisticsTable.Versus;
         versus.Keys = new string[rowsOfVersus.Length];
         versus.Labels = new TextWidget[rowsOfVersus.Length];
         for (var i = 0; i < rowsOfVersus.Length; i++)
         {
-            var x = -675f + i * 450f;
-            var cell = Ui.Panel(card, "Statistics versus " + i, Ui.Center, new Vector2(x, 81f), new Vector2(420f, 80f), UiStyle.PanelFill,
-                MenuKit.SecondaryFill.Shade(-0.2f), radius: 20f, rimWidth: 3f);
-            cell.RaycastTarget = false;
-            MenuKit.Text(cell.Object, "Statistics versus caption " + i, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 70f),
-                rowsOfVersus[i].Caption, 38f, TextAlign.Left);
-            var count = MenuKit.Text(cell.Object, rowsOfVersus[i].Label(0), new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(130f, 70f),
-                "0", 46f, TextAlign.Right, UiStyle.Accent);
-            count.ShrinkToFit = true;
             versus.Keys[i] = rowsOfVersus[i].Key(0);
-            versus.Labels[i] = count;
+            versus.Labels[i] = Cell(card, "Statistics versus", i, new Vector2(-675f + i * 450f, 81f), 420f, UiStyle.PanelFill, rowsOfVersus[i],
+                38f, 46f, 280f, 130f);
         }
 
         var columns = new[] { -280f, 60f, 400f, 730f };
@@ -82,6 +66,22 @@ internal static class StatisticsPanel
                 for (var c = 0; c < row.Columns; c++)
                     Bind(stats, MenuKit.Text(more, row.Label(c, g), Ui.Center, Vector2.Zero, Vector2.One, "0"));
         return new Parts(screen, back);
+    }
+
+    /// <summary>A framed cell of one counter: its caption on the left, its number on the right; returns the number's label.</summary>
+    private static TextWidget Cell(SceneObject card, string name, int i, Vector2 position, float width, Color fill, StatisticsRow row,
+        float captionSize, float numberSize, float captionWidth, float numberWidth)
+    {
+        var cell = Ui.Panel(card, name + " " + i, Ui.Center, position, new Vector2(width, 80f), fill, MenuKit.SecondaryFill.Shade(-0.2f),
+            radius: 20f, rimWidth: 3f);
+        cell.RaycastTarget = false;
+        MenuKit.Text(cell.Object, name + " caption " + i, new Vector2(0f, 0.5f), new Vector2(20f + captionWidth / 2f, 0f),
+            new Vector2(captionWidth, 70f), row.Caption, captionSize, TextAlign.Left);
+        var number = MenuKit.Text(cell.Object, row.Label(0), new Vector2(1f, 0.5f), new Vector2(-numberWidth / 2f - 20f, 0f),
+            new Vector2(numberWidth, 70f), "0", numberSize, TextAlign.Right, UiStyle.Accent);
+        // a total can reach ten digits; it gets smaller rather than run into its caption
+        number.ShrinkToFit = true;
+        return number;
     }
 
     /// <summary>The label goes into the statistics component's field of the label's name.</summary>

@@ -11,7 +11,7 @@ namespace PeckingOrder.Game;
 /// computer's attacks lands these too, unchanged. It does nothing outside Versus, and the
 /// computer's moves do nothing in it.
 /// </summary>
-public class VersusFighter : Component, IActionTarget
+public class VersusFighter : Component, IActionTarget, IAttacker
 {
     private static readonly Vector2 KickVelocity = new(-1.3f, 10f);
 
@@ -87,27 +87,9 @@ public class VersusFighter : Component, IActionTarget
         if (fighter.isjump) fighter.enemyanim!.Walk(move);
     }
 
-    public bool TryAct(FightAction action)
-    {
-        if (!IsRunning || !VersusMatch.Running) return false;
-        switch (action)
-        {
-            case FightAction.Kick when CanKick:
-                Kick();
-                break;
-            case FightAction.Peck when CanPeck:
-                Peck();
-                break;
-            case FightAction.Kick or FightAction.Peck:
-                return false;
-            default:
-                return true;
-        }
-        Acted?.Invoke(action);
-        return true;
-    }
+    public bool TryAct(FightAction action) => IsRunning && VersusMatch.Running && AttackPress.TryAct(this, action, Acted);
 
-    private void Kick()
+    void IAttacker.Kick()
     {
         var fighter = Fighter;
         fighter.enemyrigidbody!.Velocity = KickVelocity;
@@ -117,7 +99,7 @@ public class VersusFighter : Component, IActionTarget
         _kickLaunchStep = GameLoop.Current?.StepCount ?? 0;
     }
 
-    private void Peck()
+    void IAttacker.Peck()
     {
         var fighter = Fighter;
         fighter.enemyanim!.peck();

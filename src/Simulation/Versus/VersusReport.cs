@@ -125,19 +125,7 @@ public sealed class VersusReport(IReadOnlyList<string> profiles, int fightsPerSi
         var n = Profiles.Count;
         for (var i = 0; i < n; i++)
             for (var j = 0; j < n; j++)
-            {
-                var rate = WinRate(Profiles[i], Profiles[j]);
-                var x = j + 1;
-                var y = n - i;
-                var box = plot.Add.Rectangle(x - 0.5, x + 0.5, y - 0.5, y + 0.5);
-                box.FillColor = double.IsNaN(rate) ? Colors.LightGray : scale.Colormap.GetColor(rate);
-                box.LineColor = Colors.White;
-                box.LineWidth = 2;
-                var label = plot.Add.Text(double.IsNaN(rate) ? "-" : $"{rate * 100:0}%", x, y);
-                label.LabelAlignment = Alignment.MiddleCenter;
-                label.LabelFontSize = 16;
-                label.LabelFontColor = rate > 0.6 ? Colors.Black : Colors.White;
-            }
+                ReportPlots.RateCell(plot, j + 1, n - i, WinRate(Profiles[i], Profiles[j]), scale.Colormap);
         plot.Title($"Versus: the row's profile beats the column's, on either side ({FightsPerSide} fights a side; a draw is no win)");
         var bar = plot.Add.ColorBar(scale);
         bar.Label = "win rate";

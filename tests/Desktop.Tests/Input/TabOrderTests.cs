@@ -74,6 +74,8 @@ public class TabOrderTests
     [InlineData("MainMenu", "Settings", InputKey.ArrowRight, "Controls")]
     [InlineData("MainMenu", "Play", InputKey.ArrowRight, "Versus")]
     [InlineData("MainMenu", "Versus", InputKey.ArrowDown, "Coop")]
+    [InlineData("MainMenu", "Play", InputKey.ArrowDown, "Coop")]
+    [InlineData("MainMenu", "Coop", InputKey.ArrowDown, "Statistics")]
     [InlineData("MainMenu", "Controls", InputKey.ArrowUp, "Statistics")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowDown, "exit")]
     [InlineData("CoopRoot", "Buy 4", InputKey.ArrowRight, "Select_coop 1")]
