@@ -170,6 +170,29 @@ public class VersusFightTests
         Assert.False(VersusMatch.Current.Over);
     }
 
+    [Fact]
+    public void Change_chickens_goes_back_to_the_picks_with_the_fighters_stood_up_and_the_computer_still_idle()
+    {
+        var arena = StartVersus(91, 2, 6);
+        // both picks are the players' own, so the screen keeps them
+        arena.Store.SetInt(ProgressKeys.Owned[2], 1);
+        arena.Store.SetInt(ProgressKeys.Owned[6], 1);
+        Fight(arena, new VersusSide(arena, FightSide.Left), new VersusSide(arena, FightSide.Right) { Fighting = false }, 60);
+        Assert.True(arena.Host.RunUntil(() => arena.Shown("versusPanel"), 5 * 50));
+
+        arena.Host.Click("VersusChange");
+        arena.Host.RunFrame();
+
+        Assert.True(arena.Shown("VersusSelection"));
+        Assert.False(arena.Shown("versusPanel") || arena.Shown("ChickenSelection"));
+        Assert.False(VersusMatch.Running);
+        // the picks are kept for the next match, and the knocked-out chicken is up again
+        Assert.Equal((2, 6), (VersusMatch.Current.LeftChicken, VersusMatch.Current.RightChicken));
+        Assert.False(arena.Enemy.isDie);
+        Assert.Equal(1f, arena.EnemyBar.Fill);
+        Assert.Equal(new[] { 1, 1, 0, 0 }, Counters(arena));
+    }
+
     [Theory]
     [InlineData(6, 81)]
     [InlineData(9, 82)]
