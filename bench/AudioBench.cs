@@ -18,17 +18,23 @@ public sealed class AudioBench : IBenchmark
     {
         report.Figure("make the menu song", Time(() => Music.Menu()), "ms");
         report.Figure("make the fight song", Time(() => Music.Fight()), "ms");
-        report.Figure("make the nine effects", Time(() =>
+        report.Figure("make the fight's effects (both hits' layers, the landing, the buzz)", Time(() =>
         {
-            SoundEffects.Kick();
-            SoundEffects.Wings(2, 20);
-            SoundEffects.Wings(3, 30);
-            SoundEffects.Peck();
-            SoundEffects.Hit(true);
-            SoundEffects.Hit(false);
-            SoundEffects.Hurt(true);
-            SoundEffects.Hurt(false);
+            SoundEffects.MakeHitStack(kick: true);
+            SoundEffects.MakeHitStack(kick: false);
+            SoundEffects.Landing();
             SoundEffects.NotEnough();
+        }), "ms");
+        report.Figure("make the cues (menus, countdown, knock-out, jingles)", Time(() =>
+        {
+            SoundEffects.MenuMove();
+            SoundEffects.MenuConfirm();
+            SoundEffects.MenuBack();
+            SoundEffects.Countdown();
+            SoundEffects.FightCue();
+            SoundEffects.KnockOut();
+            SoundEffects.WinJingle();
+            SoundEffects.LossJingle();
         }), "ms");
 
         var effects = new[] { "peck", "wing1", "hithard2", "hurt2", "kick", "wing2", "hithard1", "hurt1" }.Select(SoundBank.Get).ToArray();

@@ -9,8 +9,8 @@ namespace PeckingOrder.Bench;
 /// <summary>
 /// Kills the game with SIGKILL while it buys chickens and books wins on a real progress file, then
 /// opens the file as the next start would and checks it: every step is whole or absent, and no step
-/// the game had finished is missing. <c>dotnet run -c Release --project bench -- kill9 [kills]</c>
-/// runs until that many kills (default 30) have landed inside a step.
+/// the game had finished is missing. <c>dotnet run -c Release --project bench -- kill9 [KILLS] [SEED]</c>
+/// runs until KILLS kills (default 30) have landed inside a step; see <see cref="Usage"/>.
 /// </summary>
 public static class KillHarness
 {
@@ -19,11 +19,46 @@ public static class KillHarness
 
     private static readonly string[] OwnedKeys = { "isbuy2", "isbuy3", "isbuy4", "isbuy5", "isbuy6", "isbuy7", "isbuy8" };
 
+    public const int DefaultKills = 30;
+    public const int DefaultSeed = 14;
+    public const int UsageExitCode = 2;
+
+    public static readonly string Usage =
+        $"usage: kill9 [KILLS] [SEED]\n"
+        + $"  kills the game with SIGKILL until KILLS kills (default {DefaultKills}) have landed inside a step, at least a third\n"
+        + $"  of them inside a purchase and a third inside a win; kills that land between steps or while the game starts\n"
+        + $"  are made besides and counted apart. SEED (default {DefaultSeed}) picks the moments of the kills.";
+
+    /// <summary>The kills asked for and the seed, as the game reads its options: a bad one is said in plain words, with the usage.</summary>
+    public static (int Kills, int Seed)? ParseArguments(IReadOnlyList<string> args, TextWriter error, out int exitCode)
+    {
+        exitCode = 0;
+        if (args.Count > 1 && args[1] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return null;
+        }
+        string? problem = null;
+        var kills = DefaultKills;
+        var seed = DefaultSeed;
+        if (args.Count > 3) problem = $"too many arguments: {string.Join(' ', args.Skip(3))}";
+        else if (args.Count > 1 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out kills) || kills < 1))
+            problem = $"KILLS wants a whole number above 0, not '{args[1]}'";
+        else if (args.Count > 2 && !int.TryParse(args[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+            problem = $"SEED wants a whole number such as 14, not '{args[2]}'";
+        if (problem is null) return (kills, seed);
+        error.WriteLine($"bench kill9: {problem}");
+        error.WriteLine(Usage);
+        exitCode = UsageExitCode;
+        return null;
+    }
+
     public static int Run(string[] args)
     {
-        var wanted = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
+        if (ParseArguments(args, Console.Error, out var exitCode) is not var (wanted, seed)) return exitCode;
+        Console.WriteLine($"kill -9 harness: until {wanted} kills land inside a step (seed {seed})");
         var directory = Directory.CreateTempSubdirectory("pecking-order-kill9-").FullName;
-        var random = new Random(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 14);
+        var random = new Random(seed);
         int kills = 0, inPurchase = 0, inWin = 0, inOther = 0, halfDone = 0, lost = 0, atStart = 0;
         try
         {
@@ -66,7 +101,7 @@ public static class KillHarness
         {
             Directory.Delete(directory, recursive: true);
         }
-        Console.WriteLine($"kill -9 harness: {kills} kills, {inPurchase} inside a purchase, {inWin} inside a win, {inOther} inside a reset, "
+        Console.WriteLine($"kill -9 harness: {inPurchase + inWin} kills inside a step as asked ({inPurchase} inside a purchase, {inWin} inside a win) of {kills} in all: {inOther} inside a reset, "
             + $"{kills - inPurchase - inWin - inOther - atStart} between steps, {atStart} while starting; "
             + $"{halfDone} half-done steps, {lost} finished steps lost");
         return halfDone == 0 && lost == 0 ? 0 : 1;

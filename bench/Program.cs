@@ -14,6 +14,7 @@ public static class Program
         if (args is [ArenaLoadBench.ChildArgument or ArenaLoadBench.PartsArgument]) return ArenaLoadBench.RunChild(args[0]);
         if (args is [KillHarness.ChildArgument, var directory]) return KillHarness.RunChild(directory);
         if (args.Length > 0 && args[0] == KillHarness.ParentArgument) return KillHarness.Run(args);
+        if (args is [SoundFiles.Argument, var into]) return SoundFiles.Run(into);
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -21,42 +21,44 @@ public static class AudioRender
 
     public static int Run(string path, int seed, TextWriter output, TextWriter error, bool timeline = false)
     {
-        WaveFileWriter writer;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            writer = new WaveFileWriter(path, new WaveFormat(AudioMixer.DefaultSampleRate, 16, 1));
+            // the file takes its place only once the whole render is in it
+            AtomicFile.Write(path, stream =>
+            {
+                using var writer = new WaveFileWriter(stream, new WaveFormat(AudioMixer.DefaultSampleRate, 16, 1));
+                Render(path, seed, writer, output, timeline);
+            });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (FileWriteException e)
         {
-            error.WriteLine($"pecking-order: cannot write {path}: {e.Message}");
+            error.WriteLine($"pecking-order: {e.Message}");
             return FailureExitCode;
         }
-
-        using (writer)
-        {
-            // made up front, so the render does not depend on how fast worker threads are
-            foreach (var clip in SoundBank.All) _ = clip.Samples;
-            var mixer = new AudioMixer(AudioMixer.DefaultSampleRate, seed);
-            var backend = new WavBackend(mixer, writer, timeline ? output : null);
-            var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
-            {
-                AudioBackend = backend,
-                Seed = seed,
-                FrameRate = FrameRate,
-                Store = new MemoryProgressStore(),
-            });
-            var script = new Script(host, output);
-            script.Play();
-            var twice = SoundBank.All.Where(c => SoundBank.TimesMade(c.Name) > 1).Select(c => c.Name).ToList();
-            output.WriteLine(twice.Count == 0
-                ? $"pecking-order: sounds made: {SoundBank.MadeCount}, each once"
-                : $"pecking-order: sounds made more than once: {string.Join(", ", twice)}");
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale, the limiter took off more than 1 dB in {backend.Limited / (double)Math.Max(1, backend.Seconds * mixer.SampleRate):0.0%} of it (at most {-Db(backend.LeastGain):0.0} dB)"));
-        }
         return 0;
+    }
+
+    private static void Render(string path, int seed, WaveFileWriter writer, TextWriter output, bool timeline)
+    {
+        // made up front, so the render does not depend on how fast worker threads are
+        foreach (var clip in SoundBank.All) _ = clip.Samples;
+        var mixer = new AudioMixer(AudioMixer.DefaultSampleRate, seed);
+        var backend = new WavBackend(mixer, writer, timeline ? output : null);
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
+        {
+            AudioBackend = backend,
+            Seed = seed,
+            FrameRate = FrameRate,
+            Store = new MemoryProgressStore(),
+        });
+        var script = new Script(host, output, backend);
+        script.Play();
+        var twice = SoundBank.All.Where(c => SoundBank.TimesMade(c.Name) > 1).Select(c => c.Name).ToList();
+        output.WriteLine(twice.Count == 0
+            ? $"pecking-order: sounds made: {SoundBank.MadeCount}, each once"
+            : $"pecking-order: sounds made more than once: {string.Join(", ", twice)}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"pecking-order: rendered {backend.Seconds:0.0} s to {path}: peak {Db(backend.Peak):0.00} dBFS, {backend.Clipped} samples at full scale, the limiter took off more than 1 dB in {backend.Limited / (double)Math.Max(1, backend.Seconds * mixer.SampleRate):0.0%} of it, fight {backend.FightLimited / (double)Math.Max(1, backend.FightSamples):0.0%} (at most {Math.Max(0, -Db(backend.LeastGain)):0.0} dB)"));
     }
 
     private static double Db(float level) => level <= 0 ? double.NegativeInfinity : 20 * Math.Log10(level);
@@ -74,6 +76,14 @@ public static class AudioRender
 
         /// <summary>Samples written in stretches where the limiter took off more than 1 dB.</summary>
         public long Limited { get; private set; }
+
+        /// <summary>True from the countdown to the knock-out (or the time-out).</summary>
+        public bool InFight { get; set; }
+
+        /// <summary>Samples written during the fight, and those of them where the limiter took off more than 1 dB.</summary>
+        public long FightSamples { get; private set; }
+
+        public long FightLimited { get; private set; }
 
         /// <summary>The limiter's smallest gain over the render.</summary>
         public float LeastGain { get; private set; } = 1f;
@@ -117,6 +127,11 @@ public static class AudioRender
             var gain = Mixer.LimiterGain;
             if (gain < LeastGain) LeastGain = gain;
             if (gain < 0.891f) Limited += count;
+            if (InFight)
+            {
+                FightSamples += count;
+                if (gain < 0.891f) FightLimited += count;
+            }
             foreach (var s in span)
             {
                 var a = Math.Abs(s);
@@ -129,7 +144,7 @@ public static class AudioRender
     }
 
     /// <summary>What the render plays: the title, the menus to a single match, the fight and its result.</summary>
-    private sealed class Script(HeadlessHost host, TextWriter output)
+    private sealed class Script(HeadlessHost host, TextWriter output, WavBackend backend)
     {
         private const int StickPointer = 0;
         private const int ButtonPointer = 1;
@@ -144,13 +159,24 @@ public static class AudioRender
             host.Click("Play");
             Wait(() => host.Scene.FindByName("MainMenu") is not null, 30f, "the arena to load");
             Mark("menus");
-            host.RunSeconds(3f);
+            host.RunSeconds(1.5f);
+            // the focus walks over a few buttons, as arrow keys would move it
+            var buttons = host.Scene.All<ButtonWidget>().Where(b => b is { IsRunning: true, IsQuiet: false, Interactable: true }).Take(3).ToList();
+            foreach (var button in buttons.Concat(buttons.Take(1)))
+            {
+                foreach (var other in buttons) other.IsFocused = false;
+                button.IsFocused = true;
+                host.RunSeconds(0.35f);
+            }
+            host.RunSeconds(Math.Max(0f, 1.5f - 0.35f * (buttons.Count + 1)));
+            foreach (var other in buttons) other.IsFocused = false;
             foreach (var button in new[] { "Play", "Select_coop 1", "Match", "Single_Opponent 1", "PlaySingleMatch" })
             {
                 host.Click(button);
                 host.RunSeconds(0.6f);
             }
             Mark("fight");
+            backend.InFight = true;
             Wait(() => globalVariables.isGameStart, 10f, "the countdown");
             var match = Game_Controler.gamecotroler!;
             var frames = 0;
@@ -160,6 +186,7 @@ public static class AudioRender
                 host.RunFrame();
             }
             ReleaseAll();
+            backend.InFight = false;
             Mark(match.isEnemyDead ? "the rival is knocked out" : match.isPlayerDead ? "the player is knocked out" : "time is up");
             host.RunSeconds(7f);
             Mark("end");

@@ -39,37 +39,44 @@ public static class DesktopCommandLine
         };
         var frames = new Option<int>("--frames") { Hidden = true, HelpName = "N", CustomParser = r => ParseSeed(r) ?? 0 };
         var gallery = new Option<bool>("--gallery") { Hidden = true };
+        // a watcher that takes its time over each page (screenshots on a busy machine) lets it go with the report channel's "turn"
+        var galleryHold = new Option<bool>("--gallery-hold") { Hidden = true };
         var renderAudio = new Option<string?>("--render-audio") { Hidden = true, HelpName = "FILE.wav" };
+        var writeIcons = new Option<string?>("--write-icons") { Hidden = true, HelpName = "DIR" };
         // the window tests play through at a multiple of real time and ask the game what it shows
         var timeScale = new Option<float>("--time-scale") { Hidden = true, HelpName = "X", DefaultValueFactory = _ => 1f, CustomParser = ParseTimeScale };
         var report = new Option<bool>("--report") { Hidden = true };
         // draws every picture and rim every frame, to compare against the frames that reuse what stays the same
         var drawAfresh = new Option<bool>("--draw-afresh") { Hidden = true };
-        dataDir.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && r.Tokens[0].Value.Trim().Length == 0) r.AddError("--data-dir wants a folder, not an empty name.");
-        });
+        WantsValue(dataDir, "a folder");
+        WantsValue(screenshotDir, "a folder");
+        WantsValue(renderAudio, "a file");
         frames.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0) r.AddError("--frames must be 0 or more.");
         });
 
         var commandExit = 0;
-        var simulate = SimulateCommand.Create(KeyboardPlayerControls.Simulator, output, error, code => commandExit = code);
+        var simulate = DeveloperCommands.Available
+            ? SimulateCommand.Create(KeyboardPlayerControls.Simulator, output, error, code => commandExit = code)
+            : DeveloperCommands.Missing("simulate", error, code => commandExit = code);
         var replay = Replays.ReplayCommand.Create(output, error, code => commandExit = code);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
-            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, timeScale, report, drawAfresh, renderAudio, simulate, replay,
+            fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, galleryHold, timeScale, report, drawAfresh, renderAudio, writeIcons, simulate, replay,
         };
         // running the game is the root's own action; with a command beside it the root needs one to parse alone
         root.SetAction(_ => 0);
+        // the game's own version, the same whichever program hosts this parser
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion();
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
 
         if (result.Errors.Count > 0)
         {
             var inSimulate = ReferenceEquals(result.CommandResult.Command, simulate);
-            foreach (var e in result.Errors) error.WriteLine($"pecking-order{(inSimulate ? " simulate" : "")}: {e.Message}");
+            foreach (var e in result.Errors) error.WriteLine($"pecking-order{(inSimulate ? " simulate" : "")}: {Plain(e.Message)}");
             error.WriteLine();
             root.Parse(inSimulate ? "simulate --help" : "--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
             exitCode = UsageExitCode;
@@ -101,12 +108,62 @@ public static class DesktopCommandLine
             ScreenshotDirectory = result.GetValue(screenshotDir),
             FrameLimit = result.GetValue(frames),
             Gallery = result.GetValue(gallery),
+            GalleryHold = result.GetValue(galleryHold),
             RenderAudio = result.GetValue(renderAudio),
+            WriteIcons = result.GetValue(writeIcons),
             TimeScale = result.GetValue(timeScale),
             Report = result.GetValue(report),
             Smoothing = result.GetValue(smoothing),
             DrawAfresh = result.GetValue(drawAfresh),
         };
+    }
+
+    /// <summary>
+    /// Refuses an empty value and one that is another option: <c>--data-dir --mute</c> is a slip, not a
+    /// folder named "--mute".
+    /// </summary>
+    private static void WantsValue(Option<string?> option, string what) => option.Validators.Add(r =>
+    {
+        if (r.Tokens.Count != 1) return;
+        var value = r.Tokens[0].Value;
+        if (value.Trim().Length == 0) r.AddError($"{option.Name} wants {what}, not an empty name.");
+        else if (LooksLikeOption(value)) r.AddError($"{option.Name} wants {what}, not the option {value}.");
+    });
+
+    /// <summary>"--mute", "-v": a value that is an option's name (a negative number is not).</summary>
+    public static bool LooksLikeOption(string value) =>
+        value.Length > 1 && value[0] == '-' && !char.IsDigit(value[1]) && value[1] != '.';
+
+    private static readonly System.Text.RegularExpressions.Regex TypedParse = new(
+        @"^Cannot parse argument '(?<value>.*)' for option '(?<option>[^']*)' as expected type '(?<type>[^']*)'\.?$");
+
+    /// <summary>The parser's messages in the game's words: no runtime type names ("System.Int32").</summary>
+    public static string Plain(string message)
+    {
+        var m = TypedParse.Match(message);
+        if (!m.Success) return message;
+        var kind = m.Groups["type"].Value switch
+        {
+            "System.Int32" or "System.Int64" => "a whole number such as 42",
+            "System.Single" or "System.Double" => "a number such as 1.5",
+            "System.Boolean" => "true or false",
+            _ => "another value",
+        };
+        var value = m.Groups["value"].Value;
+        return LooksLikeOption(value)
+            ? $"{m.Groups["option"].Value} wants {kind}, not the option {value}."
+            : $"{m.Groups["option"].Value} wants {kind}, not '{value}'.";
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => true;
+
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(PeckingOrder.Engine.App.Version);
+            return 0;
+        }
     }
 
     /// <summary>A whole number for the option being parsed, or an error in plain words.</summary>
@@ -115,7 +172,7 @@ public static class DesktopCommandLine
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
         var name = (result.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "the option";
-        result.AddError($"{name} wants a whole number such as 42, not '{text}'.");
+        result.AddError(LooksLikeOption(text) ? $"{name} wants a whole number such as 42, not the option {text}." : $"{name} wants a whole number such as 42, not '{text}'.");
         return null;
     }
 
@@ -144,8 +201,8 @@ public static class DesktopCommandLine
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
-            if (w >= DesktopOptions.MinimumWidth && h >= DesktopOptions.MinimumHeight && w <= 16384 && h <= 16384) return (w, h);
-            result.AddError($"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most 16384x16384.");
+            if (w >= DesktopOptions.MinimumWidth && h >= DesktopOptions.MinimumHeight && w <= DesktopOptions.MaximumSide && h <= DesktopOptions.MaximumSide) return (w, h);
+            result.AddError($"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most {DesktopOptions.MaximumSide}x{DesktopOptions.MaximumSide}.");
             return null;
         }
         result.AddError($"--size wants WIDTHxHEIGHT such as 1280x720, not '{text}'.");

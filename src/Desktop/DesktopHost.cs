@@ -32,7 +32,9 @@ public sealed class DesktopHost
     private bool _wantFullscreen;
     private (int W, int H)? _wantSize;
     private bool _unsaved;
+    private bool _saveFailed;
     private TimeSpan _lastSave = -SaveInterval;
+    private (float X, float Y)? _pointerOnSizeRow;
 
     private readonly Task<PreparedFont?>? _font;
 
@@ -49,6 +51,10 @@ public sealed class DesktopHost
     public const string WaylandOnlyMessage =
         "pecking-order: no X display found: WAYLAND_DISPLAY is set but DISPLAY is not, and the game's window needs X; "
         + "set DISPLAY (XWayland provides one) or run under xvfb-run";
+
+    /// <summary>What is said when the display DISPLAY names does not answer: which one it is.</summary>
+    public static string DisplayNotAnswering(string? display) =>
+        $"pecking-order: the display {display} (from DISPLAY) does not answer; start its X server, set DISPLAY to one that runs, or run under xvfb-run";
 
     /// <summary>True when the environment names an X display to open a window on.</summary>
     public static bool HasDisplay(Func<string, string?> environment) => !string.IsNullOrEmpty(environment("DISPLAY"));
@@ -68,7 +74,7 @@ public sealed class DesktopHost
             if (X11.DisplayReachable()) return null;
             Thread.Sleep(200);
         }
-        return NoDisplayMessage;
+        return DisplayNotAnswering(environment("DISPLAY"));
     }
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
@@ -99,12 +105,12 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         // what the command line says wins for this run; the file keeps what it had
-        var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize;
+        var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize.Value;
         OpenWindowAwayFromWorkingDirectory(width, height);
         StartupTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(DisplayNotAnswering(Environment.GetEnvironmentVariable("DISPLAY")));
             Console.Error.Flush();
             // the window library leaves itself half set up and crashes in its exit handlers; leave without them
             NativeExit.Now(NoDisplayExitCode);
@@ -126,9 +132,11 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // mirrored sprites flip their winding; both sides of a triangle are drawn
         Rlgl.DisableBackfaceCulling();
-        _wantFullscreen = _options.Fullscreen || _settings.Fullscreen;
+        _wantFullscreen = _options.Fullscreen || _settings.Fullscreen.Value;
         if (_wantFullscreen) ToggleFullscreen();
-        _settings.Changed += () => _unsaved = true;
+        _settings.Store.Changed += _ => _unsaved = true;
+        // a file that was mended on reading is written again clean
+        _unsaved |= _file?.NeedsSave ?? false;
 
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
@@ -146,13 +154,12 @@ public sealed class DesktopHost
             renderer = new RaylibRenderer(font) { Reuse = !_options.DrawAfresh };
             var glRenderer = MultisampleTarget.RendererName();
             // the command line wins for this run; the player's choice next; else what suits the renderer
-            renderer.Smoothing = _options.Smoothing ?? _settings.Smoothing ?? SmoothingNames.DefaultFor(glRenderer);
+            renderer.Smoothing = _options.Smoothing ?? _settings.Smoothing.Value ?? SmoothingNames.DefaultFor(glRenderer);
             Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
-            var player = _settings.Player;
+            FollowDisplaySettings(renderer);
             var loop = new GameLoop(new GameLoopOptions(scenes)
             {
-                Settings = player,
-                HostSettings = DisplayRows(renderer),
+                Settings = _settings.Store,
                 Controls = _settings.Bindings,
                 Store = store,
                 AudioBackend = audio,
@@ -175,18 +182,27 @@ public sealed class DesktopHost
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
             Log.Debug(rawClicks is null ? "no raw mouse events; clicks shorter than a frame may be lost" : "watching raw mouse events for clicks shorter than a frame");
 
+            // a window destroyed under the game ends the process from inside the window library: the
+            // same last saves as a window closed by the player, and the store left checkpointed and closed
+            X11ErrorTrap.Closing = () =>
+            {
+                SaveWhatIsLeft(loop);
+                if (_unsaved || _saveFailed) _file?.Save(_settings.Store);
+                (store as IDisposable)?.Dispose();
+            };
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             StartupTimeline.Mark("sound and loop ready");
             loop.Start();
             StartupTimeline.Mark("title built");
             RunFrames(loop, input, mapper, renderer);
             SaveWhatIsLeft(loop);
+            if (_unsaved || _saveFailed) SaveSettings(loop);
         }
         finally
         {
             Log.Debug($"sounds made: {SoundBank.MadeCount} of {SoundBank.All.Count()}");
             // tear-down: what was loaded into the window goes before the window itself
-            if (_unsaved) _file?.Save(_settings);
+            if (_unsaved && _file is not null) _file.Save(_settings.Store);
             rawClicks?.Dispose();
             renderer?.Dispose();
             audio?.Dispose();
@@ -248,12 +264,11 @@ public sealed class DesktopHost
             if (_options.FrameLimit > 0 && frames >= _options.FrameLimit) break;
             var frame = input.Read();
             HandleWindowKeys(frame, renderer, loop);
-            ApplyDisplay();
+            ApplyDisplay(loop);
             if (_unsaved && _file is not null && clock.Elapsed - _lastSave >= SaveInterval)
             {
-                _unsaved = false;
                 _lastSave = clock.Elapsed;
-                _file.Save(_settings);
+                SaveSettings(loop);
             }
             // the canvas lays itself out from these, so a resize shows in this very frame
             loop.ScreenWidth = Raylib.GetScreenWidth();
@@ -279,7 +294,7 @@ public sealed class DesktopHost
         if (frame.WasPressed(InputKey.F11) || (frame.AltHeld && frame.WasPressed(InputKey.Enter)))
         {
             _wantFullscreen = !Raylib.IsWindowFullscreen();
-            _settings.Fullscreen = _wantFullscreen;
+            _settings.Fullscreen.Value = _wantFullscreen;
         }
         if (frame.WasPressed(InputKey.F12))
         {
@@ -290,29 +305,85 @@ public sealed class DesktopHost
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                ScreenshotFailed(loop, $"Screenshot not saved: cannot write to {_screenshotDirectory} ({e.Message})");
+                ScreenshotFailed(loop, $"Screenshot not saved: cannot write to {_screenshotDirectory} ({AtomicFile.Reason(e, _screenshotDirectory)})");
             }
         }
     }
 
-    /// <summary>The host's rows of the settings screen: fullscreen or a window, the window's size, the smoothing.</summary>
-    private IReadOnlyList<SettingRow> DisplayRows(RaylibRenderer renderer) => DisplayRowList.Build(_settings, () => _wantFullscreen, on =>
+    /// <summary>
+    /// The display lines of the settings screen show what is in force (fullscreen asked for on the
+    /// command line, the smoothing the renderer chose) and a change of one is carried out between frames.
+    /// </summary>
+    private void FollowDisplaySettings(RaylibRenderer renderer)
     {
-        _wantFullscreen = on;
-        _settings.Fullscreen = on;
-    }, size => _wantSize = size, () => renderer.Smoothing, s => renderer.Smoothing = s);
+        _settings.Fullscreen.InForce = () => _wantFullscreen;
+        _settings.Fullscreen.Changed += () => _wantFullscreen = _settings.Fullscreen.Value;
+        _settings.WindowSize.AvailableWhen = () => !_wantFullscreen;
+        _settings.WindowSize.Changed += () =>
+        {
+            _wantSize = _settings.WindowSize.Value;
+            _pointerOnSizeRow = PointerWithin(_settings.WindowSize.Row!);
+        };
+        _settings.Smoothing.InForce = () => renderer.Smoothing;
+        _settings.Smoothing.Changed += () =>
+        {
+            if (_settings.Smoothing.Value is { } chosen) renderer.Smoothing = chosen;
+        };
+    }
 
     /// <summary>Carries out a change of the display settings between frames.</summary>
-    private void ApplyDisplay()
+    private void ApplyDisplay(GameLoop loop)
     {
+        if (_pointerOnSizeRow is { } at && _wantSize is null && loop.ScreenWidth == Raylib.GetScreenWidth())
+        {
+            // the row the player clicked moved with the new size: the pointer goes with it
+            _pointerOnSizeRow = null;
+            PutPointerOn(loop, _settings.WindowSize.Row!, at);
+        }
         if (_wantFullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
         if (_wantSize is not { } size || Raylib.IsWindowFullscreen()) return;
         _wantSize = null;
-        // never larger than the screen it is on
+        // never larger than the screen it is on, and kept on it
         var monitor = Raylib.GetCurrentMonitor();
-        var w = Math.Min(size.W, Math.Max(DesktopOptions.MinimumWidth, Raylib.GetMonitorWidth(monitor)));
-        var h = Math.Min(size.H, Math.Max(DesktopOptions.MinimumHeight, Raylib.GetMonitorHeight(monitor)));
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var w = Math.Min(size.W, Math.Max(DesktopOptions.MinimumWidth, mw));
+        var h = Math.Min(size.H, Math.Max(DesktopOptions.MinimumHeight, mh));
+        var screen = Raylib.GetMonitorPosition(monitor);
+        var window = Raylib.GetWindowPosition();
         Raylib.SetWindowSize(w, h);
+        if (WindowPlacement.Keep((int)window.X, (int)window.Y, w, h, (int)screen.X, (int)screen.Y, mw, mh) is { } moved)
+            Raylib.SetWindowPosition(moved.X, moved.Y);
+    }
+
+    /// <summary>Where the pointer is on the named widget, as fractions of its width and height; null when it is not on it.</summary>
+    private static (float X, float Y)? PointerWithin(string objectName)
+    {
+        if (GameLoop.Current?.ActiveScene.FindByName(objectName)?.Get<Widget>() is not { } widget) return null;
+        var rect = widget.ScreenRect;
+        var pointer = Raylib.GetMousePosition();
+        if (rect.Size.X <= 0 || rect.Size.Y <= 0 || pointer.X < rect.Min.X || pointer.X > rect.Max.X || pointer.Y < rect.Min.Y || pointer.Y > rect.Max.Y)
+            return null;
+        return ((pointer.X - rect.Min.X) / rect.Size.X, (pointer.Y - rect.Min.Y) / rect.Size.Y);
+    }
+
+    private static void PutPointerOn(GameLoop loop, string objectName, (float X, float Y) at)
+    {
+        if (loop.ActiveScene.FindByName(objectName)?.Get<Widget>() is not { } widget) return;
+        var rect = widget.ScreenRect;
+        Raylib.SetMousePosition((int)(rect.Min.X + at.X * rect.Size.X), (int)(rect.Min.Y + at.Y * rect.Size.Y));
+    }
+
+    /// <summary>
+    /// Writes the settings; a failure shows a notice as a failed progress save does, and the file is
+    /// tried again when the next setting changes or at the end of the game.
+    /// </summary>
+    private void SaveSettings(GameLoop loop)
+    {
+        _unsaved = false;
+        if (_file is null) return;
+        var failure = _file.Save(_settings.Store);
+        _saveFailed = failure is not null;
+        if (failure is not null) loop.Notices.Show($"Settings cannot be saved: {failure}. The game tries again at the next change.", 6f);
     }
 
     private static void ReportScreenshot(GameLoop loop, RaylibRenderer renderer, string path, bool saved)

@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     public const int MinimumHeight = 360;
     public const float MaximumTimeScale = 10f;
 
+    /// <summary>The largest window side the settings and --size take.</summary>
+    public const int MaximumSide = 16384;
+
     public bool Fullscreen { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
@@ -36,8 +39,14 @@ public sealed record DesktopOptions
     /// <summary>Ends the game by itself after this many frames (benchmarks and checks); 0 runs until closed.</summary>
     public int FrameLimit { get; init; }
 
+    /// <summary>Writes the icon at every desktop size into this folder instead of running the game.</summary>
+    public string? WriteIcons { get; init; }
+
     /// <summary>Shows the art gallery's pages in turn instead of the game, then ends.</summary>
     public bool Gallery { get; init; }
+
+    /// <summary>Keeps each gallery page up until the report channel's "turn" lets it go.</summary>
+    public bool GalleryHold { get; init; }
 
     /// <summary>Writes the mixer's output for a scripted stretch of play to this WAV file instead of opening a window.</summary>
     public string? RenderAudio { get; init; }

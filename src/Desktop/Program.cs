@@ -14,11 +14,14 @@ public static class Program
         StartupTimeline.Begin();
         var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
+        Log.Prefix = "pecking-order: ";
         Log.EchoDebug = options.Verbose;
         StartupTimeline.Mark("command line read");
 
         // the audio render needs neither a window nor a sound card
         if (options.RenderAudio is { } wav) return AudioRender.Run(wav, options.Seed ?? 1, Console.Out, Console.Error, timeline: options.Verbose);
+
+        if (options.WriteIcons is { } iconFolder) return Icons.IconWriter.Run(iconFolder, Console.Out, Console.Error);
 
         // checked before any window code runs (without a display the window library may crash
         // outright) and before anything is made on disk, so a failed start leaves nothing behind
@@ -34,7 +37,8 @@ public static class Program
         // the gallery keeps nothing, so it leaves the player's progress alone; the lines let a watcher know what is on screen
         if (options.Gallery)
             return DesktopHost.Run(options, new MemoryProgressStore(), options.ScreenshotDirectory ?? Path.GetTempPath(),
-                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}")), font);
+                GalleryScenes.BuildList((number, page) => Console.WriteLine($"gallery: page {number}/{GalleryScenes.Pages.Count} {page.Title}"),
+                    options.GalleryHold ? GalleryHold.Released : null), font);
 
         Task<IProgressStore>? opening = null;
         try
@@ -49,7 +53,7 @@ public static class Program
             });
             var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
             var settings = new DesktopSettings();
-            var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings);
+            var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings.Store);
             StartupTimeline.Mark("settings read");
             return DesktopHost.Run(options, opening, screenshots, GameScenes.BuildList(), font, settings, file);
         }

@@ -14,6 +14,7 @@ public static class Difficulty
         new("normal", "normal", "normalMode", 1),
         new("hard", "hard", "hardMode", 2),
         new("really hard", "reallyhard", "reallyHardMode", 3),
+        new("Champion", "champion", "championMode", 4),
     };
 
     public static int Count => Rows.Length;
@@ -27,8 +28,17 @@ public static class Difficulty
     /// <summary>The menu button that picks each.</summary>
     public static IReadOnlyList<string> Buttons { get; } = Rows.Select(r => r.Button).ToArray();
 
-    /// <summary>Each one's column in the game's statistics rows, whose counters tell what the game booked.</summary>
-    public static IReadOnlyList<int> CounterColumns { get; } = Rows.Select(r => r.CounterColumn).ToArray();
+    /// <summary>Each one's row in the game's XP table, whose counters tell what the game booked.</summary>
+    public static IReadOnlyList<int> Levels { get; } = Rows.Select(r => r.Level).ToArray();
 
-    private sealed record Row(string Name, string Key, string Button, int CounterColumn);
+    /// <summary>
+    /// Gives a fresh game's store what opens <paramref name="difficulty"/> (the Champion's trophy), so
+    /// its button picks it as a player who has earned it would.
+    /// </summary>
+    public static void Unlock(PeckingOrder.Engine.IProgressStore store, int difficulty)
+    {
+        if (PeckingOrder.Game.MatchRewards.Levels[Levels[difficulty]].UnlockedBy is { } key) store.SetInt(key, 1);
+    }
+
+    private sealed record Row(string Name, string Key, string Button, int Level);
 }

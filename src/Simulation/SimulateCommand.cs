@@ -247,7 +247,7 @@ public static class SimulateCommand
         catch (Exception e) when (ResultsFolder.IsFileProblem(e))
         {
             folder.Discard();
-            error.WriteLine($"pecking-order simulate: the results could not be written to {options.Out}: {e.Message} "
+            error.WriteLine($"pecking-order simulate: the results could not be written to {options.Out}: {PeckingOrder.Engine.AtomicFile.Reason(e, folder.Path)}. "
                             + (Directory.Exists(folder.Path) ? "It holds the earlier run as it was." : "Nothing was left there."));
             return FailedExitCode;
         }

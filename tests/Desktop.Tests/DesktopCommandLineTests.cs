@@ -103,6 +103,20 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_one_version_the_build_sets_and_nothing_else()
+    {
+        var props = Path.Combine(AppContext.BaseDirectory, "Directory.Build.props");
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); !File.Exists(props); dir = dir.Parent!)
+            props = Path.Combine(dir.FullName, "Directory.Build.props");
+        var version = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+        var output = new StringWriter();
+
+        DesktopCommandLine.Parse(new[] { "--version" }, output, TextWriter.Null, out _);
+
+        Assert.Equal(version, output.ToString().Trim());
+    }
+
+    [Fact]
     public void Help_leaves_the_hidden_options_out()
     {
         var output = new StringWriter();

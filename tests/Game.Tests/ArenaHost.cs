@@ -62,12 +62,14 @@ internal sealed class ArenaHost
     {
         globalVariables.easyMode, globalVariables.normalMode, globalVariables.hardMode, globalVariables.reallyHard,
         globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT,
+        globalVariables.champion, globalVariables.championT,
     };
 
     private static void SetLevels(bool[] l)
     {
         (globalVariables.easyMode, globalVariables.normalMode, globalVariables.hardMode, globalVariables.reallyHard) = (l[0], l[1], l[2], l[3]);
         (globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT) = (l[4], l[5], l[6], l[7]);
+        (globalVariables.champion, globalVariables.championT) = (l[8], l[9]);
     }
 
     public HeadlessHost Host { get; }
@@ -161,7 +163,22 @@ internal sealed class ArenaHost
     }
 
     /// <summary>Sound names played since the last clear, in order.</summary>
-    public List<string> Played() => Sound.Played.ToList();
+    /// <summary>
+    /// The sounds played, leaving out the cues that only mark what happens on screen (menu ticks, the
+    /// countdown, landings, the knock-out and the result jingles); <see cref="Cues"/> has those.
+    /// </summary>
+    public List<string> Played() => Sound.Played.Where(n => !IsCue(n)).ToList();
+
+    /// <summary>The presentation cues played, in order.</summary>
+    public List<string> Cues() => Sound.Played.Where(IsCue).ToList();
+
+    public static bool IsCue(string name) => CueNames.Contains(name);
+
+    private static readonly HashSet<string> CueNames = new()
+    {
+        SoundBank.MenuMove, SoundBank.MenuConfirm, SoundBank.MenuBack, SoundBank.Countdown, SoundBank.FightCue, SoundBank.Landing,
+        SoundBank.KnockOut, SoundBank.WinJingle, SoundBank.LossJingle,
+    };
 
     private static void Put(SceneObject fighter, float x)
     {

@@ -85,7 +85,7 @@ public sealed class SimulateCommandTests : IDisposable
         var run = Run("files", jobs: 1, executor: SimulateCommand.Inline, plots: true);
 
         var lines = File.ReadAllLines(Path.Combine(run.Folder, ReportFiles.CellsFile));
-        Assert.Equal(1 + 8 * 4, lines.Length);
+        Assert.Equal(1 + 8 * Difficulty.Count, lines.Length);
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(',');
@@ -94,7 +94,7 @@ public sealed class SimulateCommandTests : IDisposable
         }
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, ReportFiles.JsonFile)));
         Assert.True(json.RootElement.GetProperty("complete").GetBoolean());
-        Assert.Equal(32, json.RootElement.GetProperty("cells").GetArrayLength());
+        Assert.Equal(8 * Difficulty.Count, json.RootElement.GetProperty("cells").GetArrayLength());
         foreach (var png in new[] { "win-rate-strong.png", "fight-length-strong.png", "xp-per-minute.png" })
         {
             var bytes = File.ReadAllBytes(Path.Combine(run.Folder, png));
@@ -125,13 +125,18 @@ public sealed class SimulateCommandTests : IDisposable
     {
         var launcher = Path.Combine(AppContext.BaseDirectory, "pecking-order");
         Skip.IfNot(File.Exists(launcher) && !OperatingSystem.IsWindows(), "needs the program's launcher and POSIX signals");
+        // a suite started with SIGINT ignored (`dotnet test &` in a script) hands that on to every child,
+        // and no program can catch an ignored signal; env puts the terminal's default back for this one
+        Skip.IfNot(EnvRestoresSignals(), "env cannot restore SIGINT here (coreutils 8.31 or later has --default-signal)");
         var folder = Path.Combine(_root, "interrupted");
-        var info = new ProcessStartInfo(launcher)
+        var info = new ProcessStartInfo("/usr/bin/env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        info.ArgumentList.Add("--default-signal=INT");
+        info.ArgumentList.Add(launcher);
         foreach (var a in new[] { "simulate", "--fights", "200", "--jobs", "2", "--profiles", "strong", "--out", folder, "--no-plots" }) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -146,8 +151,16 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(SimulateCommand.InterruptedExitCode, process.ExitCode);
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, ReportFiles.JsonFile)));
         var done = json.RootElement.GetProperty("fights_done").GetInt32();
-        Assert.InRange(done, 1, 200 * 32 - 1);
-        Assert.Contains($"{done} of {200 * 32} fights", output.Result);
+        Assert.InRange(done, 1, 200 * 8 * Difficulty.Count - 1);
+        Assert.Contains($"{done} of {200 * 8 * Difficulty.Count} fights", output.Result);
+    }
+
+    private static bool EnvRestoresSignals()
+    {
+        if (!File.Exists("/usr/bin/env")) return false;
+        using var probe = Process.Start(new ProcessStartInfo("/usr/bin/env", ["--default-signal=INT", "true"]) { RedirectStandardError = true })!;
+        probe.WaitForExit();
+        return probe.ExitCode == 0;
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]

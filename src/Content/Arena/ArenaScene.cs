@@ -80,10 +80,12 @@ public static class ArenaScene
         stats.normalImage = menus.DifficultyMarks[1];
         stats.hardImage = menus.DifficultyMarks[2];
         stats.reallyHardImage = menus.DifficultyMarks[3];
+        stats.championImage = menus.DifficultyMarks[4];
         stats.easyImageT = menus.LadderMarks[0];
         stats.normalImageT = menus.LadderMarks[1];
         stats.hardImageT = menus.LadderMarks[2];
         stats.reallyHardImageT = menus.LadderMarks[3];
+        stats.championImageT = menus.LadderMarks[4];
         menus.Director.Scores = xp;
         menus.Director.FightPictures = new Component[]
         {

@@ -38,14 +38,14 @@ public sealed class ControlsHint : Component
 
     protected override void OnFrame()
     {
-        if (GameLoop.Current?.Settings is not { } settings) return;
+        if (GameSettings.Current?.ControlsLearned is not { } learned) return;
         if (globalVariables.isGameStart && (Stick?.InputDirection.X is not (0f or null) || Controls?.Input.Move is not (0f or null))) _moved = true;
-        if (_moved && _kicked && _pecked && !settings.ControlsLearned) settings.ControlsLearned = true;
+        if (_moved && _kicked && _pecked) learned.Value = true;
 
-        var show = globalVariables.isGameStart && !settings.ControlsLearned;
+        var show = globalVariables.isGameStart && !learned.Value;
         if (Strip is not null && Strip.Active != show) Strip.SetActive(show);
         if (!show || Label is null) return;
-        var controls = GameLoop.Current.Controls;
+        var controls = GameLoop.Current!.Controls;
         if (_stale)
         {
             _stale = false;

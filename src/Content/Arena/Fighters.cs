@@ -77,6 +77,7 @@ internal static class Fighters
         ai.chaseplayerafterattack = 1.6f;
         ai.DAT = 0.8f;
         ai.CAT = 0.8f;
+        enemy.Add<ChampionBrain>();
         // player 2's controls, idle unless a Versus fight runs
         var second = enemy.Add<VersusFighter>();
         second.movementspeed = PlayerStepDistance;

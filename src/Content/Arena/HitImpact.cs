@@ -72,7 +72,7 @@ internal sealed class HitImpact : Component
         var loop = GameLoop.Current;
         if (loop is null || !loop.TimeEffects.Enabled) return;
         loop.TimeEffects.Freeze((kick ? KickPauseFrames : PeckPauseFrames) / 60f);
-        if (kick && loop.Settings.ScreenShake) _shakeLeft = ShakeSeconds;
+        if (kick && GameSettings.Of(loop.Settings).ScreenShake.Value) _shakeLeft = ShakeSeconds;
         var now = loop.UnscaledTime;
         // the oldest of the last few flashes must be a second old before another may start
         if (victim is not null && now - _recentFlashes[_flashCursor] >= 1d - 1e-6)

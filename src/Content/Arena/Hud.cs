@@ -143,6 +143,7 @@ internal static class Hud
         var face = Ui.Panel(canvas, name, Ui.BottomRight, position, new Vector2(size, size), UiStyle.ButtonFill, UiStyle.ButtonFrame,
             radius: size / 2f, rimWidth: UiStyle.ButtonFrameWidth);
         var button = face.Object.Add<ButtonWidget>();
+        button.IsQuiet = true;
         // a fight's buttons act when the finger lands, not when it lifts
         button.ActsOnPress = true;
         Ui.Image(face.Object, name + " icon", Ui.Center, new Vector2(0f, 12f), new Vector2(size * 0.62f, size * 0.62f), Color.White,

@@ -1,4 +1,5 @@
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
@@ -27,7 +28,7 @@ internal sealed class TouchControlsShown : Component
     {
         var loop = GameLoop.Current;
         if (loop is null) return;
-        var hidden = !ShownFor(loop.Settings.TouchControls, loop.LastInput);
+        var hidden = !ShownFor(GameSettings.Of(loop.Settings).TouchControls.Value, loop.LastInput);
         for (var i = 0; i < Controls.Length; i++)
             if (Controls[i].Get<Widget>() is { } w && w.Hidden != hidden) w.Hidden = hidden;
     }

@@ -157,23 +157,52 @@ internal static class Synth
         Mix(buffer, first, written == count ? samples : samples[..written], wrap);
     }
 
-    /// <summary>The highest a finished sound may peak: 1 dB under full scale.</summary>
+    /// <summary>The highest a finished sound may peak, between samples too: 1 dB under full scale.</summary>
     public static readonly float PeakCeiling = MathF.Pow(10f, -1f / 20f);
 
     /// <summary>
-    /// Scales the buffer to an integrated loudness of <paramref name="lufs"/>, or less when that
-    /// would take its peak past <see cref="PeakCeiling"/>.
+    /// Scales the buffer to a loudness of <paramref name="lufs"/>, or less when that would take its
+    /// true peak past <see cref="PeakCeiling"/>. An effect is measured by its loudest 400 ms (how a
+    /// meter and an ear hear a short sound), a song over its whole length.
     /// </summary>
-    public static float[] Level(float[] buffer, int rate, double lufs)
+    public static float[] Level(float[] buffer, int rate, double lufs, bool song = false)
     {
-        var now = Engine.Loudness.Integrated(buffer, rate);
+        var now = song ? Engine.Loudness.Integrated(buffer, rate) : Engine.Loudness.Momentary(buffer, rate);
         if (double.IsNegativeInfinity(now)) return buffer;
-        var k = (float)Math.Pow(10, (lufs - now) / 20);
+        return Scale(buffer, Math.Pow(10, (lufs - now) / 20));
+    }
+
+    /// <summary>Scales the buffer by <paramref name="k"/>, or less when that would take its true peak past <see cref="PeakCeiling"/>.</summary>
+    public static float[] Scale(float[] buffer, double k)
+    {
+        var peak = Engine.TruePeak.Of(buffer);
+        if (peak * k > PeakCeiling) k = PeakCeiling / peak;
+        var f = (float)k;
+        for (var i = 0; i < buffer.Length; i++) buffer[i] *= f;
+        return buffer;
+    }
+
+    /// <summary>
+    /// Rounds off the tallest peaks of a sharp sound (a soft clip on the sound scaled to full scale,
+    /// scaled back after), so it can sit louder under the same peak; quiet parts pass almost as they were.
+    /// </summary>
+    public static float[] Saturate(float[] buffer, float drive = 2f)
+    {
         var max = 0f;
         foreach (var s in buffer) max = Math.Max(max, Math.Abs(s));
-        if (max * k > PeakCeiling) k = PeakCeiling / max;
-        for (var i = 0; i < buffer.Length; i++) buffer[i] *= k;
+        if (max <= 0f) return buffer;
+        var norm = MathF.Tanh(drive);
+        for (var i = 0; i < buffer.Length; i++) buffer[i] = max * MathF.Tanh(drive * buffer[i] / max) / norm;
         return buffer;
+    }
+
+    /// <summary>The sound with <paramref name="seconds"/> of silence in front of it.</summary>
+    public static float[] Delay(float[] buffer, int rate, double seconds)
+    {
+        var pad = (int)(seconds * rate);
+        var delayed = new float[buffer.Length + pad];
+        buffer.CopyTo(delayed, pad);
+        return delayed;
     }
 
     /// <summary>Scales the buffer so its loudest sample is exactly <paramref name="peak"/>.</summary>

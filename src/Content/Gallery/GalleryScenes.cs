@@ -55,16 +55,17 @@ public static class GalleryScenes
 
     /// <summary>
     /// One scene a page, in page order. <paramref name="shown"/> hears each page's number (from 1)
-    /// once it has been on screen for <see cref="AnnounceAfterFrames"/> frames.
+    /// once it has been on screen for <see cref="AnnounceAfterFrames"/> frames. With
+    /// <paramref name="mayTurn"/>, a page stays up after its frames until that says page n may go.
     /// </summary>
-    public static IReadOnlyList<SceneDefinition> BuildList(Action<int, GalleryPage>? shown = null)
+    public static IReadOnlyList<SceneDefinition> BuildList(Action<int, GalleryPage>? shown = null, Func<int, bool>? mayTurn = null)
     {
         var list = new SceneDefinition[Pages.Count];
         for (var i = 0; i < list.Length; i++)
         {
             var number = i + 1;
             var page = Pages[i];
-            list[i] = new SceneDefinition("Gallery " + number, scene => Build(scene, number, page, shown));
+            list[i] = new SceneDefinition("Gallery " + number, scene => Build(scene, number, page, shown, mayTurn));
         }
         return list;
     }
@@ -102,7 +103,7 @@ public static class GalleryScenes
         return new GalleryPage(title, -1, RosterCameraCenter, RosterCameraHeight, figures);
     }
 
-    private static void Build(Scene scene, int number, GalleryPage page, Action<int, GalleryPage>? shown)
+    private static void Build(Scene scene, int number, GalleryPage page, Action<int, GalleryPage>? shown, Func<int, bool>? mayTurn)
     {
         scene.Background = Unpainted;
         if (page.Arena >= 0)
@@ -131,6 +132,7 @@ public static class GalleryScenes
 
         var pager = scene.CreateObject("Pager").Add<GalleryPager>();
         if (shown is not null) pager.Announce = () => shown(number, page);
+        if (mayTurn is not null) pager.MayTurn = () => mayTurn(number);
     }
 
     /// <summary>A plain wall and floor, so the chickens are looked at and not the scenery.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
@@ -14,9 +15,9 @@ internal static class ChickenSelection
         SceneObject Panel, TextWidget Xp, SceneObject[] DifficultyMarks,
         ButtonWidget Back, ButtonWidget Coop, ButtonWidget Video, LockedTiles Locked);
 
-    public static readonly string[] DifficultyNames = { "easyMode", "normalMode", "hardMode", "reallyHardMode" };
+    public static readonly string[] DifficultyNames = MatchRewards.Levels.Select(l => l.SingleButton).ToArray();
 
-    public static readonly string[] DifficultyCaptions = { "Easy", "Normal", "Hard", "Really hard" };
+    public static readonly string[] DifficultyCaptions = { "Easy", "Normal", "Hard", "Really hard", "Champion" };
 
     public static Parts Build(SceneObject canvas)
     {
@@ -49,24 +50,44 @@ internal static class ChickenSelection
     }
 
     /// <summary>
-    /// A row of four difficulty buttons named <paramref name="names"/>; each carries a mark (a gold
-    /// ring with a tick) that shows while its difficulty is the chosen one. Returns the four marks.
+    /// A row of difficulty buttons named <paramref name="names"/>, one for each row of the XP table;
+    /// each carries a mark (a gold ring with a tick) that shows while its difficulty is the chosen
+    /// one, and a level still to be earned shows its lock instead of its caption. Returns the marks.
     /// </summary>
     public static SceneObject[] DifficultyBox(SceneObject panel, string name, Vector2 position, string[] names)
     {
         var box = MenuKit.Box(panel, name, Ui.Center, position, new Vector2(1740f, 190f)).Object;
-        MenuKit.Text(box, name + " caption", Ui.Center, new Vector2(-690f, 0f), new Vector2(240f, 70f), "Level", 52f);
-        var marks = new SceneObject[4];
-        for (var i = 0; i < 4; i++)
+        MenuKit.Text(box, name + " caption", Ui.Center, new Vector2(-720f, 0f), new Vector2(240f, 70f), "Level", 52f);
+        var size = new Vector2(264f, 120f);
+        var marks = new SceneObject[names.Length];
+        for (var i = 0; i < names.Length; i++)
         {
-            var button = MenuKit.Button(box, names[i], Ui.Center, new Vector2(-335f + i * 330f, 0f), new Vector2(300f, 110f),
-                DifficultyCaptions[i], fontSize: 42f);
-            var mark = MenuKit.Ring(button.Object, names[i] + " chosen", new Vector2(300f, 110f), active: false);
-            var tick = Ui.Image(mark.Object, names[i] + " tick", Ui.TopRight, new Vector2(-6f, -6f), new Vector2(70f, 70f), Color.White,
+            var button = MenuKit.Button(box, names[i], Ui.Center, new Vector2(-430f + i * 285f, 0f), size, DifficultyCaptions[i],
+                fontSize: 40f);
+            var mark = MenuKit.Ring(button.Object, names[i] + " chosen", size, active: false);
+            var tick = Ui.Image(mark.Object, names[i] + " tick", Ui.TopRight, new Vector2(-6f, -6f), new Vector2(64f, 64f), Color.White,
                 sprite: UiStyle.Tick);
             tick.RaycastTarget = false;
             marks[i] = mark.Object;
+            if (MatchRewards.Levels[i].UnlockedBy is not null) Lock(button, MatchRewards.Levels[i], size);
         }
         return marks;
+    }
+
+    /// <summary>The lock and the way to open it, shown on the button in place of its caption while the level is shut.</summary>
+    private static void Lock(ButtonWidget button, DifficultyRewards level, Vector2 size)
+    {
+        var name = button.Object.Name;
+        var shut = Ui.Group(button.Object, name + " locked");
+        var icon = Ui.Image(shut, name + " lock", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(56f, 56f), Color.White,
+            sprite: UiStyle.LockIcon);
+        icon.RaycastTarget = false;
+        var hint = MenuKit.Text(shut, name + " hint", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(size.X - 76f, size.Y - 12f),
+            LevelLock.HintLines, 27f, color: UiStyle.Text);
+        hint.ShrinkToFit = true;
+        var lockComponent = button.Object.Add<LevelLock>();
+        lockComponent.level = level;
+        lockComponent.caption = button.Object.Transform.Child(0).Object;
+        lockComponent.locked = shut;
     }
 }

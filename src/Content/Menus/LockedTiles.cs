@@ -47,8 +47,9 @@ public sealed class LockedTiles : Component
     /// <summary>A note in a frame, hung under a tile while it is pointed at; nothing in it takes the pointer.</summary>
     internal void NoteUnder(SceneObject screen, float y)
     {
-        var frame = Ui.Panel(screen, screen.Name + " locked note", Ui.Center, new Vector2(0f, y), new Vector2(700f, 130f), UiStyle.Backdrop,
-            UiStyle.PanelFrame, radius: 30f, rimWidth: 5f);
+        // solid, so the buttons it hangs over do not show through its words
+        var frame = Ui.Panel(screen, screen.Name + " locked note", Ui.Center, new Vector2(0f, y), new Vector2(700f, 130f), Color.Hex("#3b2412"),
+            UiStyle.Gold, radius: 30f, rimWidth: 5f);
         frame.RaycastTarget = false;
         Note = Ui.Label(frame.Object, screen.Name + " locked note text", Ui.Center, Vector2.Zero, new Vector2(670f, 120f), "", 40f,
             UiStyle.TextLight);
@@ -59,14 +60,18 @@ public sealed class LockedTiles : Component
 
     protected override void OnFrame()
     {
-        var pointing = -1;
+        int focused = -1, hovered = -1;
         for (var i = 0; i < Covers.Length; i++)
         {
             if (Covers[i] is not { } cover) continue;
             var locked = !buttonScript.Owns(i + 1);
             if (cover.Object.Active != locked) cover.Object.SetActive(locked);
-            if (locked && cover.IsRunning && (cover.IsFocused || cover.IsHovered)) pointing = i;
+            if (!locked || !cover.IsRunning) continue;
+            if (cover.IsFocused) focused = i;
+            if (cover.IsHovered) hovered = i;
         }
+        // the mouse, when it rests on one, is what the player looks at
+        var pointing = hovered >= 0 ? hovered : focused;
         if (pointing == _shown) return;
         _shown = pointing;
         if (Note is null) return;

@@ -31,6 +31,9 @@ internal static class MainMenu
         var settings = MenuKit.Button(card, "Settings", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -235f), half, "Settings", fontSize: 48f);
         var controls = MenuKit.Button(card, "Controls", Ui.Center, new Vector2((half.X + 20f) / 2f, -235f), half, "Controls", fontSize: 48f);
         MenuKit.QuietButton(card, "exit", Ui.Center, new Vector2(0f, -365f), new Vector2(400f, 100f), "Quit", 46f);
+        // under the card, placed from the middle so it stays on the reference screen whatever the window's shape
+        Ui.Label(screen, "MainMenu about", Ui.Center, new Vector2(0f, -506f), new Vector2(1400f, 48f),
+            $"Pecking Order {App.Version}  ·  free software under the MIT licence", 30f, UiStyle.TextLight);
         return new Parts(screen, play, coop, stats, settings, controls, versus);
     }
 }

@@ -134,6 +134,7 @@ public sealed class MenuDirector : Component
         if (globalVariables.normalModeT) Mark(1);
         if (globalVariables.hardModeT) Mark(2);
         if (globalVariables.reallyHardT) Mark(3);
+        if (globalVariables.championT && LadderMarks.Length > 4) Mark(4);
     }
 
     private void Mark(int shown)

@@ -24,7 +24,7 @@ internal static class RatePagePanel
             UiStyle.PanelFrame, UiStyle.ButtonFrame, radius: 50f, rimWidth: 6f);
         pill.RaycastTarget = false;
         var address = Ui.Label(pill.Object, "RatePageDialog address", Ui.Center, Vector2.Zero, new Vector2(1100f, 80f),
-            PlayerSettings.DefaultRatePageUrl, 44f, UiStyle.TextLight);
+            GameSettings.DefaultRatePageUrl, 44f, UiStyle.TextLight);
         var note = MenuKit.Text(card, "RatePageDialog note", Ui.Center, new Vector2(0f, -70f), new Vector2(1140f, 70f),
             RatePageDialog.CopiedText, 40f);
         var close = MenuKit.QuietButton(card, "CloseRatePage", Ui.Center, new Vector2(0f, -200f), new Vector2(340f, 120f), "OK");

@@ -1,11 +1,13 @@
 using System.Numerics;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
 /// <summary>
-/// The settings: one line a setting, built from a list of rows (the game's own, then the host's), the
-/// sound on or off as two check boxes (each with its tick as child 1), and the ways on to the keys,
+/// The settings: one line for each setting that names one, in the order the settings are declared
+/// (the game's own, then the host's), the sound on or off as two check boxes (each with its tick as
+/// child 1), and the ways on to the keys,
 /// the controls, rating the game and back. A level is a bar to drag with a step down and up beside it;
 /// a choice is one button that moves on to the next choice.
 /// </summary>
@@ -24,22 +26,23 @@ internal static class SettingsPanel
         var card = MenuKit.Box(screen, "Settings card", Ui.Center, new Vector2(0f, -25f), new Vector2(1680f, 990f)).Object;
         MenuKit.Ribbon(card, "Settings banner", Ui.Top, Vector2.Zero, 800f, "SETTINGS");
 
-        var rows = GameRows(loop?.Settings ?? new PlayerSettings());
-        if (loop is not null) rows.AddRange(loop.HostSettings);
-        // the sound switch sits after the two levels
-        var lines = rows.Count + 1;
+        var store = loop?.Settings ?? new SettingsStore();
+        var sound = GameSettings.Of(store).Sound;
+        var rows = new List<Setting>();
+        foreach (var setting in store.All)
+            if (setting.Row is not null) rows.Add(setting);
+        var lines = rows.Count;
         var step = MathF.Min(96f, RowArea / lines);
         var top = 350f;
         // a row's controls keep a gap to the next row however many rows there are
         var height = MathF.Min(80f, step - 12f);
         var view = card.Add<SettingsView>();
         var line = 0;
-        for (var i = 0; i < rows.Count; i++)
+        foreach (var row in rows)
         {
-            if (i == 2) SoundLine(card, top - step * line++, height, soundPaused);
-            Row(card, rows[i], top - step * line++, height, view);
+            if (ReferenceEquals(row, sound)) SoundLine(card, top - step * line++, height, soundPaused);
+            else Row(card, row, top - step * line++, height, view);
         }
-        if (rows.Count <= 2) SoundLine(card, top - step * line, height, soundPaused);
 
         var size = new Vector2(360f, 110f);
         var y = -395f;
@@ -53,29 +56,20 @@ internal static class SettingsPanel
         return new Parts(screen, back, keys, controls);
     }
 
-    /// <summary>The game's own rows: the two levels, screen shake and the touch controls.</summary>
-    private static List<SettingRow> GameRows(PlayerSettings s) => new()
-    {
-        new LevelSetting("MusicVolume", "Music volume", () => s.MusicVolume, v => s.MusicVolume = v),
-        new LevelSetting("EffectsVolume", "Effects volume", () => s.EffectsVolume, v => s.EffectsVolume = v),
-        ChoiceSetting.OnOff("ScreenShake", "Screen shake", () => s.ScreenShake, v => s.ScreenShake = v),
-        new ChoiceSetting("TouchControls", "Touch controls", new[] { "Auto", "Always", "Never" },
-            () => (int)s.TouchControls, i => s.TouchControls = (TouchControlsMode)i),
-    };
-
     private static void Caption(SceneObject card, string name, string caption, float y) =>
         MenuKit.Text(card, name + " caption", Ui.Center, new Vector2(CaptionX, y), new Vector2(520f, 70f), caption, 46f, TextAlign.Left);
 
-    private static void Row(SceneObject card, SettingRow row, float y, float height, SettingsView view)
+    private static void Row(SceneObject card, Setting row, float y, float height, SettingsView view)
     {
-        Caption(card, row.Name, row.Caption, y);
+        var name = row.Row!;
+        Caption(card, name, row.Label, y);
         switch (row)
         {
             case LevelSetting level:
                 Level(card, level, y, height, view);
                 break;
-            case ChoiceSetting choice:
-                var button = MenuKit.Button(card, row.Name, Ui.Center, new Vector2(ControlX, y), new Vector2(520f, height), choice.ValueText, fontSize: MathF.Min(44f, height * 0.55f));
+            case ISteppedSetting choice:
+                var button = MenuKit.Button(card, name, Ui.Center, new Vector2(ControlX, y), new Vector2(520f, height), row.ValueText, fontSize: MathF.Min(44f, height * 0.55f));
                 button.Clicked += choice.Next;
                 view.Add(row, button.Object.Transform.Child(0).Object.Get<TextWidget>()!, new[] { button }, null, null);
                 break;
@@ -86,27 +80,27 @@ internal static class SettingsPanel
     private static void Level(SceneObject card, LevelSetting level, float y, float height, SettingsView view)
     {
         const float barWidth = 440f;
-        var down = MenuKit.Button(card, level.Name + " down", Ui.Center, new Vector2(ControlX - 310f, y), new Vector2(84f, height - 4f), "-", fontSize: 56f);
-        var up = MenuKit.Button(card, level.Name + " up", Ui.Center, new Vector2(ControlX + 310f, y), new Vector2(84f, height - 4f), "+", fontSize: 56f);
+        var down = MenuKit.Button(card, level.Row + " down", Ui.Center, new Vector2(ControlX - 310f, y), new Vector2(84f, height - 4f), "-", fontSize: 56f);
+        var up = MenuKit.Button(card, level.Row + " up", Ui.Center, new Vector2(ControlX + 310f, y), new Vector2(84f, height - 4f), "+", fontSize: 56f);
         down.Clicked += () => level.Nudge(-1);
         up.Clicked += () => level.Nudge(1);
 
         // the bar is wider than it looks, so the knob is easy to catch
-        var hit = Ui.Image(card, level.Name + " bar", Ui.Center, new Vector2(ControlX, y), new Vector2(barWidth + 40f, 80f), Color.Clear);
-        var track = Ui.Panel(hit.Object, level.Name + " track", Ui.Center, Vector2.Zero, new Vector2(barWidth, 30f), UiStyle.HealthBack,
+        var hit = Ui.Image(card, level.Row + " bar", Ui.Center, new Vector2(ControlX, y), new Vector2(barWidth + 40f, 80f), Color.Clear);
+        var track = Ui.Panel(hit.Object, level.Row + " track", Ui.Center, Vector2.Zero, new Vector2(barWidth, 30f), UiStyle.HealthBack,
             UiStyle.PanelFrame, radius: 15f, rimWidth: 4f);
         track.RaycastTarget = false;
-        var fill = Ui.Image(hit.Object, level.Name + " fill", Ui.Center, Vector2.Zero, new Vector2(barWidth - 8f, 22f), UiStyle.Gold, 11f);
+        var fill = Ui.Image(hit.Object, level.Row + " fill", Ui.Center, Vector2.Zero, new Vector2(barWidth - 8f, 22f), UiStyle.Gold, 11f);
         fill.FillDirection = FillDirection.LeftToRight;
         fill.RaycastTarget = false;
-        var knob = Ui.Panel(hit.Object, level.Name + " knob", Ui.Center, Vector2.Zero, new Vector2(50f, 50f), UiStyle.ButtonFill,
+        var knob = Ui.Panel(hit.Object, level.Row + " knob", Ui.Center, Vector2.Zero, new Vector2(50f, 50f), UiStyle.ButtonFill,
             UiStyle.ButtonFrame, radius: 25f, rimWidth: 5f);
         knob.RaycastTarget = false;
         var slider = hit.Object.Add<SliderBar>();
         slider.Level = level;
         slider.Width = barWidth;
 
-        var value = MenuKit.Text(card, level.Name + " value", Ui.Center, new Vector2(ControlX + 450f, y), new Vector2(170f, 70f), level.ValueText, 44f,
+        var value = MenuKit.Text(card, level.Row + " value", Ui.Center, new Vector2(ControlX + 450f, y), new Vector2(170f, 70f), level.ValueText, 44f,
             TextAlign.Right);
         view.Add(level, value, new[] { down, up }, fill, knob.Rect);
     }

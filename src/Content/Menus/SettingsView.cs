@@ -11,7 +11,7 @@ public sealed class SettingsView : Component
 {
     private readonly List<Line> _lines = new();
 
-    internal void Add(SettingRow row, TextWidget value, ButtonWidget[] buttons, ImageWidget? fill, Widget? knob) =>
+    internal void Add(Setting row, TextWidget value, ButtonWidget[] buttons, ImageWidget? fill, Widget? knob) =>
         _lines.Add(new Line(row, value, buttons, fill, knob));
 
     protected override void OnFrame()
@@ -34,5 +34,5 @@ public sealed class SettingsView : Component
         }
     }
 
-    private sealed record Line(SettingRow Row, TextWidget Value, ButtonWidget[] Buttons, ImageWidget? Fill, Widget? Knob);
+    private sealed record Line(Setting Row, TextWidget Value, ButtonWidget[] Buttons, ImageWidget? Fill, Widget? Knob);
 }

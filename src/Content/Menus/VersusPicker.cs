@@ -49,12 +49,12 @@ public sealed class VersusPicker : Component
 
     internal void ToggleRounds()
     {
-        var settings = Scene.Loop.Settings;
-        settings.VersusBestOfThree = !settings.VersusBestOfThree;
+        var bestOfThree = GameSettings.Of(Scene.Loop.Settings).VersusBestOfThree;
+        bestOfThree.Value = !bestOfThree.Value;
         Show();
     }
 
-    internal void Fight() => Scene.First<buttonScript>()?.StartVersus(Scene.Loop.Settings.VersusBestOfThree);
+    internal void Fight() => Scene.First<buttonScript>()?.StartVersus(GameSettings.Of(Scene.Loop.Settings).VersusBestOfThree.Value);
 
     private void Wire()
     {
@@ -77,7 +77,7 @@ public sealed class VersusPicker : Component
         if (ArenaName is not null)
             SetText(ArenaName, match.ArenaChoice is >= 0 and < 8 ? ArenaArt.Names[match.ArenaChoice] : RandomArenaName);
         if (RoundsCaption is not null)
-            SetText(RoundsCaption, Scene.Loop.Settings.VersusBestOfThree ? "Best of three" : "One round");
+            SetText(RoundsCaption, GameSettings.Of(Scene.Loop.Settings).VersusBestOfThree.Value ? "Best of three" : "One round");
     }
 
     private static void Mark(ButtonWidget[] tiles, int chosen, bool mirror)

@@ -19,6 +19,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly short[] _pcm = new short[StreamFrames];
     private AudioStream _stream;
     private bool _disposed;
+    private bool _streamPaused;
+    private int _silentFills;
 
     private RaylibAudioBackend(AudioMixer? mixer)
     {
@@ -56,10 +58,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             if (_voices.Paused == value) return;
+            // the mixer fades out over the next buffer; the stream itself stops once that has played (Update)
             _voices.Paused = value;
-            if (_mixer is null) return;
-            if (value) Raylib.PauseAudioStream(_stream);
-            else Raylib.ResumeAudioStream(_stream);
+            _silentFills = 0;
+            if (_mixer is null || value || !_streamPaused) return;
+            Raylib.ResumeAudioStream(_stream);
+            _streamPaused = false;
         }
     }
 
@@ -69,11 +73,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return _voices.CreateVoice();
     }
 
-    /// <summary>Tops up the stream with the mixer's next samples, as many buffers as the device has played.</summary>
+    /// <summary>
+    /// Tops up the stream with the mixer's next samples, as many buffers as the device has played.
+    /// Switched off, it goes on until the mixer's fade-out and a buffer of silence after it are queued,
+    /// then pauses the stream, so the switch fades instead of cutting.
+    /// </summary>
     public void Update()
     {
-        if (_mixer is null || _disposed || _voices.Paused) return;
-        while (Raylib.IsAudioStreamProcessed(_stream)) Fill();
+        if (_mixer is null || _disposed || _streamPaused) return;
+        while (Raylib.IsAudioStreamProcessed(_stream))
+        {
+            Fill();
+            if (!_voices.Paused || !_mixer.IsSilent || ++_silentFills < 2) continue;
+            Raylib.PauseAudioStream(_stream);
+            _streamPaused = true;
+            return;
+        }
     }
 
     public void Dispose()

@@ -18,6 +18,9 @@ namespace PeckingOrder.Desktop.Platform;
 /// <item><c>time</c>: the scaled game time in seconds and the frame count.</item>
 /// <item><c>sounds</c>: how many of the game's sounds have been synthesized, and <c>mixing</c> when a
 /// mixer feeds a device or <c>silent</c> when none does.</item>
+/// <item><c>paused</c>: <c>yes</c> while all sound is paused (Sound Off), else <c>no</c>.</item>
+/// <item><c>notices</c>: the notices on screen, <c>|</c> between them, or <c>none</c>; <c>progress</c>:
+/// <c>saved</c>, or <c>unsaved:</c> and why.</item>
 /// </list>
 /// A NAME is an object's name, the first active one in scene order, or the end of its path with
 /// <c>/</c> between the names (<c>ChickenSelection/Tournament</c>) where a name alone is not unique.
@@ -68,6 +71,8 @@ internal sealed class ReportChannel
             "time" => $"{_loop.Time.ToString("0.000", CultureInfo.InvariantCulture)} {_loop.FrameCount}",
             "notices" => _loop.Notices.Visible.Count == 0 ? "none" : string.Join(" | ", _loop.Notices.Visible.Select(n => n.Text)),
             "progress" => _loop.ProgressKeeper.HasUnsavedWrites ? $"unsaved: {_loop.ProgressKeeper.FailureReason}" : "saved",
+            "paused" => _loop.Audio.Paused ? "yes" : "no",
+            "turn" => Turn(),
             "sounds" => $"{Content.SoundBank.MadeCount.ToString(CultureInfo.InvariantCulture)} made, {(_loop.Audio.Mixer is null ? "silent" : "mixing")}",
             _ => $"unknown question '{parts[1]}'",
         };
@@ -110,5 +115,13 @@ internal sealed class ReportChannel
             if (i < 0) return obj;
         }
         return null;
+    }
+
+    /// <summary>Lets the gallery's page on screen go (with <c>--gallery-hold</c>).</summary>
+    private string Turn()
+    {
+        var hold = _loop.Shared<Content.GalleryHold>();
+        hold.Turn();
+        return hold.Turns.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,74 +1,50 @@
 using PeckingOrder.Desktop.Input;
+using PeckingOrder.Desktop.Rendering;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Desktop.Settings;
 
 /// <summary>
-/// Everything the settings file keeps: the player's settings the game reads, the window (fullscreen
-/// and the windowed size) and the key and pad bindings. <see cref="Changed"/> is raised for a change
-/// to any of them, so the file can be written.
+/// The desktop's own settings, declared after the game's in the same store (so the settings screen
+/// lists the game's lines first): the display, the window's size, the edge smoothing and the key
+/// bindings. The host acts on each one's change event.
 /// </summary>
 public sealed class DesktopSettings
 {
-    /// <summary>The windowed sizes the settings screen offers, smallest first.</summary>
-    public static readonly IReadOnlyList<(int W, int H)> WindowSizes = new[] { (960, 540), (1024, 768), (1280, 720), (1600, 900), (1920, 1080) };
-
-    private bool _fullscreen;
-    private (int W, int H) _windowSize = (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
-
-    public DesktopSettings()
+    private DesktopSettings(SettingsStore store)
     {
-        Player.Changed += RaiseChanged;
-        Bindings.Changed += RaiseChanged;
+        Store = store;
+        Game = GameSettings.Of(store);
+        Fullscreen = store.Add(new FlagSetting("fullscreen", "Display", "Display", false, off: "Window", on: "Fullscreen"));
+        WindowSize = store.Add(new WindowSizeSetting("windowSize", "Window size", "WindowSize"));
+        // left out of the file until the player chooses, so the GL renderer keeps deciding
+        Smoothing = store.Add(new ChoiceSetting<Smoothing?>("smoothing", "Smoothing", "Smoothing", null,
+            (Rendering.Smoothing.Off, SmoothingNames.Key(Rendering.Smoothing.Off), SmoothingNames.Label(Rendering.Smoothing.Off)),
+            (Rendering.Smoothing.X2, SmoothingNames.Key(Rendering.Smoothing.X2), SmoothingNames.Label(Rendering.Smoothing.X2)),
+            (Rendering.Smoothing.X4, SmoothingNames.Key(Rendering.Smoothing.X4), SmoothingNames.Label(Rendering.Smoothing.X4))));
+        Keys = store.Add(new BindingsSetting());
     }
 
-    public PlayerSettings Player { get; } = new();
+    /// <summary>A fresh store with the game's settings and the desktop's, all at their defaults.</summary>
+    public DesktopSettings()
+        : this(new SettingsStore())
+    {
+    }
 
-    public ControlBindings Bindings { get; } = new();
+    public SettingsStore Store { get; }
+
+    public GameSettings Game { get; }
 
     /// <summary>Whether the game starts in fullscreen.</summary>
-    public bool Fullscreen
-    {
-        get => _fullscreen;
-        set
-        {
-            if (_fullscreen == value) return;
-            _fullscreen = value;
-            RaiseChanged();
-        }
-    }
+    public FlagSetting Fullscreen { get; }
 
-    /// <summary>The window's size when not in fullscreen.</summary>
-    public (int W, int H) WindowSize
-    {
-        get => _windowSize;
-        set
-        {
-            var size = (Math.Max(DesktopOptions.MinimumWidth, value.W), Math.Max(DesktopOptions.MinimumHeight, value.H));
-            if (_windowSize == size) return;
-            _windowSize = size;
-            RaiseChanged();
-        }
-    }
-
-    private Rendering.Smoothing? _smoothing;
+    public WindowSizeSetting WindowSize { get; }
 
     /// <summary>The edge smoothing the player chose; null until chosen (the GL renderer decides then).</summary>
-    public Rendering.Smoothing? Smoothing
-    {
-        get => _smoothing;
-        set
-        {
-            if (_smoothing == value) return;
-            _smoothing = value;
-            RaiseChanged();
-        }
-    }
+    public ChoiceSetting<Smoothing?> Smoothing { get; }
 
-    /// <summary>Raised after any setting changed.</summary>
-    public event Action? Changed;
+    public BindingsSetting Keys { get; }
 
-    public static string SizeName((int W, int H) size) => $"{size.W} × {size.H}";
-
-    private void RaiseChanged() => Changed?.Invoke();
+    public ControlBindings Bindings => Keys.Bindings;
 }

@@ -2,24 +2,29 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using PeckingOrder.Desktop.Input;
 using PeckingOrder.Engine;
 
 namespace PeckingOrder.Desktop.Settings;
 
 /// <summary>
 /// The settings kept between runs, in <c>settings.json</c> under <c>$XDG_CONFIG_HOME/pecking-order</c>
-/// (else <c>~/.config/pecking-order</c>). A file that is not JSON, or holds values that make no sense,
-/// gives one warning line; the defaults stand in for what could not be read, and the file as it was is
-/// kept next to it. Keys this version does not know are written back as they were. Writing goes to a
-/// temporary file that then replaces the old one, so a crash mid-write never leaves half a file.
+/// (else <c>~/.config/pecking-order</c>), one entry for each declared setting. Only a regular file
+/// of at most 1 MiB is read: a folder, a pipe, a device, a link to one of them, a bigger file or one
+/// that is not JSON is moved aside with one warning line and the defaults are used. A file that
+/// reads but holds a value that makes no sense, one out of range (it takes the nearest valid value)
+/// or a key twice (the last one counts) gives one warning line too, a copy of it as it was is kept
+/// aside, and it is written again clean. Keys this version does not know are written back as they
+/// were. Writing goes through <see cref="AtomicFile"/>, so a crash or a full disk never leaves half a file.
 /// </summary>
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly string[] ActionKeys = { "moveLeft", "moveRight", "kick", "peck", "pause" };
-    private static readonly string[] TouchNames = { "auto", "always", "never" };
+    /// <summary>The largest file read; a settings file is a few hundred bytes.</summary>
+    public const int MaximumBytes = 1 << 20;
+
+    /// <summary>Deeper nesting than any entry needs is taken for a damaged file.</summary>
+    private const int MaximumDepth = 16;
 
     private JsonObject _document = new();
 
@@ -27,11 +32,14 @@ public sealed class SettingsFile
 
     public string Path { get; }
 
-    /// <summary>Where a broken file was put aside on the last load, or null.</summary>
+    /// <summary>Where the file was put aside (or copied) on the last load, or null.</summary>
     public string? KeptAside { get; private set; }
 
-    /// <summary>A short line for the screen when the last load found the file broken, or null.</summary>
+    /// <summary>A short line for the screen when the last load found the file wanting, or null.</summary>
     public string? Problem { get; private set; }
+
+    /// <summary>True when the file on disk should be written again: what was read was mended.</summary>
+    public bool NeedsSave { get; private set; }
 
     /// <summary>The folder the file lives in, from the environment.</summary>
     public static string ResolveDirectory(Func<string, string?> environment)
@@ -44,218 +52,192 @@ public sealed class SettingsFile
             if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             config = System.IO.Path.Combine(home, ".config");
         }
-        return System.IO.Path.Combine(config, "pecking-order");
+        return System.IO.Path.Combine(config, DataDirectory.FolderName);
     }
 
     /// <summary>Reads the file in <paramref name="directory"/> into <paramref name="into"/>; a missing file leaves the defaults.</summary>
-    public static SettingsFile Load(string directory, DesktopSettings into)
+    public static SettingsFile Load(string directory, SettingsStore into)
     {
         var file = new SettingsFile(System.IO.Path.Combine(directory, FileName));
-        file.Read(into);
+        try
+        {
+            file.Read(into);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // whatever went wrong, the game runs on the defaults
+            into.ResetAll();
+            file._document = new JsonObject();
+            file.Warn($"cannot read the settings file {file.Path} ({Plain(e)}); using the default settings", "The settings file could not be read: the default settings are in use");
+        }
         return file;
     }
 
-    private void Read(DesktopSettings into)
+    private void Read(SettingsStore into)
     {
-        string text;
-        try
+        var (kind, size) = FileProbe.Of(Path);
+        if (kind == FileKind.Missing) return;
+        if (kind == FileKind.Link)
         {
-            if (!File.Exists(Path)) return;
-            text = File.ReadAllText(Path, Encoding.UTF8);
+            var (final, finalSize) = FileProbe.Of(Path, followLinks: true);
+            if (final != FileKind.Regular)
+            {
+                SetAside($"is a link to {(final == FileKind.Missing ? "nothing" : FileProbe.Describe(final))}, not to a file");
+                return;
+            }
+            size = finalSize;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else if (kind != FileKind.Regular)
         {
-            Log.Warn($"cannot read the settings file {Path} ({e.Message}); using the default settings");
+            SetAside($"is {FileProbe.Describe(kind)}, not a file");
+            return;
+        }
+        if (size > MaximumBytes)
+        {
+            SetAside(string.Create(CultureInfo.InvariantCulture, $"is {size / 1048576.0:0.#} MiB, more than the 1 MiB a settings file may have"));
             return;
         }
 
+        byte[] bytes;
+        try
+        {
+            bytes = ReadCapped(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"cannot read the settings file {Path} ({Plain(e)}); using the default settings", "The settings file could not be read: the default settings are in use");
+            return;
+        }
+        if (bytes.Length > MaximumBytes)
+        {
+            SetAside("is more than the 1 MiB a settings file may have");
+            return;
+        }
+
+        var repeated = new List<string>();
         JsonObject document;
         try
         {
-            document = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject
-                       ?? throw new JsonException("it does not hold a settings object");
+            document = Parse(bytes, repeated);
         }
         catch (JsonException e)
         {
-            var aside = PutAside(move: true);
-            Log.Warn($"the settings file {Path} is damaged ({FirstLine(e.Message)}); using the default settings{AsideNote(aside)}");
-            Problem = "The settings file was damaged: the default settings are in use";
+            SetAside($"is damaged ({FirstLine(e.Message)})");
             return;
         }
 
         _document = document;
-        var bad = new List<string>();
-        Apply(document, into, bad);
-        if (bad.Count == 0) return;
+        var problems = new List<string>();
+        foreach (var key in repeated) problems.Add($"{key} is there more than once (the last one is used)");
+        foreach (var setting in into.All) setting.ReadFrom(document, problems);
+        if (problems.Count == 0) return;
         var copy = PutAside(move: false);
-        Log.Warn($"the settings file {Path} has values that make no sense ({string.Join(", ", bad)}); their defaults are used{AsideNote(copy)}");
-        Problem = "Some settings in the settings file made no sense: their defaults are in use";
+        Warn($"the settings file {Path}: {string.Join("; ", problems)}{AsideNote(copy)}",
+            "Some settings in the settings file were wrong: see the warning");
+        NeedsSave = true;
     }
 
-    private static void Apply(JsonObject d, DesktopSettings s, List<string> bad)
-    {
-        var p = s.Player;
-        if (Percent(d, "musicVolume", bad) is { } music) p.MusicVolume = music / 100f;
-        if (Percent(d, "effectsVolume", bad) is { } effects) p.EffectsVolume = effects / 100f;
-        if (Flag(d, "screenShake", bad) is { } shake) p.ScreenShake = shake;
-        if (Flag(d, "versusBestOfThree", bad) is { } bestOfThree) p.VersusBestOfThree = bestOfThree;
-        if (Text(d, "touchControls", bad) is { } touch)
-        {
-            var i = Array.IndexOf(TouchNames, touch.Trim().ToLowerInvariant());
-            if (i >= 0) p.TouchControls = (TouchControlsMode)i;
-            else bad.Add("touchControls");
-        }
-        if (Flag(d, "controlsLearned", bad) is { } learned) p.ControlsLearned = learned;
-        if (Text(d, "ratePage", bad) is { } url) p.RatePageUrl = url;
-        if (Flag(d, "fullscreen", bad) is { } fullscreen) s.Fullscreen = fullscreen;
-        if (Text(d, "windowSize", bad) is { } size)
-        {
-            if (ParseSize(size) is { } wh) s.WindowSize = wh;
-            else bad.Add("windowSize");
-        }
-        if (Text(d, "smoothing", bad) is { } smoothing)
-        {
-            if (Rendering.SmoothingNames.TryParse(smoothing, out var chosen)) s.Smoothing = chosen;
-            else bad.Add("smoothing");
-        }
-        ApplyBindings(d, s.Bindings, bad, "keys", "pad");
-        // player 2's after player 1's, so a key of player 1's for another action is left out of them
-        if (s.Bindings.SecondPlayer is { } second) ApplyBindings(d, second, bad, SecondKeys, SecondPad);
-    }
-
-    private const string SecondKeys = "keys2";
-    private const string SecondPad = "pad2";
-
-    private static void ApplyBindings(JsonObject d, ControlBindings bindings, List<string> bad, string keysName, string padName)
-    {
-        var keys = d[keysName] as JsonObject;
-        var pad = d[padName] as JsonObject;
-        if (d[keysName] is not null and not JsonObject) bad.Add(keysName);
-        if (d[padName] is not null and not JsonObject) bad.Add(padName);
-        for (var a = 0; a < ActionKeys.Length; a++)
-        {
-            var action = (PlayerAction)a;
-            var current = new InputKey?[ControlBindings.Slots];
-            for (var slot = 0; slot < current.Length; slot++) current[slot] = bindings.Key(action, slot);
-            var padButton = bindings.Pad(action);
-            if (keys?[ActionKeys[a]] is { } node)
-            {
-                if (ReadKeys(node) is { } read) current = read;
-                else bad.Add(keysName + "." + ActionKeys[a]);
-            }
-            if (pad?[ActionKeys[a]] is { } button)
-            {
-                if (button is JsonValue v && v.TryGetValue<string>(out var name) && Enum.TryParse<PadButton>(name, ignoreCase: true, out var b)
-                    && Enum.IsDefined(b))
-                    padButton = b;
-                else bad.Add(padName + "." + ActionKeys[a]);
-            }
-            bindings.Load(action, current, padButton);
-        }
-    }
-
-    private static void WriteBindings(JsonObject d, ControlBindings bindings, string keysName, string padName)
-    {
-        var keys = d[keysName] as JsonObject ?? new JsonObject();
-        var pad = d[padName] as JsonObject ?? new JsonObject();
-        foreach (var (action, actionKeys, button) in bindings.All())
-        {
-            var list = new JsonArray();
-            foreach (var k in actionKeys) list.Add(k is { } key ? JsonValue.Create(key.ToString()) : null);
-            keys[ActionKeys[(int)action]] = list;
-            if (button is { } b) pad[ActionKeys[(int)action]] = b.ToString();
-        }
-        d[keysName] = keys;
-        d[padName] = pad;
-    }
-
-    private static InputKey?[]? ReadKeys(JsonNode node)
-    {
-        if (node is not JsonArray list || list.Count > ControlBindings.Slots) return null;
-        var keys = new InputKey?[ControlBindings.Slots];
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is null) continue;
-            if (list[i] is not JsonValue v || !v.TryGetValue<string>(out var name)
-                || !Enum.TryParse<InputKey>(name, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(name, out _))
-                return null;
-            keys[i] = key;
-        }
-        return keys;
-    }
-
-    /// <summary>Writes every setting, keeping keys it does not know; false (with a warning) when the file cannot be written.</summary>
-    public bool Save(DesktopSettings s)
+    /// <summary>Writes every setting, keeping keys it does not know; the reason in plain words when the file could not be written, else null.</summary>
+    public string? Save(SettingsStore settings)
     {
         var d = (JsonObject)_document.DeepClone();
-        var p = s.Player;
-        d["musicVolume"] = (int)MathF.Round(p.MusicVolume * 100f);
-        d["effectsVolume"] = (int)MathF.Round(p.EffectsVolume * 100f);
-        d["screenShake"] = p.ScreenShake;
-        d["versusBestOfThree"] = p.VersusBestOfThree;
-        d["touchControls"] = TouchNames[(int)p.TouchControls];
-        d["fullscreen"] = s.Fullscreen;
-        d["windowSize"] = string.Create(CultureInfo.InvariantCulture, $"{s.WindowSize.W}x{s.WindowSize.H}");
-        // left out until the player chooses, so the GL renderer keeps deciding
-        if (s.Smoothing is { } smoothing) d["smoothing"] = Rendering.SmoothingNames.Key(smoothing);
-        else d.Remove("smoothing");
-        d["controlsLearned"] = p.ControlsLearned;
-        d["ratePage"] = p.RatePageUrl;
-        WriteBindings(d, s.Bindings, "keys", "pad");
-        if (s.Bindings.SecondPlayer is { } second) WriteBindings(d, second, SecondKeys, SecondPad);
-
+        foreach (var setting in settings.All) setting.WriteTo(d);
         var text = d.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
-        var directory = System.IO.Path.GetDirectoryName(Path)!;
-        var temporary = System.IO.Path.Combine(directory, $".{FileName}.{Environment.ProcessId}.tmp");
         try
         {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                // on the disk before it takes the old file's place
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, Path, overwrite: true);
+            AtomicFile.WriteText(Path, text);
             _document = d;
-            return true;
+            NeedsSave = false;
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileWriteException e)
         {
-            Log.Warn($"could not save the settings to {Path}: {e.Message}");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                Log.Debug($"could not remove {temporary}: {again.Message}");
-            }
-            return false;
+            Log.Warn($"could not save the settings: {e.Message}");
+            return e.Reason;
         }
     }
 
-    public static (int W, int H)? ParseSize(string text)
+    /// <summary>Reads at most one byte more than the cap, so a file that grew since it was looked at cannot flood memory.</summary>
+    private static byte[] ReadCapped(string path)
     {
-        var x = text.IndexOfAny(['x', 'X', '×']);
-        if (x <= 0) return null;
-        if (!int.TryParse(text.AsSpan(0, x).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(text.AsSpan(x + 1).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
-            return null;
-        if (w < DesktopOptions.MinimumWidth || h < DesktopOptions.MinimumHeight || w > 16384 || h > 16384) return null;
-        return (w, h);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaximumBytes + 1];
+        var filled = 0;
+        int read;
+        while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0) filled += read;
+        return buffer.AsSpan(0, filled).ToArray();
+    }
+
+    /// <summary>The document, a key met twice keeping its last value (and named in <paramref name="repeated"/>).</summary>
+    private static JsonObject Parse(byte[] bytes, List<string> repeated)
+    {
+        var options = new JsonDocumentOptions
+        {
+            AllowTrailingCommas = true,
+            CommentHandling = JsonCommentHandling.Skip,
+            MaxDepth = MaximumDepth,
+        };
+        using var json = JsonDocument.Parse(bytes, options);
+        if (json.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("it does not hold a settings object");
+        return (JsonObject)ToNode(json.RootElement, "", repeated)!;
+    }
+
+    private static JsonNode? ToNode(JsonElement element, string path, List<string> repeated)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var obj = new JsonObject();
+                foreach (var property in element.EnumerateObject())
+                {
+                    var name = path.Length == 0 ? property.Name : $"{path}.{property.Name}";
+                    if (obj.ContainsKey(property.Name))
+                    {
+                        if (!repeated.Contains(name)) repeated.Add(name);
+                        obj.Remove(property.Name);
+                    }
+                    obj[property.Name] = ToNode(property.Value, name, repeated);
+                }
+                return obj;
+            case JsonValueKind.Array:
+                var list = new JsonArray();
+                foreach (var item in element.EnumerateArray()) list.Add(ToNode(item, path, repeated));
+                return list;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                // a copy: the document the element lives in goes when parsing ends
+                return JsonValue.Create(element.Clone());
+        }
+    }
+
+    /// <summary>The file cannot be used as it is: moved aside whole, the defaults used, one warning.</summary>
+    private void SetAside(string what)
+    {
+        var aside = PutAside(move: true);
+        // nothing is written in its place until a setting changes: the defaults need no file
+        Warn($"the settings file {Path} {what}; using the default settings{AsideNote(aside)}",
+            "The settings file could not be used: the default settings are in use");
+    }
+
+    private void Warn(string line, string onScreen)
+    {
+        Log.Warn(line);
+        Problem = onScreen;
     }
 
     /// <summary>Moves (or copies) the file to a name of its own with the time in it; the new name, or null when that failed.</summary>
     private string? PutAside(bool move)
     {
-        var aside = $"{Path}.broken-{DateTime.Now:yyyyMMdd-HHmmss}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{Path}.broken-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{Path}.broken-{stamp}";
+        for (var n = 2; FileProbe.Of(aside).Kind != FileKind.Missing; n++) aside = $"{Path}.broken-{stamp}-{n}";
         try
         {
-            if (move) File.Move(Path, aside);
-            else File.Copy(Path, aside);
+            if (!move) File.Copy(Path, aside);
+            else if (FileProbe.Of(Path).Kind == FileKind.Folder) Directory.Move(Path, aside);
+            // a link, a pipe or a device node is renamed as it is, never opened
+            else File.Move(Path, aside);
             KeptAside = aside;
             return aside;
         }
@@ -268,34 +250,11 @@ public sealed class SettingsFile
 
     private static string AsideNote(string? aside) => aside is null ? "" : $"; the old file is kept as {aside}";
 
+    private static string Plain(Exception e) => AtomicFile.Reason(e);
+
     private static string FirstLine(string message)
     {
         var end = message.IndexOfAny(['\r', '\n']);
         return end < 0 ? message : message[..end];
-    }
-
-    private static int? Percent(JsonObject d, string key, List<string> bad)
-    {
-        if (d[key] is not { } node) return null;
-        if (node is JsonValue v && v.TryGetValue<double>(out var number) && double.IsFinite(number))
-            return (int)Math.Round(Math.Clamp(number, 0, 100));
-        bad.Add(key);
-        return null;
-    }
-
-    private static bool? Flag(JsonObject d, string key, List<string> bad)
-    {
-        if (d[key] is not { } node) return null;
-        if (node is JsonValue v && v.TryGetValue<bool>(out var flag)) return flag;
-        bad.Add(key);
-        return null;
-    }
-
-    private static string? Text(JsonObject d, string key, List<string> bad)
-    {
-        if (d[key] is not { } node) return null;
-        if (node is JsonValue v && v.TryGetValue<string>(out var text)) return text;
-        bad.Add(key);
-        return null;
     }
 }

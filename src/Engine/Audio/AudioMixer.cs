@@ -6,14 +6,15 @@ namespace PeckingOrder.Engine;
 /// <summary>
 /// Sums every playing voice into one mono stream: voices (with their own gain) into a music bus and
 /// an effects bus, each bus through its volume, both into the master volume, and the master through a
-/// look-ahead limiter whose ceiling is -1 dBFS, so no number of sounds at once can clip. Headless: the
+/// look-ahead true-peak limiter whose ceiling is -1 dBTP, so no number of sounds at once can clip,
+/// not even in a player's converter, which rebuilds the wave between the samples. Headless: the
 /// desktop streams <see cref="Read"/> to the device, the audio render writes it to a file, tests read it.
 /// </summary>
 public sealed class AudioMixer : ISampleProvider
 {
     public const int DefaultSampleRate = 44100;
 
-    /// <summary>The limiter's ceiling, -1 dBFS.</summary>
+    /// <summary>The limiter's ceiling, -1 dBTP: no sample and no peak between samples goes past it.</summary>
     public static readonly float Ceiling = MathF.Pow(10f, -1f / 20f);
 
     /// <summary>How long a music change takes: the old music fades out and the new one in over this.</summary>
@@ -29,6 +30,15 @@ public sealed class AudioMixer : ISampleProvider
     /// <summary>Plays of one clip that sound at once, across all sources; a further play cuts the oldest.</summary>
     public const int VoicesPerClip = 4;
 
+    /// <summary>How far the music goes down under a play that ducks it: 6 dB.</summary>
+    public static readonly float DuckGain = MathF.Pow(10f, -6f / 20f);
+
+    /// <summary>How quickly the music goes down under a ducking play, and comes back after it.</summary>
+    public const float DuckDownSeconds = 0.03f, DuckUpSeconds = 0.25f;
+
+    /// <summary>The sound switch (<see cref="Paused"/>) fades the whole mix out or in over this long.</summary>
+    public const float SwitchFadeSeconds = 0.02f;
+
     private readonly MixingSampleProvider _music;
     private readonly MixingSampleProvider _effects;
     private readonly VolumeSampleProvider _musicVolume;
@@ -38,14 +48,18 @@ public sealed class AudioMixer : ISampleProvider
     private readonly List<MixerVoice> _playing = new();
     private readonly Stack<MixerVoice> _free = new();
     private readonly Random _spread;
+    private readonly Ducker _ducker;
     private long _serial;
+    private bool _paused;
+    private float _switch = 1f;
 
     public AudioMixer(int sampleRate = DefaultSampleRate, int? seed = null)
     {
         WaveFormat = WaveFormat.CreateIeeeFloatWaveFormat(sampleRate, 1);
         _music = new MixingSampleProvider(WaveFormat) { ReadFully = true };
         _effects = new MixingSampleProvider(WaveFormat) { ReadFully = true };
-        _musicVolume = new VolumeSampleProvider(_music);
+        _ducker = new Ducker(_music, 1 - Math.Exp(-1 / (DuckDownSeconds * (double)sampleRate)), 1 - Math.Exp(-1 / (DuckUpSeconds * (double)sampleRate)));
+        _musicVolume = new VolumeSampleProvider(_ducker);
         _effectsVolume = new VolumeSampleProvider(_effects);
         var master = new MixingSampleProvider(new ISampleProvider[] { _musicVolume, _effectsVolume }) { ReadFully = true };
         _masterVolume = new VolumeSampleProvider(master);
@@ -78,17 +92,35 @@ public sealed class AudioMixer : ISampleProvider
         set => _masterVolume.Volume = Volume(value);
     }
 
-    /// <summary>While true, <see cref="Read"/> gives silence and no voice moves on or is made.</summary>
-    public bool Paused { get; set; }
+    /// <summary>
+    /// While true, <see cref="Read"/> gives silence and no voice moves on or is made. Switching fades
+    /// the mix out, or back in, over <see cref="SwitchFadeSeconds"/>, so the switch never clicks;
+    /// with nothing playing the switch is at once.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            if (value && _playing.Count == 0) _switch = 0f;
+        }
+    }
+
+    /// <summary>True once a switch to <see cref="Paused"/> has faded all the way out: reads give silence.</summary>
+    public bool IsSilent => _paused && _switch == 0f;
+
+    /// <summary>The music bus's gain under ducking plays now (1 when none sounds).</summary>
+    public float MusicDuck => _ducker.Gain;
 
     /// <summary>Voices that sound now (fading ones included).</summary>
     public int PlayingCount => _playing.Count;
 
     /// <summary>The limiter's smallest gain during the last read (1 when it did nothing).</summary>
-    public float LimiterGain => Paused ? 1f : _limiter.LeastGain;
+    public float LimiterGain => IsSilent ? 1f : _limiter.LeastGain;
 
     /// <summary>The limiter's delay, in samples.</summary>
-    public int Latency => _limiter.LookAhead;
+    public int Latency => _limiter.Latency;
 
     /// <summary>
     /// Starts a play of <paramref name="clip"/>. Music fades in; with <paramref name="spread"/> the
@@ -96,7 +128,13 @@ public sealed class AudioMixer : ISampleProvider
     /// game's, so sound cannot change how a fight goes). When the clip already sounds
     /// <see cref="VoicesPerClip"/> times, the oldest of those plays is faded out.
     /// </summary>
-    public MixerVoiceHandle Play(AudioClip clip, AudioBus bus, bool loop, float gain = 1f, float spread = 0f)
+    /// <remarks>
+    /// <paramref name="lengthSpread"/> cuts each one-shot play short by up to that fraction (a quick
+    /// fade at its new end); <paramref name="startSeconds"/> starts part-way in (music still fades in);
+    /// <paramref name="ducksMusic"/> turns the music bus down by <see cref="DuckGain"/> while the play sounds.
+    /// </remarks>
+    public MixerVoiceHandle Play(AudioClip clip, AudioBus bus, bool loop, float gain = 1f, float spread = 0f,
+        float lengthSpread = 0f, double startSeconds = 0, bool ducksMusic = false)
     {
         ArgumentNullException.ThrowIfNull(clip);
         StealBeyond(clip, VoicesPerClip - 1);
@@ -107,9 +145,11 @@ public sealed class AudioMixer : ISampleProvider
             pitch += spread * (float)(_spread.NextDouble() * 2 - 1);
             gain *= 1f - spread * (float)_spread.NextDouble();
         }
+        var length = 1f;
+        if (lengthSpread > 0f && !loop) length -= Math.Min(lengthSpread, 0.5f) * (float)_spread.NextDouble();
         var voice = _free.Count > 0 ? _free.Pop() : new MixerVoice(WaveFormat);
         var fadeIn = bus == AudioBus.Music ? Samples(MusicFadeSeconds) : 0;
-        voice.Begin(clip, bus, loop, Math.Clamp(gain, 0f, 1f), pitch, fadeIn, ++_serial);
+        voice.Begin(clip, bus, loop, Math.Clamp(gain, 0f, 1f), pitch, fadeIn, ++_serial, startSeconds, length, ducksMusic);
         _playing.Add(voice);
         (bus == AudioBus.Music ? _music : _effects).AddMixerInput(voice);
         return new MixerVoiceHandle(this, voice, voice.Generation);
@@ -133,12 +173,26 @@ public sealed class AudioMixer : ISampleProvider
     /// <summary>The next <paramref name="buffer"/> length of output: the limited sum of all voices.</summary>
     public int Read(Span<float> buffer)
     {
-        if (Paused)
+        var target = _paused ? 0f : 1f;
+        if (IsSilent)
         {
             buffer.Clear();
             return buffer.Length;
         }
+        var ducking = false;
+        for (var i = 0; i < _playing.Count; i++)
+            if (_playing[i] is { DucksMusic: true, Ended: false }) ducking = true;
+        _ducker.Target = ducking ? DuckGain : 1f;
         var read = _limiter.Read(buffer);
+        if (_switch != target || target != 1f)
+        {
+            var step = 1f / Samples(SwitchFadeSeconds);
+            for (var i = 0; i < read; i++)
+            {
+                _switch = target > _switch ? Math.Min(target, _switch + step) : Math.Max(target, _switch - step);
+                buffer[i] *= _switch;
+            }
+        }
         RecycleEnded();
         return read;
     }
@@ -176,6 +230,40 @@ public sealed class AudioMixer : ISampleProvider
 
     private int Samples(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
 
+    /// <summary>The music bus's ducking: its gain eases towards <see cref="Target"/>, quickly down and slowly up.</summary>
+    private sealed class Ducker(ISampleProvider source, double downRate, double upRate) : ISampleProvider
+    {
+        // a double: a float's steps near 1 are coarser than the slow rise's, which would stall short of 1
+        private double _gain = 1;
+
+        public WaveFormat WaveFormat => source.WaveFormat;
+
+        public float Target { get; set; } = 1f;
+
+        public float Gain => (float)_gain;
+
+        public int Read(Span<float> buffer)
+        {
+            var read = source.Read(buffer);
+            if (_gain == Target) return ScaleBy(buffer[..read], Target);
+            var rate = Target < _gain ? downRate : upRate;
+            for (var i = 0; i < read; i++)
+            {
+                _gain += (Target - _gain) * rate;
+                if (Math.Abs(Target - _gain) < 1e-5) _gain = Target;
+                buffer[i] *= (float)_gain;
+            }
+            return read;
+        }
+
+        private static int ScaleBy(Span<float> buffer, float gain)
+        {
+            if (gain != 1f)
+                for (var i = 0; i < buffer.Length; i++) buffer[i] *= gain;
+            return buffer.Length;
+        }
+    }
+
     private static float Volume(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 }
 
@@ -200,4 +288,7 @@ public readonly struct MixerVoiceHandle
 
     /// <summary>True while this play sounds and has not been told to stop.</summary>
     public bool IsHeld => IsPlaying && !Voice!.Releasing;
+
+    /// <summary>Where the play is in its clip, in seconds (0 once it has ended).</summary>
+    public double Position => IsPlaying ? Voice!.Position : 0;
 }

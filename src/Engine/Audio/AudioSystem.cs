@@ -1,21 +1,15 @@
 namespace PeckingOrder.Engine;
 
 /// <summary>
-/// The loop's audio: the backend, the global pause, and the bus volumes, which follow the player's
-/// settings the moment they change. <see cref="Update"/> is the frame's audio phase.
+/// The loop's audio: the backend, the global pause, and the bus volumes (the game sets them from its
+/// settings). <see cref="Update"/> is the frame's audio phase.
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly PlayerSettings _settings;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
-    internal AudioSystem(IAudioBackend backend, PlayerSettings settings)
-    {
-        Backend = backend;
-        _settings = settings;
-        if (backend.Mixer is null) return;
-        ApplyVolumes();
-        settings.Changed += ApplyVolumes;
-    }
+    internal AudioSystem(IAudioBackend backend) => Backend = backend;
 
     public IAudioBackend Backend { get; }
 
@@ -29,13 +23,28 @@ public sealed class AudioSystem
         set => Backend.Paused = value;
     }
 
+    /// <summary>Gain of the music bus, 0..1.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = value;
+            if (Mixer is { } mixer) mixer.MusicVolume = value;
+        }
+    }
+
+    /// <summary>Gain of the effects bus, 0..1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = value;
+            if (Mixer is { } mixer) mixer.EffectsVolume = value;
+        }
+    }
+
     /// <summary>Once a frame: the backend tops up what the device plays.</summary>
     public void Update() => Backend.Update();
-
-    private void ApplyVolumes()
-    {
-        var mixer = Backend.Mixer!;
-        mixer.MusicVolume = _settings.MusicVolume;
-        mixer.EffectsVolume = _settings.EffectsVolume;
-    }
 }

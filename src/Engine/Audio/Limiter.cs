@@ -3,14 +3,18 @@ using NAudio.Wave;
 namespace PeckingOrder.Engine;
 
 /// <summary>
-/// A look-ahead peak limiter: the output never goes past <see cref="Ceiling"/>. The gain each sample
-/// needs is known <see cref="LookAhead"/> samples before that sample leaves, so the gain eases down
-/// over that stretch instead of jumping, and eases back up over the release time.
+/// A look-ahead true-peak limiter: neither the samples that leave it nor the waveform between them
+/// (read four times a sample, as a broadcast meter reads true peak) goes past <see cref="Ceiling"/>.
+/// The gain each sample needs is known <see cref="LookAhead"/> samples before that sample leaves, so
+/// the gain eases down over that stretch instead of jumping, and eases back up over the release time.
 /// </summary>
 /// <remarks>
-/// The gain applied to a sample is the average, over one look-ahead window, of the window minima of
-/// the gains the samples need; every term of that average is at most the delayed sample's own need,
-/// so the ceiling holds exactly, not only on average. The release only slows the gain's rise.
+/// A sample's need comes from the largest magnitude on either side of it, between samples included,
+/// so the detector runs <see cref="TruePeak.After"/> samples ahead of the look-ahead. The gain
+/// applied to a sample is the average, over one look-ahead window, of the window minima of the gains
+/// the samples need; every term of that average is at most the delayed sample's own need, so the
+/// ceiling holds at the samples exactly. Between samples the neighbours' gains differ by a few
+/// thousandths at most; <see cref="Headroom"/> covers that. The release only slows the gain's rise.
 /// </remarks>
 public sealed class Limiter : ISampleProvider
 {
@@ -20,6 +24,10 @@ public sealed class Limiter : ISampleProvider
     private readonly float[] _needValue;
     private readonly long[] _needIndex;
     private readonly float _releaseRate;
+    private readonly float _detectCeiling;
+    private readonly float[] _history = new float[TruePeak.Taps * 2];
+    private int _historyAt;
+    private float _lastBetween;
     private int _head;
     private int _queueFirst;
     private int _queueCount;
@@ -43,12 +51,19 @@ public sealed class Limiter : ISampleProvider
         // a sample leaves lookAhead samples after it came in, so the minimum spans one sample more
         _needValue = new float[lookAhead + 1];
         _needIndex = new long[lookAhead + 1];
+        _detectCeiling = ceiling * Headroom;
         _releaseRate = 1f - MathF.Exp(-1f / (Math.Max(1e-4f, releaseSeconds) * source.WaveFormat.SampleRate));
     }
 
+    /// <summary>How far under the ceiling the detector aims, for the small error of reading between samples.</summary>
+    public static readonly float Headroom = MathF.Pow(10f, -0.3f / 20f);
+
     public WaveFormat WaveFormat => _source.WaveFormat;
 
-    /// <summary>The highest absolute sample value that leaves the limiter.</summary>
+    /// <summary>Samples from one going in to it coming out: the detector's lead and the look-ahead.</summary>
+    public int Latency => LookAhead + TruePeak.After;
+
+    /// <summary>The highest magnitude that leaves the limiter, at the samples and between them.</summary>
     public float Ceiling { get; }
 
     /// <summary>Samples of look-ahead; the output lags the input by this many samples.</summary>
@@ -67,10 +82,20 @@ public sealed class Limiter : ISampleProvider
         var least = 1f;
         for (var i = 0; i < read; i++)
         {
-            var x = buffer[i];
-            if (!float.IsFinite(x)) x = 0f;
-            var magnitude = MathF.Abs(x);
-            var need = magnitude > Ceiling ? Ceiling / magnitude : 1f;
+            var input = buffer[i];
+            if (!float.IsFinite(input)) input = 0f;
+
+            // the history is kept twice over, so the last Taps samples always lie in one run
+            _history[_historyAt] = input;
+            _history[_historyAt + TruePeak.Taps] = input;
+            _historyAt = (_historyAt + 1) % TruePeak.Taps;
+            var recent = _history.AsSpan(_historyAt, TruePeak.Taps);
+            // the sample whose both sides are now known, and the larger of them
+            var x = recent[TruePeak.Before - 1];
+            var between = TruePeak.Between(recent);
+            var magnitude = Math.Max(between, _lastBetween);
+            _lastBetween = between;
+            var need = magnitude > _detectCeiling ? _detectCeiling / magnitude : 1f;
 
             // the smallest need over the last window + 1 samples: a queue of rising needs, oldest first
             var span = window + 1;

@@ -65,6 +65,34 @@ public static class Loudness
         return count == 0 ? double.NegativeInfinity : Lufs(gated / count);
     }
 
+    /// <summary>
+    /// The loudest 400 ms of a mono signal (the meter's momentary reading), with silence around it: a
+    /// sound shorter than the window counts over the whole window, as a meter hears a short effect.
+    /// Windows start every 10 ms; silence gives negative infinity.
+    /// </summary>
+    public static double Momentary(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+        var step = Math.Max(1, sampleRate / 100);
+        var steps = (int)Math.Round(BlockSeconds * sampleRate / step);
+        var sums = new double[samples.Length / step + 1];
+        var weighting = new KWeighting(sampleRate);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var z = weighting.Next(samples[i]);
+            sums[i / step] += z * z;
+        }
+        double window = 0, loudest = 0;
+        // windows that hang over either end count the silence there
+        for (var last = 0; last < sums.Length + steps; last++)
+        {
+            if (last < sums.Length) window += sums[last];
+            if (last - steps >= 0 && last - steps < sums.Length) window -= sums[last - steps];
+            loudest = Math.Max(loudest, window);
+        }
+        return loudest <= 0 ? double.NegativeInfinity : Lufs(loudest / (steps * step));
+    }
+
     /// <summary>The two stages of the weighting, designed for the given rate from their analogue prototypes.</summary>
     private struct KWeighting(int sampleRate)
     {

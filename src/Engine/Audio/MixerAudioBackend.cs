@@ -20,10 +20,16 @@ public class MixerAudioBackend : IAudioBackend
 
     public virtual void Update() { }
 
-    /// <summary>A source's plays: up to the source's voice count at once, its own oldest cut first.</summary>
+    /// <summary>
+    /// A source's plays: up to the source's voice count at once, its own oldest cut first. It
+    /// remembers where its last resumable play stood when stopped, so the next one goes on from there.
+    /// </summary>
     private sealed class Channel(AudioMixer mixer) : IAudioVoice
     {
         private readonly List<MixerVoiceHandle> _plays = new();
+        private AudioClip? _resumeClip;
+        private double _resumeAt;
+        private MixerVoiceHandle _resumable;
 
         public bool IsPlaying
         {
@@ -37,6 +43,8 @@ public class MixerAudioBackend : IAudioBackend
 
         public void Play(AudioClip clip, PlayOptions options)
         {
+            // a resumable song played again while it sounds just goes on
+            if (options.Resume && _resumable.IsHeld && ReferenceEquals(clip, _resumeClip)) return;
             var keep = Math.Max(1, options.Voices) - 1;
             for (var i = _plays.Count - 1; i >= 0; i--)
                 if (!_plays[i].IsPlaying) _plays.RemoveAt(i);
@@ -47,11 +55,19 @@ public class MixerAudioBackend : IAudioBackend
                 // newest first: the ones past the count are the oldest
                 if (++held > keep) mixer.Stop(_plays[i]);
             }
-            _plays.Add(mixer.Play(clip, options.Bus, options.Loop, Math.Clamp(options.Volume, 0f, 1f), options.Spread));
+            var start = options.Resume && ReferenceEquals(clip, _resumeClip) ? _resumeAt : 0;
+            var play = mixer.Play(clip, options.Bus, options.Loop, Math.Clamp(options.Volume, 0f, 1f), options.Spread,
+                options.LengthSpread, start, options.DucksMusic);
+            _plays.Add(play);
+            _resumable = options.Resume ? play : default;
+            _resumeClip = options.Resume ? clip : null;
+            _resumeAt = 0;
         }
 
         public void Stop()
         {
+            if (_resumable.IsHeld) _resumeAt = _resumable.Position;
+            _resumable = default;
             for (var i = 0; i < _plays.Count; i++) mixer.Stop(_plays[i]);
             _plays.Clear();
         }

@@ -5,18 +5,26 @@ namespace PeckingOrder.Engine;
 /// <summary>
 /// One play of a clip inside the mixer: read at the mixer's rate (and the play's pitch) with linear
 /// interpolation, scaled by the play's gain and by a fade that opens music gently and closes every
-/// stop without a click. Voices are pooled: a new play reuses an ended voice.
+/// stop without a click. Music fades follow a quarter sine, so a song fading out under one fading in
+/// keeps the sum's power steady. A play may start part-way into its clip and may end early (with a
+/// short fade). Voices are pooled: a new play reuses an ended voice.
 /// </summary>
 internal sealed class MixerVoice : ISampleProvider
 {
+    /// <summary>The fade that ends a play cut short by its length.</summary>
+    public const float ShortenedFadeSeconds = 0.015f;
+
     private readonly WaveFormat _format;
-    private float[]? _samples;
+    private AudioClip.Pcm? _samples;
     private int _frames;
     private int _channels;
     private double _position;
     private double _step;
     private float _fade;
     private float _fadeStep;
+    private double _startFrame;
+    private float _lengthFactor = 1f;
+    private double _cutAt = double.PositiveInfinity;
 
     public MixerVoice(WaveFormat format) => _format = format;
 
@@ -43,7 +51,18 @@ internal sealed class MixerVoice : ISampleProvider
     /// <summary>True once the voice fades towards its end.</summary>
     public bool Releasing { get; private set; }
 
-    public void Begin(AudioClip clip, AudioBus bus, bool loop, float gain, float pitch, int fadeInSamples, long serial)
+    /// <summary>While this play sounds, the music bus is turned down under it.</summary>
+    public bool DucksMusic { get; private set; }
+
+    /// <summary>Where the play is in its clip, in seconds of the clip.</summary>
+    public double Position => Clip is null ? 0 : (_samples is null ? _startFrame : _position) / Clip.SampleRate;
+
+    /// <summary>
+    /// Starts a play. <paramref name="startSeconds"/> skips into the clip (a looped one wraps);
+    /// <paramref name="lengthFactor"/> under 1 fades a one-shot play out once that share of it has sounded.
+    /// </summary>
+    public void Begin(AudioClip clip, AudioBus bus, bool loop, float gain, float pitch, int fadeInSamples, long serial,
+        double startSeconds = 0, float lengthFactor = 1f, bool ducksMusic = false)
     {
         Generation++;
         Clip = clip;
@@ -54,8 +73,12 @@ internal sealed class MixerVoice : ISampleProvider
         Serial = serial;
         Ended = false;
         Releasing = false;
+        DucksMusic = ducksMusic;
         _samples = null;
-        _position = 0;
+        _startFrame = Math.Max(0, startSeconds) * clip.SampleRate;
+        _lengthFactor = Math.Clamp(lengthFactor, 0.05f, 1f);
+        _cutAt = double.PositiveInfinity;
+        _position = _startFrame;
         _step = clip.SampleRate / (double)_format.SampleRate * pitch;
         _fade = fadeInSamples > 0 ? 0f : 1f;
         _fadeStep = fadeInSamples > 0 ? 1f / fadeInSamples : 0f;
@@ -106,22 +129,31 @@ internal sealed class MixerVoice : ISampleProvider
                 buffer.Clear();
                 return buffer.Length;
             }
-            _samples = clip.Samples;
+            _samples = clip.Made();
             _channels = clip.Channels;
             _frames = _samples.Length / _channels;
-            if (_frames == 0)
+            if (_frames == 0 || (!Loop && _position >= _frames))
             {
                 Kill();
                 buffer.Clear();
                 return buffer.Length;
             }
+            if (Loop) _position %= _frames;
+            else if (_lengthFactor < 1f)
+                _cutAt = Math.Max(_position, _frames * _lengthFactor - ShortenedFadeSeconds * clip.SampleRate);
         }
 
         var samples = _samples;
         var frames = _frames;
         var stereo = _channels == 2;
+        var shaped = Bus == AudioBus.Music;
         for (var i = 0; i < buffer.Length; i++)
         {
+            if (_position >= _cutAt)
+            {
+                _cutAt = double.PositiveInfinity;
+                Release((int)(ShortenedFadeSeconds * _format.SampleRate));
+            }
             if (_position >= frames)
             {
                 if (!Loop)
@@ -138,15 +170,17 @@ internal sealed class MixerVoice : ISampleProvider
             float a, b;
             if (stereo)
             {
-                a = 0.5f * (samples[2 * at] + samples[2 * at + 1]);
-                b = next < frames ? 0.5f * (samples[2 * next] + samples[2 * next + 1]) : Loop ? 0.5f * (samples[0] + samples[1]) : 0f;
+                a = 0.5f * (samples.At(2 * at) + samples.At(2 * at + 1));
+                b = next < frames ? 0.5f * (samples.At(2 * next) + samples.At(2 * next + 1)) : Loop ? 0.5f * (samples.At(0) + samples.At(1)) : 0f;
             }
             else
             {
-                a = samples[at];
-                b = next < frames ? samples[next] : Loop ? samples[0] : 0f;
+                a = samples.At(at);
+                b = next < frames ? samples.At(next) : Loop ? samples.At(0) : 0f;
             }
-            buffer[i] = (a + (b - a) * frac) * Gain * _fade;
+            var fade = _fade;
+            if (shaped && fade < 1f) fade = MathF.Sin(fade * (MathF.PI / 2));
+            buffer[i] = (a + (b - a) * frac) * Gain * fade;
             _position += _step;
 
             if (_fadeStep != 0f)

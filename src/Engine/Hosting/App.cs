@@ -1,11 +1,16 @@
+using System.Reflection;
+
 namespace PeckingOrder.Engine;
 
 /// <summary>Application services: quit, open a URL, the identifier, the screen size.</summary>
 public static class App
 {
-    public const string DefaultIdentifier = "org.peckingorder.game";
+    /// <summary>The running platform's identifier for the application; empty outside a loop.</summary>
+    public static string Identifier => GameLoop.Current?.Platform.Identifier ?? "";
 
-    public static string Identifier => GameLoop.Current?.Platform.Identifier ?? DefaultIdentifier;
+    /// <summary>The game's version, set once for every assembly in the build.</summary>
+    public static string Version { get; } =
+        typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     public static int ScreenWidth => GameLoop.Current?.ScreenWidth ?? 0;
 

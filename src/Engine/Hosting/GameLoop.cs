@@ -51,13 +51,14 @@ public sealed class GameLoop
         Settings = options.Settings;
         TimeEffects = new TimeEffects { Enabled = options.TimeEffects };
         PrewarmPools = options.PrewarmPools;
-        Audio = new AudioSystem(options.AudioBackend, Settings);
+        Audio = new AudioSystem(options.AudioBackend);
         Ads = options.Ads;
         Connectivity = options.Connectivity;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Notices = new Notices(this);
         _running = this;
+        Settings.Attach(this);
     }
 
     /// <summary>
@@ -80,8 +81,8 @@ public sealed class GameLoop
 
     public AudioSystem Audio { get; }
 
-    /// <summary>The player's settings (volumes, shake, touch controls, rating page).</summary>
-    public PlayerSettings Settings { get; }
+    /// <summary>The run's settings, each with a change event of its own.</summary>
+    public SettingsStore Settings { get; }
 
     /// <summary>Hit pauses and slow motion: presentation that stops or slows game time, never a rule's value.</summary>
     public TimeEffects TimeEffects { get; }
@@ -91,9 +92,6 @@ public sealed class GameLoop
 
     /// <summary>The kind of input the player used last; the desktop host keeps it up to date.</summary>
     public InputDevice LastInput { get; set; } = InputDevice.Pointer;
-
-    /// <summary>The host's rows of the settings screen.</summary>
-    public IReadOnlyList<SettingRow> HostSettings => Options.HostSettings;
 
     /// <summary>The keys and pad buttons of the player's actions, or null when the host has none.</summary>
     public IControlBindings? Controls => Options.Controls;

@@ -20,8 +20,8 @@ public sealed class GameLoopOptions
 
     public IConnectivity Connectivity { get; init; } = new FixedConnectivity(reachable: false);
 
-    /// <summary>The player's settings the game reads; the desktop host passes the ones from its file.</summary>
-    public PlayerSettings Settings { get; init; } = new();
+    /// <summary>The run's settings; the desktop host passes the ones read from its file.</summary>
+    public SettingsStore Settings { get; init; } = new();
 
     /// <summary>Whether hit pauses and slow motion act on game time (see <see cref="Engine.TimeEffects"/>).</summary>
     public bool TimeEffects { get; init; } = true;
@@ -32,9 +32,6 @@ public sealed class GameLoopOptions
     /// grow when copies are first wanted: the copies are the same, only made later.
     /// </summary>
     public bool PrewarmPools { get; init; } = true;
-
-    /// <summary>The host's own rows of the settings screen (window, display), listed after the game's.</summary>
-    public IReadOnlyList<SettingRow> HostSettings { get; init; } = Array.Empty<SettingRow>();
 
     /// <summary>The keys and pad buttons of the player's actions; null where the host has none to change (headless runs).</summary>
     public IControlBindings? Controls { get; init; }

@@ -18,10 +18,8 @@ public sealed class HeadlessOptions
 
     public int? Seed { get; init; } = 1;
 
-    public PlayerSettings? Settings { get; init; }
-
-    /// <summary>Rows a host adds to the settings screen, to lay it out as that host does.</summary>
-    public IReadOnlyList<SettingRow>? HostSettings { get; init; }
+    /// <summary>The run's settings, a host's own among them to lay the settings screen out as that host does.</summary>
+    public SettingsStore? Settings { get; init; }
 
     public IControlBindings? Controls { get; init; }
 

@@ -16,6 +16,9 @@ public static class Log
     private static readonly List<Action<LogLevel, string>> Sinks = new();
     private static readonly object Gate = new();
 
+    /// <summary>Put before every line on standard error (the program's name and a colon).</summary>
+    public static string Prefix { get; set; } = "";
+
     /// <summary>When true, debug lines also reach standard error (the desktop's --verbose).</summary>
     public static bool EchoDebug { get; set; }
 
@@ -33,7 +36,7 @@ public static class Log
         if (level != LogLevel.Debug || EchoDebug)
         {
             var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-            Console.Error.WriteLine($"pecking-order: {prefix}{line}");
+            Console.Error.WriteLine($"{Prefix}{prefix}{line}");
         }
     }
 

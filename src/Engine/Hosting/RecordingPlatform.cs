@@ -3,7 +3,7 @@ namespace PeckingOrder.Engine;
 /// <summary>A platform for tests and headless runs: it records what was asked and does nothing else.</summary>
 public sealed class RecordingPlatform : IPlatform
 {
-    public string Identifier { get; init; } = App.DefaultIdentifier;
+    public string Identifier { get; init; } = "headless";
 
     public int QuitCount { get; private set; }
 

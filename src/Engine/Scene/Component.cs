@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace PeckingOrder.Engine;
 
 /// <summary>
@@ -17,6 +19,9 @@ namespace PeckingOrder.Engine;
 /// Pointer events reach components that implement <see cref="IPointerPress"/>, <see cref="IPointerDrag"/>
 /// or <see cref="IPointerRelease"/> on a widget object, at the very start of a frame.
 /// </summary>
+/// <remarks>The engine finds a component type's hooks, scheduled operations and fields by name, so a
+/// trimmed build keeps every method, field and constructor of every component type.</remarks>
+[DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component
 {
     private bool _enabled = true;

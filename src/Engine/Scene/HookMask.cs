@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PeckingOrder.Engine;
@@ -18,9 +19,10 @@ internal static class HookMaskCache
 {
     private static readonly ConcurrentDictionary<Type, HookMask> Cache = new();
 
-    public static HookMask For(Type type) => Cache.GetOrAdd(type, Compute);
+    public static HookMask For([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type) =>
+        Cache.TryGetValue(type, out var mask) ? mask : Cache[type] = Compute(type);
 
-    private static HookMask Compute(Type type)
+    private static HookMask Compute([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
     {
         var mask = HookMask.None;
         if (Overrides(type, nameof(Component.OnFrame))) mask |= HookMask.Frame;
@@ -31,7 +33,7 @@ internal static class HookMaskCache
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component)

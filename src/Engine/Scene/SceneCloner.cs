@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -69,7 +70,8 @@ internal static class SceneCloner
         return copy;
     }
 
-    private static FieldCopier CopierFor(Type type) => Copiers.GetOrAdd(type, static t => CompileCopier(t));
+    private static FieldCopier CopierFor([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type) =>
+        Copiers.TryGetValue(type, out var copier) ? copier : Copiers[type] = CompileCopier(type);
 
     /// <summary>
     /// Builds the field copy of a component type once, as code: a plain value is copied as it is,
@@ -77,7 +79,7 @@ internal static class SceneCloner
     /// keep the fresh copy's zero value. Reading fields through reflection on every copy boxed every
     /// value and was most of the cost of filling the hit-effect pools.
     /// </summary>
-    private static FieldCopier CompileCopier(Type type)
+    private static FieldCopier CompileCopier([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
     {
         var method = new DynamicMethod("Copy " + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
             typeof(SceneCloner).Module, skipVisibility: true);
@@ -130,6 +132,8 @@ internal static class SceneCloner
     }
 
     /// <summary>A maker of empty lists of one type with room for a count of items.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "The type is a List<T>; its constructor with a capacity is used by the runtime library itself, so it is never trimmed.")]
     private static Func<int, IList> ListMaker(Type type) => ListMakers.GetOrAdd(type, static t =>
     {
         var count = Expression.Parameter(typeof(int));
@@ -138,7 +142,8 @@ internal static class SceneCloner
     });
 
     /// <summary>Instance fields of the component's own classes, below <see cref="Component"/>.</summary>
-    private static IEnumerable<FieldInfo> FieldsOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BaseTypesKept)]
+    private static IEnumerable<FieldInfo> FieldsOf([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
     {
         for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))

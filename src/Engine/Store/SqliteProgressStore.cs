@@ -252,19 +252,13 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     {
         var info = new FileInfo(databasePath);
         if (info.LinkTarget is not { } target) return;
-        FileSystemInfo? final;
-        try
-        {
-            final = info.ResolveLinkTarget(returnFinalTarget: true);
-        }
-        catch (IOException)
-        {
-            final = null;
-        }
-        if (final is null || !final.Exists)
-            throw new ProgressStoreException(
-                $"The progress file {databasePath} is a symbolic link to {target}, which does not exist. "
-                + "Restore the file it points to, or remove the link to start fresh.");
+        var (kind, _) = FileProbe.Of(databasePath, followLinks: true);
+        if (kind == FileKind.Regular) return;
+        throw new ProgressStoreException(kind == FileKind.Missing
+            ? $"The progress file {databasePath} is a symbolic link to {target}, which does not exist. "
+              + "Restore the file it points to, or remove the link to start fresh."
+            : $"The progress file {databasePath} is a symbolic link to {target}, which is {FileProbe.Describe(kind)}, not a file. "
+              + "Point the link at a progress file, or remove the link to start fresh.");
     }
 
     private static (SqliteConnection, Dictionary<string, int>) LoadOrStartFresh(string databasePath)

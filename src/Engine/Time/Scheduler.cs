@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -72,9 +73,12 @@ internal sealed class Scheduler
         }
     }
 
-    private static Action<Component> Resolve(Type type, string name) => Operations.GetOrAdd((type, name), static key =>
+    private static Action<Component> Resolve([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string name) =>
+        Operations.TryGetValue((type, name), out var call) ? call : Operations[(type, name)] = Compile(type, name);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BaseTypesKept)]
+    private static Action<Component> Compile([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string name)
     {
-        var (type, name) = key;
         MethodInfo? method = null;
         for (var t = type; t is not null && method is null; t = t.BaseType)
             method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
@@ -84,7 +88,7 @@ internal sealed class Scheduler
         var p = Expression.Parameter(typeof(Component), "c");
         var body = Expression.Call(Expression.Convert(p, type), method);
         return Expression.Lambda<Action<Component>>(body, p).Compile();
-    });
+    }
 
     private readonly record struct Entry(Component Owner, Action<Component> Call, double Due, long Sequence, bool Cancelled = false);
 

@@ -8,6 +8,7 @@ namespace PeckingOrder.Engine;
 public sealed class ButtonWidget : Component
 {
     private bool _interactable = true;
+    private bool _focused;
 
     /// <summary>Raised on every click.</summary>
     public event Action? Clicked;
@@ -26,13 +27,24 @@ public sealed class ButtonWidget : Component
     public bool IsPressed { get; internal set; }
 
     /// <summary>True while the keyboard or gamepad focus rests on the button.</summary>
-    public bool IsFocused { get; set; }
+    public bool IsFocused
+    {
+        get => _focused;
+        set
+        {
+            if (value && !_focused && IsRunning) Scene.Loop.Shared<ButtonCues>().RaiseFocused(this);
+            _focused = value;
+        }
+    }
 
     /// <summary>True while the mouse rests over the button and nothing covers it.</summary>
     public bool IsHovered { get; internal set; }
 
     /// <summary>The button the keyboard focus goes to when its screen opens (the screen's main choice).</summary>
     public bool IsDefault { get; set; }
+
+    /// <summary>A control held down in play (an attack button) rather than a menu choice: its clicks and focus make no cue.</summary>
+    public bool IsQuiet { get; set; }
 
     /// <summary>The button Esc (and the pad's back button) clicks on its screen: back, close, pause or resume.</summary>
     public bool IsCancel { get; set; }
@@ -54,7 +66,9 @@ public sealed class ButtonWidget : Component
     public bool Click()
     {
         if (!Interactable || !IsRunning) return false;
+        var loop = Scene.Loop;
         Clicked?.Invoke();
+        loop.Shared<ButtonCues>().RaiseClicked(this);
         return true;
     }
 }

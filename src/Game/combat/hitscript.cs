@@ -73,7 +73,7 @@ public class hitscript : Component
 
         var sounds = Sound_Manager.soundManager!;
         sounds.PlaySounds(kick ? "hithard1" : "hithard2");
-        sounds.PlaySounds(kick ? "hurt1" : "hurt2");
+        sounds.PlaySounds(kick ? "rivalhurt1" : "rivalhurt2");
 
         // the look effect and the plain one pair with opposite hurt poses for kicks and pecks
         if (kick == lookEffect) enemyanim!.softhurt();

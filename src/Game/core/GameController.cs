@@ -31,6 +31,7 @@ public class GameController : Component
     /// </summary>
     public void PanelActivater()
     {
+        Sound_Manager.soundManager?.PlayResultJingle();
         if (VersusMatch.Running)
         {
             // a round of a longer match leads straight into the next one's countdown

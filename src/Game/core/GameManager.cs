@@ -15,10 +15,12 @@ public class GameManager : Component
     internal SceneObject? normalImage;
     internal SceneObject? hardImage;
     internal SceneObject? reallyHardImage;
+    internal SceneObject? championImage;
     internal SceneObject? easyImageT;
     internal SceneObject? normalImageT;
     internal SceneObject? hardImageT;
     internal SceneObject? reallyHardImageT;
+    internal SceneObject? championImageT;
 
     internal TextWidget? totalGamesText;
     internal TextWidget? tournamentWins;
@@ -98,8 +100,12 @@ public class GameManager : Component
     internal TextWidget? normalTrophiet;
     internal TextWidget? hardTrophiet;
     internal TextWidget? reallyHardTrophiet;
+    internal TextWidget? championWon;
+    internal TextWidget? championLost;
+    internal TextWidget? championDrawn;
+    internal TextWidget? championTrophies;
 
-    private (TextWidget? Label, string Key)[] _labels = Array.Empty<(TextWidget?, string)>();
+    private (TextWidget? Label, IReadOnlyList<string> Keys)[] _labels = Array.Empty<(TextWidget?, IReadOnlyList<string>)>();
     private int[] _shown = Array.Empty<int>();
     private long? _shownRevision;
     private IProgressStore? _shownStore;
@@ -130,10 +136,11 @@ public class GameManager : Component
     /// <summary>Shows the image of each set single-match difficulty in turn; the last one set stays.</summary>
     public void difficultySelection()
     {
-        if (globalVariables.easyMode) Show(easyImage, normalImage, hardImage, reallyHardImage);
-        if (globalVariables.normalMode) Show(normalImage, easyImage, hardImage, reallyHardImage);
-        if (globalVariables.hardMode) Show(hardImage, easyImage, normalImage, reallyHardImage);
-        if (globalVariables.reallyHard) Show(reallyHardImage, easyImage, normalImage, hardImage);
+        if (globalVariables.easyMode) Show(easyImage, normalImage, hardImage, reallyHardImage, championImage);
+        if (globalVariables.normalMode) Show(normalImage, easyImage, hardImage, reallyHardImage, championImage);
+        if (globalVariables.hardMode) Show(hardImage, easyImage, normalImage, reallyHardImage, championImage);
+        if (globalVariables.reallyHard) Show(reallyHardImage, easyImage, normalImage, hardImage, championImage);
+        if (globalVariables.champion) Show(championImage, easyImage, normalImage, hardImage, reallyHardImage);
     }
 
     /// <summary>Every label shows its counter, read anew.</summary>
@@ -149,8 +156,8 @@ public class GameManager : Component
         _shownStore = store;
         for (var n = 0; n < _labels.Length; n++)
         {
-            var (label, key) = _labels[n];
-            var value = store.GetInt(key);
+            var (label, keys) = _labels[n];
+            var value = Sum(store, keys);
             if (label is null) continue;
             // the text only changes when the number does, so a steady screen costs no strings
             if (_shown[n] == value) continue;
@@ -162,19 +169,20 @@ public class GameManager : Component
     /// <summary>Pairs each label field with its counter, as the statistics table names them.</summary>
     private void BindLabels()
     {
-        var labels = new List<(TextWidget?, string)>();
+        var labels = new List<(TextWidget?, IReadOnlyList<string>)>();
         foreach (var row in StatisticsTable.Totals) Bind(row, labels);
         foreach (var row in StatisticsTable.Difficulties) Bind(row, labels);
+        Bind(StatisticsTable.Champion, labels);
         _labels = labels.ToArray();
         _shown = new int[_labels.Length];
         Array.Fill(_shown, int.MinValue);
     }
 
-    private void Bind(StatisticsRow row, List<(TextWidget?, string)> into)
+    private void Bind(StatisticsRow row, List<(TextWidget?, IReadOnlyList<string>)> into)
     {
         for (var c = 0; c < row.Columns; c++)
             for (var g = 0; g < row.Groups; g++)
-                into.Add(((TextWidget?)LabelField(row.Label(c, g)).GetValue(this), row.Key(c)));
+                into.Add(((TextWidget?)LabelField(row.Label(c, g)).GetValue(this), row.Keys(c)));
     }
 
     /// <summary>The label field of <paramref name="name"/>; the screen fills the fields by these names.</summary>
@@ -188,18 +196,22 @@ public class GameManager : Component
             .Where(f => f.FieldType == typeof(TextWidget))
             .ToDictionary(f => f.Name, StringComparer.Ordinal);
 
-    private static int Sum(string[] keys)
+    private static int Sum(string[] keys) => Sum(Progress.Store, keys);
+
+    private static int Sum(IProgressStore store, IReadOnlyList<string> keys)
     {
+        if (keys.Count == 1) return store.GetInt(keys[0]);
         var total = 0L;
-        foreach (var key in keys) total += Progress.GetInt(key);
+        for (var i = 0; i < keys.Count; i++) total += store.GetInt(keys[i]);
         return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 
-    private static void Show(SceneObject? shown, SceneObject? a, SceneObject? b, SceneObject? c)
+    private static void Show(SceneObject? shown, SceneObject? a, SceneObject? b, SceneObject? c, SceneObject? d)
     {
         shown?.SetActive(true);
         a?.SetActive(false);
         b?.SetActive(false);
         c?.SetActive(false);
+        d?.SetActive(false);
     }
 }

@@ -23,10 +23,12 @@ internal sealed class GameState
     public bool normalMode;
     public bool hardMode;
     public bool reallyHard;
+    public bool champion;
     public bool easyModeT;
     public bool normalModeT;
     public bool hardModeT;
     public bool reallyHardT;
+    public bool championT;
 
     // the fighters and the match
     public float defaulttime;

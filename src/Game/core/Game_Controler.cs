@@ -136,17 +136,18 @@ public class Game_Controler : Component
         {
             if (globalVariables.isTournament)
             {
-                // a tournament draw shows the win panel but books nothing
+                // a tournament draw shows the win panel and pays nothing; a level that keeps draws counts it
                 globalVariables.isWinTournament = true;
                 isGameFinish = true;
                 globalVariables.isGameStart = false;
+                MatchRewards.Book(MatchResult.LadderDraw);
             }
             else
             {
                 isEnemyDead = true;
                 isGameFinish = true;
                 globalVariables.isGameStart = false;
-                ScoreCounterWin();
+                MatchRewards.Book(MatchResult.SingleDraw);
             }
             Schedule(nameof(actGameOVerPanel), 1f);
             sc?.UpdateScore();

@@ -4,7 +4,7 @@ using PeckingOrder.Engine;
 namespace PeckingOrder.Game;
 
 /// <summary>
-/// What every result pays and counts, in one table: a row for each difficulty, easy to really hard.
+/// What every result pays and counts, in one table: a row for each difficulty, easy to Champion.
 /// The fights' bookkeeping, the result panels' XP texts and the simulator all read it. A harder
 /// difficulty is one more row here (and its two flags); the stored keys of a row never change, since
 /// saved progress is found by them.
@@ -26,7 +26,15 @@ public static class MatchRewards
         new("really hard", "reallyHard", "reallyHardMode", "rhardModet", () => globalVariables.reallyHard, () => globalVariables.reallyHardT,
             singleWinXp: 30, ladderWinXp: 40, trophyXp: 50,
             new ResultKeys(SingleWin: "rhwin", SingleLoss: "rhlose", LadderWin: "rhwint", LadderLoss: "rhloset", Trophy: "rht")),
+        // the fifth level opens with a really-hard trophy; it alone counts its draws apart from its wins
+        new("Champion", "champion", "championMode", "championModet", () => globalVariables.champion, () => globalVariables.championT,
+            singleWinXp: 50, ladderWinXp: 50, trophyXp: 60,
+            new ResultKeys(SingleWin: "cwin", SingleLoss: "close", LadderWin: "cwint", LadderLoss: "closet", Trophy: "ct", Draw: "cdraw"),
+            unlockedBy: "rht"),
     };
+
+    /// <summary>The last row: the level that a really-hard trophy opens.</summary>
+    public static DifficultyRewards Champion => Levels[^1];
 
     public static int Count => Levels.Count;
 
@@ -57,7 +65,8 @@ public static class MatchRewards
     {
         using var step = Progress.BeginStep();
         foreach (var level in Levels)
-            Bookkeeping.Row(level.IsSet(result), level.Key(result), level.Xp(result), trophy: result == MatchResult.Trophy);
+            if (level.KeyOrNull(result) is { } key)
+                Bookkeeping.Row(level.IsSet(result), key, level.Xp(result), trophy: result == MatchResult.Trophy);
         step.Commit();
     }
 
@@ -89,10 +98,19 @@ public enum MatchResult
 
     /// <summary>The ladder completed; booked by the tournament's own difficulty.</summary>
     Trophy,
+
+    /// <summary>
+    /// A single match's time-out at equal health: paid as a win, and counted as one where the level
+    /// keeps no draws of its own.
+    /// </summary>
+    SingleDraw,
+
+    /// <summary>A ladder fight's time-out at equal health: it pays nothing and is counted only where the level keeps draws.</summary>
+    LadderDraw,
 }
 
 /// <summary>The stored counters of one difficulty, one for each result.</summary>
-public sealed record ResultKeys(string SingleWin, string SingleLoss, string LadderWin, string LadderLoss, string Trophy);
+public sealed record ResultKeys(string SingleWin, string SingleLoss, string LadderWin, string LadderLoss, string Trophy, string? Draw = null);
 
 /// <summary>One row of <see cref="MatchRewards"/>: a difficulty, the flags that choose it, its XP and its counters.</summary>
 public sealed class DifficultyRewards
@@ -101,8 +119,9 @@ public sealed class DifficultyRewards
     private readonly Func<bool> _ladder;
 
     internal DifficultyRewards(string name, string labelStem, string singleButton, string ladderButton, Func<bool> single,
-        Func<bool> ladder, int singleWinXp, int ladderWinXp, int trophyXp, ResultKeys keys)
+        Func<bool> ladder, int singleWinXp, int ladderWinXp, int trophyXp, ResultKeys keys, string? unlockedBy = null)
     {
+        UnlockedBy = unlockedBy;
         Name = name;
         LabelStem = labelStem;
         SingleButton = singleButton;
@@ -137,6 +156,12 @@ public sealed class DifficultyRewards
 
     public ResultKeys Keys { get; }
 
+    /// <summary>The counter that must be above 0 before this level can be chosen; null when it is always open.</summary>
+    public string? UnlockedBy { get; }
+
+    /// <summary>Whether the player may choose this level now.</summary>
+    public bool Unlocked => UnlockedBy is null || Progress.GetInt(UnlockedBy) > 0;
+
     /// <summary>Whether the single-match flag of this difficulty is set.</summary>
     public bool SingleChosen => _single();
 
@@ -145,15 +170,21 @@ public sealed class DifficultyRewards
 
     public int Xp(MatchResult result) => result switch
     {
-        MatchResult.SingleWin => SingleWinXp,
+        MatchResult.SingleWin or MatchResult.SingleDraw => SingleWinXp,
         MatchResult.LadderWin => LadderWinXp,
         MatchResult.Trophy => TrophyXp,
         _ => 0,
     };
 
-    public string Key(MatchResult result) => result switch
+    public string Key(MatchResult result) =>
+        KeyOrNull(result) ?? throw new InvalidOperationException($"The {Name} level keeps no counter for {result}.");
+
+    /// <summary>The counter of <paramref name="result"/>, or null when this level counts it nowhere.</summary>
+    public string? KeyOrNull(MatchResult result) => result switch
     {
         MatchResult.SingleWin => Keys.SingleWin,
+        MatchResult.SingleDraw => Keys.Draw ?? Keys.SingleWin,
+        MatchResult.LadderDraw => Keys.Draw,
         MatchResult.SingleLoss => Keys.SingleLoss,
         MatchResult.LadderWin => Keys.LadderWin,
         MatchResult.LadderLoss => Keys.LadderLoss,

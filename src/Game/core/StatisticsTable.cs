@@ -12,6 +12,9 @@ public static class StatisticsTable
     private static readonly string[] LadderGroups = { "t", "tw", "tl", "tt" };
     private static readonly string[] TrophyGroups = { "", "w", "l", "t" };
 
+    /// <summary>The levels that are the table's columns, easy to really hard; the Champion's counters have a row of their own.</summary>
+    public const int DifficultyColumns = 4;
+
     public static readonly StatisticsRow SingleWins = ByDifficulty("Single wins", "Win", ProgressKeys.SingleWins, SingleGroups);
 
     public static readonly StatisticsRow SingleLosses = ByDifficulty("Single losses", "Lose", ProgressKeys.SingleLosses, SingleGroups);
@@ -42,15 +45,35 @@ public static class StatisticsTable
         Total("Draws", "versusDrawsText", ProgressKeys.VersusDraws),
     };
 
-    /// <summary>The rows by difficulty, one column for each row of the XP table.</summary>
+    /// <summary>The rows by difficulty, one column for each of the first rows of the XP table.</summary>
     public static readonly StatisticsRow[] Difficulties = { SingleWins, SingleLosses, LadderWins, LadderLosses, Trophies };
+
+    /// <summary>What each column of the Champion's row says it counts.</summary>
+    public static readonly string[] ChampionCaptions = { "won", "lost", "drawn", "trophies" };
+
+    /// <summary>The Champion's row: its wins and its losses (single matches and ladder rungs together), its draws and its trophies.</summary>
+    public static readonly StatisticsRow Champion = ChampionRow(MatchRewards.Champion.Keys);
 
     private static StatisticsRow Total(string caption, string label, string key) => new(caption, new[] { label }, new[] { key }, OneLabel);
 
     private static StatisticsRow ByDifficulty(string caption, string what, string[] keys, string[] groups)
     {
-        var stems = new string[MatchRewards.Count];
+        var stems = new string[DifficultyColumns];
         for (var i = 0; i < stems.Length; i++) stems[i] = MatchRewards.Levels[i].LabelStem + what;
-        return new(caption, stems, keys, groups);
+        return new(caption, stems, keys[..DifficultyColumns], groups);
+    }
+
+    private static StatisticsRow ChampionRow(ResultKeys keys)
+    {
+        var stem = MatchRewards.Champion.LabelStem;
+        var stems = new[] { stem + "Won", stem + "Lost", stem + "Drawn", stem + "Trophies" };
+        var sums = new[]
+        {
+            new[] { keys.SingleWin, keys.LadderWin },
+            new[] { keys.SingleLoss, keys.LadderLoss },
+            new[] { keys.Draw! },
+            new[] { keys.Trophy },
+        };
+        return new("Champion", stems, sums, OneLabel);
     }
 }

@@ -21,13 +21,17 @@ public class gameStart : Component
         var label = CountDown!;
         label.Color = CountColor;
         label.Text = "3";
+        Sound_Manager.soundManager?.PlaySounds("countdown");
         yield return Wait.Seconds(1f);
         label.Text = "2";
+        Sound_Manager.soundManager?.PlaySounds("countdown");
         yield return Wait.Seconds(1f);
         label.Text = "1";
+        Sound_Manager.soundManager?.PlaySounds("countdown");
         yield return Wait.Seconds(1f);
         label.Text = "Fight";
         label.Color = FightColor;
+        Sound_Manager.soundManager?.PlaySounds("fightcue");
         yield return Wait.Seconds(1f);
         label.Text = "";
         globalVariables.isGameStart = true;

@@ -20,8 +20,10 @@ public class globalVariables : Component
     public static bool normalMode { get => GameState.Current.normalMode; set => GameState.Current.normalMode = value; }
     public static bool hardMode { get => GameState.Current.hardMode; set => GameState.Current.hardMode = value; }
     public static bool reallyHard { get => GameState.Current.reallyHard; set => GameState.Current.reallyHard = value; }
+    public static bool champion { get => GameState.Current.champion; set => GameState.Current.champion = value; }
     public static bool easyModeT { get => GameState.Current.easyModeT; set => GameState.Current.easyModeT = value; }
     public static bool normalModeT { get => GameState.Current.normalModeT; set => GameState.Current.normalModeT = value; }
     public static bool hardModeT { get => GameState.Current.hardModeT; set => GameState.Current.hardModeT = value; }
     public static bool reallyHardT { get => GameState.Current.reallyHardT; set => GameState.Current.reallyHardT = value; }
+    public static bool championT { get => GameState.Current.championT; set => GameState.Current.championT = value; }
 }

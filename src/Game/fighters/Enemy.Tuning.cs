@@ -14,6 +14,8 @@ public partial class Enemy
         if (globalVariables.normalMode) SetCandidates(3.4f, 3.9f, 4.4f, 2.1f, 1.6f, 1.1f, 2.1f, 1.6f, 1.1f, 0.8f);
         if (globalVariables.hardMode) SetCandidates(3.6f, 4.1f, 4.6f, 1.9f, 1.4f, 0.9f, 1.9f, 1.4f, 0.9f, 0.6f);
         if (globalVariables.reallyHard) SetCandidates(4f, 4.5f, 4.8f, 1.7f, 1.2f, 0.7f, 1.7f, 1.2f, 0.7f, 0.4f);
+        // the Champion moves and hits as the really-hard rival does; only its choices are its own
+        if (globalVariables.champion) SetCandidates(4f, 4.5f, 4.8f, 1.7f, 1.2f, 0.7f, 1.7f, 1.2f, 0.7f, 0.4f);
     }
 
     /// <summary>

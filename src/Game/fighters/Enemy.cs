@@ -6,9 +6,10 @@ namespace PeckingOrder.Game;
 /// <summary>
 /// The opponent: follows the player (or walks back to its retreat point), attacks at intervals
 /// once close, always faces the player, and ends the fight as a win when its health runs out.
-/// It walks only towards -x; anything that moves it the other way comes from outside. In a Versus
-/// fight none of that runs (player 2 moves it): it only faces the player and ends the round when its
-/// health runs out.
+/// It walks only towards -x; anything that moves it the other way comes from outside. Against the
+/// Champion its <see cref="ChampionBrain"/> walks and attacks for it instead, and steps back too. In a
+/// Versus fight none of that runs, the Champion's included (player 2 moves it): it only faces the
+/// player and ends the round when its health runs out.
 /// </summary>
 public partial class Enemy : Component
 {
@@ -47,6 +48,9 @@ public partial class Enemy : Component
     /// <summary>Counts the fights this opponent was readied for; a wind-up belongs to the one it began in.</summary>
     [NotCopied] private int _fight;
 
+    /// <summary>Drives the opponent instead of the fixed interval when the Champion is fought.</summary>
+    [NotCopied] private ChampionBrain? _champion;
+
     public static Enemy? instance { get => GameState.Current.enemyInstance; set => GameState.Current.enemyInstance = value; }
 
     /// <summary>Follow (true) or retreat (false); a new fight keeps the last random choice.</summary>
@@ -59,6 +63,7 @@ public partial class Enemy : Component
         enemyanim = Get<characterAnimation>();
         enemyrigidbody = Get<Body>();
         playertransform = Scene.FindByTag(tags.player_tag)!.Transform;
+        _champion = Get<ChampionBrain>();
     }
 
     protected override void OnStart() => Prepare();
@@ -83,6 +88,7 @@ public partial class Enemy : Component
         }
         Schedule(nameof(randMovement), 2f);
         valueInit();
+        _champion?.Prepare();
     }
 
     protected override void OnFrame()
@@ -101,6 +107,11 @@ public partial class Enemy : Component
             return;
         }
         if (!globalVariables.isGameStart || VersusMatch.Running) return;
+        if (_champion is not null && ChampionBrain.Leads)
+        {
+            _champion.Step();
+            return;
+        }
         if (moveF) FollowPlayer();
         else moveBack();
         AttackPlayer();
@@ -203,6 +214,12 @@ public partial class Enemy : Component
     /// <summary>Every 1 to 3 seconds: retreat with one chance in four, else follow.</summary>
     public void randMovement()
     {
+        // the Champion walks by what it sees; the chain keeps going for the fights after it
+        if (_champion is not null && ChampionBrain.Leads)
+        {
+            Schedule(nameof(randMovement), Rng.Range(1f, 3f));
+            return;
+        }
         var r = Rng.Range(0, 4);
         if (r == 1)
         {
@@ -226,6 +243,7 @@ public partial class Enemy : Component
         if (controller.isGameFinish || controller.isEnemyDead || !(hitscript.enemyHealth <= 0f)) return;
 
         isDie = true;
+        Sound_Manager.soundManager?.PlaySounds("knockout");
         enemyanim!.die1(true);
         if (VersusMatch.Running)
         {
@@ -273,6 +291,7 @@ public partial class Enemy : Component
     protected override void OnContactBegin(Contact contact)
     {
         if (contact.Other.Tag != tags.ground_tag) return;
+        Sound_Manager.soundManager?.PlaySounds("landing");
         if (!Game_Controler.gamecotroler!.isGameFinish) isjump = true;
         // as for the player: a kick that met nothing is over once the fighter lands
         isAttackingKick = false;

@@ -69,6 +69,7 @@ public class Playerontroller : Component
         if (!(HitController.playerHealth <= 0f)) return;
 
         isDie = true;
+        Sound_Manager.soundManager?.PlaySounds("knockout");
         myanim!.die1(true);
         globalVariables.isGameStart = false;
         var controller = Game_Controler.gamecotroler!;
@@ -115,6 +116,7 @@ public class Playerontroller : Component
     protected override void OnContactBegin(Contact contact)
     {
         if (contact.Other.Tag != tags.ground_tag) return;
+        Sound_Manager.soundManager?.PlaySounds("landing");
         if (!Game_Controler.gamecotroler!.isGameFinish) isjump = true;
         // a kick that met nothing in the air ends when the fighter lands, or it would hold the
         // fighter in place until the rival happened to come within reach

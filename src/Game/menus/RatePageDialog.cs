@@ -22,11 +22,11 @@ public class RatePageDialog : Component
     /// </summary>
     public static string PageAddress()
     {
-        var url = GameLoop.Current?.Settings.RatePageUrl ?? PlayerSettings.DefaultRatePageUrl;
+        var url = GameSettings.Current?.RatePage.Value ?? GameSettings.DefaultRatePageUrl;
         if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
             return url;
-        Log.Warn($"the rating page '{url}' is not a web address; opening {PlayerSettings.DefaultRatePageUrl}");
-        return PlayerSettings.DefaultRatePageUrl;
+        Log.Warn($"the rating page '{url}' is not a web address; opening {GameSettings.DefaultRatePageUrl}");
+        return GameSettings.DefaultRatePageUrl;
     }
 
     public void Open()

@@ -44,10 +44,12 @@ public partial class buttonScript
         if (name == "normalMode") Single(false, true, false, false);
         if (name == "hardMode") Single(false, false, true, false);
         if (name == "reallyHardMode") Single(false, false, false, true);
+        if (name == "championMode" && MatchRewards.Champion.Unlocked) Single(false, false, false, false, champion: true);
         if (name == "easyModet") Ladder(true, false, false, false);
         if (name == "normalModet") Ladder(false, true, false, false);
         if (name == "hardModet") Ladder(false, false, true, false);
         if (name == "rhardModet") Ladder(false, false, false, true);
+        if (name == "championModet" && MatchRewards.Champion.Unlocked) Ladder(false, false, false, false, champion: true);
         if (name == "Match") Match();
         if (name == "PlaySingleMatch") playSingleMatch();
         if (name == "WinSinglePlay") winSinglePlayBtn();
@@ -85,18 +87,22 @@ public partial class buttonScript
         onTick.SetActive(!off);
         Progress.SetInt(ProgressKeys.Sound, off ? 1 : 0);
         Audio.Paused = off;
+        // kept in the settings file too, so the next start begins as the player left it
+        if (GameSettings.Current is { } settings) settings.Sound.Value = !off;
     }
 
-    private static void Single(bool easy, bool normal, bool hard, bool reallyHard)
+    private static void Single(bool easy, bool normal, bool hard, bool reallyHard, bool champion = false)
     {
+        globalVariables.champion = champion;
         globalVariables.easyMode = easy;
         globalVariables.normalMode = normal;
         globalVariables.hardMode = hard;
         globalVariables.reallyHard = reallyHard;
     }
 
-    private static void Ladder(bool easy, bool normal, bool hard, bool reallyHard)
+    private static void Ladder(bool easy, bool normal, bool hard, bool reallyHard, bool champion = false)
     {
+        globalVariables.championT = champion;
         globalVariables.easyModeT = easy;
         globalVariables.normalModeT = normal;
         globalVariables.hardModeT = hard;

@@ -167,9 +167,11 @@ public partial class buttonScript
     /// </summary>
     private static void FightAtLadderLevel()
     {
-        var any = globalVariables.easyModeT || globalVariables.normalModeT || globalVariables.hardModeT || globalVariables.reallyHardT;
+        var any = globalVariables.easyModeT || globalVariables.normalModeT || globalVariables.hardModeT || globalVariables.reallyHardT
+            || globalVariables.championT;
         if (!any) return;
-        Single(globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT);
+        Single(globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT,
+            globalVariables.championT);
     }
 
     /// <summary>From a won single match back to the chicken selection.</summary>

@@ -16,6 +16,21 @@ public sealed class Sound
     /// <summary>Each play's pitch and gain vary by up to this fraction, so repeated hits do not sound alike.</summary>
     internal float spread;
 
+    /// <summary>Each play is cut short by up to this fraction of its length, so flaps and thuds vary in length too.</summary>
+    internal float lengthSpread;
+
+    /// <summary>While the sound plays, the music is turned down under it (the knock-out).</summary>
+    internal bool ducksMusic;
+
+    /// <summary>A music entry that goes on from where it was stopped, rather than from its beginning.</summary>
+    internal bool resume;
+
+    /// <summary>A short cue that rings out to its end: a music change (<see cref="Sound_Manager.StopAllSound"/>) leaves it be.</summary>
+    internal bool ringsOut;
+
+    /// <summary>When set, picks the clip at each play (the fight music of the arena being fought in).</summary>
+    internal Func<AudioClip?>? choose;
+
     public Sound()
     {
     }
@@ -37,12 +52,16 @@ public sealed class Sound
         source.Bus = loop ? AudioBus.Music : AudioBus.Effects;
         source.Voices = loop ? 1 : voices;
         source.Spread = spread;
+        source.LengthSpread = lengthSpread;
+        source.DucksMusic = ducksMusic;
+        source.Resume = resume;
     }
 
     /// <summary>Starts from the beginning, also while already playing.</summary>
     public void Play()
     {
         if (Source is null) return;
+        if (choose?.Invoke() is { } chosen) Source.Clip = chosen;
         Source.Loop = loop;
         Source.Bus = loop ? AudioBus.Music : AudioBus.Effects;
         Source.Play();

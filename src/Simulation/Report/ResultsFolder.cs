@@ -63,7 +63,7 @@ public sealed partial class ResultsFolder
         catch (Exception e) when (IsFileProblem(e))
         {
             if (staging is not null) TryDelete(staging);
-            problem = e.Message;
+            problem = PeckingOrder.Engine.AtomicFile.Reason(e, staging ?? "");
             return null;
         }
     }
@@ -74,7 +74,13 @@ public sealed partial class ResultsFolder
 
     /// <summary>Writes <paramref name="content"/> as <paramref name="name"/> in the new folder.</summary>
     public string Write(string name, string content) =>
-        Write(name, file => File.WriteAllText(file, content, new System.Text.UTF8Encoding(false)));
+        Write(name, file =>
+        {
+            // written as it goes, not with room asked for up front, so a full disk says "full" in its own words
+            using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
+            stream.Write(new System.Text.UTF8Encoding(false).GetBytes(content));
+            stream.Flush(flushToDisk: true);
+        });
 
     /// <summary>Has <paramref name="write"/> make the file <paramref name="name"/> in the new folder.</summary>
     public string Write(string name, Action<string> write)

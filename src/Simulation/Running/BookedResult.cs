@@ -15,7 +15,9 @@ internal sealed class BookedResult
     private readonly IProgressStore _store;
     private readonly string _winsKey;
     private readonly string _lossesKey;
+    private readonly string? _drawsKey;
     private readonly int _wins;
+    private readonly int _draws;
     private readonly int _losses;
     private readonly int _balance;
 
@@ -23,11 +25,13 @@ internal sealed class BookedResult
     public BookedResult(IProgressStore store, int difficulty)
     {
         _store = store;
-        var column = Difficulty.CounterColumns[difficulty];
-        _winsKey = StatisticsTable.SingleWins.Key(column);
-        _lossesKey = StatisticsTable.SingleLosses.Key(column);
+        var keys = MatchRewards.Levels[Difficulty.Levels[difficulty]].Keys;
+        _winsKey = keys.SingleWin;
+        _lossesKey = keys.SingleLoss;
+        _drawsKey = keys.Draw;
         _wins = store.GetInt(_winsKey);
         _losses = store.GetInt(_lossesKey);
+        _draws = _drawsKey is null ? 0 : store.GetInt(_drawsKey);
         _balance = store.GetInt(ProgressKeys.Score);
     }
 
@@ -36,7 +40,8 @@ internal sealed class BookedResult
         var player = HitController.playerHealth;
         var enemy = hitscript.enemyHealth;
         var timedOut = match.currenttime <= 0f;
-        var won = _store.GetInt(_winsKey) > _wins;
+        // a level that keeps its draws apart books a draw there, not as a win
+        var won = _store.GetInt(_winsKey) > _wins || (_drawsKey is not null && _store.GetInt(_drawsKey) > _draws);
         var lost = _store.GetInt(_lossesKey) > _losses;
         var outcome = !match.isGameFinish || won == lost ? FightOutcome.Undecided
             : lost ? FightOutcome.Loss

@@ -35,6 +35,7 @@ public static class SimulatedFight
             // nothing is drawn, so the hit-effect pools need not be filled before the first hit
             PrewarmPools = false,
         });
+        Difficulty.Unlock(store, job.Difficulty);
         host.RunFrames(3);
         host.Click("Play");
         host.Click("Select_coop 1");

@@ -100,18 +100,24 @@ public class SecondPlayerBindingsTests
             var settings = new DesktopSettings();
             settings.Bindings.SecondPlayer!.SetKey(PlayerAction.Peck, 0, InputKey.L);
             settings.Bindings.SecondPlayer.SetPad(PlayerAction.Kick, PadButton.Y);
-            Assert.True(SettingsFile.Load(dir.FullName, new DesktopSettings()).Save(settings));
+            Assert.Null(SettingsFile.Load(dir.FullName, new DesktopSettings().Store).Save(settings.Store));
 
             var again = new DesktopSettings();
-            SettingsFile.Load(dir.FullName, again);
+            SettingsFile.Load(dir.FullName, again.Store);
             Assert.Equal((InputKey?)InputKey.L, again.Bindings.SecondPlayer!.Key(PlayerAction.Peck, 0));
             Assert.Equal((PadButton?)PadButton.Y, again.Bindings.SecondPlayer.Pad(PlayerAction.Kick));
 
-            // a hand-edited file that gives player 2 player 1's kick key for its peck
+            // player 2's entries sit beside player 1's under their own names
             var path = Path.Combine(dir.FullName, SettingsFile.FileName);
+            var written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+            Assert.Equal("L", (string?)written["keys2"]!["peck"]![0]);
+            Assert.Equal("Y", (string?)written["pad2"]!["kick"]);
+            Assert.Equal("J", (string?)written["keys"]!["kick"]![0]);
+
+            // a hand-edited file that gives player 2 player 1's kick key for its peck
             File.WriteAllText(path, File.ReadAllText(path).Replace("\"L\"", "\"J\""));
             var edited = new DesktopSettings();
-            SettingsFile.Load(dir.FullName, edited);
+            SettingsFile.Load(dir.FullName, edited.Store);
             Assert.Null(edited.Bindings.SecondPlayer!.Key(PlayerAction.Peck, 0));
             Assert.Equal((InputKey?)InputKey.J, edited.Bindings.Key(PlayerAction.Kick, 0));
         }

@@ -78,6 +78,8 @@ public class TabOrderTests
     [InlineData("MainMenu", "Coop", InputKey.ArrowDown, "Statistics")]
     [InlineData("MainMenu", "Controls", InputKey.ArrowUp, "Statistics")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowDown, "exit")]
+    [InlineData("MainMenu", "Statistics", InputKey.ArrowDown, "Settings")]
+    [InlineData("MainMenu", "exit", InputKey.ArrowUp, "Settings")]
     [InlineData("CoopRoot", "Buy 4", InputKey.ArrowRight, "Select_coop 1")]
     [InlineData("CoopRoot", "Buy 2", InputKey.ArrowDown, "Buy 6")]
     [InlineData("CoopRoot", "CoopList Select_coop 5 locked", InputKey.ArrowLeft, "Buy 8")]

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using PeckingOrder.Desktop.Input;
 using PeckingOrder.Desktop.Settings;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Desktop.Tests.Settings;
 
@@ -25,7 +26,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             if (level == LogLevel.Warning && line.Contains(_dir, StringComparison.Ordinal)) lock (warnings) warnings.Add(line);
         });
-        var file = SettingsFile.Load(_dir, settings);
+        var file = SettingsFile.Load(_dir, settings.Store);
         return (settings, file, warnings);
     }
 
@@ -39,28 +40,33 @@ public sealed class SettingsFileTests : IDisposable
     public void What_is_saved_is_read_back_on_the_next_start()
     {
         var (first, file, _) = Load();
-        first.Player.MusicVolume = 0.35f;
-        first.Player.EffectsVolume = 0f;
-        first.Player.ScreenShake = false;
-        first.Player.TouchControls = TouchControlsMode.Never;
-        first.Player.ControlsLearned = true;
-        first.Fullscreen = true;
-        first.WindowSize = (1600, 900);
+        first.Game.MusicVolume.Value = 0.35f;
+        first.Game.EffectsVolume.Value = 0f;
+        first.Game.Sound.Value = false;
+        first.Game.ScreenShake.Value = false;
+        first.Game.TouchControls.Value = TouchControlsMode.Never;
+        first.Game.ControlsLearned.Value = true;
+        first.Game.VersusBestOfThree.Value = true;
+        first.Fullscreen.Value = true;
+        first.WindowSize.Value = (1600, 900);
         first.Bindings.SetKey(PlayerAction.Kick, 0, InputKey.L);
         first.Bindings.SetPad(PlayerAction.Peck, PadButton.Y);
-        first.Smoothing = PeckingOrder.Desktop.Rendering.Smoothing.X2;
-        Assert.True(file.Save(first));
+        first.Bindings.SecondPlayer!.SetKey(PlayerAction.Kick, 0, InputKey.M);
+        first.Smoothing.Value = PeckingOrder.Desktop.Rendering.Smoothing.X2;
+        Assert.Null(file.Save(first.Store));
 
         var (next, _, warnings) = Load();
 
         Assert.Empty(warnings);
-        Assert.Equal((0.35f, 0f, false, TouchControlsMode.Never, true), (next.Player.MusicVolume, next.Player.EffectsVolume,
-            next.Player.ScreenShake, next.Player.TouchControls, next.Player.ControlsLearned));
-        Assert.Equal((true, (1600, 900)), (next.Fullscreen, next.WindowSize));
+        Assert.Equal((0.35f, 0f, false, false, TouchControlsMode.Never, true), (next.Game.MusicVolume.Value, next.Game.EffectsVolume.Value,
+            next.Game.Sound.Value, next.Game.ScreenShake.Value, next.Game.TouchControls.Value, next.Game.ControlsLearned.Value));
+        Assert.Equal((true, (1600, 900)), (next.Fullscreen.Value, next.WindowSize.Value));
         Assert.Equal(InputKey.L, next.Bindings.Key(PlayerAction.Kick, 0));
         Assert.Equal(PadButton.Y, next.Bindings.Pad(PlayerAction.Peck));
         Assert.Equal(InputKey.K, next.Bindings.Key(PlayerAction.Peck, 0));
-        Assert.Equal(PeckingOrder.Desktop.Rendering.Smoothing.X2, next.Smoothing);
+        Assert.True(next.Game.VersusBestOfThree.Value);
+        Assert.Equal(InputKey.M, next.Bindings.SecondPlayer!.Key(PlayerAction.Kick, 0));
+        Assert.Equal(PeckingOrder.Desktop.Rendering.Smoothing.X2, next.Smoothing.Value);
     }
 
     [Fact]
@@ -69,10 +75,10 @@ public sealed class SettingsFileTests : IDisposable
         var (settings, _, warnings) = Load();
 
         Assert.Empty(warnings);
-        Assert.Equal((1f, 1f, true), (settings.Player.MusicVolume, settings.Player.EffectsVolume, settings.Player.ScreenShake));
-        Assert.Equal((1280, 720), settings.WindowSize);
+        Assert.Equal((1f, 1f, true), (settings.Game.MusicVolume.Value, settings.Game.EffectsVolume.Value, settings.Game.ScreenShake.Value));
+        Assert.Equal((1280, 720), settings.WindowSize.Value);
         // not chosen: the GL renderer decides
-        Assert.Null(settings.Smoothing);
+        Assert.Null(settings.Smoothing.Value);
         Assert.False(File.Exists(FilePath));
     }
 
@@ -90,12 +96,12 @@ public sealed class SettingsFileTests : IDisposable
         var warning = Assert.Single(warnings);
         Assert.DoesNotContain('\n', warning);
         Assert.Contains("damaged", warning);
-        Assert.Equal(1f, settings.Player.MusicVolume);
+        Assert.Equal(1f, settings.Game.MusicVolume.Value);
         Assert.NotNull(file.KeptAside);
         Assert.Contains(file.KeptAside!, warning);
         Assert.Equal(text, File.ReadAllText(file.KeptAside!));
         Assert.False(File.Exists(FilePath));
-        Assert.True(file.Save(settings));
+        Assert.Null(file.Save(settings.Store));
         Assert.NotNull(JsonNode.Parse(File.ReadAllText(FilePath)));
     }
 
@@ -104,21 +110,26 @@ public sealed class SettingsFileTests : IDisposable
     {
         Write("""
               { "musicVolume": "loud", "effectsVolume": 250, "screenShake": false, "touchControls": "sometimes",
-                "windowSize": "10x10", "smoothing": "16x", "keys": { "kick": ["NoSuchKey"], "peck": ["L"] }, "pad": { "kick": 7 } }
+                "windowSize": "10x10", "smoothing": "16x", "keys": { "kick": ["NoSuchKey"], "peck": ["L"] }, "pad": { "kick": 7 },
+                "versusBestOfThree": "yes", "keys2": { "peck": ["Nope"] }, "pad2": 3 }
               """);
 
         var (settings, file, warnings) = Load();
 
         var warning = Assert.Single(warnings);
-        foreach (var key in new[] { "musicVolume", "touchControls", "windowSize", "smoothing", "keys.kick", "pad.kick" }) Assert.Contains(key, warning);
-        Assert.DoesNotContain("effectsVolume", warning);
-        Assert.Equal((1f, 1f, false), (settings.Player.MusicVolume, settings.Player.EffectsVolume, settings.Player.ScreenShake));
-        Assert.Equal(TouchControlsMode.Auto, settings.Player.TouchControls);
-        Assert.Equal((1280, 720), settings.WindowSize);
+        foreach (var key in new[] { "musicVolume", "touchControls", "windowSize", "smoothing", "keys.kick", "pad.kick", "versusBestOfThree", "keys2.peck", "pad2 " }) Assert.Contains(key, warning);
+        // out of range is not wrong: the nearest valid value is taken, and the warning says which
+        Assert.Contains("effectsVolume 250 is out of range 0 to 100: 100 is used", warning);
+        Assert.Equal((1f, 1f, false), (settings.Game.MusicVolume.Value, settings.Game.EffectsVolume.Value, settings.Game.ScreenShake.Value));
+        Assert.Equal(TouchControlsMode.Auto, settings.Game.TouchControls.Value);
+        Assert.Equal((640, 360), settings.WindowSize.Value);
         Assert.Equal(InputKey.J, settings.Bindings.Key(PlayerAction.Kick, 0));
         Assert.Equal(InputKey.L, settings.Bindings.Key(PlayerAction.Peck, 0));
         Assert.Equal(PadButton.A, settings.Bindings.Pad(PlayerAction.Kick));
-        Assert.Null(settings.Smoothing);
+        Assert.False(settings.Game.VersusBestOfThree.Value);
+        Assert.Equal(new ControlBindings().SecondPlayer!.Key(PlayerAction.Peck, 0), settings.Bindings.SecondPlayer!.Key(PlayerAction.Peck, 0));
+        Assert.Null(settings.Smoothing.Value);
+        Assert.True(file.NeedsSave);
         // the hand edit is kept as it was, beside the file that will be written over
         Assert.Contains("sometimes", File.ReadAllText(file.KeptAside!));
         Assert.True(File.Exists(FilePath));
@@ -141,9 +152,9 @@ public sealed class SettingsFileTests : IDisposable
     {
         Write("""{ "musicVolume": 50, "smoothing": "4x", "keys": { "jump": ["W"] }, "future": { "a": [1, 2] } }""");
         var (settings, file, _) = Load();
-        settings.Player.MusicVolume = 0.8f;
+        settings.Game.MusicVolume.Value = 0.8f;
 
-        Assert.True(file.Save(settings));
+        Assert.Null(file.Save(settings.Store));
 
         var saved = JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
         Assert.Equal(80, (int)saved["musicVolume"]!);
@@ -158,7 +169,7 @@ public sealed class SettingsFileTests : IDisposable
         Write(new string(' ', 20_000) + "{}");
         var (settings, file, _) = Load();
 
-        Assert.True(file.Save(settings));
+        Assert.Null(file.Save(settings.Store));
 
         Assert.Equal(new[] { SettingsFile.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
         Assert.True(new FileInfo(FilePath).Length < 2000);
@@ -172,7 +183,7 @@ public sealed class SettingsFileTests : IDisposable
         try
         {
             var settings = new DesktopSettings();
-            var file = SettingsFile.Load(Path.Combine(_dir, "inner"), settings);
+            var file = SettingsFile.Load(Path.Combine(_dir, "inner"), settings.Store);
             var warnings = new List<string>();
             // the log is the process's: only lines about this test's folder are this test's, not those of tests running beside it
         using var sink = Log.AddSink((level, line) =>
@@ -180,13 +191,36 @@ public sealed class SettingsFileTests : IDisposable
             if (level == LogLevel.Warning && line.Contains(_dir, StringComparison.Ordinal)) lock (warnings) warnings.Add(line);
         });
 
-            Assert.False(file.Save(settings));
+            Assert.NotNull(file.Save(settings.Store));
             Assert.Single(warnings);
         }
         finally
         {
             File.Delete(_dir);
         }
+    }
+
+    [Fact]
+    public void The_file_keeps_the_keys_and_value_shapes_the_release_before_reads()
+    {
+        var (settings, file, _) = Load();
+        settings.Smoothing.Value = PeckingOrder.Desktop.Rendering.Smoothing.Off;
+        Assert.Null(file.Save(settings.Store));
+
+        var saved = JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+
+        // what the release before wrote, each in its own shape, and the sound switch it keeps as a key it does not know
+        var shapes = saved.ToDictionary(p => p.Key, p => p.Value!.GetValueKind().ToString());
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["musicVolume"] = "Number", ["effectsVolume"] = "Number", ["sound"] = "True", ["screenShake"] = "True",
+            ["touchControls"] = "String", ["controlsLearned"] = "False", ["ratePage"] = "String", ["fullscreen"] = "False",
+            ["windowSize"] = "String", ["smoothing"] = "String", ["keys"] = "Object", ["pad"] = "Object",
+            ["versusBestOfThree"] = "False", ["keys2"] = "Object", ["pad2"] = "Object",
+        }, shapes);
+        Assert.Equal((100, "auto", "1280x720", "off"), ((int)saved["musicVolume"]!, (string)saved["touchControls"]!, (string)saved["windowSize"]!, (string)saved["smoothing"]!));
+        Assert.Equal(new[] { "J", "Space" }, saved["keys"]!["kick"]!.AsArray().Select(k => (string)k!));
+        Assert.Equal("A", (string)saved["pad"]!["kick"]!);
     }
 
     [Theory]

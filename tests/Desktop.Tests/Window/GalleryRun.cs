@@ -61,7 +61,8 @@ public sealed class GalleryRun : IDisposable
     {
         try
         {
-            game.Launch("--gallery");
+            // each page waits for its screenshot, however long a busy machine takes over it
+            game.Launch("--gallery", "--gallery-hold");
             var count = GalleryScenes.Pages.Count;
             for (var number = 1; number <= count; number++)
             {
@@ -70,6 +71,7 @@ public sealed class GalleryRun : IDisposable
                 if (number < count && game.Game.Output.Contains(Announcement(number + 1)))
                     throw new TimeoutException($"page {number} was gone before its screenshot was done");
                 _pages.Add(shot);
+                game.Ask("turn");
             }
             ExitCode = game.WaitForExit();
         }

@@ -27,14 +27,17 @@ public sealed class GameDriver : IDisposable
     private string? _window;
     private int _questions;
 
-    private GameDriver(bool withDisplay)
+    private GameDriver(bool withDisplay, string screen = "1280x720x24")
     {
         if (withDisplay)
         {
-            _display = new XvfbDisplay();
+            _display = new XvfbDisplay(screen);
             if (_display.SkipReason is { } reason)
             {
                 _display.Dispose();
+                // on a build machine a window test that cannot run is a failure, not a pass left out
+                if (string.Equals(System.Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+                    Assert.Fail($"{reason}, and CI=true: window tests must run on the build machine");
                 Skip.If(true, reason);
             }
             if (_display.Failure is { } failure)
@@ -63,6 +66,9 @@ public sealed class GameDriver : IDisposable
 
     /// <summary>A private display and folders, no game yet: seed the data folder, then <see cref="Launch"/>.</summary>
     public static GameDriver Prepare() => new(withDisplay: true);
+
+    /// <summary>As <see cref="Prepare"/> on a screen of another size (WIDTHxHEIGHTxDEPTH).</summary>
+    public static GameDriver Prepare(string screen) => new(withDisplay: true, screen);
 
     /// <summary>Private folders and no display at all, for runs that must fail to open a window.</summary>
     public static GameDriver WithoutDisplay() => new(withDisplay: false);
@@ -311,6 +317,23 @@ public sealed class GameDriver : IDisposable
     public long FrameCount => long.Parse(Ask("time").Split(' ')[1], CultureInfo.InvariantCulture);
 
     public void Resize(int width, int height) => Xdotool("windowsize", Window, Num(width), Num(height));
+
+    /// <summary>The window's place on the screen and its size.</summary>
+    public (int X, int Y, int W, int H) WindowGeometry()
+    {
+        var values = X.Xdotool(Display!, "getwindowgeometry", "--shell", Window).Split('\n')
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Where the pointer is, in the window's pixels.</summary>
+    public (int X, int Y) Pointer()
+    {
+        var values = X.Xdotool(Display!, "getmouselocation", "--shell").Split('\n')
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+        var (wx, wy, _, _) = WindowGeometry();
+        return (int.Parse(values["X"], CultureInfo.InvariantCulture) - wx, int.Parse(values["Y"], CultureInfo.InvariantCulture) - wy);
+    }
 
     /// <summary>The window's pixels now; saved as a PNG in the artifacts folder too when <paramref name="saveAs"/> is given.</summary>
     public Screenshot Shot(string? saveAs = null)

@@ -21,8 +21,14 @@ public sealed class GameProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    /// <summary>The executable next to the test assembly (the test project references the game, so the build puts it there).</summary>
-    public static string Executable => Path.Combine(AppContext.BaseDirectory, "pecking-order");
+    /// <summary>
+    /// The executable next to the test assembly (the test project references the game, so the build
+    /// puts it there), or the one PECKING_ORDER_EXECUTABLE names: the release checks play the packed build.
+    /// </summary>
+    public static string Executable =>
+        Environment.GetEnvironmentVariable("PECKING_ORDER_EXECUTABLE") is { Length: > 0 } packed
+            ? packed
+            : Path.Combine(AppContext.BaseDirectory, "pecking-order");
 
     public string Output
     {

@@ -40,7 +40,7 @@ public sealed class ProgressFaultTests : IDisposable
     [Theory]
     [InlineData(null, "wayland-0", "WAYLAND_DISPLAY is set but DISPLAY is not")]
     [InlineData(null, null, "no display found")]
-    [InlineData(":987654", null, "no display found")]
+    [InlineData(":987654", null, "the display :987654 (from DISPLAY) does not answer")]
     public void Without_a_usable_display_the_game_exits_with_2_before_making_anything_on_disk(string? display, string? wayland, string said)
     {
         using var game = GameDriver.WithoutDisplay();

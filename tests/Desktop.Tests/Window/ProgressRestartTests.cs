@@ -44,6 +44,8 @@ public sealed class ProgressRestartTests
         game.Click("PlaySingleMatch");
         MenuPlay.WaitForTheFight(game);
         Assert.Equal(0, game.CloseWindow());
+        // the window went away under the game (not by its own close): the store was still checkpointed and closed
+        Assert.Equal(new[] { "progress.db", "progress.lock" }, Directory.GetFiles(game.DataDirectory).Select(Path.GetFileName).Order());
 
         using (var store = SqliteProgressStore.Open(game.DataDirectory))
         {

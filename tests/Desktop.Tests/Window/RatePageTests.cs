@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Desktop.Tests.Window;
 
@@ -27,7 +28,7 @@ public sealed class RatePageTests : IDisposable
         game.Click("rate_us");
 
         game.WaitUntil(() => File.Exists(Record) && File.ReadAllLines(Record).Length >= 2, "the opener to be run");
-        Assert.Equal(new[] { "1", PlayerSettings.DefaultRatePageUrl }, File.ReadAllLines(Record));
+        Assert.Equal(new[] { "1", GameSettings.DefaultRatePageUrl }, File.ReadAllLines(Record));
         game.WaitFrames(3);
         Assert.False(game.Shows("RatePageDialog"));
         game.Shot(Path.Combine(GameDriver.ArtifactDirectory(), "rate-opened.png"));
@@ -46,12 +47,12 @@ public sealed class RatePageTests : IDisposable
         game.WaitFor(s => s.FractionDifferent(before) > 0.1, "the dialog drawn");
         var path = Path.Combine(GameDriver.ArtifactDirectory(), "rate-no-opener.png");
         game.Shot(path);
-        Assert.Equal(PlayerSettings.DefaultRatePageUrl, game.Text("RatePageDialog address"));
+        Assert.Equal(GameSettings.DefaultRatePageUrl, game.Text("RatePageDialog address"));
         // what is drawn, read from the picture: the address sits 230 layout units above the dialog's OK
         var (x, y, w, _) = game.Locate("CloseRatePage");
         var scale = w / 340f;
         var centre = (X: x + w / 2, Y: y + (int)(60 * scale));
-        Assert.Contains(PlayerSettings.DefaultRatePageUrl, Ocr(path, centre.X, centre.Y - (int)(230 * scale), negate: true));
+        Assert.Contains(GameSettings.DefaultRatePageUrl, Ocr(path, centre.X, centre.Y - (int)(230 * scale), negate: true));
         Assert.Contains("clipboard", Ocr(path, centre.X, centre.Y - (int)(130 * scale), negate: false));
         Assert.Contains("could not open", game.Game.Error);
     }

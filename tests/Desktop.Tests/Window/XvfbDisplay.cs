@@ -10,13 +10,16 @@ internal sealed class XvfbDisplay : IDisposable
 {
     private static readonly TimeSpan StartGuard = TimeSpan.FromSeconds(30);
 
+    private readonly string _screen;
     private Process? _server;
 
-    public XvfbDisplay()
+    /// <param name="screen">The screen's size and depth, WIDTHxHEIGHTxDEPTH.</param>
+    public XvfbDisplay(string screen = "1280x720x24")
     {
+        _screen = screen;
         if (MissingTool() is { } missing)
         {
-            SkipReason = missing;
+            SkipReason = $"window test skipped: {missing}";
             return;
         }
         for (var attempt = 1; attempt <= 3 && Name is null; attempt++)
@@ -44,7 +47,7 @@ internal sealed class XvfbDisplay : IDisposable
         failure = null;
         var start = new ProcessStartInfo("/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         // -displayfd: the server takes the first free number and writes it once it accepts clients
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", _screen, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         _server = Process.Start(start)!;
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();

@@ -51,15 +51,15 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void The_settings_volumes_drive_the_buses_the_moment_they_change()
+    public void The_loop_volumes_drive_the_buses_the_moment_they_change()
     {
         var mixer = new AudioMixer(seed: 1);
         var host = new HeadlessHost(_ => { }, new HeadlessOptions { AudioBackend = new MixerAudioBackend(mixer) });
-        var settings = host.Loop.Settings;
+        var audio = host.Loop.Audio;
 
-        settings.MusicVolume = 0.3f;
+        audio.MusicVolume = 0.3f;
         Assert.Equal(0.3f, mixer.MusicVolume);
-        settings.EffectsVolume = 0.6f;
+        audio.EffectsVolume = 0.6f;
         Assert.Equal((0.3f, 0.6f), (mixer.MusicVolume, mixer.EffectsVolume));
         Assert.Same(mixer, host.Loop.Audio.Mixer);
     }
@@ -107,24 +107,70 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void A_music_change_fades_the_old_song_out_and_the_new_one_in_over_half_a_second()
+    public void A_music_change_fades_the_old_song_out_and_the_new_one_in_over_half_a_second_at_equal_power()
     {
         var mixer = new AudioMixer(seed: 1);
         var menu = mixer.Play(Constant("menu", 0.3f), AudioBus.Music, loop: true);
         Read(mixer, 1.0);
 
         mixer.Stop(menu);
-        mixer.Play(Constant("fight", 0.1f), AudioBus.Music, loop: true);
+        mixer.Play(Constant("fight", 0.3f), AudioBus.Music, loop: true);
         var output = Read(mixer, 1.0);
 
         var lag = mixer.Latency;
         var fade = (int)(AudioMixer.MusicFadeSeconds * Rate);
         Assert.Equal(0.3f, output[lag / 2], 2);
-        // halfway both are at half: 0.15 + 0.05
-        Assert.Equal(0.2f, output[lag + fade / 2], 2);
-        Assert.Equal(0.1f, output[lag + fade + 10], 3);
-        Assert.True(output[lag + fade - 200] > 0.1005f, "the old song should still be fading just before half a second");
+        // the two gains g and h keep g^2 + h^2 = 1 all through, so two unlike songs sum at a steady power;
+        // a straight-line fade would dip to half power halfway
+        foreach (var at in new[] { 0.1, 0.25, 0.5, 0.75, 0.9 })
+        {
+            var g = MathF.Cos((float)at * MathF.PI / 2);
+            var h = MathF.Sin((float)at * MathF.PI / 2);
+            Assert.Equal(0.3f * (g + h), output[lag + (int)(at * fade)], 2);
+        }
+        Assert.Equal(0.3f, output[lag + fade + 10], 3);
         Assert.False(menu.IsPlaying);
+    }
+
+    [Fact]
+    public void A_ducking_play_turns_the_music_down_six_dB_while_it_sounds_and_the_music_comes_back_after()
+    {
+        var mixer = new AudioMixer(seed: 1);
+        mixer.Play(Constant("song", 0.2f, seconds: 4), AudioBus.Music, loop: true);
+        Read(mixer, 0.6);
+
+        mixer.Play(Constant("sting", 0.001f, seconds: 0.5), AudioBus.Effects, loop: false, ducksMusic: true);
+        var under = Read(mixer, 0.45);
+        var after = Read(mixer, 2.5);
+
+        Assert.Equal(0.2f * AudioMixer.DuckGain + 0.001f, under[^1], 3);
+        // it goes down quickly, with no step
+        Assert.True(under[(int)(0.15 * Rate)] < 0.2f * AudioMixer.DuckGain + 0.01f);
+        Assert.True(under.Zip(under.Skip(1), (a, b) => MathF.Abs(b - a)).Max() < 0.002f);
+        Assert.Equal(0.2f, after[^1], 3);
+        Assert.Equal(1f, mixer.MusicDuck, 3);
+    }
+
+    [Fact]
+    public void The_sound_switch_fades_the_mix_out_and_in_over_twenty_milliseconds()
+    {
+        var mixer = new AudioMixer(seed: 1);
+        mixer.Play(Constant("song", 0.4f, seconds: 4), AudioBus.Music, loop: true);
+        Read(mixer, 0.7);
+
+        mixer.Paused = true;
+        Assert.False(mixer.IsSilent);
+        var off = Read(mixer, 0.05);
+        Assert.True(mixer.IsSilent);
+        var fade = (int)(AudioMixer.SwitchFadeSeconds * Rate);
+        Assert.Equal(0.2f, off[fade / 2], 2);
+        Assert.All(off[(fade + 1)..], s => Assert.Equal(0f, s));
+        Assert.True(off.Zip(off.Skip(1), (a, b) => MathF.Abs(b - a)).Max() < 0.4f / fade * 1.5f);
+
+        mixer.Paused = false;
+        var on = Read(mixer, 0.05);
+        Assert.Equal(0.2f, on[fade / 2], 2);
+        Assert.Equal(0.4f, on[^1], 3);
     }
 
     [Fact]
@@ -190,5 +236,79 @@ public class AudioMixerTests
         while (last == 0f && DateTime.UtcNow < deadline);
         Assert.Equal(0.25f, last, 4);
         Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_resumed_song_goes_on_from_where_it_was_stopped_and_a_plain_play_starts_over()
+    {
+        var mixer = new AudioMixer(seed: 1);
+        var backend = new MixerAudioBackend(mixer);
+        var voice = backend.CreateVoice();
+        // a ramp that rises a step a second, so a sample says where in the song it was read
+        var song = new AudioClip("song", Enumerable.Range(0, Rate * 4).Select(i => 0.1f * (i / Rate) + 0.05f).ToArray(), Rate);
+        var resume = new PlayOptions(Loop: true, Bus: AudioBus.Music, Resume: true);
+
+        voice.Play(song, resume);
+        Read(mixer, 1.2);
+        voice.Play(song, resume);
+        Assert.Equal(1, mixer.PlayingCount);
+        Read(mixer, 1.0);
+        voice.Stop();
+        Read(mixer, 1.0);
+        voice.Play(song, resume);
+        var resumed = Read(mixer, 1.0);
+        voice.Stop();
+        Read(mixer, 1.0);
+        voice.Play(song, resume with { Resume = false });
+        var restarted = Read(mixer, 1.0);
+
+        // played again while it sounded, it went on; stopped at 2.2 s: back in the song's third second (0.25), not its first
+        Assert.Equal(0.25f, resumed[(int)(0.7 * Rate)], 3);
+        Assert.Equal(0.05f, restarted[(int)(0.7 * Rate)], 3);
+    }
+
+    [Fact]
+    public void A_hit_stack_levelled_under_its_target_sums_under_it_and_the_limiter_leaves_it_alone()
+    {
+        const double target = -20;
+        var random = new Random(3);
+        float[] Layer(double seconds, Func<int, double> wave, double lufs)
+        {
+            var n = (int)(seconds * Rate);
+            var x = Enumerable.Range(0, n).Select(i => (float)(wave(i) * Math.Exp(-6.0 * i / n))).ToArray();
+            var k = (float)Math.Pow(10, (lufs - Loudness.Momentary(x, Rate)) / 20);
+            return x.Select(v => v * k).ToArray();
+        }
+        // a thump, a squawk, a whoosh and a flap, each a set distance under the whole hit
+        var layers = new[]
+        {
+            Layer(0.3, i => Math.Sin(2 * Math.PI * (300 - 0.3 * i / 44.1) * i / Rate), target - 3),
+            Layer(0.38, i => Math.Sign(Math.Sin(2 * Math.PI * 900 * i / Rate)), target - 5.5),
+            Layer(0.28, _ => random.NextDouble() * 2 - 1, target - 7.5),
+            Layer(0.2, _ => random.NextDouble() * 2 - 1, target - 11),
+        };
+        // then all scaled alike, so that together they land at the target
+        var sum = new float[layers.Max(l => l.Length)];
+        foreach (var layer in layers)
+            for (var i = 0; i < layer.Length; i++) sum[i] += layer[i];
+        var together = (float)Math.Pow(10, (target - Loudness.Momentary(sum, Rate)) / 20);
+        Assert.InRange(together, 0.9f, 1f);
+        layers = layers.Select(l => l.Select(v => v * together).ToArray()).ToArray();
+
+        var mixer = new AudioMixer(seed: 1);
+        foreach (var layer in layers) mixer.Play(new AudioClip("layer", layer, Rate), AudioBus.Effects, loop: false);
+        var output = new float[Rate];
+        var least = 1f;
+        for (var at = 0; at < output.Length; at += 1024)
+        {
+            mixer.Read(output.AsSpan(at, Math.Min(1024, output.Length - at)));
+            least = Math.Min(least, mixer.LimiterGain);
+        }
+
+        // the mixer sums them as they were levelled, and nothing in a hit is left for the limiter to do
+        var stack = Loudness.Momentary(output, Rate);
+        Assert.InRange(stack, target - 0.5, target + 0.05);
+        Assert.Equal(1f, least);
+        Assert.True(TruePeak.Of(output) < AudioMixer.Ceiling);
     }
 }

@@ -22,14 +22,16 @@ public class LimiterTests
         }
     }
 
-    private static float[] Limit(float[] input, int lookAhead, int chunk = 512)
+    private static float[] Limit(float[] input, int lookAhead, int chunk = 512, float release = 0.05f)
     {
-        var limiter = new Limiter(new Signal(input.Concat(new float[lookAhead]).ToArray()), AudioMixer.Ceiling, lookAhead, 0.05f);
+        var lag = lookAhead + TruePeak.After;
+        var limiter = new Limiter(new Signal(input.Concat(new float[lag]).ToArray()), AudioMixer.Ceiling, lookAhead, release);
+        Assert.Equal(lag, limiter.Latency);
         var output = new List<float>();
         var buffer = new float[chunk];
         int n;
         while ((n = limiter.Read(buffer)) > 0) output.AddRange(buffer.AsSpan(0, n).ToArray());
-        return output.Skip(lookAhead).ToArray();
+        return output.Skip(lag).ToArray();
     }
 
     [Fact]
@@ -82,5 +84,45 @@ public class LimiterTests
         Assert.True(before > 0.99f, $"the gain went down too early ({before})");
         Assert.InRange(leading, 0.3f, 0.95f);
         Assert.True(output[2000..].Max(MathF.Abs) <= AudioMixer.Ceiling);
+    }
+
+    [Theory]
+    [InlineData(0.25, 1.0)]
+    [InlineData(0.25, 0.95)]
+    [InlineData(0.23, 1.0)]
+    [InlineData(0.3, 0.97)]
+    public void Peaks_between_samples_are_held_under_the_ceiling_too(double cyclesPerSample, double amplitude)
+    {
+        // a full-scale tone near a quarter of the rate, a phase off the samples: they miss its crests by up to 3 dB
+        var input = Enumerable.Range(0, Rate / 2).Select(i => (float)(amplitude * Math.Sin(2 * Math.PI * cyclesPerSample * i + Math.PI / 4))).ToArray();
+        Assert.True(TruePeak.Of(input) > AudioMixer.Ceiling, "the fixture should go over the ceiling between its samples");
+
+        var output = Limit(input, lookAhead: 220);
+
+        // steady tone, steady gain: the crest of the wave out is its gain times the crest in, wherever the samples fall
+        var settled = output[(Rate / 8)..(Rate * 3 / 8)];
+        var gain = settled.Max(MathF.Abs) / input[(Rate / 8)..(Rate * 3 / 8)].Max(MathF.Abs);
+        Assert.InRange(gain * amplitude, 0.8 * AudioMixer.Ceiling, AudioMixer.Ceiling);
+        Assert.True(TruePeak.Of(output) <= AudioMixer.Ceiling, $"true peak {TruePeak.Decibels(output):0.00} dBTP");
+    }
+
+    [Fact]
+    public void The_gain_comes_back_slowly_after_a_loud_burst()
+    {
+        // a quiet tone with 10 ms of it ten times louder; the gain is read off the tone after the burst
+        const int burstStart = Rate / 4, burstLength = Rate / 100;
+        var input = Enumerable.Range(0, Rate).Select(i =>
+            (i >= burstStart && i < burstStart + burstLength ? 3f : 0.3f) * MathF.Sin(i * 0.05f)).ToArray();
+
+        var output = Limit(input, lookAhead: 220, release: AudioMixer.ReleaseSeconds);
+
+        float GainAt(double secondsAfter)
+        {
+            var from = burstStart + burstLength + (int)(secondsAfter * Rate);
+            return output[from..(from + 200)].Max(MathF.Abs) / input[from..(from + 200)].Max(MathF.Abs);
+        }
+        Assert.InRange(GainAt(0.02), 0.3f, 0.9f);
+        Assert.True(GainAt(0.02) < GainAt(0.1), "the gain should rise again");
+        Assert.True(GainAt(0.6) > 0.99f, $"the gain should be back after the release, not {GainAt(0.6)}");
     }
 }

@@ -41,4 +41,18 @@ public class LoudnessTests
         var shortTone = Sine(44100, 1000, 0.5, 0.1);
         Assert.Equal(-9.03, Loudness.Integrated(shortTone, 44100), 1);
     }
+
+    [Theory]
+    [InlineData(0.25, 0.0)]
+    [InlineData(0.125, 0.0)]
+    [InlineData(0.01, 0.0)]
+    public void True_peak_reads_a_tone_s_crest_however_the_samples_fall(double cyclesPerSample, double phase)
+    {
+        // a quarter of a cycle between samples and the crests fall midway: the samples read 3 dB low at a quarter of the rate
+        var tone = Enumerable.Range(0, 4000).Select(i => (float)Math.Sin(2 * Math.PI * cyclesPerSample * i + Math.PI / 4 + phase)).ToArray();
+
+        Assert.InRange(TruePeak.Decibels(tone), -0.15, 0.15);
+        Assert.True(TruePeak.Of(tone) >= tone.Max(MathF.Abs));
+        Assert.Equal(double.NegativeInfinity, TruePeak.Decibels(new float[100]));
+    }
 }

@@ -99,7 +99,8 @@ public sealed class DamagedStoreTests : IDisposable
 
     public static TheoryData<string, string> Refused => new()
     {
-        { "dangling link", "is a symbolic link to" },
+        { "dangling link", "which does not exist" },
+        { "link to a folder", "which is a folder, not a file" },
         { "path too long", "too long for the progress store" },
         { "name not valid UTF-8", "not valid UTF-8" },
     };
@@ -114,6 +115,9 @@ public sealed class DamagedStoreTests : IDisposable
             case "dangling link":
                 File.CreateSymbolicLink(DatabasePath, _temp.Combine("gone", "progress.db"));
                 break;
+            case "link to a folder":
+                File.CreateSymbolicLink(DatabasePath, Directory.CreateDirectory(_temp.Combine("a folder")).FullName);
+                break;
             case "path too long":
                 directory = Path.Combine(_temp.Path, new string('d', 200), new string('e', 200), new string('f', 120));
                 break;
@@ -126,7 +130,7 @@ public sealed class DamagedStoreTests : IDisposable
         var error = Assert.Throws<ProgressStoreException>(() => SqliteProgressStore.Open(directory));
 
         Assert.Contains(said, error.Message);
-        if (fixture != "dangling link") Assert.False(Directory.Exists(directory));
+        if (!fixture.Contains("link", StringComparison.Ordinal)) Assert.False(Directory.Exists(directory));
         else Assert.NotNull(new FileInfo(DatabasePath).LinkTarget);
     }
 

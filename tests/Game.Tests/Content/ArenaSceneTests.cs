@@ -188,7 +188,11 @@ public class ArenaSceneTests
         var manager = Sound_Manager.soundManager!;
         Assert.Same(manager, arena.Scene.All<Sound_Manager>().Single());
         var names = manager.Sounds.Select(s => s.name).ToArray();
-        Assert.Equal(new[] { "BGSound", "BGSound1", "kick", "wing1", "wing2", "peck", "hithard1", "hithard2", "hurt1", "hurt2" }.Order(), names.Order());
+        Assert.Equal(new[]
+        {
+            "BGSound", "BGSound1", "kick", "wing1", "wing2", "peck", "hithard1", "hithard2", "hurt1", "hurt2", "rivalhurt1", "rivalhurt2",
+            "landing", "menumove", "menuconfirm", "menuback", "countdown", "fightcue", "knockout", "winjingle", "lossjingle",
+        }.Order(), names.Order());
         Assert.All(manager.Sounds, s => Assert.True(s.clip!.Samples.Length > 0, s.name));
         Assert.True(manager.Sounds.Single(s => s.name == "BGSound").loop);
         Assert.True(manager.Sounds.Single(s => s.name == "BGSound1").loop);

@@ -110,7 +110,7 @@ public class FightMarkersTests
     public void The_touch_controls_show_as_the_setting_and_the_last_input_say(TouchControlsMode mode, InputDevice last, bool shown)
     {
         var arena = new ArenaHost();
-        arena.Host.Loop.Settings.TouchControls = mode;
+        GameSettings.Of(arena.Host.Loop.Settings).TouchControls.Value = mode;
         arena.Host.Loop.LastInput = last;
 
         arena.Host.RunFrame();
@@ -123,7 +123,7 @@ public class FightMarkersTests
     public void Hidden_controls_still_take_the_presses_the_keys_send_them()
     {
         var arena = new ArenaHost();
-        arena.Host.Loop.Settings.TouchControls = TouchControlsMode.Never;
+        GameSettings.Of(arena.Host.Loop.Settings).TouchControls.Value = TouchControlsMode.Never;
         arena.Place(0f, 5f);
         arena.Host.RunFrame();
         Assert.True(arena.Find("kick").Get<Widget>()!.Hidden);

@@ -86,7 +86,7 @@ public class HitImpactTests
     public void A_kick_shakes_the_picture_by_a_few_pixels_for_a_moment_unless_the_setting_is_off(bool kick, bool shakeSetting, bool shakes)
     {
         var arena = new ArenaHost(frameRate: 60f);
-        arena.Host.Loop.Settings.ScreenShake = shakeSetting;
+        GameSettings.Of(arena.Host.Loop.Settings).ScreenShake.Value = shakeSetting;
         var largest = 0f;
         var shakenFor = 0;
 

@@ -48,7 +48,7 @@ public class SettingsScreenTests
     public void Each_row_changes_its_setting_and_shows_the_new_value()
     {
         var menus = new MenuDriver();
-        var settings = menus.Host.Loop.Settings;
+        var settings = GameSettings.Of(menus.Host.Loop.Settings);
         menus.Click("Settings");
 
         menus.Click("MusicVolume down");
@@ -60,7 +60,7 @@ public class SettingsScreenTests
         menus.Host.RunFrame();
 
         Assert.Equal((0.8f, 1f, false, TouchControlsMode.Never),
-            (settings.MusicVolume, settings.EffectsVolume, settings.ScreenShake, settings.TouchControls));
+            (settings.MusicVolume.Value, settings.EffectsVolume.Value, settings.ScreenShake.Value, settings.TouchControls.Value));
         Assert.Equal("80 %", menus.Text("MusicVolume value"));
         Assert.Equal("Off", menus.Text("ScreenShake label"));
         Assert.Equal("Never", menus.Text("TouchControls label"));
@@ -89,27 +89,27 @@ public class SettingsScreenTests
     public void A_press_on_a_level_bar_sets_the_level_where_it_lands_and_a_drag_past_the_end_stops_at_nought()
     {
         var menus = new MenuDriver();
-        var settings = menus.Host.Loop.Settings;
+        var settings = GameSettings.Of(menus.Host.Loop.Settings);
         menus.Click("Settings");
         var track = menus.Only("EffectsVolume track").Get<Widget>()!.ScreenRect;
 
         var quarter = new Vector2(track.Min.X + track.Width * 0.25f, track.Center.Y);
         menus.Host.Press(quarter);
         menus.Host.RunFrame();
-        var pressed = settings.EffectsVolume;
+        var pressed = settings.EffectsVolume.Value;
         menus.Host.Drag(new Vector2(track.Min.X - 50f, track.Center.Y));
         menus.Host.Release(new Vector2(track.Min.X - 50f, track.Center.Y));
         menus.Host.RunFrame();
 
         Assert.Equal(0.25f, pressed, 2);
-        Assert.Equal(0f, settings.EffectsVolume);
+        Assert.Equal(0f, settings.EffectsVolume.Value);
     }
 
     [Fact]
     public void The_controls_hint_shows_in_fights_until_the_player_has_moved_kicked_and_pecked()
     {
         var menus = new MenuDriver();
-        var settings = menus.Host.Loop.Settings;
+        var settings = GameSettings.Of(menus.Host.Loop.Settings);
         menus.StartSingleMatch(1, 2);
         Assert.False(menus.Shown("ControlsHint"));
         menus.RunCountdown();
@@ -122,7 +122,7 @@ public class SettingsScreenTests
         menus.Click("peck");
         menus.Host.RunFrame();
         Assert.True(menus.Shown("ControlsHint"));
-        Assert.False(settings.ControlsLearned);
+        Assert.False(settings.ControlsLearned.Value);
 
         var stick = menus.Host.Loop.Pointer.ScreenCenterOf(menus.Only("Joystick"));
         menus.Host.Press(stick);
@@ -131,7 +131,7 @@ public class SettingsScreenTests
         menus.Host.Release(stick);
         menus.Host.RunFrame();
 
-        Assert.True(settings.ControlsLearned);
+        Assert.True(settings.ControlsLearned.Value);
         Assert.False(menus.Shown("ControlsHint"));
     }
 
@@ -139,7 +139,7 @@ public class SettingsScreenTests
     public void Once_learned_the_hint_stays_away()
     {
         var menus = new MenuDriver();
-        menus.Host.Loop.Settings.ControlsLearned = true;
+        GameSettings.Of(menus.Host.Loop.Settings).ControlsLearned.Value = true;
         menus.StartSingleMatch(1, 2);
         menus.RunCountdown();
         menus.Host.RunFrames(5);

@@ -5,19 +5,24 @@ namespace PeckingOrder.Game.Tests.Content;
 
 public class SoundBankTests
 {
-    private static readonly string[] Effects =
-        { "kick", "wing1", "wing2", "peck", "hithard1", "hithard2", "hurt1", "hurt2", SoundBank.NotEnoughXp };
-
-    private static readonly string[] Hits = { "hithard1", "hithard2" };
-
     public static TheoryData<string> Names()
     {
         var data = new TheoryData<string>();
-        foreach (var (name, _) in SoundBank.Entries) data.Add(name);
-        data.Add(SoundBank.NotEnoughXp);
-        data.Add(SoundBank.XpGain);
-        data.Add(SoundBank.Trophy);
+        foreach (var clip in SoundBank.All) data.Add(clip.Name);
         return data;
+    }
+
+    public static TheoryData<string> Effects()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in SoundEffects.Targets.Keys) data.Add(name);
+        return data;
+    }
+
+    private static double Momentary(string name)
+    {
+        var clip = SoundBank.Get(name);
+        return Loudness.Momentary(clip.Samples, clip.SampleRate);
     }
 
     private static double Lufs(string name)
@@ -28,34 +33,68 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Every_sound_is_audible_and_peaks_under_minus_one_dBFS(string name)
+    public void Every_sound_is_audible_and_its_true_peak_is_under_minus_one_dBTP(string name)
     {
         var clip = SoundBank.Get(name);
-        var peak = clip.Samples.Max(Math.Abs);
+        var samples = clip.Samples;
 
         Assert.Equal(name, clip.Name);
-        Assert.InRange(peak, 0.05f, Synth.PeakCeiling + 1e-6f);
-        Assert.True(Lufs(name) > -30, $"{name} is too quiet: {Lufs(name):0.0} LUFS");
-        Assert.All(clip.Samples, s => Assert.False(float.IsNaN(s)));
-    }
-
-    [Fact]
-    public void The_effects_sit_within_two_LU_of_each_other_and_the_buzz_no_louder_than_a_hit()
-    {
-        var levels = Effects.ToDictionary(n => n, Lufs);
-        var mean = levels.Values.Average();
-
-        Assert.All(levels, e => Assert.True(Math.Abs(e.Value - mean) <= 2, $"{e.Key} at {e.Value:0.0} LUFS, the effects at {mean:0.0}"));
-        Assert.True(levels[SoundBank.NotEnoughXp] <= Hits.Max(h => levels[h]) + 0.5, "the not-enough buzz is louder than the hits");
+        Assert.InRange(TruePeak.Of(samples), 0.05f, Synth.PeakCeiling + 1e-4f);
+        Assert.True(Momentary(name) > -35, $"{name} is too quiet: {Momentary(name):0.0} LUFS");
+        Assert.All(samples, s => Assert.False(float.IsNaN(s)));
     }
 
     [Theory]
-    [InlineData("BGSound")]
-    [InlineData("BGSound1")]
-    public void The_music_sits_six_to_eight_LU_under_the_effects(string name)
+    [MemberData(nameof(Effects))]
+    public void Every_effect_sits_within_two_LU_of_its_target_by_its_loudest_400_ms(string name)
     {
-        var effects = Effects.Average(Lufs);
-        Assert.InRange(effects - Lufs(name), 6, 8);
+        var target = SoundEffects.Targets[name];
+        Assert.InRange(Momentary(name), target - 2, target + 2);
+    }
+
+    [Theory]
+    [InlineData(true, "kick", "wing2", "hithard1", "hurt1")]
+    [InlineData(true, "kick", "wing2", "hithard1", "rivalhurt1")]
+    [InlineData(false, "peck", "wing1", "hithard2", "hurt2")]
+    [InlineData(false, "peck", "wing1", "hithard2", "rivalhurt2")]
+    public void A_landed_hit_s_layers_sum_to_the_effects_target_and_no_more(bool kick, params string[] layers)
+    {
+        // the four plays that start in the one frame a hit lands
+        var clips = layers.Select(SoundBank.Get).ToArray();
+        var sum = new float[clips.Max(c => c.Samples.Length)];
+        foreach (var c in clips)
+            for (var i = 0; i < c.Samples.Length; i++) sum[i] += c.Samples[i];
+
+        var stack = Loudness.Momentary(sum, Synth.EffectRate);
+        Assert.InRange(stack, SoundEffects.EffectLoudness - 1.5, SoundEffects.EffectLoudness + 0.5);
+        // under the limiter's ceiling with room for the music: the limiter is not what mixes a hit
+        Assert.True(TruePeak.Decibels(sum) <= -3, $"the stack peaks at {TruePeak.Decibels(sum):0.0} dBTP");
+        // every layer lies under the whole, the impact loudest
+        Assert.All(layers, l => Assert.True(Momentary(l) < stack, l));
+        Assert.Equal(layers[2], layers.MaxBy(Momentary));
+        Assert.NotEqual(SoundEffects.HitStack(kick).Hurt, SoundEffects.HitStack(kick).RivalHurt);
+    }
+
+    [Fact]
+    public void The_songs_sit_under_a_hit_and_the_menus_within_three_LU_of_the_fight()
+    {
+        var menu = Lufs("BGSound");
+        foreach (var song in SoundBank.AllFightSongs)
+        {
+            var fight = Loudness.Integrated(song.Samples, song.SampleRate);
+            Assert.InRange(SoundEffects.EffectLoudness - fight, 5, 8);
+            Assert.InRange(menu - fight, -3, 3);
+        }
+    }
+
+    [Fact]
+    public void The_menu_cues_are_short_and_quiet_under_the_menu_song()
+    {
+        foreach (var name in new[] { SoundBank.MenuMove, SoundBank.MenuConfirm, SoundBank.MenuBack })
+        {
+            Assert.True(SoundBank.Get(name).Length <= 0.15f, $"{name} lasts {SoundBank.Get(name).Length} s");
+            Assert.True(Momentary(name) < Loudness.Momentary(SoundBank.Get("BGSound").Samples, Music.Rate), name);
+        }
     }
 
     [Theory]
@@ -106,10 +145,46 @@ public class SoundBankTests
     {
         var clip = SoundBank.Get(name);
         Assert.True(clip.Length <= longest, $"{name} lasts {clip.Length} s");
-        foreach (var fight in new[] { "kick", "peck", "hithard1", "hithard2" })
-            Assert.True(Lufs(name) < Lufs(fight) - 1, $"{name} ({Lufs(name):0.0} LUFS) is as loud as {fight} ({Lufs(fight):0.0})");
+        Assert.True(Momentary(name) < SoundEffects.EffectLoudness - 1, $"{name} ({Momentary(name):0.0} LUFS) is as loud as a hit");
         foreach (var song in new[] { "BGSound", "BGSound1" })
-            Assert.True(Lufs(name) > Lufs(song) + 3, $"{name} ({Lufs(name):0.0} LUFS) would be lost in {song} ({Lufs(song):0.0})");
+            Assert.True(Momentary(name) > Lufs(song) + 3, $"{name} ({Momentary(name):0.0} LUFS) would be lost in {song} ({Lufs(song):0.0})");
+    }
+
+    [Fact]
+    public void The_fight_songs_keep_their_weight_through_a_small_speaker_and_leave_no_gap_before_a_beat()
+    {
+        foreach (var song in SoundBank.AllFightSongs)
+        {
+            var s = song.Samples;
+            var lost = Loudness.Integrated(s, song.SampleRate) - Loudness.Integrated(HighPass(s, song.SampleRate, 200), song.SampleRate);
+            Assert.True(lost <= 4, $"{song.Name} loses {lost:0.0} LU under 200 Hz");
+
+            // no 10 ms anywhere in the loop falls silent (60 dB under the song's level)
+            var window = song.SampleRate / 100;
+            var floor = Math.Pow(10, (Loudness.Integrated(s, song.SampleRate) - 60) / 10);
+            for (var at = 0; at + window <= s.Length; at += window / 2)
+            {
+                double power = 0;
+                for (var i = at; i < at + window; i++) power += (double)s[i] * s[i];
+                Assert.True(power / window > floor, $"{song.Name} goes silent at {at / (double)song.SampleRate:0.000} s");
+            }
+        }
+    }
+
+    [Fact]
+    public void Each_arena_has_a_fight_song_of_its_own_and_only_the_chosen_one_is_kept()
+    {
+        var songs = Enumerable.Range(0, 8).Select(SoundBank.FightSong).ToArray();
+        Assert.Equal(8, songs.Distinct().Count());
+        Assert.Equal(8, Music.FightStyles.Select(f => (f.Transpose, f.Bpm)).Distinct().Count());
+        Assert.Same(songs[0], SoundBank.FightSong(8));
+
+        _ = SoundBank.FightSong(3).Samples;
+        var chosen = SoundBank.FightSong(5);
+        _ = chosen.FrameCount;
+        Assert.True(chosen.IsCompact);
+        Assert.Equal(chosen.FrameCount * 2L, chosen.Bytes);
+        Assert.False(SoundBank.FightSong(3).IsMade && SoundBank.FightSong(5).IsMade);
     }
 
     [Fact]
@@ -119,13 +194,24 @@ public class SoundBankTests
         Assert.Contains("moo", e.Message);
     }
 
+    /// <summary>A second-order Butterworth high-pass, as a laptop speaker's roll-off.</summary>
+    private static float[] HighPass(float[] x, int rate, double hz)
+    {
+        var (k, q) = (Math.Tan(Math.PI * hz / rate), Math.Sqrt(0.5));
+        var norm = 1 / (1 + k / q + k * k);
+        return Biquad(x, norm, -2 * norm, norm, 2 * (k * k - 1) * norm, (1 - k / q + k * k) * norm);
+    }
+
     /// <summary>A second-order Butterworth low-pass.</summary>
     private static float[] LowPass(float[] x, int rate, double hz)
     {
-        var k = Math.Tan(Math.PI * hz / rate);
-        var q = Math.Sqrt(0.5);
+        var (k, q) = (Math.Tan(Math.PI * hz / rate), Math.Sqrt(0.5));
         var norm = 1 / (1 + k / q + k * k);
-        double b0 = k * k * norm, b1 = 2 * b0, b2 = b0, a1 = 2 * (k * k - 1) * norm, a2 = (1 - k / q + k * k) * norm;
+        return Biquad(x, k * k * norm, 2 * k * k * norm, k * k * norm, 2 * (k * k - 1) * norm, (1 - k / q + k * k) * norm);
+    }
+
+    private static float[] Biquad(float[] x, double b0, double b1, double b2, double a1, double a2)
+    {
         var y = new float[x.Length];
         double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
         for (var i = 0; i < x.Length; i++)

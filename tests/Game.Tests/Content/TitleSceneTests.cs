@@ -66,7 +66,7 @@ public class TitleSceneTests
         Assert.Same(manager, Sound_Manager.soundManager);
         Assert.False(manager!.IsDestroyed);
         Assert.Single(host.Scene.All<Sound_Manager>(includeInactive: true));
-        Assert.Equal(new[] { "BGSound" }, audio.Played);
+        Assert.Equal(new[] { "BGSound" }, audio.Played.Where(n => !ArenaHost.IsCue(n)));
         Assert.DoesNotContain(audio.Events, e => e.Action == "stop");
     }
 

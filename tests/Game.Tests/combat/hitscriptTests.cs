@@ -51,7 +51,8 @@ public class hitscriptTests
         Assert.Equal(0.95f, hitscript.enemyHealth);
         Assert.False(arena.Attack.isAttackingKick);
         Assert.False(arena.Attack.isAttackingPeck);
-        Assert.Equal(new[] { "hithard1", "hurt1" }, arena.Played());
+        // the opponent squawks in the rival's voice, not the player's chicken's
+        Assert.Equal(new[] { "hithard1", "rivalhurt1" }, arena.Played());
     }
 
     [Fact]
@@ -70,7 +71,7 @@ public class hitscriptTests
         arena.Host.RunSeconds(0.3f);
 
         Assert.Equal(0.95f, hitscript.enemyHealth);
-        Assert.Equal(new[] { "hithard2", "hurt2" }, arena.Played());
+        Assert.Equal(new[] { "hithard2", "rivalhurt2" }, arena.Played());
         Assert.Equal(x, arena.EnemyObject.Transform.Position.X, 4);
         Assert.Single(Effects(arena));
     }

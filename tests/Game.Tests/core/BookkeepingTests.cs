@@ -5,7 +5,7 @@ public class BookkeepingTests
 {
     public static TheoryData<string, string, string, int> Rules => new()
     {
-        // rule, difficulty flags set (e n h r, then T for the tournament set), expected key changes, XP added
+        // rule, difficulty flags set (e n h r c, then T for the tournament set), expected key changes, XP added
         { "Enemy.ScoreCounterSingleMatch", "n", "nwin", 10 },
         { "Enemy.ScoreCounterSingleMatch", "e h", "ewin hwin", 25 },
         { "Enemy.ScoreCounterSingleMatch", "e n h r", "ewin nwin hwin rhwin", 65 },
@@ -25,6 +25,16 @@ public class BookkeepingTests
         { "Playerontroller.ScoreCounterTournamentLose", "n rT", "nloset", 0 },
         { "Game_Controler.ScoreCounterTournamentLose", "e h", "eloset hloset", 0 },
         { "Game_Controler.ScoreCounterTournamentLose", "", "", 0 },
+        { "Enemy.ScoreCounterSingleMatch", "c", "cwin", 50 },
+        { "Enemy.ScoreCounterTournamentWin", "c rT", "cwint", 50 },
+        { "Tournament.ScoreCounterTrophyWin", "cT", "ct tournamentWins", 60 },
+        { "Playerontroller.ScoreCounterSingleMatch", "c", "close", 0 },
+        { "Game_Controler.ScoreCounterTournamentLose", "c", "closet", 0 },
+        // a time-out at equal health: the Champion counts its draws apart, the other levels as before
+        { "time-out single", "c", "cdraw", 50 },
+        { "time-out single", "r", "rhwin", 30 },
+        { "time-out ladder", "c cT", "cdraw", 0 },
+        { "time-out ladder", "r rT", "", 0 },
     };
 
     [Theory]
@@ -93,6 +103,8 @@ public class BookkeepingTests
                 case "nT": globalVariables.normalModeT = true; break;
                 case "hT": globalVariables.hardModeT = true; break;
                 case "rT": globalVariables.reallyHardT = true; break;
+                case "c": globalVariables.champion = true; break;
+                case "cT": globalVariables.championT = true; break;
                 default: throw new ArgumentException(flag);
             }
         }
@@ -111,8 +123,21 @@ public class BookkeepingTests
             case "Tournament.ScoreCounterTrophyWin": new Tournament().ScoreCounterTrophyWin(); break;
             case "Playerontroller.ScoreCounterSingleMatch": arena.Player.ScoreCounterSingleMatch(); break;
             case "Playerontroller.ScoreCounterTournamentLose": arena.Player.ScoreCounterTournamentLose(); break;
+            case "time-out single": TimeOutLevel(arena, ladder: false); break;
+            case "time-out ladder": TimeOutLevel(arena, ladder: true); break;
             default: throw new ArgumentException(rule);
         }
+    }
+
+    /// <summary>The timer runs out on a fight with both healths the same.</summary>
+    private static void TimeOutLevel(ArenaHost arena, bool ladder)
+    {
+        globalVariables.isTournament = ladder;
+        arena.Place(-6f, 6f);
+        arena.StartFight();
+        arena.Match.currenttime = 0.01f;
+        arena.RunSteps(2);
+        Assert.True(arena.Match.isGameFinish && HitController.playerHealth == hitscript.enemyHealth, "the fight did not end on time at equal health");
     }
 
     private static Dictionary<string, int> Snapshot(ArenaHost arena) =>

@@ -19,11 +19,11 @@ public class GameManagerTests
         Assert.Contains("win", menus.Store.Keys);
         Assert.Contains("lose", menus.Store.Keys);
         var labels = Labels(stats);
-        Assert.Equal(78, labels.Count);
-        Assert.Equal(78, labels.Distinct().Count());
+        Assert.Equal(82, labels.Count);
+        Assert.Equal(82, labels.Distinct().Count());
         Assert.All(labels, l => Assert.Equal("0", l.Text));
         Assert.True(stats.easyImage!.Active);
-        Assert.False(stats.normalImage!.Active || stats.hardImage!.Active || stats.reallyHardImage!.Active);
+        Assert.False(stats.normalImage!.Active || stats.hardImage!.Active || stats.reallyHardImage!.Active || stats.championImage!.Active);
     }
 
     [Fact]

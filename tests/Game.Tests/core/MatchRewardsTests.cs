@@ -10,14 +10,15 @@ public class MatchRewardsTests
     public void Every_result_pays_and_counts_as_it_always_has()
     {
         var rows = MatchRewards.Levels.Select(l =>
-            $"{l.Name}: {l.SingleWinXp} {l.LadderWinXp} {l.TrophyXp} {l.Keys.SingleWin} {l.Keys.SingleLoss} {l.Keys.LadderWin} {l.Keys.LadderLoss} {l.Keys.Trophy}");
+            $"{l.Name}: {l.SingleWinXp} {l.LadderWinXp} {l.TrophyXp} {l.Keys.SingleWin} {l.Keys.SingleLoss} {l.Keys.LadderWin} {l.Keys.LadderLoss} {l.Keys.Trophy} {l.Keys.Draw ?? "-"} {l.UnlockedBy ?? "-"}");
 
         Assert.Equal(new[]
         {
-            "easy: 5 10 20 ewin elose ewint eloset et",
-            "normal: 10 20 30 nwin nlose nwint nloset nt",
-            "hard: 20 30 40 hwin hlose hwint hloset ht",
-            "really hard: 30 40 50 rhwin rhlose rhwint rhloset rht",
+            "easy: 5 10 20 ewin elose ewint eloset et - -",
+            "normal: 10 20 30 nwin nlose nwint nloset nt - -",
+            "hard: 20 30 40 hwin hlose hwint hloset ht - -",
+            "really hard: 30 40 50 rhwin rhlose rhwint rhloset rht - -",
+            "Champion: 50 50 60 cwin close cwint closet ct cdraw rht",
         }, rows);
         Assert.All(Enum.GetValues<MatchResult>().Where(r => r is MatchResult.SingleLoss or MatchResult.LadderLoss),
             r => Assert.All(Enumerable.Range(0, MatchRewards.Count), l => Assert.Equal(0, MatchRewards.Xp(r, l))));

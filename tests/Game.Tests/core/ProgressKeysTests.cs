@@ -22,9 +22,10 @@ public class ProgressKeysTests
     public void The_keys_by_chicken_and_by_difficulty_keep_their_stored_names_and_order()
     {
         Assert.Equal(new[] { "isbuy1", "isbuy2", "isbuy3", "isbuy4", "isbuy5", "isbuy6", "isbuy7", "isbuy8" }, ProgressKeys.Owned);
-        Assert.Equal(new[] { "ewin", "nwin", "hwin", "rhwin", "ewint", "nwint", "hwint", "rhwint" }, ProgressKeys.Wins);
-        Assert.Equal(new[] { "elose", "nlose", "hlose", "rhlose", "eloset", "nloset", "hloset", "rhloset" }, ProgressKeys.Losses);
-        Assert.Equal(new[] { "et", "nt", "ht", "rht" }, ProgressKeys.Trophies);
+        Assert.Equal(new[] { "ewin", "nwin", "hwin", "rhwin", "cwin", "ewint", "nwint", "hwint", "rhwint", "cwint" }, ProgressKeys.Wins);
+        Assert.Equal(new[] { "elose", "nlose", "hlose", "rhlose", "close", "eloset", "nloset", "hloset", "rhloset", "closet" },
+            ProgressKeys.Losses);
+        Assert.Equal(new[] { "et", "nt", "ht", "rht", "ct" }, ProgressKeys.Trophies);
     }
 
     /// <summary>Every label of the statistics, named as before, with the counter it has always shown.</summary>
@@ -45,14 +46,14 @@ public class ProgressKeysTests
         "hardTrophiel=ht reallyHardTrophiel=rht easyWintt=ewint normalWintt=nwint hardWintt=hwint " +
         "reallyHardWintt=rhwint easyLosett=eloset normalLosett=nloset hardLosett=hloset " +
         "reallyHardLosett=rhloset easyTrophiet=et normalTrophiet=nt hardTrophiet=ht reallyHardTrophiet=rht " +
-        "";
+        "championWon=cwin+cwint championLost=close+closet championDrawn=cdraw championTrophies=ct";
 
     [Fact]
     public void The_statistics_table_pairs_each_label_with_the_counter_it_always_showed()
     {
-        var rows = StatisticsTable.Totals.Concat(StatisticsTable.Difficulties);
+        var rows = StatisticsTable.Totals.Concat(StatisticsTable.Difficulties).Append(StatisticsTable.Champion);
         var pairs = rows.SelectMany(r => Enumerable.Range(0, r.Columns)
-            .SelectMany(c => Enumerable.Range(0, r.Groups).Select(g => r.Label(c, g) + "=" + r.Key(c))));
+            .SelectMany(c => Enumerable.Range(0, r.Groups).Select(g => r.Label(c, g) + "=" + string.Join("+", r.Keys(c)))));
 
         Assert.Equal(LabelsAndKeys.Split(' ', StringSplitOptions.RemoveEmptyEntries).Order(), pairs.Order());
     }

@@ -39,7 +39,7 @@ public class FightRestartTests
         foreach (var screen in new[] { "MainMenu", "PausePanel", "winPanel", "LossPanel", "winTournamentPanel", "lossTournamentPanel" })
             Assert.False(menus.Shown(screen), $"{screen} shows over the retried fight");
         Assert.Equal(games + 1, menus.Stored("totalGames"));
-        Assert.Equal("BGSound1", menus.Arena.Sound.Played.Last());
+        Assert.Equal(SoundBank.FightSong(menus.Stored("eindex")).Name, menus.Arena.Played().Last());
 
         // the countdown runs its full four seconds of game time, then the fight
         var set = menus.Host.Loop.Time;

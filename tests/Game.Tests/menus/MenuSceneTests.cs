@@ -163,6 +163,17 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void The_main_menu_names_the_game_s_version_and_licence()
+    {
+        var menus = new MenuDriver();
+
+        var about = menus.Only("MainMenu about").Get<TextWidget>()!.Text;
+
+        Assert.Matches($@"^Pecking Order {System.Text.RegularExpressions.Regex.Escape(App.Version)}\s.*MIT licence$", about);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", App.Version);
+    }
+
+    [Fact]
     public void The_arena_opens_on_the_main_menu_with_the_fight_out_of_sight()
     {
         var menus = new MenuDriver();

@@ -25,7 +25,7 @@ public class RosterOwnershipTests
         Assert.Equal(0, menus.Stored("score"));
         Assert.True(menus.Shown($"Buy {chicken} owned"));
         Assert.True(menus.Shown($"CoopList Select_coop {chicken} card"));
-        // the purchase closed the buy panel itself
+        // the purchase closes the buy panel by itself
         Assert.False(menus.Shown("BuyPanel"));
         menus.Click("CloseCoop");
         menus.Click("Play");

@@ -99,7 +99,7 @@ public class buttonScriptDispatchTests
         menus.Click("Settings");
         menus.Click("rate_us");
         menus.Host.RunFrame();
-        Assert.Equal(new[] { PlayerSettings.DefaultRatePageUrl }, platform.OpenedUrls);
+        Assert.Equal(new[] { GameSettings.DefaultRatePageUrl }, platform.OpenedUrls);
         Assert.False(menus.Shown("RatePageDialog"));
         Assert.Null(platform.Clipboard);
 
@@ -111,14 +111,14 @@ public class buttonScriptDispatchTests
 
     [Theory]
     [InlineData("https://example.org/rate-pecking-order", true, "https://example.org/rate-pecking-order", RatePageDialog.CopiedText)]
-    [InlineData("", true, PlayerSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
-    [InlineData("--help", true, PlayerSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
-    [InlineData("file:///etc/passwd", false, PlayerSettings.DefaultRatePageUrl, RatePageDialog.NotCopiedText)]
+    [InlineData("", true, GameSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
+    [InlineData("--help", true, GameSettings.DefaultRatePageUrl, RatePageDialog.CopiedText)]
+    [InlineData("file:///etc/passwd", false, GameSettings.DefaultRatePageUrl, RatePageDialog.NotCopiedText)]
     public void With_no_opener_that_works_the_address_is_shown_and_copied(string setting, bool clipboard, string opened, string note)
     {
         var platform = new RecordingPlatform { OpenerWorks = false, HasClipboard = clipboard };
         var menus = new MenuDriver(platform: platform);
-        menus.Host.Loop.Settings.RatePageUrl = setting;
+        GameSettings.Of(menus.Host.Loop.Settings).RatePage.Value = setting;
         menus.Click("Settings");
 
         menus.Click("rate_us");
@@ -135,14 +135,20 @@ public class buttonScriptDispatchTests
     }
 
     [Theory]
-    [InlineData(new[] { "hardMode" }, "0010", "1000")]
-    [InlineData(new[] { "easyModet", "hardMode" }, "0010", "1000")]
-    [InlineData(new[] { "rhardModet" }, "1000", "0001")]
-    [InlineData(new[] { "normalMode", "hardModet", "reallyHardMode" }, "0001", "0010")]
-    [InlineData(new[] { "normalModet", "easyMode" }, "1000", "0100")]
+    [InlineData(new[] { "hardMode" }, "00100", "10000")]
+    [InlineData(new[] { "easyModet", "hardMode" }, "00100", "10000")]
+    [InlineData(new[] { "rhardModet" }, "10000", "00010")]
+    [InlineData(new[] { "normalMode", "hardModet", "reallyHardMode" }, "00010", "00100")]
+    [InlineData(new[] { "normalModet", "easyMode" }, "10000", "01000")]
+    [InlineData(new[] { "championMode", "rhardModet" }, "00001", "00010")]
+    [InlineData(new[] { "reallyHardMode", "championModet", "championMode" }, "00001", "00001")]
+    [InlineData(new[] { "championModet", "hardModet" }, "10000", "00100")]
     public void Each_difficulty_button_sets_its_own_group_alone_and_its_mark_shows(string[] buttons, string single, string ladder)
     {
-        var menus = new MenuDriver();
+        var store = new MemoryProgressStore();
+        // the Champion's buttons open with a really-hard trophy
+        store.SetInt(ProgressKeys.Trophies[3], 1);
+        var menus = new MenuDriver(store: store);
         menus.Click("Play");
         menus.Click("Select_coop 1");
         foreach (var button in buttons)
@@ -155,8 +161,10 @@ public class buttonScriptDispatchTests
         }
         menus.Host.RunFrames(2);
 
-        Assert.Equal(single, Bits(globalVariables.easyMode, globalVariables.normalMode, globalVariables.hardMode, globalVariables.reallyHard));
-        Assert.Equal(ladder, Bits(globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT));
+        Assert.Equal(single, Bits(globalVariables.easyMode, globalVariables.normalMode, globalVariables.hardMode, globalVariables.reallyHard,
+            globalVariables.champion));
+        Assert.Equal(ladder, Bits(globalVariables.easyModeT, globalVariables.normalModeT, globalVariables.hardModeT, globalVariables.reallyHardT,
+            globalVariables.championT));
         Assert.Equal(single, Marks(menus, ChickenSelection.DifficultyNames));
         Assert.Equal(ladder, Marks(menus, TournamentPreview.DifficultyNames));
     }

@@ -33,7 +33,7 @@ public class buttonScriptMatchTests
         menus.Click("PlaySingleMatch");
         Assert.All(SixPanels, p => Assert.False(menus.Shown(p), p));
         Assert.Equal(1, menus.Stored("totalGames"));
-        Assert.Equal("BGSound1", menus.Arena.Played().Last());
+        Assert.Equal(SoundBank.FightSong(menus.Stored("eindex")).Name, menus.Arena.Played().Last());
         Assert.Equal(2, menus.RivalLook());
         // placed at depth 660, then the first physics step has let them settle
         Assert.Equal((-7f, 660f), (menus.Position("Player").X, menus.Position("Player").Z));

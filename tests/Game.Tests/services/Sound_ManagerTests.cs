@@ -99,9 +99,10 @@ public class Sound_ManagerTests
         Assert.Same(first, Sound_Manager.soundManager);
         Assert.False(first.IsDestroyed);
         Assert.Single(arena.Scene.All<Sound_Manager>(includeInactive: true));
-        Assert.Empty(arena.Sound.Events);
+        // nothing restarts or stops; only the fighters' landings on the fresh arena sound
+        Assert.DoesNotContain(arena.Sound.Events, e => e.Clip is null || !ArenaHost.IsCue(e.Clip));
         arena.Host.RunFrames(3);
-        Assert.Empty(arena.Sound.Events);
+        Assert.DoesNotContain(arena.Sound.Events, e => e.Clip is null || !ArenaHost.IsCue(e.Clip));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class ResultsFolderTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("could not be written", run.Error);
-        Assert.Contains("No space left on device", run.Error);
+        Assert.Contains("the disk is full", run.Error);
         Assert.Contains("earlier run as it was", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
         // one line says it; the rest are the progress lines a slow run writes every few seconds

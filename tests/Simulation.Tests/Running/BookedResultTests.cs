@@ -6,20 +6,27 @@ namespace PeckingOrder.Simulation.Tests;
 
 public class BookedResultTests
 {
-    // at normal difficulty a won single match books 10 XP; a draw is booked as a win
+    // at normal difficulty a won single match books 10 XP and a draw is booked as a win; the Champion
+    // (difficulty 4) pays 50 and keeps its draws apart from its wins
     [Theory]
-    [InlineData(0.5f, 0.5f, true, FightOutcome.Draw, 10)]
-    [InlineData(0.55f, 0.5f, true, FightOutcome.Win, 10)]
-    [InlineData(0.45f, 0.5f, true, FightOutcome.Loss, 0)]
-    [InlineData(1f, 0f, false, FightOutcome.Win, 10)]
-    [InlineData(0f, 1f, false, FightOutcome.Loss, 0)]
-    public void The_outcome_is_what_the_game_booked_at_a_knock_out_or_at_the_timer(float player, float enemy, bool timeOut, FightOutcome outcome, int xp)
+    [InlineData(1, 0.5f, 0.5f, true, FightOutcome.Draw, 10)]
+    [InlineData(1, 0.55f, 0.5f, true, FightOutcome.Win, 10)]
+    [InlineData(1, 0.45f, 0.5f, true, FightOutcome.Loss, 0)]
+    [InlineData(1, 1f, 0f, false, FightOutcome.Win, 10)]
+    [InlineData(1, 0f, 1f, false, FightOutcome.Loss, 0)]
+    [InlineData(4, 0.5f, 0.5f, true, FightOutcome.Draw, 50)]
+    [InlineData(4, 0.55f, 0.5f, true, FightOutcome.Win, 50)]
+    [InlineData(4, 0f, 1f, false, FightOutcome.Loss, 0)]
+    public void The_outcome_is_what_the_game_booked_at_a_knock_out_or_at_the_timer(int difficulty, float player, float enemy, bool timeOut,
+        FightOutcome outcome, int xp)
     {
         var store = new MemoryProgressStore();
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = 11, FrameRate = 60f, Store = store });
+        Difficulty.Unlock(store, difficulty);
         host.RunFrames(3);
-        foreach (var button in new[] { "Play", "Select_coop 1", "normalMode", "Match", "Single_Opponent 1", "PlaySingleMatch" }) host.Click(button);
-        var booked = new BookedResult(store, difficulty: 1);
+        foreach (var button in new[] { "Play", "Select_coop 1", Difficulty.Buttons[difficulty], "Match", "Single_Opponent 1", "PlaySingleMatch" })
+            host.Click(button);
+        var booked = new BookedResult(store, difficulty);
         Assert.True(host.RunUntil(() => globalVariables.isGameStart, 600));
         var match = Game_Controler.gamecotroler!;
         var playerBar = host.Scene.FindByName("Player")!.Get<HitController>()!.PlayerHealthBar!;
@@ -44,8 +51,11 @@ public class BookedResultTests
         Assert.Equal((outcome, !timeOut, xp), (result.Outcome, result.KnockOut, result.Xp));
         if (timeOut) Assert.Equal(60f, result.Seconds, 3);
         else Assert.InRange(result.Seconds, 0f, 1f);
-        Assert.Equal(outcome == FightOutcome.Loss ? 0 : 1, store.GetInt(StatisticsTable.SingleWins.Key(1)));
-        Assert.Equal(outcome == FightOutcome.Loss ? 1 : 0, store.GetInt(StatisticsTable.SingleLosses.Key(1)));
+        var keys = MatchRewards.Levels[Difficulty.Levels[difficulty]].Keys;
+        var drawApart = outcome == FightOutcome.Draw && keys.Draw is not null;
+        Assert.Equal(outcome == FightOutcome.Loss || drawApart ? 0 : 1, store.GetInt(keys.SingleWin));
+        Assert.Equal(outcome == FightOutcome.Loss ? 1 : 0, store.GetInt(keys.SingleLoss));
+        if (keys.Draw is not null) Assert.Equal(drawApart ? 1 : 0, store.GetInt(keys.Draw));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class RunEstimateTests : IDisposable
         }, TestHost.Host, TextWriter.Null, error, stop.Token);
 
         var lines = error.ToString().Split('\n');
-        Assert.StartsWith("pecking-order simulate: 320,000 fights will take about", lines[0]);
+        Assert.StartsWith($"pecking-order simulate: {10_000 * 8 * Difficulty.Count:N0} fights will take about", lines[0]);
         Assert.Contains("stopped after 0 of 10000 fights a cell", error.ToString());
     }
 }

@@ -1,4 +1,6 @@
-namespace PeckingOrder.Engine.Tests.Store;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Desktop.Tests;
 
 public sealed class DataDirectoryTests
 {

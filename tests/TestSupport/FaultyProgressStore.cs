@@ -1,4 +1,6 @@
-namespace PeckingOrder.Engine;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.TestSupport;
 
 /// <summary>
 /// A store whose writes can be made to fail, as a full or removed disk would fail them: for tests

@@ -1,9 +1,11 @@
-namespace PeckingOrder.Engine;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Desktop;
 
 /// <summary>Where the game keeps its files: --data-dir, else the XDG data home, else ~/.local/share.</summary>
 public static class DataDirectory
 {
-    /// <summary>The folder name under the user's data home.</summary>
+    /// <summary>The folder name under the user's data home (and config home).</summary>
     public const string FolderName = "pecking-order";
 
     /// <summary>The data directory for this run, read from the process environment.</summary>
