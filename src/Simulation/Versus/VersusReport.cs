@@ -77,16 +77,42 @@ public sealed class VersusReport(IReadOnlyList<string> profiles, int fightsPerSi
 
     public string Json()
     {
-        var pairs = new List<object>();
-        foreach (var l in Profiles)
-            foreach (var r in Profiles)
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("fights_per_side", FightsPerSide);
+            w.WriteStartArray("pairs");
+            foreach (var l in Profiles)
+                foreach (var r in Profiles)
+                {
+                    var (f, lw, rw, d) = Of(l, r);
+                    w.WriteStartObject();
+                    w.WriteString("left", l);
+                    w.WriteString("right", r);
+                    w.WriteNumber("fights", f);
+                    w.WriteNumber("left_wins", lw);
+                    w.WriteNumber("right_wins", rw);
+                    w.WriteNumber("draws", d);
+                    w.WriteEndObject();
+                }
+            w.WriteEndArray();
+            w.WriteStartObject("win_rate");
+            foreach (var a in Profiles)
             {
-                var (f, lw, rw, d) = Of(l, r);
-                pairs.Add(new { left = l, right = r, fights = f, left_wins = lw, right_wins = rw, draws = d });
+                w.WriteStartObject(a);
+                foreach (var b in Profiles)
+                {
+                    if (Rate(WinRate(a, b)) is { } rate) w.WriteNumber(b, rate);
+                    else w.WriteNull(b);
+                }
+                w.WriteEndObject();
             }
-        var rates = Profiles.ToDictionary(a => a, a => Profiles.ToDictionary(b => b, b => Rate(WinRate(a, b))));
-        return JsonSerializer.Serialize(new { fights_per_side = FightsPerSide, pairs, win_rate = rates, undecided = Undecided },
-            new JsonSerializerOptions { WriteIndented = true }) + "\n";
+            w.WriteEndObject();
+            w.WriteNumber("undecided", Undecided);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
     private static double? Rate(double r) => double.IsNaN(r) ? null : Math.Round(r, 4);
