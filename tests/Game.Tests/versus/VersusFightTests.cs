@@ -14,16 +14,18 @@ public class VersusFightTests
     private static IEnumerable<string> SinglePlayerKeys() =>
         ProgressKeys.Wins.Concat(ProgressKeys.Losses).Concat(ProgressKeys.Trophies)
             .Append(ProgressKeys.Score).Append(ProgressKeys.TotalScore).Append(ProgressKeys.TotalGames)
-            .Append(ProgressKeys.TournamentWins).Append(ProgressKeys.Win).Append(ProgressKeys.Lose);
+            .Append(ProgressKeys.TournamentWins).Append(ProgressKeys.Win).Append(ProgressKeys.Lose)
+            .Append(MatchRewards.Champion.Keys.Draw!);
 
     private static readonly string[] VersusKeys =
         { ProgressKeys.VersusFights, ProgressKeys.VersusLeftWins, ProgressKeys.VersusRightWins, ProgressKeys.VersusDraws };
 
-    private static ArenaHost StartVersus(int seed, int left, int right, bool bestOfThree = false, int arena = 2)
+    private static ArenaHost StartVersus(int seed, int left, int right, bool bestOfThree = false, int arena = 2, bool champion = false)
     {
         var host = new ArenaHost(seed);
         // a single match's difficulty is set, as it is after the menus; Versus must not use or book it
-        globalVariables.normalMode = true;
+        globalVariables.normalMode = !champion;
+        globalVariables.champion = champion;
         var match = VersusMatch.Current;
         match.LeftChicken = left;
         match.RightChicken = right;
@@ -74,6 +76,9 @@ public class VersusFightTests
         Assert.Equal(attacker == FightSide.Left ? "P1 WINS!" : "P2 WINS!", title);
         var chicken = ChickenArt.Looks[attacker == FightSide.Left ? left : right].Name;
         Assert.Equal((attacker == FightSide.Left ? "P1 " : "P2 ") + chicken + " wins by K.O.", line);
+        // two players: whoever won, the match ends on the win's jingle, never the loss's
+        Assert.Contains(SoundBank.WinJingle, arena.Cues());
+        Assert.DoesNotContain(SoundBank.LossJingle, arena.Cues());
     }
 
     [Theory]
@@ -106,10 +111,13 @@ public class VersusFightTests
         Assert.EndsWith("wins on time", arena.Find("versusPanel line").Get<TextWidget>()!.Text);
     }
 
-    [Fact]
-    public void Two_players_who_never_touch_each_other_draw_at_time_out_and_the_computer_never_moves_the_right_chicken()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_players_who_never_touch_each_other_draw_at_time_out_and_the_computer_never_moves_the_right_chicken(bool champion)
     {
-        var arena = StartVersus(31, 2, 5);
+        // the Champion, chosen last for a single match, reads the fight and walks on its own; not here
+        var arena = StartVersus(31, 2, 5, champion: champion);
         var p1 = new VersusSide(arena, FightSide.Left) { Fighting = false };
         var p2 = new VersusSide(arena, FightSide.Right) { Fighting = false };
         var start = arena.EnemyObject.Transform.Position.X;
@@ -123,6 +131,9 @@ public class VersusFightTests
         Assert.Equal(VersusWinner.Draw, VersusMatch.Current.Winner);
         Assert.Equal(new[] { 1, 0, 0, 1 }, Counters(arena));
         Assert.All(SinglePlayerKeys(), key => Assert.Equal(0, arena.Store.GetInt(key)));
+        // a draw has no jingle of a win or a loss
+        Assert.True(arena.Host.RunUntil(() => arena.Shown("versusPanel"), 3 * 50));
+        Assert.DoesNotContain(arena.Cues(), c => c == SoundBank.WinJingle || c == SoundBank.LossJingle);
     }
 
     [Fact]
