@@ -14,7 +14,8 @@ internal static class PausePanel
         var screen = MenuKit.Screen(canvas, "PausePanel", active: false);
         var card = MenuKit.Box(screen, "PausePanel card", Ui.Center, new Vector2(0f, -40f), new Vector2(820f, 900f)).Object;
         MenuKit.Ribbon(card, "PausePanel banner", Ui.Top, Vector2.Zero, 640f, "PAUSED");
-        var who = MenuKit.Text(card, "PausedBy", Ui.Center, new Vector2(0f, 330f), new Vector2(700f, 56f), "", 40f, color: UiStyle.Accent);
+        // between the ribbon and Resume, clear of both
+        var who = MenuKit.Text(card, "PausedBy", Ui.Center, new Vector2(0f, 356f), new Vector2(700f, 44f), "", 34f, color: UiStyle.Accent);
         who.Object.Add<PausedByLine>().Label = who;
         var size = new Vector2(540f, 112f);
         var resume = MenuKit.GoButton(card, "resume", Ui.Center, new Vector2(0f, 250f), size, "Resume");
