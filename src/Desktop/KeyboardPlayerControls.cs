@@ -11,7 +11,10 @@ namespace PeckingOrder.Desktop;
 public sealed class KeyboardPlayerControls(GameLoop loop) : IPlayerControls
 {
     /// <summary>What `pecking-order simulate` runs with: these controls, and this program for its workers.</summary>
-    public static SimulatorHost Simulator { get; } = new(l => new KeyboardPlayerControls(l), typeof(KeyboardPlayerControls).Assembly.Location);
+    public static SimulatorHost Simulator { get; } = new(l => new KeyboardPlayerControls(l), typeof(KeyboardPlayerControls).Assembly.Location)
+    {
+        VersusControls = l => new KeyboardVersusControls(l),
+    };
 
     private readonly InputMapper _mapper = new(loop);
     private readonly InputFrame _frame = new();

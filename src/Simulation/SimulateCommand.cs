@@ -41,6 +41,7 @@ public static class SimulateCommand
         var noPlots = new Option<bool>("--no-plots") { Hidden = true };
         var quiet = new Option<bool>("--quiet") { Hidden = true };
         var worker = new Option<bool>(WorkerProtocol.WorkerOption) { Hidden = true };
+        var versus = new Option<bool>("--versus") { Description = "Fight every pair of profiles against each other, each on either side, as two players in Versus." };
 
         fights.Validators.Add(r => InRange(r, "--fights", MaxFights));
         jobs.Validators.Add(r => InRange(r, "--jobs", MaxJobs));
@@ -61,7 +62,7 @@ public static class SimulateCommand
 
         var command = new Command("simulate", "Simulate whole fights headless on every core and report what each difficulty means in numbers.")
         {
-            seed, fights, jobs, profiles, output_, executor, noPlots, quiet, worker,
+            seed, fights, jobs, profiles, output_, executor, noPlots, quiet, worker, versus,
         };
         command.SetAction(result =>
         {
@@ -81,6 +82,11 @@ public static class SimulateCommand
                 NoPlots = result.GetValue(noPlots),
                 Quiet = result.GetValue(quiet),
             };
+            if (result.GetValue(versus))
+            {
+                exit(VersusRun.Run(options, host, output, error));
+                return;
+            }
             exit(RelaunchForThreads(options, host) ?? Run(options, host, output, error));
         });
         return command;

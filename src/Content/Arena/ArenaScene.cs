@@ -54,6 +54,7 @@ public static class ArenaScene
         panels.scorewinT = results.ScoreWinT;
         panels.scoreTrophy = results.TrophyBonus;
         panels.scoreTrophyRung = results.TrophyRungXp;
+        panels.versusPanel = results.Versus;
 
         var xp = manager.Add<Score_Controller>();
         xp.score = hud.Xp;

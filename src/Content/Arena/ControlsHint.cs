@@ -22,6 +22,7 @@ public sealed class ControlsHint : Component
     private bool _pecked;
     private string _keysText = DefaultText;
     private string _padText = "";
+    private string _versusText = "";
     private bool _stale = true;
 
     protected override void OnStart()
@@ -50,7 +51,8 @@ public sealed class ControlsHint : Component
             _stale = false;
             MakeTexts(controls);
         }
-        var text = controls is { PadConnected: true } ? _padText : _keysText;
+        // two players read both their keys; a pad player knows the pad's buttons from the menus
+        var text = VersusMatch.Running && _versusText.Length > 0 ? _versusText : controls is { PadConnected: true } ? _padText : _keysText;
         if (!ReferenceEquals(Label.Text, text)) Label.Text = text;
     }
 
@@ -64,6 +66,9 @@ public sealed class ControlsHint : Component
         }
         _keysText = $"{First(c, 0)} / {First(c, 1)} move  ·  {First(c, 2)} kick  ·  {First(c, 3)} peck  ·  Esc pause";
         _padText = $"Stick move  ·  {Pad(c, 2)} kick  ·  {Pad(c, 3)} peck  ·  {Pad(c, 4)} pause";
+        _versusText = c.SecondPlayer is { Actions.Count: >= 5 } p2
+            ? $"Move, kick, peck:  P1 {First(c, 0)}/{First(c, 1)} {First(c, 2)} {First(c, 3)}  ·  P2 {First(p2, 0)}/{First(p2, 1)} {First(p2, 2)} {First(p2, 3)}"
+            : "";
     }
 
     internal static string First(IControlBindings c, int action)

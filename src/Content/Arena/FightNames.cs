@@ -5,8 +5,9 @@ using PeckingOrder.Game;
 namespace PeckingOrder.Content;
 
 /// <summary>
-/// Names both chickens under their health bars, by the look each fighter wears, and in a ladder fight
-/// says which rung it is ("Fight 3 of 8") under the timer.
+/// Names both chickens under their health bars, by the look each fighter wears ("P1 Henrietta" and
+/// "P2 Rusty" in a Versus fight), and in a ladder fight says which rung it is ("Fight 3 of 8") under
+/// the timer, in a Versus match of three rounds which round it is.
 /// </summary>
 internal sealed class FightNames : Component
 {
@@ -22,6 +23,7 @@ internal sealed class FightNames : Component
     private AnimationController? _player;
     private AnimationController? _enemy;
     private int _rung = -1;
+    private bool _versus;
 
     public static string RungText(int fight) =>
         "Fight " + fight.ToString(CultureInfo.InvariantCulture) + " of " + Rungs.ToString(CultureInfo.InvariantCulture);
@@ -32,17 +34,31 @@ internal sealed class FightNames : Component
 
     private void Show()
     {
-        Caption(PlayerLook, PlayerName, ref _player);
-        Caption(EnemyLook, EnemyName, ref _enemy);
+        var versus = VersusMatch.Running;
+        if (versus != _versus)
+        {
+            // the same looks are captioned afresh, with or without the players' numbers
+            _versus = versus;
+            _player = null;
+            _enemy = null;
+            _rung = -1;
+        }
+        Caption(PlayerLook, PlayerName, ref _player, versus ? "P1 " : "");
+        Caption(EnemyLook, EnemyName, ref _enemy, versus ? "P2 " : "");
         if (Rung is null) return;
-        var rung = globalVariables.isTournament && !globalVariables.isWinTrophy ? Math.Min(Tournament.Win_Count + 1, Rungs) : 0;
+        // a Versus round is numbered past the ladder's rungs, so the two never share a cached number
+        var match = VersusMatch.Current;
+        var rung = versus ? match.BestOf > 1 ? Rungs + Math.Min(match.RoundsPlayed + 1, match.BestOf) : 0
+            : globalVariables.isTournament && !globalVariables.isWinTrophy ? Math.Min(Tournament.Win_Count + 1, Rungs) : 0;
         if (rung == _rung) return;
         _rung = rung;
         Rung.Object.SetActive(rung > 0);
-        if (rung > 0) Rung.Text = RungText(rung);
+        if (rung > 0) Rung.Text = versus ? RoundText(rung - Rungs) : RungText(rung);
     }
 
-    private static void Caption(AnimationMachine? look, TextWidget? label, ref AnimationController? shown)
+    public static string RoundText(int round) => "Round " + round.ToString(CultureInfo.InvariantCulture);
+
+    private static void Caption(AnimationMachine? look, TextWidget? label, ref AnimationController? shown, string prefix)
     {
         var controller = look?.Controller;
         if (label is null || controller is null || ReferenceEquals(controller, shown)) return;
@@ -50,7 +66,7 @@ internal sealed class FightNames : Component
         for (var i = 0; i < ChickenArt.Count; i++)
         {
             if (!ReferenceEquals(ChickenArt.Controller(i), controller)) continue;
-            label.Text = ChickenArt.Looks[i].Name;
+            label.Text = prefix + ChickenArt.Looks[i].Name;
             return;
         }
     }

@@ -55,6 +55,8 @@ internal static class Fighters
         player.Add<Playerontroller>().movementspeed = PlayerStepDistance;
         player.Add<PlayerAttack>();
         player.Add<PlayerControls>();
+        // player 2 walks here in Versus, so both chickens have moved before either side's hits land
+        var stepFirst = player.Add<VersusStepFirst>();
         player.Add<HitController>();
 
         enemy.Add<characterAnimation>();
@@ -76,6 +78,10 @@ internal static class Fighters
         ai.DAT = 0.8f;
         ai.CAT = 0.8f;
         enemy.Add<ChampionBrain>();
+        // player 2's controls, idle unless a Versus fight runs
+        var second = enemy.Add<VersusFighter>();
+        second.movementspeed = PlayerStepDistance;
+        stepFirst.Right = second;
         enemy.Add<hitscript>();
 
         return new Parts(player, enemy);

@@ -45,6 +45,11 @@ internal static class Hud
         var xp = Ui.Label(xpFrame.Object, "score", new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(170f, 70f),
             "0", 48f, UiStyle.TextLight, TextAlign.Right);
 
+        var versus = canvas.Add<VersusHud>();
+        versus.XpFrame = xpFrame.Object;
+        versus.LeftPips = Pips(canvas, "PlayerRoundPips", Ui.TopLeft, new Vector2(790f, -152f));
+        versus.RightPips = Pips(canvas, "EnemyRoundPips", Ui.TopRight, new Vector2(-790f, -152f));
+
         var pause = MenuKit.Button(canvas, "pause", Ui.Top, new Vector2(0f, -215f), new Vector2(96f, 76f), "II", fontSize: 44f);
 
         var rung = Ui.Label(canvas, "LadderRung", Ui.Top, new Vector2(0f, -290f), new Vector2(420f, 60f), "", 44f, UiStyle.TextLight);
@@ -77,6 +82,8 @@ internal static class Hud
         var hintText = Ui.Label(strip.Object, "ControlsHint text", Ui.Center, Vector2.Zero, new Vector2(980f, 70f), ControlsHint.DefaultText,
             40f, UiStyle.TextLight);
         hintText.RaycastTarget = false;
+        // two players' keys make a longer line than one player's
+        hintText.ShrinkToFit = true;
         strip.Object.SetActive(false);
         var hint = canvas.Add<ControlsHint>();
         hint.Strip = strip.Object;
@@ -103,6 +110,20 @@ internal static class Hud
         label.OutlineColor = Color.Hex("#3b2412");
         label.OutlineWidth = 5f;
         return label;
+    }
+
+    /// <summary>Two pips in a row, one a round a player needs to win a match of three; hidden until one is fought.</summary>
+    private static SceneObject Pips(SceneObject canvas, string name, Vector2 anchor, Vector2 position)
+    {
+        var row = Ui.Group(canvas, name, active: false);
+        Ui.Rect(row, anchor, position, new Vector2(110f, 46f));
+        for (var i = 0; i < 2; i++)
+        {
+            var pip = Ui.Panel(row, name + " " + (i + 1), Ui.Center, new Vector2(-28f + i * 56f, 0f), new Vector2(44f, 44f),
+                VersusHud.EmptyPip, UiStyle.HealthFrame, radius: 22f, rimWidth: 5f);
+            pip.RaycastTarget = false;
+        }
+        return row;
     }
 
     /// <summary>The stick: a ring with the knob as child 0 at its centre; only sideways touches count.</summary>

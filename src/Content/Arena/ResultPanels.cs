@@ -18,7 +18,7 @@ internal static class ResultPanels
         TextWidget ScoreWin, TextWidget ScoreLose, TextWidget ScoreLoseT, TextWidget ScoreWinT,
         TextWidget WonBalance, TextWidget FailedBalance, TextWidget TournamentWonBalance, TextWidget TournamentLoseBalance,
         TextWidget TrophyBalance, ButtonWidget BackAfterLoss, ButtonWidget ContinueAfterTrophy, TextWidget TrophyBonus,
-        TextWidget TrophyRungXp);
+        TextWidget TrophyRungXp, SceneObject Versus);
 
     private static readonly Vector2 CardSize = new(1560f, 860f);
     private static readonly Vector2 RungSize = new(150f, 170f);
@@ -88,13 +88,25 @@ internal static class ResultPanels
         var carryOn = MenuKit.GoButton(trophy, "continue", Ui.Center, new Vector2(-230f, -330f), new Vector2(460f, 130f), "Continue");
         MenuKit.QuietButton(trophy, "home", Ui.Center, new Vector2(290f, -330f), new Vector2(380f, 130f), "Home");
 
+        var versus = Card(canvas, "Versus_Result", "versusPanel");
+        var view = PanelOf(versus).Add<VersusResultView>();
+        view.Title = MenuKit.Ribbon(versus, "versusPanel banner", Ui.Top, Vector2.Zero, 900f, "", UiStyle.Gold, 100f);
+        view.Portrait = MenuKit.Portrait(versus, "versusPanel portrait", 0, new Vector2(0f, 150f), 320f);
+        view.Line = MenuKit.Text(versus, "versusPanel line", Ui.Center, new Vector2(0f, -65f), new Vector2(1440f, 80f), "", 64f);
+        view.Score = MenuKit.Text(versus, "versusPanel score", Ui.Center, new Vector2(0f, -160f), new Vector2(800f, 64f), "", 50f,
+            color: UiStyle.Accent);
+        MenuKit.GoButton(versus, "VersusRematch", Ui.Center, new Vector2(-490f, -330f), new Vector2(420f, 130f), "Rematch");
+        MenuKit.Button(versus, "VersusChange", Ui.Center, new Vector2(0f, -330f), new Vector2(500f, 130f), "Change chickens", fontSize: 48f);
+        MenuKit.QuietButton(versus, "home", Ui.Center, new Vector2(490f, -330f), new Vector2(380f, 130f), "Home");
+
         CountUp(PanelOf(win), scoreWin, wonBalance, SoundBank.XpGain);
         CountUp(PanelOf(winT), scoreWinT, tournamentWonBalance, SoundBank.XpGain);
         CountUp(PanelOf(trophy), trophyBonus, trophyBalance, SoundBank.Trophy, rungXp);
 
         return new Parts(PanelOf(win), PanelOf(loss), PanelOf(winT), PanelOf(lossT), PanelOf(trophy),
             scoreWin, scoreLose, scoreLoseT, scoreWinT,
-            wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, back, carryOn, trophyBonus, rungXp);
+            wonBalance, failedBalance, tournamentWonBalance, tournamentLoseBalance, trophyBalance, back, carryOn, trophyBonus, rungXp,
+            PanelOf(versus));
     }
 
     /// <summary>The panel counts its XP up as it opens, with a short, quiet sound; <paramref name="before"/> is XP earned with it.</summary>

@@ -33,7 +33,8 @@ internal sealed class YouMarker : Component
     {
         if (Label is null || Player is null) return;
         var countingDown = CountDown is { Text.Length: > 0 } && !globalVariables.isGameStart;
-        var show = countingDown || (IsMirrorMatch && globalVariables.isGameStart);
+        // two players know their sides by the names over the bars; a mirror pick wears a tint
+        var show = !VersusMatch.Running && (countingDown || (IsMirrorMatch && globalVariables.isGameStart));
         if (Label.Enabled != show) Label.Enabled = show;
         if (!show || Label.Rect is not { } rect) return;
         var w = App.ScreenWidth;

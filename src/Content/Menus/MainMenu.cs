@@ -3,11 +3,11 @@ using PeckingOrder.Engine;
 
 namespace PeckingOrder.Content;
 
-/// <summary>The screen over the arena when it opens: the way to fights, the coop, the statistics, the settings and out.</summary>
+/// <summary>The screen over the arena when it opens: the way to fights, Versus, the coop, the statistics, the settings and out.</summary>
 internal static class MainMenu
 {
     public sealed record Parts(SceneObject Screen, ButtonWidget Play, ButtonWidget Coop, ButtonWidget Statistics, ButtonWidget Settings,
-        ButtonWidget Controls, ButtonWidget Training);
+        ButtonWidget Controls, ButtonWidget Training, ButtonWidget Versus);
 
     public static Parts Build(SceneObject canvas, bool active)
     {
@@ -20,9 +20,11 @@ internal static class MainMenu
         MenuKit.Ribbon(card, "MainMenu banner", Ui.Top, Vector2.Zero, 1000f, "PECKING ORDER", fontSize: 96f);
 
         var size = new Vector2(560f, 124f);
-        var play = MenuKit.GoButton(card, "Play", Ui.Center, new Vector2(0f, 200f), size, "Play");
-        play.IsDefault = true;
+        // two halves of the first row: a fight against the computer, and two players on one machine
         var half = new Vector2((size.X - 20f) / 2f, size.Y);
+        var play = MenuKit.GoButton(card, "Play", Ui.Center, new Vector2(-(half.X + 20f) / 2f, 200f), half, "Play");
+        play.IsDefault = true;
+        var versus = MenuKit.Button(card, "Versus", Ui.Center, new Vector2((half.X + 20f) / 2f, 200f), half, "Versus");
         // halves of one row: the coop, and a fight to practise in
         var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, 55f), half, "Coop & shop", fontSize: 42f);
         var training = MenuKit.Button(card, "Training", Ui.Center, new Vector2((half.X + 20f) / 2f, 55f), half, "Training", fontSize: 48f);
@@ -34,6 +36,6 @@ internal static class MainMenu
         // under the card, placed from the middle so it stays on the reference screen whatever the window's shape
         Ui.Label(screen, "MainMenu about", Ui.Center, new Vector2(0f, -506f), new Vector2(1400f, 48f),
             $"Pecking Order {App.Version}  ·  free software under the MIT licence", 30f, UiStyle.TextLight);
-        return new Parts(screen, play, coop, stats, settings, controls, training);
+        return new Parts(screen, play, coop, stats, settings, controls, training, versus);
     }
 }

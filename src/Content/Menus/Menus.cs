@@ -32,6 +32,7 @@ internal static class Menus
         var opponents = OpponentSelection.Build(canvas);
         var coop = CoopPanel.Build(canvas);
         var practice = TrainingSetup.Build(canvas);
+        var versus = VersusSelection.Build(canvas);
         // a fight started again by "retry" opens on the arena, not on the menus
         var main = MainMenu.Build(canvas, active: !globalVariables.isGameStart && !FightRestart.pending);
         var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
@@ -55,8 +56,8 @@ internal static class Menus
 
         var director = canvas.Add<MenuDirector>();
         director.Menus = new[] { main.Screen, selection.Panel, opponents.Panel, tournament.Panel, coop.Root, settings.Screen, statistics.Screen,
-            keys.Screen, controls.Screen, practice.Panel };
-        director.Overlays = new[] { results.Win, results.Loss, results.WinTournament, results.LossTournament, results.Trophy, pause.Screen, practicePause.Screen };
+            keys.Screen, controls.Screen, practice.Panel, versus.Panel };
+        director.Overlays = new[] { results.Win, results.Loss, results.WinTournament, results.LossTournament, results.Trophy, results.Versus, pause.Screen, practicePause.Screen };
         director.Hud = hud.Canvas.Get<Canvas>();
         director.Controls = new[] { hud.Joystick, hud.Kick.Object, hud.Peck.Object, hud.Pause.Object };
         director.Warning = warning;
@@ -82,7 +83,7 @@ internal static class Menus
         director.Chime = chime;
 
         // what Esc and the pad's B click on each screen
-        foreach (var back in new[] { statistics.Back, selection.Back, opponents.Back, tournament.Back, coop.Back, coop.CloseBuy, coop.CloseNotEnough, notice.Close })
+        foreach (var back in new[] { statistics.Back, selection.Back, opponents.Back, tournament.Back, coop.Back, coop.CloseBuy, coop.CloseNotEnough, notice.Close, versus.Back })
             back.IsCancel = true;
 
         Go(main.Play, main.Screen, selection.Panel);
@@ -93,6 +94,8 @@ internal static class Menus
             practice.Panel.SetActive(false);
             training?.Begin(practice.Start.Object.Get<buttonScript>()!);
         };
+        Go(main.Versus, main.Screen, versus.Panel);
+        Go(versus.Back, versus.Panel, main.Screen);
         // the totals are worked out at the component's start; opening the screen brings them up to date
         main.Statistics.Clicked += stats.Gamewins;
         main.Statistics.Clicked += stats.GameLose;

@@ -3,7 +3,7 @@ using PeckingOrder.Engine;
 
 namespace PeckingOrder.Content;
 
-/// <summary>The pause menu over a fight: carry on, start the fight again, go home or quit.</summary>
+/// <summary>The pause menu over a fight: carry on, start the fight again, go home or quit; in Versus, who paused.</summary>
 internal static class PausePanel
 {
     public sealed record Parts(SceneObject Screen, ButtonWidget Resume, ButtonWidget Settings, ButtonWidget Controls);
@@ -14,6 +14,9 @@ internal static class PausePanel
         var screen = MenuKit.Screen(canvas, "PausePanel", active: false);
         var card = MenuKit.Box(screen, "PausePanel card", Ui.Center, new Vector2(0f, -40f), new Vector2(820f, 900f)).Object;
         MenuKit.Ribbon(card, "PausePanel banner", Ui.Top, Vector2.Zero, 640f, "PAUSED");
+        // between the ribbon and Resume, clear of both
+        var who = MenuKit.Text(card, "PausedBy", Ui.Center, new Vector2(0f, 356f), new Vector2(700f, 44f), "", 34f, color: UiStyle.Accent);
+        who.Object.Add<PausedByLine>().Label = who;
         var size = new Vector2(540f, 112f);
         var resume = MenuKit.GoButton(card, "resume", Ui.Center, new Vector2(0f, 250f), size, "Resume");
         resume.IsDefault = true;

@@ -5,13 +5,17 @@ using PeckingOrder.Game;
 namespace PeckingOrder.Content;
 
 /// <summary>
-/// The statistics screen: the totals, then a table of single-match and tournament results by
-/// difficulty and the Champion's row under it. Its labels are the statistics component's; the
-/// copies of the table that the component also fills sit in a hidden group.
+/// The statistics screen: the totals, the Versus counts, then a table of single-match and tournament
+/// results by difficulty and the Champion's row under it. Its labels are the statistics component's;
+/// the copies of the table that the component also fills sit in a hidden group.
 /// </summary>
 internal static class StatisticsPanel
 {
     public sealed record Parts(SceneObject Screen, ButtonWidget Back);
+
+    // the table's rows, the Champion's included, share the card with the totals and the Versus counts
+    private const float RowPitch = 70f;
+    private const float RowHeight = 64f;
 
     public static Parts Build(SceneObject canvas, GameManager stats)
     {
@@ -23,22 +27,25 @@ internal static class StatisticsPanel
         var totals = StatisticsTable.Totals;
         for (var i = 0; i < totals.Length; i++)
         {
-            var x = -600f + i % 3 * 600f;
-            var y = 305f - i / 3 * 92f;
-            var cell = Ui.Panel(card, "Statistics total " + i, Ui.Center, new Vector2(x, y), new Vector2(560f, 80f), MenuKit.SecondaryFill,
-                MenuKit.SecondaryFill.Shade(-0.2f), radius: 20f, rimWidth: 3f);
-            cell.RaycastTarget = false;
-            MenuKit.Text(cell.Object, "Statistics total caption " + i, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 70f),
-                totals[i].Caption, 40f, TextAlign.Left);
-            var total = MenuKit.Text(cell.Object, totals[i].Label(0), new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 70f),
-                "0", 48f, TextAlign.Right, UiStyle.Accent);
-            // a total can reach ten digits; it gets smaller rather than run into its caption
-            total.ShrinkToFit = true;
+            var total = Cell(card, "Statistics total", i, new Vector2(-600f + i % 3 * 600f, 305f - i / 3 * 92f), 560f, MenuKit.SecondaryFill,
+                totals[i], 40f, 48f, 360f, 220f);
             Bind(stats, total);
         }
 
+        // the friendly fights' own counters, a row of their own
+        var versus = card.Add<VersusStatistics>();
+        var rowsOfVersus = StatisticsTable.Versus;
+        versus.Keys = new string[rowsOfVersus.Length];
+        versus.Labels = new TextWidget[rowsOfVersus.Length];
+        for (var i = 0; i < rowsOfVersus.Length; i++)
+        {
+            versus.Keys[i] = rowsOfVersus[i].Key(0);
+            versus.Labels[i] = Cell(card, "Statistics versus", i, new Vector2(-675f + i * 450f, 121f), 420f, UiStyle.PanelFill, rowsOfVersus[i],
+                38f, 46f, 280f, 130f);
+        }
+
         var columns = new[] { -280f, 60f, 400f, 730f };
-        var header = 130f;
+        var header = 40f;
         MenuKit.Text(card, "Statistics level caption", Ui.Center, new Vector2(-640f, header), new Vector2(460f, 70f), "Level", 44f,
             TextAlign.Left, UiStyle.PanelFrame);
         for (var c = 0; c < StatisticsTable.DifficultyColumns; c++)
@@ -47,8 +54,8 @@ internal static class StatisticsPanel
         var rows = StatisticsTable.Difficulties;
         for (var r = 0; r < rows.Length; r++)
         {
-            var y = header - 90f - r * 80f;
-            var stripe = Ui.Image(card, "Statistics row " + r, Ui.Center, new Vector2(0f, y), new Vector2(1760f, 74f),
+            var y = header - 76f - r * RowPitch;
+            var stripe = Ui.Image(card, "Statistics row " + r, Ui.Center, new Vector2(0f, y), new Vector2(1760f, RowHeight),
                 r % 2 == 0 ? MenuKit.SecondaryFill : UiStyle.PanelFill, 18f);
             stripe.RaycastTarget = false;
             MenuKit.Text(card, "Statistics row caption " + r, Ui.Center, new Vector2(-640f, y), new Vector2(460f, 70f), rows[r].Caption,
@@ -57,7 +64,7 @@ internal static class StatisticsPanel
                 Bind(stats, MenuKit.Text(card, rows[r].Label(c), Ui.Center, new Vector2(columns[c], y), new Vector2(320f, 70f), "0", 48f));
         }
 
-        ChampionRow(stats, card, columns, header - 90f - rows.Length * 80f - 10f);
+        ChampionRow(stats, card, columns, header - 76f - rows.Length * RowPitch - 6f);
 
         var more = Ui.Group(canvas, "MoreCounters", active: false);
         foreach (var row in rows)
@@ -67,11 +74,27 @@ internal static class StatisticsPanel
         return new Parts(screen, back);
     }
 
+    /// <summary>A framed cell of one counter: its caption on the left, its number on the right; returns the number's label.</summary>
+    private static TextWidget Cell(SceneObject card, string name, int i, Vector2 position, float width, Color fill, StatisticsRow row,
+        float captionSize, float numberSize, float captionWidth, float numberWidth)
+    {
+        var cell = Ui.Panel(card, name + " " + i, Ui.Center, position, new Vector2(width, 80f), fill, MenuKit.SecondaryFill.Shade(-0.2f),
+            radius: 20f, rimWidth: 3f);
+        cell.RaycastTarget = false;
+        MenuKit.Text(cell.Object, name + " caption " + i, new Vector2(0f, 0.5f), new Vector2(20f + captionWidth / 2f, 0f),
+            new Vector2(captionWidth, 70f), row.Caption, captionSize, TextAlign.Left);
+        var number = MenuKit.Text(cell.Object, row.Label(0), new Vector2(1f, 0.5f), new Vector2(-numberWidth / 2f - 20f, 0f),
+            new Vector2(numberWidth, 70f), "0", numberSize, TextAlign.Right, UiStyle.Accent);
+        // a total can reach ten digits; it gets smaller rather than run into its caption
+        number.ShrinkToFit = true;
+        return number;
+    }
+
     /// <summary>The Champion's row: its name in the level column, then what each number counts beside it.</summary>
     private static void ChampionRow(GameManager stats, SceneObject card, float[] columns, float y)
     {
         var row = StatisticsTable.Champion;
-        var stripe = Ui.Panel(card, "Statistics champion row", Ui.Center, new Vector2(0f, y), new Vector2(1760f, 74f), UiStyle.PanelFrame,
+        var stripe = Ui.Panel(card, "Statistics champion row", Ui.Center, new Vector2(0f, y), new Vector2(1760f, RowHeight), UiStyle.PanelFrame,
             UiStyle.Gold, radius: 18f, rimWidth: 3f);
         stripe.RaycastTarget = false;
         MenuKit.Text(card, "Statistics champion caption", Ui.Center, new Vector2(-640f, y), new Vector2(460f, 70f), row.Caption, 44f,

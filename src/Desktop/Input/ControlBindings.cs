@@ -3,10 +3,13 @@ using PeckingOrder.Engine;
 namespace PeckingOrder.Desktop.Input;
 
 /// <summary>
-/// The keys (two a action) and the pad button of every action. A key given to one action is taken
-/// from any other that had it, and that one gets the key it displaced, so a clash never leaves two
-/// actions on one key. Esc, Tab, Enter, F11 and F12 belong to the menus and the window and cannot be
-/// bound; Esc and the pad's B always pause and go back besides.
+/// The keys (two a action) and the pad button of every action of one player. A key given to one
+/// action is taken from any other that had it, and that one gets the key it displaced, so a clash
+/// never leaves two actions on one key. Esc, Tab, Enter, F11 and F12 belong to the menus and the
+/// window and cannot be bound; Esc and the pad's B always pause and go back besides. Player 1's
+/// bindings carry player 2's (<see cref="SecondPlayer"/>): a key one player has for an action is
+/// refused to the other for any other action, and a key both have for the same action (the arrows,
+/// by default) is player 2's in a Versus fight.
 /// </summary>
 public sealed class ControlBindings : IControlBindings
 {
@@ -23,6 +26,15 @@ public sealed class ControlBindings : IControlBindings
         new InputKey?[] { InputKey.P, null },
     };
 
+    private static readonly InputKey?[][] SecondDefaultKeys =
+    {
+        new InputKey?[] { InputKey.ArrowLeft, null },
+        new InputKey?[] { InputKey.ArrowRight, null },
+        new InputKey?[] { InputKey.Comma, InputKey.Keypad1 },
+        new InputKey?[] { InputKey.Period, InputKey.Keypad2 },
+        new InputKey?[] { InputKey.Slash, null },
+    };
+
     private static readonly PadButton?[] DefaultPad = { null, null, PadButton.A, PadButton.X, PadButton.Start };
 
     private static readonly InputKey[] Reserved = { InputKey.Escape, InputKey.Tab, InputKey.Enter, InputKey.F11, InputKey.F12, InputKey.F1, InputKey.F2 };
@@ -33,14 +45,42 @@ public sealed class ControlBindings : IControlBindings
     private int _captureAction = -1;
     private int _captureSlot;
 
-    public ControlBindings()
+    private readonly InputKey?[][] _defaults;
+
+    /// <summary>Player 1's bindings, with player 2's as <see cref="SecondPlayer"/>.</summary>
+    public ControlBindings() : this(first: null)
     {
+        SecondPlayer = new ControlBindings(first: this);
+        // a change to either player's keys is a change to the file that keeps both
+        SecondPlayer.Changed += () => Changed?.Invoke();
+    }
+
+    private ControlBindings(ControlBindings? first)
+    {
+        Rival = first;
+        Player = first is null ? 1 : 2;
+        _defaults = first is null ? DefaultKeys : SecondDefaultKeys;
         for (var a = 0; a < _keys.Length; a++)
         {
             _keys[a] = new InputKey?[Slots];
             _keyNames[a] = new string[Slots];
         }
         Fill();
+    }
+
+    /// <summary>1 or 2.</summary>
+    public int Player { get; }
+
+    /// <summary>Player 2's bindings, on player 1's; null on player 2's own.</summary>
+    public ControlBindings? SecondPlayer { get; }
+
+    IControlBindings? IControlBindings.SecondPlayer => SecondPlayer;
+
+    /// <summary>The other player's bindings.</summary>
+    public ControlBindings? Rival
+    {
+        get => field ?? SecondPlayer;
+        private init;
     }
 
     public IReadOnlyList<string> Actions => Captions;
@@ -75,6 +115,24 @@ public sealed class ControlBindings : IControlBindings
         for (var s = 0; s < keys.Length; s++)
             if (keys[s] is { } k && frame.IsDown(k)) return true;
         return false;
+    }
+
+    /// <summary>As <see cref="IsDown"/>, leaving out the keys that are some action's of <paramref name="other"/>.</summary>
+    public bool IsDownExcept(PlayerAction action, InputFrame frame, ControlBindings other)
+    {
+        var keys = _keys[(int)action];
+        for (var s = 0; s < keys.Length; s++)
+            if (keys[s] is { } k && frame.IsDown(k) && other.ActionOf(k) < 0) return true;
+        return false;
+    }
+
+    /// <summary>The action (as a number) that has <paramref name="key"/>, or -1.</summary>
+    public int ActionOf(InputKey key)
+    {
+        for (var a = 0; a < _keys.Length; a++)
+            for (var s = 0; s < Slots; s++)
+                if (_keys[a][s] == key) return a;
+        return -1;
     }
 
     public bool IsPadDown(PlayerAction action, GamepadState pad) => _pad[(int)action] is { } b && pad.IsDown(b);
@@ -147,17 +205,31 @@ public sealed class ControlBindings : IControlBindings
                 Notice = $"{NameOf(key)} belongs to the menus; press another key for {Captions[_captureAction]}";
                 continue;
             }
-            SetKey(action, _captureSlot, key);
+            // a key of the other player's is refused and the wait goes on
+            if (!SetKey(action, _captureSlot, key)) continue;
             return true;
         }
         return true;
     }
 
-    /// <summary>Gives the key to the action's slot; an action that had it gets the slot's old key.</summary>
-    public void SetKey(PlayerAction action, int slot, InputKey key)
+    /// <summary>
+    /// Gives the key to the action's slot; an action that had it gets the slot's old key. A key the
+    /// other player has for another action is refused (false, with a notice saying whose it is), as
+    /// is a swap that would hand the other player's key to another action of this one.
+    /// </summary>
+    public bool SetKey(PlayerAction action, int slot, InputKey key)
     {
         var a = (int)action;
         var old = _keys[a][slot];
+        var refused = Refusal(a, key);
+        // the action that had the key takes the slot's old one, which must not be the other player's either
+        var taker = ActionOf(key);
+        if (refused is null && old is { } displaced && taker >= 0 && taker != a) refused = Refusal(taker, displaced);
+        if (refused is not null)
+        {
+            Notice = refused;
+            return false;
+        }
         var note = "";
         for (var other = 0; other < _keys.Length; other++)
         {
@@ -171,8 +243,20 @@ public sealed class ControlBindings : IControlBindings
                         : $"{NameOf(key)} was {Captions[other]}'s key: {Captions[other]} lost it";
             }
         }
+        if (note.Length == 0 && Rival is { } rival && rival.ActionOf(key) == a)
+            note = $"{NameOf(key)} is player {rival.Player}'s {Captions[a]} key too: in Versus it is player 2's";
         _keys[a][slot] = key;
         Finish(note);
+        return true;
+    }
+
+    /// <summary>Why <paramref name="key"/> cannot be this player's for action <paramref name="action"/>, or null.</summary>
+    private string? Refusal(int action, InputKey key)
+    {
+        if (Rival is not { } rival) return null;
+        var theirs = rival.ActionOf(key);
+        if (theirs < 0 || theirs == action) return null;
+        return $"{NameOf(key)} is player {rival.Player}'s {Captions[theirs]} key; press another key for {Captions[action]}";
     }
 
     /// <summary>Gives the pad button to the action; an action that had it gets the action's old button.</summary>
@@ -194,10 +278,17 @@ public sealed class ControlBindings : IControlBindings
         Finish(note);
     }
 
+    /// <summary>Both players' keys and buttons back to their first settings, which never clash.</summary>
     public void ResetToDefaults()
     {
         _captureAction = -1;
         Fill();
+        if (Rival is { } rival)
+        {
+            rival._captureAction = -1;
+            rival.Fill();
+            rival.Notice = "";
+        }
         Notice = "Every key and button is back to its first setting";
         Changed?.Invoke();
     }
@@ -215,7 +306,7 @@ public sealed class ControlBindings : IControlBindings
         for (var s = 0; s < Slots; s++)
         {
             var key = s < keys.Count ? keys[s] : null;
-            if (key is { } k && (Array.IndexOf(Reserved, k) >= 0 || IsTaken(k, a, s))) key = null;
+            if (key is { } k && (Array.IndexOf(Reserved, k) >= 0 || IsTaken(k, a, s) || Refusal(a, k) is not null)) key = null;
             _keys[a][s] = key;
         }
         if (DefaultPad[a] is not null && pad is { } p && p != PadButton.B) _pad[a] = p;
@@ -227,7 +318,7 @@ public sealed class ControlBindings : IControlBindings
     {
         for (var a = 0; a < _keys.Length; a++)
         {
-            DefaultKeys[a].CopyTo(_keys[a], 0);
+            _defaults[a].CopyTo(_keys[a], 0);
             _pad[a] = DefaultPad[a];
         }
         Rename();

@@ -33,7 +33,11 @@ public sealed class InputFrame
     /// <summary>Where the mouse is over the window, or null when it is outside.</summary>
     public System.Numerics.Vector2? MouseOver { get; set; }
 
+    /// <summary>The first gamepad: player 1's.</summary>
     public GamepadState Pad { get; set; }
+
+    /// <summary>The second gamepad: player 2's in a Versus fight.</summary>
+    public GamepadState Pad2 { get; set; }
 
     public bool WindowFocused { get; set; } = true;
 

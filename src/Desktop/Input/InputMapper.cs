@@ -7,9 +7,11 @@ namespace PeckingOrder.Desktop.Input;
 /// <summary>
 /// Turns one frame of keyboard, gamepad and mouse input into what the game understands. In a fight
 /// the move, kick and peck keys become the left side's <see cref="FightActions"/> in the frame they go
-/// down, and act at once; in the menus keys move the focus and click the focused button through its
-/// own guard. The pause key taps the pause or resume button where it is drawn, so whatever covers it
-/// also covers the key. Call <see cref="Apply"/> once a frame, before the loop runs the frame.
+/// down, and act at once; in a Versus fight player 2's keys and the second pad are the right side's
+/// the same way, and a key both players have is player 2's. In the menus keys move the focus and
+/// click the focused button through its own guard. Either player's pause key taps the pause or
+/// resume button where it is drawn, so whatever covers it also covers the key. Call
+/// <see cref="Apply"/> once a frame, before the loop runs the frame.
 /// </summary>
 public sealed class InputMapper
 {
@@ -31,7 +33,10 @@ public sealed class InputMapper
     private readonly HeldPress _menu;
     private readonly HeldPress _pause;
     private readonly bool[] _sent = new bool[Enum.GetValues<FightAction>().Length];
+    private readonly bool[] _sentRight = new bool[Enum.GetValues<FightAction>().Length];
     private GamepadState _lastPad;
+    private GamepadState _lastPad2;
+    private bool _rightPauseDown;
     private bool _lastFocused = true;
     private bool _pauseDown;
     private bool _padNavigated;
@@ -55,6 +60,14 @@ public sealed class InputMapper
     /// <summary>The actions the keys and the pad press: the left side's, the player's chicken.</summary>
     public ActionInput Actions => _loop.Shared<FightActions>().Left;
 
+    /// <summary>The actions player 2's keys and the second pad press in a Versus fight: the right side's.</summary>
+    public ActionInput RightActions => _loop.Shared<FightActions>().Right;
+
+    /// <summary>True while a Versus fight runs in the loop: player 2's keys are live.</summary>
+    private bool Versus => Second is not null && VersusMatch.Of(_loop).On;
+
+    private ControlBindings? Second => Bindings.SecondPlayer;
+
     public void Apply(InputFrame frame)
     {
         var scene = _loop.ActiveScene;
@@ -66,30 +79,39 @@ public sealed class InputMapper
         _loop.Pointer.HoverPosition = frame.MouseOver;
 
         // a key wanted for a binding goes there and nowhere else
-        if (Bindings.Capture(frame, pad, _lastPad))
+        if (Bindings.Capture(frame, pad, _lastPad) || (Second?.Capture(frame, frame.Pad2, _lastPad2) ?? false))
         {
             _lastPad = pad;
+            _lastPad2 = frame.Pad2;
             return;
         }
 
-        // leaving the window, or losing the pad mid-fight, clicks pause: pressed now, released next
+        // in Versus a key both players have is player 2's, and the second pad plays too
+        var versus = Versus;
+        var second = versus ? Second : null;
+        var pad2 = versus ? frame.Pad2 : default;
+
+        // leaving the window, or losing a pad mid-fight, clicks pause: pressed now, released next
         // frame; the keys held then are let go, so the chicken does not walk on by itself
-        var lost = (_lastFocused && !frame.WindowFocused) || (_lastPad.Connected && !pad.Connected);
+        var lost = (_lastFocused && !frame.WindowFocused) || (_lastPad.Connected && !pad.Connected)
+                   || (versus && _lastPad2.Connected && !pad2.Connected);
         _lastFocused = frame.WindowFocused;
         _pause.Update(lost ? FindActive(scene, PauseName) : null, lost);
         if (lost) LetGo();
 
         // the scene is searched only for what this frame's keys can reach: a fight key held or going
         // down needs to know whether the fight's controls are up, and the pad's A or the arrows too
-        var push = StickPush(frame, pad);
-        var kickDown = Bindings.IsDown(PlayerAction.Kick, frame) || Bindings.IsPadDown(PlayerAction.Kick, pad);
-        var peckDown = Bindings.IsDown(PlayerAction.Peck, frame) || Bindings.IsPadDown(PlayerAction.Peck, pad);
-        var pauseDown = Bindings.IsDown(PlayerAction.Pause, frame) || Bindings.IsPadDown(PlayerAction.Pause, pad);
+        var left = Read(Bindings, second, frame, pad);
+        var right = second is not null ? Read(second, null, frame, pad2) : default;
+        var pauseDown = left.Pause;
         var pauseWent = pauseDown && !_pauseDown;
         _pauseDown = pauseDown;
+        var rightPauseWent = right.Pause && !_rightPauseDown;
+        _rightPauseDown = right.Pause;
         SceneObject? joystick = null;
         var joystickFound = false;
-        if (push != 0f || pauseWent || Going(FightAction.Kick, kickDown) || Going(FightAction.Peck, peckDown) || AnySent()
+        if (left.Push != 0f || right.Push != 0f || pauseWent || rightPauseWent || Going(_sent, left) || Going(_sentRight, right)
+            || AnySent(_sent) || AnySent(_sentRight)
             || pad.A || frame.WasPressed(InputKey.ArrowLeft) || frame.WasPressed(InputKey.ArrowRight)
             || pad.DpadLeft || pad.DpadRight || MathF.Abs(pad.LeftX) >= 0.5f)
         {
@@ -98,20 +120,45 @@ public sealed class InputMapper
         }
         // a menu drawn over the fight (the pause menu) takes the keys: the fight hears them let go
         var controlsUp = joystick is not null && frame.WindowFocused;
-        SendFightKeys(frame, pad, controlsUp, kickDown, peckDown);
+        SendFightKeys(Actions, _sent, left, pad, controlsUp);
+        if (second is not null || AnySent(_sentRight)) SendFightKeys(RightActions, _sentRight, right, pad2, controlsUp && second is not null);
 
-        // the pause key taps its button in the frame it goes down: pressed and released at once
-        if (pauseWent)
+        // either pause key taps the button in the frame it goes down: pressed and released at once;
+        // the side whose key it was holds its pause action, so the menu can say who paused
+        if (pauseWent || rightPauseWent)
         {
             _menu.Update(FindActive(scene, PauseName) ?? FindActive(scene, ResumeName), true);
-            if (controlsUp) Actions.Press(FightAction.Pause);
+            if (controlsUp && pauseWent) Actions.Press(FightAction.Pause);
+            if (controlsUp && rightPauseWent) RightActions.Press(FightAction.Pause);
         }
         _menu.Update(null, false);
         if (!pauseDown) Actions.Release(FightAction.Pause);
+        if (!right.Pause) RightActions.Release(FightAction.Pause);
 
         Train(frame);
         Navigate(frame, pad, Fighting(frame, pad, scene, joystickFound, joystick));
         _lastPad = pad;
+        _lastPad2 = frame.Pad2;
+    }
+
+    /// <summary>What one player's keys and pad hold down in a frame.</summary>
+    private readonly record struct SideKeys(bool Left, bool Right, float Push, bool Kick, bool Peck, bool Pause);
+
+    /// <summary>
+    /// One player's keys and pad this frame; <paramref name="yielding"/>, when given, is the other
+    /// player, whose keys this one leaves alone.
+    /// </summary>
+    private static SideKeys Read(ControlBindings keys, ControlBindings? yielding, InputFrame frame, GamepadState pad)
+    {
+        bool Down(PlayerAction action) => yielding is null ? keys.IsDown(action, frame) : keys.IsDownExcept(action, frame, yielding);
+        var left = Down(PlayerAction.MoveLeft) || pad.DpadLeft;
+        var right = Down(PlayerAction.MoveRight) || pad.DpadRight;
+        var push = (right ? 1f : 0f) - (left ? 1f : 0f);
+        if (push == 0f && MathF.Abs(pad.LeftX) >= StickDeadZone) push = Math.Clamp(pad.LeftX, -1f, 1f);
+        return new SideKeys(left, right, push,
+            Down(PlayerAction.Kick) || keys.IsPadDown(PlayerAction.Kick, pad),
+            Down(PlayerAction.Peck) || keys.IsPadDown(PlayerAction.Peck, pad),
+            Down(PlayerAction.Pause) || keys.IsPadDown(PlayerAction.Pause, pad));
     }
 
     /// <summary>In a training fight that is not paused, F1 shows or hides the overlay and F2 steps the rival's behaviour on.</summary>
@@ -124,49 +171,51 @@ public sealed class InputMapper
     }
 
     /// <summary>Moves, kicks and pecks as actions: each press and release once, on its edge.</summary>
-    private void SendFightKeys(InputFrame frame, GamepadState pad, bool controlsUp, bool kickDown, bool peckDown)
+    private static void SendFightKeys(ActionInput actions, bool[] sent, SideKeys keys, GamepadState pad, bool controlsUp)
     {
-        var actions = Actions;
-        Send(actions, FightAction.MoveLeft, controlsUp && (Bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft));
-        Send(actions, FightAction.MoveRight, controlsUp && (Bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight));
+        Send(actions, sent, FightAction.MoveLeft, controlsUp && keys.Left);
+        Send(actions, sent, FightAction.MoveRight, controlsUp && keys.Right);
         actions.Steer(controlsUp && MathF.Abs(pad.LeftX) >= StickDeadZone ? pad.LeftX : 0f);
         // a key already down when the controls came up (held through the pause menu) is not a new press
-        SendPress(actions, FightAction.Kick, kickDown, controlsUp);
-        SendPress(actions, FightAction.Peck, peckDown, controlsUp);
+        SendPress(actions, sent, FightAction.Kick, keys.Kick, controlsUp);
+        SendPress(actions, sent, FightAction.Peck, keys.Peck, controlsUp);
     }
 
-    private void Send(ActionInput actions, FightAction action, bool down)
+    private static void Send(ActionInput actions, bool[] sentKeys, FightAction action, bool down)
     {
-        ref var sent = ref _sent[(int)action];
+        ref var sent = ref sentKeys[(int)action];
         if (down == sent) return;
         sent = down;
         if (down) actions.Press(action);
         else actions.Release(action);
     }
 
-    private void SendPress(ActionInput actions, FightAction action, bool down, bool controlsUp)
+    private static void SendPress(ActionInput actions, bool[] sentKeys, FightAction action, bool down, bool controlsUp)
     {
-        ref var sent = ref _sent[(int)action];
+        ref var sent = ref sentKeys[(int)action];
         if (down && !sent && controlsUp) actions.Press(action);
         else if (!down && sent) actions.Release(action);
         // held keys stay "sent" whether or not they acted, so holding one never repeats
         sent = down;
     }
 
-    /// <summary>True when <paramref name="action"/>'s key is down now and was not sent down yet.</summary>
-    private bool Going(FightAction action, bool down) => down && !_sent[(int)action];
+    /// <summary>True when a kick or peck key is down now and was not sent down yet.</summary>
+    private static bool Going(bool[] sent, SideKeys keys) =>
+        (keys.Kick && !sent[(int)FightAction.Kick]) || (keys.Peck && !sent[(int)FightAction.Peck]);
 
-    private bool AnySent()
+    private static bool AnySent(bool[] sent)
     {
-        for (var i = 0; i < _sent.Length; i++)
-            if (_sent[i]) return true;
+        for (var i = 0; i < sent.Length; i++)
+            if (sent[i]) return true;
         return false;
     }
 
     private void LetGo()
     {
         Array.Clear(_sent);
+        Array.Clear(_sentRight);
         Actions.Clear();
+        RightActions.Clear();
     }
 
     /// <summary>Which kind of input the player touched last: a mouse press, a key, or the pad.</summary>
@@ -195,16 +244,6 @@ public sealed class InputMapper
             };
             _loop.Pointer.Enqueue(kind, m.Position, m.PointerId);
         }
-    }
-
-    /// <summary>How far the keys or the pad push sideways: -1 full left to 1 full right, 0 when nothing does.</summary>
-    private float StickPush(InputFrame frame, GamepadState pad)
-    {
-        var left = Bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft;
-        var right = Bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight;
-        var push = (right ? 1f : 0f) - (left ? 1f : 0f);
-        if (push == 0f && MathF.Abs(pad.LeftX) >= StickDeadZone) push = Math.Clamp(pad.LeftX, -1f, 1f);
-        return push;
     }
 
     /// <summary>

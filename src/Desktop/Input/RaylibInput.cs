@@ -30,7 +30,9 @@ public sealed class RaylibInput
         var frame = Frame;
         frame.BeginFrame();
         ReadKeys(frame);
-        frame.Pad = ReadPad();
+        // the first pad plugged in is player 1's, the next one player 2's
+        frame.Pad = ReadPad(0);
+        frame.Pad2 = ReadPad(1);
         frame.WindowFocused = Raylib.IsWindowFocused();
         ReadMouse(frame);
         return frame;
@@ -74,11 +76,12 @@ public sealed class RaylibInput
         frame.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
     }
 
-    private static GamepadState ReadPad()
+    /// <summary>The pad that is <paramref name="skip"/> pads after the first one available, or none.</summary>
+    private static GamepadState ReadPad(int skip)
     {
         for (var pad = 0; pad < 4; pad++)
         {
-            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            if (!Raylib.IsGamepadAvailable(pad) || skip-- > 0) continue;
             return new GamepadState
             {
                 Connected = true,

@@ -41,4 +41,7 @@ public interface IControlBindings
 
     /// <summary>Raised after a binding changed.</summary>
     event Action? Changed;
+
+    /// <summary>The second player's keys and buttons (for Versus), when the host has them; null otherwise.</summary>
+    IControlBindings? SecondPlayer => null;
 }

@@ -84,7 +84,8 @@ public class HitController : Component
     /// <summary>The player's chicken is the same all through a tournament, so its own effect always.</summary>
     private SceneObject? LookEffect()
     {
-        var p = TrainingSession.Running ? TrainingSession.Current.PlayerLook : Progress.GetInt(ProgressKeys.PlayerIndex);
+        var p = TrainingSession.Running ? TrainingSession.Current.PlayerLook
+            : VersusMatch.Running ? VersusMatch.Current.LeftChicken : Progress.GetInt(ProgressKeys.PlayerIndex);
         return (uint)p < (uint)playerLahser.Length ? playerLahser[p] : blood;
     }
 }

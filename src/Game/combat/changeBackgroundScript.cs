@@ -12,6 +12,11 @@ public class changeBackgroundScript : Component
 
     public void backSelection()
     {
+        if (VersusMatch.Running)
+        {
+            Show(VersusMatch.Current.Arena);
+            return;
+        }
         Show(Progress.GetInt(ProgressKeys.EnemyIndex));
         if (globalVariables.isTournament && !globalVariables.isWinTrophy) Show(Tournament.Rung);
         if (TrainingSession.Running) Show(TrainingSession.Current.Arena);

@@ -5,7 +5,8 @@ namespace PeckingOrder.Game;
 /// <summary>
 /// Gives the opponent the look of the chosen single-match opponent, or during a tournament before the
 /// trophy, of the ladder's current opponent. The look is the animation controller of the matching
-/// template under "Enemys".
+/// template under "Enemys". In a Versus fight it is player 2's pick, tinted when both players chose
+/// the same chicken so the two are told apart.
 /// </summary>
 public class enemySelector : Component
 {
@@ -19,8 +20,20 @@ public class enemySelector : Component
         EnemySelector();
     }
 
+    /// <summary>The right chicken's colouring in a mirror Versus fight: a cool blue over its own colours.</summary>
+    public static readonly Color MirrorTint = Color.Hex("#8fb4ff");
+
     public void EnemySelector()
     {
+        var renderer = Object.Get<RigRenderer>();
+        if (VersusMatch.Running)
+        {
+            var versus = VersusMatch.Current;
+            if (renderer is not null) renderer.Color = versus.IsMirror ? MirrorTint : Color.White;
+            Apply(versus.RightChicken);
+            return;
+        }
+        if (renderer is not null) renderer.Color = Color.White;
         var index = !globalVariables.isTournament || globalVariables.isWinTrophy ? Progress.GetInt(ProgressKeys.EnemyIndex) : Tournament.Win_Count;
         if (TrainingSession.Running) index = TrainingSession.Current.RivalLook;
         Apply(index);

@@ -97,8 +97,9 @@ public class hitscript : Component
     /// </summary>
     private SceneObject? LookEffect()
     {
-        var chosen = TrainingSession.Running ? TrainingSession.Current.RivalLook : Progress.GetInt(ProgressKeys.EnemyIndex);
-        var k = globalVariables.isTournament && !globalVariables.isWinTrophy ? Tournament.Win_Count : chosen;
+        var chosen = TrainingSession.Running ? TrainingSession.Current.RivalLook
+            : VersusMatch.Running ? VersusMatch.Current.RightChicken : Progress.GetInt(ProgressKeys.EnemyIndex);
+        var k = globalVariables.isTournament && !globalVariables.isWinTrophy && !VersusMatch.Running ? Tournament.Win_Count : chosen;
         if ((uint)k >= (uint)playerLahser.Length) k = chosen;
         return (uint)k < (uint)playerLahser.Length ? playerLahser[k] : blood;
     }

@@ -4,7 +4,8 @@ namespace PeckingOrder.Game;
 
 /// <summary>
 /// Gives the player's fighter the look of the chosen chicken: the animation controller of the
-/// matching template under "Players", taken over at start and again every frame.
+/// matching template under "Players", taken over at start and again every frame; in a Versus fight,
+/// player 1's pick.
 /// </summary>
 public class playerSelector : Component
 {
@@ -19,8 +20,9 @@ public class playerSelector : Component
 
     protected override void OnFrame() => Apply(Chosen());
 
-    // a training fight wears the look picked for it, which is never stored
-    private static int Chosen() => TrainingSession.Running ? TrainingSession.Current.PlayerLook : Progress.GetInt(ProgressKeys.PlayerIndex);
+    // a training fight wears the look picked for it, which is never stored; a Versus fight player 1's pick
+    private static int Chosen() => TrainingSession.Running ? TrainingSession.Current.PlayerLook
+        : VersusMatch.Running ? VersusMatch.Current.LeftChicken : Progress.GetInt(ProgressKeys.PlayerIndex);
 
     private void Apply(int index)
     {

@@ -15,6 +15,9 @@ public class GameController : Component
     public TextWidget? scoreloseT;
     public TextWidget? scorewinT;
 
+    /// <summary>The Versus result: who won the match and how.</summary>
+    public SceneObject? versusPanel;
+
     /// <summary>The trophy panel's bonus, by the tournament's difficulty.</summary>
     public TextWidget? scoreTrophy;
 
@@ -29,6 +32,14 @@ public class GameController : Component
     public void PanelActivater()
     {
         Sound_Manager.soundManager?.PlayResultJingle();
+        if (VersusMatch.Running)
+        {
+            // a round of a longer match leads straight into the next one's countdown
+            if (VersusMatch.Current.Over) versusPanel?.SetActive(true);
+            else Scene.First<buttonScript>()?.startGameCR();
+            return;
+        }
+
         if (globalVariables.isWinTrophy)
         {
             // the trophy comes with the knock-out of the last rung, which paid its own XP just before

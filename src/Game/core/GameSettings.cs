@@ -22,6 +22,7 @@ public sealed class GameSettings : ISettingsSection
             (TouchControlsMode.Auto, "auto", "Auto"), (TouchControlsMode.Always, "always", "Always"), (TouchControlsMode.Never, "never", "Never")));
         ControlsLearned = store.Add(new FlagSetting("controlsLearned", "Controls learned", null, false));
         RatePage = store.Add(new TextSetting("ratePage", "Rating page", null, DefaultRatePageUrl));
+        VersusBestOfThree = store.Add(new FlagSetting("versusBestOfThree", "Versus rounds", null, false));
     }
 
     /// <summary>Music bus gain.</summary>
@@ -43,6 +44,9 @@ public sealed class GameSettings : ISettingsSection
 
     /// <summary>The page "Rate the game" opens.</summary>
     public TextSetting RatePage { get; }
+
+    /// <summary>A Versus match is the best of three rounds rather than one; the Versus pick screen switches it.</summary>
+    public FlagSetting VersusBestOfThree { get; }
 
     /// <summary>The game's settings in <paramref name="store"/>, declared there the first time.</summary>
     public static GameSettings Of(SettingsStore store) => store.Section(static s => new GameSettings(s));

@@ -52,6 +52,9 @@ internal sealed class GameState
     public bool mynet;
     public bool fightRestartPending;
 
+    // two players on one machine
+    public VersusMatch versus = new();
+
     // the arena
     public ArenaWalls? wallsInstance;
 

@@ -80,6 +80,17 @@ public class Game_Controler : Component
         isGameFinish = true;
         globalVariables.isGameStart = false;
 
+        if (VersusMatch.Running)
+        {
+            // a friendly fight at time-out: the higher health takes the round, equal ones draw it
+            var winner = VersusMatch.ByHealth(HitController.playerHealth, hitscript.enemyHealth);
+            isEnemyDead = winner == VersusWinner.Left;
+            isPlayerDead = winner == VersusWinner.Right;
+            VersusMatch.Current.Decide(winner, VersusFinish.Time);
+            Schedule(nameof(actGameOVerPanel), 1f);
+            return;
+        }
+
         if (HitController.playerHealth > hitscript.enemyHealth)
         {
             if (globalVariables.isTournament)

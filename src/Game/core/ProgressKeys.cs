@@ -32,6 +32,18 @@ public static class ProgressKeys
     /// <summary>1 once the sound was switched off in the menus, 0 once switched on.</summary>
     public const string Sound = "sound";
 
+    /// <summary>Versus matches played on this machine, whoever won.</summary>
+    public const string VersusFights = "versusFights";
+
+    /// <summary>Versus matches won by player 1, the left chicken.</summary>
+    public const string VersusLeftWins = "versusP1Wins";
+
+    /// <summary>Versus matches won by player 2, the right chicken.</summary>
+    public const string VersusRightWins = "versusP2Wins";
+
+    /// <summary>Versus matches neither player won.</summary>
+    public const string VersusDraws = "versusDraws";
+
     /// <summary>1 once chicken n (1 to 8) is bought, at index n - 1; the first is owned from the start.</summary>
     public static readonly string[] Owned = { "isbuy1", "isbuy2", "isbuy3", "isbuy4", "isbuy5", "isbuy6", "isbuy7", "isbuy8" };
 

@@ -36,6 +36,15 @@ public static class StatisticsTable
         Total("XP earned", "totalExtraPoints", ProgressKeys.TotalScore),
     };
 
+    /// <summary>The friendly fights of two players on one machine, apart from every count above.</summary>
+    public static readonly StatisticsRow[] Versus =
+    {
+        Total("Versus fights", "versusFightsText", ProgressKeys.VersusFights),
+        Total("P1 wins", "versusP1WinsText", ProgressKeys.VersusLeftWins),
+        Total("P2 wins", "versusP2WinsText", ProgressKeys.VersusRightWins),
+        Total("Draws", "versusDrawsText", ProgressKeys.VersusDraws),
+    };
+
     /// <summary>The rows by difficulty, one column for each of the first rows of the XP table.</summary>
     public static readonly StatisticsRow[] Difficulties = { SingleWins, SingleLosses, LadderWins, LadderLosses, Trophies };
 

@@ -7,7 +7,9 @@ namespace PeckingOrder.Game;
 /// The opponent: follows the player (or walks back to its retreat point), attacks at intervals
 /// once close, always faces the player, and ends the fight as a win when its health runs out.
 /// It walks only towards -x; anything that moves it the other way comes from outside. Against the
-/// Champion its <see cref="ChampionBrain"/> walks and attacks for it instead, and steps back too.
+/// Champion its <see cref="ChampionBrain"/> walks and attacks for it instead, and steps back too. In a
+/// Versus fight none of that runs, the Champion's included (player 2 moves it): it only faces the
+/// player and ends the round when its health runs out.
 /// </summary>
 public partial class Enemy : Component
 {
@@ -83,6 +85,12 @@ public partial class Enemy : Component
         isAttackingKick = false;
         followplayer = true;
         CAT = DAT;
+        if (VersusMatch.Running)
+        {
+            // the computer's random moves of an earlier fight stop; player 2 moves this chicken
+            CancelSchedules();
+            return;
+        }
         Schedule(nameof(randMovement), 2f);
         valueInit();
         _champion?.Prepare();
@@ -103,7 +111,7 @@ public partial class Enemy : Component
             if (isjump && enemyrigidbody!.Velocity.X != 0f) enemyrigidbody.Velocity = new Vector2(0f, enemyrigidbody.Velocity.Y);
             return;
         }
-        if (!globalVariables.isGameStart) return;
+        if (!globalVariables.isGameStart || VersusMatch.Running) return;
         // the training room may drive the rival itself; its attacks then go through the same wind-ups
         if (TrainingSession.DrivesRival) return;
         if (_champion is not null && ChampionBrain.Leads)
@@ -269,7 +277,15 @@ public partial class Enemy : Component
         isDie = true;
         Sound_Manager.soundManager?.PlaySounds("knockout");
         enemyanim!.die1(true);
-        if (globalVariables.isTournament)
+        if (VersusMatch.Running)
+        {
+            controller.isEnemyDead = true;
+            controller.isGameFinish = true;
+            globalVariables.isGameStart = false;
+            CancelSchedules();
+            VersusMatch.Current.Decide(VersusWinner.Left, VersusFinish.KnockOut);
+        }
+        else if (globalVariables.isTournament)
         {
             globalVariables.isWinTournament = true;
             controller.isGameFinish = true;
@@ -293,7 +309,7 @@ public partial class Enemy : Component
     public void actGameOVerPanel()
     {
         Scene.First<GameController>()?.PanelActivater();
-        Tournament.Win_Count++;
+        if (!VersusMatch.Running) Tournament.Win_Count++;
         Sound_Manager.soundManager!.StopAllSound();
         Sound_Manager.soundManager.PlayBGSound("BGSound");
     }

@@ -7,7 +7,7 @@ namespace PeckingOrder.Game;
 /// The player's two attacks. An attack starts the move and raises a flag; hit resolution on the
 /// opponent lands it once the fighters are close enough.
 /// </summary>
-public class PlayerAttack : Component
+public class PlayerAttack : Component, IAttacker
 {
     private static readonly Vector2 KickVelocity = new(1.3f, 10f);
 
@@ -75,4 +75,8 @@ public class PlayerAttack : Component
             return left > 0.0 ? (float)left : 0f;
         }
     }
+
+    void IAttacker.Kick() => kickAttack();
+
+    void IAttacker.Peck() => peckAttack();
 }

@@ -34,20 +34,6 @@ public class PlayerControls : Component, IActionTarget
     public bool TryAct(FightAction action)
     {
         if (!IsRunning || Get<PlayerAttack>() is not { } attack) return false;
-        switch (action)
-        {
-            case FightAction.Kick when attack.CanKick:
-                attack.kickAttack();
-                break;
-            case FightAction.Peck when attack.CanPeck:
-                attack.peckAttack();
-                break;
-            case FightAction.Kick or FightAction.Peck:
-                return false;
-            default:
-                return true;
-        }
-        Acted?.Invoke(action);
-        return true;
+        return AttackPress.TryAct(attack, action, Acted);
     }
 }

@@ -73,7 +73,20 @@ public class Playerontroller : Component
         myanim!.die1(true);
         globalVariables.isGameStart = false;
         var controller = Game_Controler.gamecotroler!;
-        if (globalVariables.isTournament)
+        if (VersusMatch.Running)
+        {
+            // both knocked out in one step is a draw: the left chicken's check only comes first
+            var both = hitscript.enemyHealth <= 0f;
+            if (both && Enemy.instance is { } right)
+            {
+                right.isDie = true;
+                right.enemyanim!.die1(true);
+            }
+            controller.isPlayerDead = !both;
+            controller.isGameFinish = true;
+            VersusMatch.Current.Decide(both ? VersusWinner.Draw : VersusWinner.Right, VersusFinish.KnockOut);
+        }
+        else if (globalVariables.isTournament)
         {
             globalVariables.isLossTournament = true;
             controller.isGameFinish = true;

@@ -23,8 +23,10 @@ public class FightRestart : Component
             Log.Debug("retry: the arena has no menu button to start the fight from");
             return;
         }
-        // a ladder fight is fought again against the rung's opponent, a single match against the chosen one
-        if (globalVariables.isTournament && !globalVariables.isWinTrophy) menu.startGameCR();
+        // a ladder fight is fought again against the rung's opponent, a single match against the chosen
+        // one, a Versus match from nought rounds each with the same picks
+        if (VersusMatch.Running) menu.VersusRematch();
+        else if (globalVariables.isTournament && !globalVariables.isWinTrophy) menu.startGameCR();
         else menu.StartSingleMatch();
     }
 }

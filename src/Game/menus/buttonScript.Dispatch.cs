@@ -60,12 +60,15 @@ public partial class buttonScript
         if (name == "PlayTournament") PlayTournament();
         if (name == "WinTournamentMatch") startGameCR();
         if (name == "BackBtnWon") BackToSelection();
+        if (name == "VersusRematch") VersusRematch();
+        if (name == "VersusChange") VersusChange();
     }
 
     /// <summary>The fight is over: the next arena opens on its menus, as after a fresh start.</summary>
     private static void GoHome()
     {
         EndFight();
+        VersusMatch.Current.Leave();
         FightRestart.pending = false;
         Scenes.Current.First<TrainingRoom>()?.Leave();
         Clock.TimeScale = 1f;

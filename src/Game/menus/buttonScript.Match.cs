@@ -32,10 +32,20 @@ public partial class buttonScript
         player.Get<Playerontroller>()!.isDie = false;
         player.Get<AnimationMachine>()!.Rebind();
         enemy.Get<enemySelector>()!.EnemySelector();
+        var versus = VersusMatch.Running;
         var ai = enemy.Get<Enemy>()!;
         ai.Prepare();
-        ai.valueInit();
-        ai.AiInit();
+        if (versus)
+        {
+            // player 2 drives the right chicken: the computer's tuning stays out of it
+            enemy.Get<VersusFighter>()?.Prepare();
+            versusPanel?.SetActive(false);
+        }
+        else
+        {
+            ai.valueInit();
+            ai.AiInit();
+        }
         FillBars();
         // the bursts and feathers of the fight before belong to it, not to the arena of this one
         Blood_Contrller.ClearAll(Scene);
@@ -52,8 +62,8 @@ public partial class buttonScript
         tournamentPanel!.SetActive(false);
         winPanelT!.SetActive(false);
         losePanelt!.SetActive(false);
-        // a training fight is not one of the games played
-        if (!TrainingSession.Running) Bookkeeping.Add(ProgressKeys.TotalGames, 1);
+        // a training fight or a friendly one is not one of the games played
+        if (!TrainingSession.Running && !versus) Bookkeeping.Add(ProgressKeys.TotalGames, 1);
         Sound_Manager.soundManager!.StopAllSound();
         Sound_Manager.soundManager.PlayBGSound(FightMusic);
         gameStart.instance!.StartRoutine(gameStart.instance.startGameCR());
@@ -124,6 +134,7 @@ public partial class buttonScript
         if (!globalVariables.isPSelected) return;
         // the ladder's opponent and the game count are one step
         using var step = Progress.BeginStep();
+        VersusMatch.Current.Leave();
         globalVariables.isTournament = true;
         FightAtLadderLevel();
         Progress.SetInt(ProgressKeys.EnemyIndex, 0);
@@ -142,6 +153,7 @@ public partial class buttonScript
     public void loseTournamentPlayBtn()
     {
         if (!globalVariables.isPSelected) return;
+        VersusMatch.Current.Leave();
         globalVariables.isTournament = true;
         FightAtLadderLevel();
         tournamentPanel!.SetActive(false);
@@ -181,6 +193,7 @@ public partial class buttonScript
 
     internal void StartSingleMatch()
     {
+        VersusMatch.Current.Leave();
         globalVariables.isTournament = false;
         globalVariables.isWinTournament = false;
         globalVariables.isLossTournament = false;
@@ -192,5 +205,37 @@ public partial class buttonScript
     {
         Scene.FindByTag(tags.Enemy_helth_bar)!.Get<ImageWidget>()!.Fill = 1f;
         Scene.FindByTag(tags.Player_helth_bar)!.Get<ImageWidget>()!.Fill = 1f;
+    }
+
+    /// <summary>
+    /// A Versus match of the chickens and arena picked: one round, or up to three with
+    /// <paramref name="bestOfThree"/>. The single-match flags are left as they were.
+    /// </summary>
+    public void StartVersus(bool bestOfThree)
+    {
+        globalVariables.isTournament = false;
+        globalVariables.isWinTournament = false;
+        globalVariables.isLossTournament = false;
+        VersusMatch.Current.Begin(bestOfThree);
+        versusPickPanel?.SetActive(false);
+        startGameCR();
+    }
+
+    /// <summary>"Rematch": the same chickens, arena and rounds, from the countdown.</summary>
+    public void VersusRematch()
+    {
+        if (!VersusMatch.Running) return;
+        VersusMatch.Current.Again();
+        startGameCR();
+    }
+
+    /// <summary>"Change chickens": the Versus picks again, the fighters stood up for the next fight.</summary>
+    public void VersusChange()
+    {
+        VersusMatch.Current.Leave();
+        versusPanel?.SetActive(false);
+        BackToSelection();
+        singlePlayerSelectionPanel!.SetActive(false);
+        versusPickPanel?.SetActive(true);
     }
 }

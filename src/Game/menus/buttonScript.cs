@@ -31,6 +31,8 @@ public partial class buttonScript : Component
     internal SceneObject? losePanelSinglematch;
     internal SceneObject? winPanelT;
     internal SceneObject? losePanelt;
+    internal SceneObject? versusPanel;
+    internal SceneObject? versusPickPanel;
     internal TextWidget? chicken_price;
     internal TextWidget? chicken_xp;
     internal SceneObject? player;
@@ -71,6 +73,9 @@ public partial class buttonScript : Component
         losePanelSinglematch = ChildZero("You_Lost");
         winPanelT = ChildZero("YouWon_Tournament");
         losePanelt = ChildZero("YouLose_Tournament");
+        // the Versus screens are optional, so a trimmed scene built for a test works without them
+        versusPanel = Scene.FindByName("Versus_Result")?.Transform.Child(0).Object;
+        versusPickPanel = Scene.FindByName("Versus_Pick")?.Transform.Child(0).Object;
 
         var singleRoot = Scene.FindByName("singlePlayer")!.Transform.Child(0);
         myCopImages = Slots(root.Child(1), 1);

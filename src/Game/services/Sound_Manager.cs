@@ -74,10 +74,17 @@ public class Sound_Manager : Component
             if (!sounds[i].ringsOut) sounds[i].source?.Stop();
     }
 
-    /// <summary>The result panel's jingle: a win's, or a loss's; the trophy has a fanfare of its own.</summary>
+    /// <summary>The result panel's jingle: a win's, or a loss's; the trophy has a fanfare of its own, a Versus match's end the win's.</summary>
     public void PlayResultJingle()
     {
         if (globalVariables.isWinTrophy) return;
+        if (VersusMatch.Running)
+        {
+            // two players at one machine: the match's end is one of them winning; a round's end is no result yet
+            var match = VersusMatch.Current;
+            if (match.Over && match.Winner != VersusWinner.Draw) PlaySounds("winjingle");
+            return;
+        }
         var controller = Game_Controler.gamecotroler;
         if (globalVariables.isWinTournament || controller is { isEnemyDead: true }) PlaySounds("winjingle");
         else if (globalVariables.isLossTournament || controller is { isPlayerDead: true }) PlaySounds("lossjingle");

@@ -43,19 +43,7 @@ public static class ReportPlots
         var colours = scale.Colormap;
         for (var d = 0; d < Difficulty.Count; d++)
             foreach (var c in report.Row(profile, d))
-            {
-                var rate = c.WinRate.Rate;
-                var x = c.Opponent + 1;
-                var y = Difficulty.Count - d;
-                var box = plot.Add.Rectangle(x - 0.5, x + 0.5, y - 0.5, y + 0.5);
-                box.FillColor = double.IsNaN(rate) ? Colors.LightGray : colours.GetColor(rate);
-                box.LineColor = Colors.White;
-                box.LineWidth = 2;
-                var label = plot.Add.Text(double.IsNaN(rate) ? "-" : $"{rate * 100:0}%", x, y);
-                label.LabelAlignment = Alignment.MiddleCenter;
-                label.LabelFontSize = 16;
-                label.LabelFontColor = rate > 0.6 ? Colors.Black : Colors.White;
-            }
+                RateCell(plot, c.Opponent + 1, Difficulty.Count - d, c.WinRate.Rate, colours);
         plot.Title(Title(report, $"{profile}: win rate against each opponent ({report.Plan.FightsPerCell} fights a cell)"));
         var bar = plot.Add.ColorBar(scale);
         bar.Label = "win rate";
@@ -71,6 +59,19 @@ public static class ReportPlots
             Difficulty.Names.ToArray());
         plot.Axes.SetLimits(0.5, SimulationReport.Opponents + 0.5, 0.5, Difficulty.Count + 0.5);
         return plot;
+    }
+
+    /// <summary>One square of a win-rate map at (<paramref name="x"/>, <paramref name="y"/>), coloured by the rate and labelled with it.</summary>
+    internal static void RateCell(Plot plot, double x, double y, double rate, IColormap colours)
+    {
+        var box = plot.Add.Rectangle(x - 0.5, x + 0.5, y - 0.5, y + 0.5);
+        box.FillColor = double.IsNaN(rate) ? Colors.LightGray : colours.GetColor(rate);
+        box.LineColor = Colors.White;
+        box.LineWidth = 2;
+        var label = plot.Add.Text(double.IsNaN(rate) ? "-" : $"{rate * 100:0}%", x, y);
+        label.LabelAlignment = Alignment.MiddleCenter;
+        label.LabelFontSize = 16;
+        label.LabelFontColor = rate > 0.6 ? Colors.Black : Colors.White;
     }
 
     private static Plot FightLengths(SimulationReport report, string profile)
@@ -150,7 +151,7 @@ public static class ReportPlots
     }
 
     /// <summary>The heat maps' colours for win rates from 0 to 1, which their colour bar shows.</summary>
-    private sealed class WinRateScale : IHasColorAxis
+    internal sealed class WinRateScale : IHasColorAxis
     {
         public IColormap Colormap { get; set; } = new ScottPlot.Colormaps.Viridis();
 

@@ -121,7 +121,7 @@ public sealed partial class ResultsFolder
     /// The names a run writes (and the half-written files an older version could leave); a folder
     /// holding only these, or nothing, may be replaced.
     /// </summary>
-    [GeneratedRegex(@"^(cells\.csv|economy\.csv|ladder\.csv|fights\.csv|simulation\.json|summary\.md|xp-per-minute\.png|(win-rate|fight-length)-[a-z0-9-]+\.png|\.[a-z0-9.-]+\.[0-9]+\.tmp)$")]
+    [GeneratedRegex(@"^(cells\.csv|economy\.csv|ladder\.csv|fights\.csv|simulation\.json|summary\.md|xp-per-minute\.png|versus\.(csv|json|png)|(win-rate|fight-length)-[a-z0-9-]+\.png|\.[a-z0-9.-]+\.[0-9]+\.tmp)$")]
     private static partial Regex RunFile();
 
     private static string? ForeignEntry(string folder)

@@ -52,7 +52,7 @@ public class TabOrderTests
     }
 
     [Theory]
-    [InlineData("MainMenu", "Play", "Coop", "Training", "Statistics", "Settings", "Controls", "exit")]
+    [InlineData("MainMenu", "Play", "Versus", "Coop", "Training", "Statistics", "Settings", "Controls", "exit")]
     [InlineData("ChickenSelection", "Match", "BackToMainMenu", "Select_coop 1", "Roster Select_coop 2 locked")]
     [InlineData("SettingsScreen", "CloseSettings", "MusicVolume down", "MusicVolume up", "EffectsVolume down", "EffectsVolume up", "soundOn")]
     public void A_screen_opens_on_its_default_and_tab_goes_on_in_reading_order(string screen, params string[] expected)
@@ -73,6 +73,10 @@ public class TabOrderTests
     [InlineData("ChickenSelection", "Select_coop 1", InputKey.ArrowUp, "BackToMainMenu")]
     [InlineData("MainMenu", "Coop", InputKey.ArrowRight, "Training")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowRight, "Controls")]
+    [InlineData("MainMenu", "Play", InputKey.ArrowRight, "Versus")]
+    [InlineData("MainMenu", "Versus", InputKey.ArrowDown, "Training")]
+    [InlineData("MainMenu", "Play", InputKey.ArrowDown, "Coop")]
+    [InlineData("MainMenu", "Coop", InputKey.ArrowDown, "Statistics")]
     [InlineData("MainMenu", "Controls", InputKey.ArrowUp, "Statistics")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowDown, "exit")]
     [InlineData("MainMenu", "Statistics", InputKey.ArrowDown, "Settings")]

@@ -46,10 +46,12 @@ public sealed class SettingsFileTests : IDisposable
         first.Game.ScreenShake.Value = false;
         first.Game.TouchControls.Value = TouchControlsMode.Never;
         first.Game.ControlsLearned.Value = true;
+        first.Game.VersusBestOfThree.Value = true;
         first.Fullscreen.Value = true;
         first.WindowSize.Value = (1600, 900);
         first.Bindings.SetKey(PlayerAction.Kick, 0, InputKey.L);
         first.Bindings.SetPad(PlayerAction.Peck, PadButton.Y);
+        first.Bindings.SecondPlayer!.SetKey(PlayerAction.Kick, 0, InputKey.M);
         first.Smoothing.Value = PeckingOrder.Desktop.Rendering.Smoothing.X2;
         Assert.Null(file.Save(first.Store));
 
@@ -62,6 +64,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(InputKey.L, next.Bindings.Key(PlayerAction.Kick, 0));
         Assert.Equal(PadButton.Y, next.Bindings.Pad(PlayerAction.Peck));
         Assert.Equal(InputKey.K, next.Bindings.Key(PlayerAction.Peck, 0));
+        Assert.True(next.Game.VersusBestOfThree.Value);
+        Assert.Equal(InputKey.M, next.Bindings.SecondPlayer!.Key(PlayerAction.Kick, 0));
         Assert.Equal(PeckingOrder.Desktop.Rendering.Smoothing.X2, next.Smoothing.Value);
     }
 
@@ -106,13 +110,14 @@ public sealed class SettingsFileTests : IDisposable
     {
         Write("""
               { "musicVolume": "loud", "effectsVolume": 250, "screenShake": false, "touchControls": "sometimes",
-                "windowSize": "10x10", "smoothing": "16x", "keys": { "kick": ["NoSuchKey"], "peck": ["L"] }, "pad": { "kick": 7 } }
+                "windowSize": "10x10", "smoothing": "16x", "keys": { "kick": ["NoSuchKey"], "peck": ["L"] }, "pad": { "kick": 7 },
+                "versusBestOfThree": "yes", "keys2": { "peck": ["Nope"] }, "pad2": 3 }
               """);
 
         var (settings, file, warnings) = Load();
 
         var warning = Assert.Single(warnings);
-        foreach (var key in new[] { "musicVolume", "touchControls", "windowSize", "smoothing", "keys.kick", "pad.kick" }) Assert.Contains(key, warning);
+        foreach (var key in new[] { "musicVolume", "touchControls", "windowSize", "smoothing", "keys.kick", "pad.kick", "versusBestOfThree", "keys2.peck", "pad2 " }) Assert.Contains(key, warning);
         // out of range is not wrong: the nearest valid value is taken, and the warning says which
         Assert.Contains("effectsVolume 250 is out of range 0 to 100: 100 is used", warning);
         Assert.Equal((1f, 1f, false), (settings.Game.MusicVolume.Value, settings.Game.EffectsVolume.Value, settings.Game.ScreenShake.Value));
@@ -121,6 +126,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(InputKey.J, settings.Bindings.Key(PlayerAction.Kick, 0));
         Assert.Equal(InputKey.L, settings.Bindings.Key(PlayerAction.Peck, 0));
         Assert.Equal(PadButton.A, settings.Bindings.Pad(PlayerAction.Kick));
+        Assert.False(settings.Game.VersusBestOfThree.Value);
+        Assert.Equal(new ControlBindings().SecondPlayer!.Key(PlayerAction.Peck, 0), settings.Bindings.SecondPlayer!.Key(PlayerAction.Peck, 0));
         Assert.Null(settings.Smoothing.Value);
         Assert.True(file.NeedsSave);
         // the hand edit is kept as it was, beside the file that will be written over
@@ -209,6 +216,7 @@ public sealed class SettingsFileTests : IDisposable
             ["musicVolume"] = "Number", ["effectsVolume"] = "Number", ["sound"] = "True", ["screenShake"] = "True",
             ["touchControls"] = "String", ["controlsLearned"] = "False", ["ratePage"] = "String", ["fullscreen"] = "False",
             ["windowSize"] = "String", ["smoothing"] = "String", ["keys"] = "Object", ["pad"] = "Object",
+            ["versusBestOfThree"] = "False", ["keys2"] = "Object", ["pad2"] = "Object",
         }, shapes);
         Assert.Equal((100, "auto", "1280x720", "off"), ((int)saved["musicVolume"]!, (string)saved["touchControls"]!, (string)saved["windowSize"]!, (string)saved["smoothing"]!));
         Assert.Equal(new[] { "J", "Space" }, saved["keys"]!["kick"]!.AsArray().Select(k => (string)k!));

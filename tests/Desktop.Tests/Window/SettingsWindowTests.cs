@@ -23,10 +23,12 @@ public sealed class SettingsWindowTests
         MenuPlay.WaitForFocus(game, "MainMenu card/Play");
     }
 
-    /// <summary>Down past the coop and the statistics to the settings, which open on Back.</summary>
+    /// <summary>On in reading order past Versus, the coop, Training and the statistics to the settings, which open on Back.</summary>
     private static void IntoTheSettings(GameDriver game)
     {
-        game.Tap("Down", "Down", "Down", "Return");
+        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab");
+        MenuPlay.WaitForFocus(game, "MainMenu card/Settings");
+        game.Tap("Return");
         game.WaitShows("SettingsScreen");
         MenuPlay.WaitForFocus(game, "CloseSettings");
     }
@@ -89,8 +91,8 @@ public sealed class SettingsWindowTests
         game.Tap("Left", "Left", "Left", "Return");
         game.WaitShows("KeysScreen");
         MenuPlay.WaitForFocus(game, "CloseKeys");
-        // up from Back to the pause line's second key, left to its first
-        game.Tap("Up", "Left");
+        // up from Back to player 2's pause key, then left past player 1's pad button and second key to its first
+        game.Tap("Up", "Left", "Left", "Left");
         MenuPlay.WaitForFocus(game, "Bind Pause 1");
         game.Tap("Return");
         game.WaitUntil(() => game.Text("KeysNotice")?.StartsWith("Press a key for Pause") == true, "the prompt for a key");
