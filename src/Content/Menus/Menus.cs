@@ -143,8 +143,16 @@ internal static class Menus
             cameFrom = selection.Panel;
             selection.Panel.SetActive(false);
             coop.Root.SetActive(true);
-            // a shop opened for the first time starts its tiles at the end of this frame
-            scene.Loop.Post(() => pick.Click());
+            // a shop opened for the first time starts its tiles (and hooks up their clicks) in the
+            // next frame's starts; when Enter or the pad pressed the tile between frames, a call
+            // posted now runs just before those starts, so a click that picked nothing goes again
+            var picked = pick.Object.Transform.Child(0).Object;
+            void PickOnceStarted(int tries)
+            {
+                pick.Click();
+                if (!picked.Active && tries > 1) scene.Loop.Post(() => PickOnceStarted(tries - 1));
+            }
+            scene.Loop.Post(() => PickOnceStarted(2));
         }
         selection.Locked.OpenShop = Shop;
         coop.Locked.OpenShop = Shop;

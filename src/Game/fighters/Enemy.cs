@@ -31,6 +31,10 @@ public partial class Enemy : Component
     public Transform? backPos;
     public bool isAttackingPeck;
     public bool isAttackingKick;
+
+    /// <summary>Left the ground since it last touched it: only such a touch is a landing that thuds,
+    /// not the first touch of a fighter set down on the ground.</summary>
+    private bool _offGround;
     public Score_Controller? sc;
     public characterAnimation? enemyanim;
     public Body? enemyrigidbody;
@@ -323,7 +327,8 @@ public partial class Enemy : Component
     protected override void OnContactBegin(Contact contact)
     {
         if (contact.Other.Tag != tags.ground_tag) return;
-        Sound_Manager.soundManager?.PlaySounds("landing");
+        if (_offGround) Sound_Manager.soundManager?.PlaySounds("landing");
+        _offGround = false;
         if (!Game_Controler.gamecotroler!.isGameFinish) isjump = true;
         // as for the player: a kick that met nothing is over once the fighter lands
         isAttackingKick = false;
@@ -336,7 +341,9 @@ public partial class Enemy : Component
 
     protected override void OnContactEnd(Contact contact)
     {
-        if (contact.Other.Tag == tags.ground_tag) isjump = false;
+        if (contact.Other.Tag != tags.ground_tag) return;
+        isjump = false;
+        _offGround = true;
     }
 
     /// <summary>The wait before an attack takes effect, then the kick or the peck.</summary>

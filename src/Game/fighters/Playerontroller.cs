@@ -21,6 +21,10 @@ public class Playerontroller : Component
 
     [NotCopied] private ActionInput? _actions;
 
+    /// <summary>Left the ground since it last touched it: only such a touch is a landing that thuds,
+    /// not the first touch of a fighter set down on the ground.</summary>
+    private bool _offGround;
+
     public static Playerontroller? instance { get => GameState.Current.playerInstance; set => GameState.Current.playerInstance = value; }
 
     protected override void OnCreate()
@@ -116,7 +120,8 @@ public class Playerontroller : Component
     protected override void OnContactBegin(Contact contact)
     {
         if (contact.Other.Tag != tags.ground_tag) return;
-        Sound_Manager.soundManager?.PlaySounds("landing");
+        if (_offGround) Sound_Manager.soundManager?.PlaySounds("landing");
+        _offGround = false;
         if (!Game_Controler.gamecotroler!.isGameFinish) isjump = true;
         // a kick that met nothing in the air ends when the fighter lands, or it would hold the
         // fighter in place until the rival happened to come within reach
@@ -146,6 +151,8 @@ public class Playerontroller : Component
 
     protected override void OnContactEnd(Contact contact)
     {
-        if (contact.Other.Tag == tags.ground_tag) isjump = false;
+        if (contact.Other.Tag != tags.ground_tag) return;
+        isjump = false;
+        _offGround = true;
     }
 }

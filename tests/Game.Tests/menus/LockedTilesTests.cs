@@ -60,6 +60,20 @@ public class LockedTilesTests
     }
 
     [Fact]
+    public void Enter_on_a_locked_tile_picks_its_chicken_in_a_shop_that_never_opened_before()
+    {
+        var menus = OnTheSelection();
+
+        // Enter and the pad's A click the focused button between two frames, not in the pointer's turn
+        menus.Button("Roster Select_coop 6 locked").Click();
+        menus.Host.RunFrames(3);
+
+        Assert.True(menus.Shown("CoopRoot"));
+        Assert.True(menus.Shown("Buy 6 picked"));
+        Assert.Equal("300", menus.Text("Price"));
+    }
+
+    [Fact]
     public void In_the_coop_a_locked_chicken_says_its_price_in_the_hint_line_and_is_picked_in_the_shop()
     {
         var menus = new MenuDriver();

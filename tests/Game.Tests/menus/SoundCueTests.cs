@@ -49,6 +49,35 @@ public class SoundCueTests
     }
 
     [Fact]
+    public void Fighters_set_down_on_the_ground_land_quietly_and_a_jump_kick_lands_with_one_thud()
+    {
+        var menus = new MenuDriver();
+        menus.Host.RunSeconds(1f);
+        Assert.DoesNotContain(SoundBank.Landing, menus.Arena.Cues());
+
+        menus.StartSingleMatch(1, 2);
+        menus.RunCountdown();
+        Assert.DoesNotContain(SoundBank.Landing, menus.Arena.Cues());
+
+        // far apart, so only the player's kick leaves the ground
+        menus.Arena.Place(-8f, 8f);
+        menus.Arena.Sound.Clear();
+        menus.Host.Click("kick");
+        Assert.True(menus.Host.RunUntil(() => !menus.Arena.Player.isjump, 50), "the kick never left the ground");
+        Assert.True(menus.Host.RunUntil(() => menus.Arena.Player.isjump, 5 * 50), "the kick never came down");
+        menus.Host.RunFrames(5);
+        Assert.Single(menus.Arena.Cues(), c => c == SoundBank.Landing);
+
+        // the next fight sets both down again, as quietly
+        menus.KnockOutRival();
+        menus.WaitFor("winPanel");
+        menus.Arena.Sound.Clear();
+        menus.Click("WinSinglePlay");
+        menus.RunCountdown();
+        Assert.DoesNotContain(SoundBank.Landing, menus.Arena.Cues());
+    }
+
+    [Fact]
     public void The_countdown_beeps_three_times_then_calls_the_fight()
     {
         var menus = new MenuDriver();
