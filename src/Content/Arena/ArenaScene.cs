@@ -90,8 +90,13 @@ public static class ArenaScene
             world.PlayerShadow.Get<SpriteRenderer>()!, world.EnemyShadow.Get<SpriteRenderer>()!,
         };
 
-        hud.Kick.Clicked += fighters.Player.Get<PlayerAttack>()!.kickAttack;
-        hud.Peck.Clicked += fighters.Player.Get<PlayerAttack>()!.peckAttack;
+        // the attack buttons press the same actions as the keys, on touch-down
+        var controls = fighters.Player.Get<PlayerControls>()!;
+        hud.Kick.Clicked += controls.KickButton;
+        hud.Peck.Clicked += controls.PeckButton;
+        hud.Hint.Controls = controls;
+        hud.Names.PlayerLook = fighters.Player.Get<AnimationMachine>();
+        hud.Names.EnemyLook = fighters.Enemy.Get<AnimationMachine>();
     }
 
     /// <summary>What only shows: the weight of hits, the player's marker, the touch controls' visibility.</summary>

@@ -14,8 +14,7 @@ public sealed class ControlsHint : Component
 
     internal SceneObject? Strip;
     internal TextWidget? Label;
-    internal ButtonWidget? Kick;
-    internal ButtonWidget? Peck;
+    internal PlayerControls? Controls;
     internal VJHandler? Stick;
 
     private bool _moved;
@@ -27,15 +26,19 @@ public sealed class ControlsHint : Component
 
     protected override void OnStart()
     {
-        if (Kick is not null) Kick.Clicked += () => _kicked |= globalVariables.isGameStart;
-        if (Peck is not null) Peck.Clicked += () => _pecked |= globalVariables.isGameStart;
+        if (Controls is not null)
+            Controls.Acted += action =>
+            {
+                _kicked |= action == FightAction.Kick;
+                _pecked |= action == FightAction.Peck;
+            };
         if (GameLoop.Current?.Controls is { } controls) controls.Changed += () => _stale = true;
     }
 
     protected override void OnFrame()
     {
         if (GameSettings.Current?.ControlsLearned is not { } learned) return;
-        if (globalVariables.isGameStart && Stick is not null && Stick.InputDirection.X != 0f) _moved = true;
+        if (globalVariables.isGameStart && (Stick?.InputDirection.X is not (0f or null) || Controls?.Input.Move is not (0f or null))) _moved = true;
         if (_moved && _kicked && _pecked) learned.Value = true;
 
         var show = globalVariables.isGameStart && !learned.Value;

@@ -54,6 +54,7 @@ internal static class Fighters
         player.Add<characterAnimation>();
         player.Add<Playerontroller>().movementspeed = PlayerStepDistance;
         player.Add<PlayerAttack>();
+        player.Add<PlayerControls>();
         player.Add<HitController>();
 
         enemy.Add<characterAnimation>();

@@ -8,7 +8,8 @@ namespace PeckingOrder.Content;
 /// The hit-effect templates: the plain burst "blood" and one feather puff per chicken look. A copy
 /// is made at the fighter's feet; its picture and box sit at chest height above that, so the effect
 /// shows where the blow lands and then drops onto the ground (never onto the fighters), freezes,
-/// and goes after 16 s.
+/// and goes after 16 s. The plain burst fades out over its first second on the ground; the feathers
+/// stay as they fell.
 /// </summary>
 internal static class HitEffects
 {
@@ -31,6 +32,7 @@ internal static class HitEffects
     public static Parts Build(Scene scene)
     {
         var blood = Template(scene, "blood", EffectArt.Burst);
+        blood.Add<BurstFade>().Picture = blood.Transform.Child(0).Object.Get<SpriteRenderer>();
         scene.Prewarm(blood, PlainCopies);
         var looks = new SceneObject?[ChickenArt.Count];
         for (var i = 0; i < looks.Length; i++)

@@ -20,15 +20,19 @@ internal static class Hud
         ButtonWidget Peck,
         ButtonWidget Pause,
         TextWidget KnockOut,
-        TextWidget You);
+        TextWidget You,
+        ControlsHint Hint,
+        FightNames Names);
 
     public static Parts Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "HUD", sortOrder: 0);
 
-        HealthBar(canvas, "PlayerHealthFrame", "PlayerHealthBar", tags.Player_helth_bar, "YOU",
+        // each bar is captioned with its chicken's name once the fighters wear their looks
+        var names = canvas.Add<FightNames>();
+        names.PlayerName = HealthBar(canvas, "PlayerHealthFrame", "PlayerHealthBar", tags.Player_helth_bar, "YOU",
             Ui.TopLeft, new Vector2(480f, -80f), UiStyle.HealthFill, FillDirection.LeftToRight, TextAlign.Left);
-        HealthBar(canvas, "EnemyHealthFrame", "EnemyHealthBar", tags.Enemy_helth_bar, "RIVAL",
+        names.EnemyName = HealthBar(canvas, "EnemyHealthFrame", "EnemyHealthBar", tags.Enemy_helth_bar, "RIVAL",
             Ui.TopRight, new Vector2(-480f, -80f), UiStyle.HealthFillEnemy, FillDirection.RightToLeft, TextAlign.Right);
 
         var clock = Ui.Panel(canvas, "TimerFrame", Ui.Top, new Vector2(0f, -95f), new Vector2(170f, 150f),
@@ -42,6 +46,12 @@ internal static class Hud
             "0", 48f, UiStyle.TextLight, TextAlign.Right);
 
         var pause = MenuKit.Button(canvas, "pause", Ui.Top, new Vector2(0f, -215f), new Vector2(96f, 76f), "II", fontSize: 44f);
+
+        var rung = Ui.Label(canvas, "LadderRung", Ui.Top, new Vector2(0f, -290f), new Vector2(420f, 60f), "", 44f, UiStyle.TextLight);
+        rung.OutlineColor = Color.Hex("#3b2412");
+        rung.OutlineWidth = 6f;
+        rung.Object.SetActive(false);
+        names.Rung = rung;
 
         var countDown = Ui.Label(canvas, "CountDown", Ui.Center, new Vector2(0f, 140f), new Vector2(1100f, 300f), "", 230f, Color.White);
         countDown.OutlineWidth = 14f;
@@ -71,14 +81,12 @@ internal static class Hud
         var hint = canvas.Add<ControlsHint>();
         hint.Strip = strip.Object;
         hint.Label = hintText;
-        hint.Kick = kick;
-        hint.Peck = peck;
         hint.Stick = joystick.Get<VJHandler>();
 
-        return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, pause, knockOut, you);
+        return new Parts(canvas, timer, countDown, xp, joystick, kick, peck, pause, knockOut, you, hint, names);
     }
 
-    private static void HealthBar(SceneObject canvas, string frameName, string barName, string tag, string caption,
+    private static TextWidget HealthBar(SceneObject canvas, string frameName, string barName, string tag, string caption,
         Vector2 anchor, Vector2 position, Color color, FillDirection direction, TextAlign align)
     {
         var frame = Ui.Panel(canvas, frameName, anchor, position, new Vector2(800f, 74f), UiStyle.HealthFrame,
@@ -92,6 +100,9 @@ internal static class Hud
         var label = Ui.Label(frame.Object, frameName + " caption", new Vector2(left ? 0f : 1f, 0f), new Vector2(left ? 30f : -30f, -46f),
             new Vector2(300f, 60f), caption, 46f, UiStyle.TextLight, align);
         label.Rect!.Pivot = new Vector2(left ? 0f : 1f, 0.5f);
+        label.OutlineColor = Color.Hex("#3b2412");
+        label.OutlineWidth = 5f;
+        return label;
     }
 
     /// <summary>The stick: a ring with the knob as child 0 at its centre; only sideways touches count.</summary>
@@ -112,6 +123,8 @@ internal static class Hud
             radius: size / 2f, rimWidth: UiStyle.ButtonFrameWidth);
         var button = face.Object.Add<ButtonWidget>();
         button.IsQuiet = true;
+        // a fight's buttons act when the finger lands, not when it lifts
+        button.ActsOnPress = true;
         Ui.Image(face.Object, name + " icon", Ui.Center, new Vector2(0f, 12f), new Vector2(size * 0.62f, size * 0.62f), Color.White,
             sprite: icon).RaycastTarget = false;
         Ui.Label(face.Object, name + " label", Ui.Bottom, new Vector2(0f, 34f), new Vector2(size, 50f), caption, 40f, UiStyle.TextLight);

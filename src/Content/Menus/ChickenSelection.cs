@@ -12,7 +12,7 @@ internal static class ChickenSelection
 {
     public sealed record Parts(
         SceneObject Panel, TextWidget Xp, SceneObject[] DifficultyMarks,
-        ButtonWidget Back, ButtonWidget Coop, ButtonWidget Video);
+        ButtonWidget Back, ButtonWidget Coop, ButtonWidget Video, LockedTiles Locked);
 
     public static readonly string[] DifficultyNames = { "easyMode", "normalMode", "hardMode", "reallyHardMode" };
 
@@ -24,9 +24,13 @@ internal static class ChickenSelection
         var panel = MenuKit.Screen(holder, "ChickenSelection", active: false);
 
         var roster = MenuKit.Box(panel, "Roster", Ui.Center, new Vector2(0f, 175f), new Vector2(2000f, 350f)).Object;
+        var locked = roster.Add<LockedTiles>();
         for (var i = 0; i < 8; i++)
-            MenuKit.ChoiceTile(roster, "Select_coop " + (i + 1), i, new Vector2(MenuKit.RowX(i, 8, MenuKit.TileSize.X, 30f), 0f),
+        {
+            var tile = MenuKit.ChoiceTile(roster, "Select_coop " + (i + 1), i, new Vector2(MenuKit.RowX(i, 8, MenuKit.TileSize.X, 30f), 0f),
                 MenuKit.TileSize, owned: i == 0);
+            if (i > 0) locked.Cover(tile, i + 1);
+        }
 
         var back = MenuKit.QuietButton(panel, "BackToMainMenu", Ui.Center, new Vector2(-870f, 440f), new Vector2(300f, 110f), "Back");
         MenuKit.Ribbon(panel, "ChickenSelection banner", Ui.Center, new Vector2(0f, 440f), 1060f, "CHOOSE YOUR CHICKEN");
@@ -39,7 +43,9 @@ internal static class ChickenSelection
             "Watch a video\n+80 XP", fontSize: 42f);
         MenuKit.Button(panel, "Tournament", Ui.Center, new Vector2(240f, -320f), new Vector2(500f, 130f), "Tournament");
         MenuKit.GoButton(panel, "Match", Ui.Center, new Vector2(770f, -320f), new Vector2(460f, 140f), "Single match");
-        return new Parts(panel, xp, marks, back, coop, video);
+        // built last, so it is drawn over the level box it hangs across
+        locked.NoteUnder(panel, -40f);
+        return new Parts(panel, xp, marks, back, coop, video, locked);
     }
 
     /// <summary>

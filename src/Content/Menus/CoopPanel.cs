@@ -14,9 +14,11 @@ internal static class CoopPanel
 {
     public sealed record Parts(
         SceneObject Root, ButtonWidget Back, SceneObject BuyPanel, SceneObject NotEnough, ButtonWidget CloseBuy,
-        ButtonWidget CloseNotEnough, TextWidget OwnedNote, ButtonWidget Buy, TextWidget Price, ImageWidget BuyPortrait);
+        ButtonWidget CloseNotEnough, TextWidget OwnedNote, ButtonWidget Buy, TextWidget Price, ImageWidget BuyPortrait, LockedTiles Locked);
 
     private static readonly Vector2 Tile = new(190f, 250f);
+
+    internal const string CoopHint = "Click a chicken to fight with it";
     private const float Gap = 22f;
 
     public static Parts Build(SceneObject canvas)
@@ -27,7 +29,12 @@ internal static class CoopPanel
         var shop = Grid(root, "Shop", -480f);
         for (var i = 0; i < 8; i++) ShopTile(shop, i, GridPosition(i));
         var coop = Grid(root, "CoopList", 480f);
-        for (var i = 0; i < 8; i++) MenuKit.ChoiceTile(coop, "Select_coop " + (i + 1), i, GridPosition(i), Tile, owned: i == 0);
+        var locked = coop.Add<LockedTiles>();
+        for (var i = 0; i < 8; i++)
+        {
+            var tile = MenuKit.ChoiceTile(coop, "Select_coop " + (i + 1), i, GridPosition(i), Tile, owned: i == 0);
+            if (i > 0) locked.Cover(tile, i + 1);
+        }
 
         // no chicken is picked yet: the price is nought, and the buy button waits for a pick
         var price = Ui.Label(root, "Price", Ui.Center, new Vector2(-580f, -410f), new Vector2(180f, 90f), "0", 64f, UiStyle.Gold);
@@ -39,12 +46,17 @@ internal static class CoopPanel
         var buy = MenuKit.Button(root, "Buy", Ui.Center, new Vector2(-180f, -410f), new Vector2(300f, 120f), "Buy");
         MenuKit.Text(root, "Price caption", Ui.Center, new Vector2(-800f, -410f), new Vector2(240f, 80f), "Price", 56f,
             TextAlign.Right, UiStyle.TextLight).OutlineWidth = 4f;
-        MenuKit.Text(root, "Price unit", Ui.Center, new Vector2(-430f, -410f), new Vector2(110f, 80f), "XP", 56f, TextAlign.Left,
-            UiStyle.Gold).OutlineWidth = 4f;
+        var unit = MenuKit.Text(root, "Price unit", Ui.Center, new Vector2(-430f, -410f), new Vector2(110f, 80f), "XP", 56f, TextAlign.Left,
+            UiStyle.Gold);
+        unit.OutlineWidth = 4f;
         Tab(root, "Shop tab", -480f, "SHOP");
         Tab(root, "Coop tab", 480f, "YOUR COOP");
-        MenuKit.Text(root, "Coop hint", Ui.Center, new Vector2(480f, -410f), new Vector2(900f, 80f), "Tap a chicken to fight with it",
-            44f, color: UiStyle.TextLight).OutlineWidth = 3f;
+        var hint = MenuKit.Text(root, "Coop hint", Ui.Center, new Vector2(480f, -410f), new Vector2(900f, 100f), CoopHint,
+            40f, color: UiStyle.TextLight);
+        hint.OutlineWidth = 3f;
+        // a locked chicken in the coop says here what it takes
+        locked.Note = hint;
+        locked.Idle = CoopHint;
         while (root.Transform.ChildCount < 13) Ui.Group(root, "Coop spacer " + root.Transform.ChildCount);
 
         var buyPanel = MenuKit.Screen(root, "BuyPanel", active: false);
@@ -58,7 +70,8 @@ internal static class CoopPanel
         var frame = MenuKit.PlainTile(card, "BuyPanel chicken", new Vector2(0f, 170f), new Vector2(220f, 220f));
         var portrait = MenuKit.Portrait(frame, "BuyPanel portrait", 0, new Vector2(0f, 4f), 200f);
         // spending XP takes a choice of its own: the question opens on Close
-        MenuKit.GoButton(card, "Ok", Ui.Center, new Vector2(-200f, -265f), new Vector2(340f, 120f), "Buy it!").IsDefault = false;
+        var confirm = MenuKit.GoButton(card, "Ok", Ui.Center, new Vector2(-200f, -265f), new Vector2(340f, 120f), "Buy it!");
+        confirm.IsDefault = false;
         var closeBuy = MenuKit.QuietButton(card, "CloseBuy", Ui.Center, new Vector2(200f, -265f), new Vector2(340f, 120f), "Close");
         closeBuy.IsDefault = true;
 
@@ -79,7 +92,14 @@ internal static class CoopPanel
         checker.notEnoughcoins = sound;
         buy.Clicked += checker.buyChicken;
 
-        return new Parts(root, back, buyPanel, notEnough, closeBuy, closeSorry, owned, buy, price, portrait);
+        var follow = root.Add<CoopShop>();
+        follow.Confirm = confirm;
+        follow.BuyPanel = buyPanel;
+        follow.Price = price;
+        follow.Shown = LabelTwin.Make(price);
+        follow.Unit = unit.Object;
+
+        return new Parts(root, back, buyPanel, notEnough, closeBuy, closeSorry, owned, buy, price, portrait, locked);
     }
 
     private static Vector2 GridPosition(int i) =>

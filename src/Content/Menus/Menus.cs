@@ -119,6 +119,23 @@ internal static class Menus
             cameFrom.SetActive(true);
         };
         Hide(coop.CloseBuy, coop.BuyPanel);
+        // a locked chicken, pressed on either list, is picked in the shop
+        void Shop(int number)
+        {
+            var pick = ButtonIn(coop.Root, "Buy " + number);
+            if (coop.Root.ActiveInHierarchy)
+            {
+                pick.Click();
+                return;
+            }
+            cameFrom = selection.Panel;
+            selection.Panel.SetActive(false);
+            coop.Root.SetActive(true);
+            // a shop opened for the first time starts its tiles at the end of this frame
+            scene.Loop.Post(() => pick.Click());
+        }
+        selection.Locked.OpenShop = Shop;
+        coop.Locked.OpenShop = Shop;
         Hide(coop.CloseNotEnough, coop.NotEnough);
 
         hud.Pause.Clicked += () => pause.Screen.SetActive(true);

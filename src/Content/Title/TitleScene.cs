@@ -17,6 +17,7 @@ public static class TitleScene
     private static readonly Color Ink = Color.Hex("#3b2412");
     private static readonly Color Cream = Color.Hex("#fff6dc");
     private static readonly Color ButtonFace = Color.Hex("#f59b23");
+    internal static readonly Color TrackGroove = Color.Hex("#e9dcbd");
 
     /// <summary>World height of the field's top edge: the field covers the lower 30 % of a 10-unit view.</summary>
     private const float FieldTop = -2f;
@@ -91,8 +92,11 @@ public static class TitleScene
         var trackRect = track.Add<Widget>();
         trackRect.Size = new Vector2(1100f, 70f);
         trackRect.AnchoredPosition = new Vector2(0f, -30f);
+        // a pale groove, so the bar reads empty at 0% and fills with the orange as the percentage grows
         var trackImage = track.Add<ImageWidget>();
-        trackImage.Color = new Color(138, 90, 50);
+        trackImage.Color = TrackGroove;
+        trackImage.OutlineColor = new Color(138, 90, 50);
+        trackImage.OutlineWidth = 6f;
         trackImage.CornerRadius = 35f;
 
         var bar = scene.CreateObject("LoadingBar", track);

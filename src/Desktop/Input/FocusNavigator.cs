@@ -7,7 +7,7 @@ namespace PeckingOrder.Desktop.Input;
 /// Moves a visible focus between the interactable buttons of the panel on top, so menus work
 /// without a mouse. The panel on top is the canvas subtree holding the last-drawn interactable
 /// button; its buttons that nothing covers are ordered by screen position, rows top to bottom,
-/// left to right in a row.
+/// left to right in a row, for Tab; the arrows go by where the buttons are on screen.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -101,8 +101,11 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// Moves towards the nearest button in a screen direction (y down); with none that way, steps in
-    /// reading order and wraps, so the focus never gets stuck at the end of a list.
+    /// Moves to the nearest button in a screen direction (y down), as the eye finds it: first among the
+    /// buttons in line with this one (sharing some of its height going sideways, of its width going up
+    /// or down), the nearest line of them and in it the least off to the side; else among any that
+    /// way, the nearer and the less off to the side the better. With no button that way at all it steps in reading
+    /// order and wraps, so the focus never gets stuck at the end of a list.
     /// </summary>
     public void Move(Vector2 direction)
     {
@@ -114,19 +117,15 @@ public sealed class FocusNavigator
             return;
         }
         var from = _centers[current];
-        // up and down: the nearest row that way first, then the button in it closest across, so a
-        // half-width button in the next row wins over a wide one two rows on
+        var fromRect = _buttons[current].Get<Widget>()!.ScreenRect;
+        var sideways = direction.X != 0f;
+        // in line: the nearest row (or column) that way comes first, then the button in it least off
+        // to the side, so a half-width button in the next row wins over a wide one two rows on
         var nearest = float.MaxValue;
         for (var i = 0; i < _buttons.Count; i++)
-        {
-            if (i == current) continue;
-            var d = _centers[i] - from;
-            var along = Vector2.Dot(d, direction);
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            // rows matter going up and down; sideways the same row comes first anyway
-            if (direction.Y != 0f && along > 1f && across <= along * 3f) nearest = MathF.Min(nearest, along);
-        }
-        var band = MathF.Max(4f, 0.5f * _buttons[current].Get<Widget>()!.ScreenRect.Height);
+            if (i != current && InLine(i, fromRect, sideways) && Along(i, from, direction) is var along && along > 1f)
+                nearest = MathF.Min(nearest, along);
+        var band = MathF.Max(4f, 0.5f * (sideways ? fromRect.Width : fromRect.Height));
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _buttons.Count; i++)
@@ -135,9 +134,9 @@ public sealed class FocusNavigator
             var d = _centers[i] - from;
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var inNearest = nearest < float.MaxValue && along <= nearest + band && across <= along * 3f;
-            var score = inNearest ? across + along * 0.01f : 1e6f + along + across * 2f;
+            var across = MathF.Abs(sideways ? d.Y : d.X);
+            // a button in the nearest line outranks any other, whatever the distances
+            var score = InLine(i, fromRect, sideways) && along <= nearest + band ? across : 1e6f + along + across * 2f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -146,6 +145,15 @@ public sealed class FocusNavigator
         }
         if (best >= 0) SetFocus(_buttons[best]);
         else Step(forward: direction.X + direction.Y > 0f);
+    }
+
+    private float Along(int i, Vector2 from, Vector2 direction) => Vector2.Dot(_centers[i] - from, direction);
+
+    /// <summary>Shares some of the current button's height (going sideways) or width (going up or down).</summary>
+    private bool InLine(int i, Rect from, bool sideways)
+    {
+        var rect = _buttons[i].Get<Widget>()!.ScreenRect;
+        return sideways ? rect.Min.Y < from.Max.Y && rect.Max.Y > from.Min.Y : rect.Min.X < from.Max.X && rect.Max.X > from.Min.X;
     }
 
     /// <summary>Clicks the focused button; with no focus yet (in a fight), only shows the focus on the first one.</summary>

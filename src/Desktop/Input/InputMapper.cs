@@ -1,20 +1,19 @@
 using System.Numerics;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Desktop.Input;
 
 /// <summary>
-/// Turns one frame of keyboard, gamepad and mouse input into what the game's widgets understand.
-/// Every key goes through a widget as a pointer would (a press queued at its centre, a release when
-/// the key is let go) or through the focused button's own click, so whatever guards a widget also
-/// guards its key. Call <see cref="Apply"/> once a frame, before the loop runs the frame.
+/// Turns one frame of keyboard, gamepad and mouse input into what the game understands. In a fight
+/// the move, kick and peck keys become the left side's <see cref="FightActions"/> in the frame they go
+/// down, and act at once; in the menus keys move the focus and click the focused button through its
+/// own guard. The pause key taps the pause or resume button where it is drawn, so whatever covers it
+/// also covers the key. Call <see cref="Apply"/> once a frame, before the loop runs the frame.
 /// </summary>
 public sealed class InputMapper
 {
     public const int MousePointer = 0;
-    public const int JoystickPointer = 10;
-    public const int KickPointer = 11;
-    public const int PeckPointer = 12;
     public const int MenuPointer = 13;
     public const int PausePointer = 14;
 
@@ -29,14 +28,12 @@ public sealed class InputMapper
 
     private readonly GameLoop _loop;
     private readonly List<SceneObject> _drawOrder = new();
-    private readonly HeldPress _kick;
-    private readonly HeldPress _peck;
     private readonly HeldPress _menu;
     private readonly HeldPress _pause;
+    private readonly bool[] _sent = new bool[Enum.GetValues<FightAction>().Length];
     private GamepadState _lastPad;
     private bool _lastFocused = true;
-    private bool _joystickHeld;
-    private Vector2 _joystickAt;
+    private bool _pauseDown;
     private bool _padNavigated;
     private Scene? _joystickScene;
     private SceneObject? _joystickObject;
@@ -45,8 +42,6 @@ public sealed class InputMapper
     {
         _loop = loop;
         Bindings = bindings ?? new ControlBindings();
-        _kick = new HeldPress(loop.Pointer, KickPointer);
-        _peck = new HeldPress(loop.Pointer, PeckPointer);
         _menu = new HeldPress(loop.Pointer, MenuPointer);
         _pause = new HeldPress(loop.Pointer, PausePointer);
         Focus = new FocusNavigator(loop);
@@ -56,6 +51,9 @@ public sealed class InputMapper
 
     /// <summary>The keys and pad buttons of each action in a fight.</summary>
     public ControlBindings Bindings { get; }
+
+    /// <summary>The actions the keys and the pad press: the left side's, the player's chicken.</summary>
+    public ActionInput Actions => _loop.Shared<FightActions>().Left;
 
     public void Apply(InputFrame frame)
     {
@@ -74,38 +72,91 @@ public sealed class InputMapper
             return;
         }
 
-        // leaving the window, or losing the pad mid-fight, clicks pause: pressed now, released next frame
+        // leaving the window, or losing the pad mid-fight, clicks pause: pressed now, released next
+        // frame; the keys held then are let go, so the chicken does not walk on by itself
         var lost = (_lastFocused && !frame.WindowFocused) || (_lastPad.Connected && !pad.Connected);
         _lastFocused = frame.WindowFocused;
         _pause.Update(lost ? FindActive(scene, PauseName) : null, lost);
+        if (lost) LetGo();
 
-        // the scene is searched only for what this frame's keys can reach: a key going down needs its
-        // button, the stick its joystick, and the pad's A or the arrows what the fight screen shows
-        var push = StickPush(Bindings, frame, pad);
+        // the scene is searched only for what this frame's keys can reach: a fight key held or going
+        // down needs to know whether the fight's controls are up, and the pad's A or the arrows too
+        var push = StickPush(frame, pad);
+        var kickDown = Bindings.IsDown(PlayerAction.Kick, frame) || Bindings.IsPadDown(PlayerAction.Kick, pad);
+        var peckDown = Bindings.IsDown(PlayerAction.Peck, frame) || Bindings.IsPadDown(PlayerAction.Peck, pad);
+        var pauseDown = Bindings.IsDown(PlayerAction.Pause, frame) || Bindings.IsPadDown(PlayerAction.Pause, pad);
+        var pauseWent = pauseDown && !_pauseDown;
+        _pauseDown = pauseDown;
         SceneObject? joystick = null;
         var joystickFound = false;
-        if (push != 0f || (pad.A || frame.WasPressed(InputKey.ArrowLeft) || frame.WasPressed(InputKey.ArrowRight)
-                           || pad.DpadLeft || pad.DpadRight || MathF.Abs(pad.LeftX) >= 0.5f))
+        if (push != 0f || pauseWent || Going(FightAction.Kick, kickDown) || Going(FightAction.Peck, peckDown) || AnySent()
+            || pad.A || frame.WasPressed(InputKey.ArrowLeft) || frame.WasPressed(InputKey.ArrowRight)
+            || pad.DpadLeft || pad.DpadRight || MathF.Abs(pad.LeftX) >= 0.5f)
         {
             joystick = FindJoystick(scene);
             joystickFound = true;
         }
-        UpdateJoystick(push, joystick);
+        // a menu drawn over the fight (the pause menu) takes the keys: the fight hears them let go
+        var controlsUp = joystick is not null && frame.WindowFocused;
+        SendFightKeys(frame, pad, controlsUp, kickDown, peckDown);
 
-        var kickDown = Bindings.IsDown(PlayerAction.Kick, frame);
-        var padKick = Bindings.IsPadDown(PlayerAction.Kick, pad);
-        var kickButton = padKick || _kick.WillPress(kickDown || padKick) ? FindUsable(scene, KickName) : null;
-        _kick.Update(kickButton, kickDown || (kickButton is not null && padKick));
-        var peckDown = Bindings.IsDown(PlayerAction.Peck, frame);
-        var padPeck = Bindings.IsPadDown(PlayerAction.Peck, pad);
-        var peckButton = padPeck || _peck.WillPress(peckDown || padPeck) ? FindUsable(scene, PeckName) : null;
-        _peck.Update(peckButton, peckDown || (peckButton is not null && padPeck));
-
-        var pauseDown = Bindings.IsDown(PlayerAction.Pause, frame) || Bindings.IsPadDown(PlayerAction.Pause, pad);
-        _menu.Update(pauseDown ? FindActive(scene, PauseName) ?? FindActive(scene, ResumeName) : null, pauseDown);
+        // the pause key taps its button in the frame it goes down: pressed and released at once
+        if (pauseWent)
+        {
+            _menu.Update(FindActive(scene, PauseName) ?? FindActive(scene, ResumeName), true);
+            if (controlsUp) Actions.Press(FightAction.Pause);
+        }
+        _menu.Update(null, false);
+        if (!pauseDown) Actions.Release(FightAction.Pause);
 
         Navigate(frame, pad, Fighting(frame, pad, scene, joystickFound, joystick));
         _lastPad = pad;
+    }
+
+    /// <summary>Moves, kicks and pecks as actions: each press and release once, on its edge.</summary>
+    private void SendFightKeys(InputFrame frame, GamepadState pad, bool controlsUp, bool kickDown, bool peckDown)
+    {
+        var actions = Actions;
+        Send(actions, FightAction.MoveLeft, controlsUp && (Bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft));
+        Send(actions, FightAction.MoveRight, controlsUp && (Bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight));
+        actions.Steer(controlsUp && MathF.Abs(pad.LeftX) >= StickDeadZone ? pad.LeftX : 0f);
+        // a key already down when the controls came up (held through the pause menu) is not a new press
+        SendPress(actions, FightAction.Kick, kickDown, controlsUp);
+        SendPress(actions, FightAction.Peck, peckDown, controlsUp);
+    }
+
+    private void Send(ActionInput actions, FightAction action, bool down)
+    {
+        ref var sent = ref _sent[(int)action];
+        if (down == sent) return;
+        sent = down;
+        if (down) actions.Press(action);
+        else actions.Release(action);
+    }
+
+    private void SendPress(ActionInput actions, FightAction action, bool down, bool controlsUp)
+    {
+        ref var sent = ref _sent[(int)action];
+        if (down && !sent && controlsUp) actions.Press(action);
+        else if (!down && sent) actions.Release(action);
+        // held keys stay "sent" whether or not they acted, so holding one never repeats
+        sent = down;
+    }
+
+    /// <summary>True when <paramref name="action"/>'s key is down now and was not sent down yet.</summary>
+    private bool Going(FightAction action, bool down) => down && !_sent[(int)action];
+
+    private bool AnySent()
+    {
+        for (var i = 0; i < _sent.Length; i++)
+            if (_sent[i]) return true;
+        return false;
+    }
+
+    private void LetGo()
+    {
+        Array.Clear(_sent);
+        Actions.Clear();
     }
 
     /// <summary>Which kind of input the player touched last: a mouse press, a key, or the pad.</summary>
@@ -136,37 +187,14 @@ public sealed class InputMapper
         }
     }
 
-    /// <summary>How far the keys or the pad push the stick: -1 full left to 1 full right, 0 when nothing does.</summary>
-    private static float StickPush(ControlBindings bindings, InputFrame frame, GamepadState pad)
+    /// <summary>How far the keys or the pad push sideways: -1 full left to 1 full right, 0 when nothing does.</summary>
+    private float StickPush(InputFrame frame, GamepadState pad)
     {
-        var left = bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft;
-        var right = bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight;
+        var left = Bindings.IsDown(PlayerAction.MoveLeft, frame) || pad.DpadLeft;
+        var right = Bindings.IsDown(PlayerAction.MoveRight, frame) || pad.DpadRight;
         var push = (right ? 1f : 0f) - (left ? 1f : 0f);
         if (push == 0f && MathF.Abs(pad.LeftX) >= StickDeadZone) push = Math.Clamp(pad.LeftX, -1f, 1f);
         return push;
-    }
-
-    private void UpdateJoystick(float push, SceneObject? joystick)
-    {
-        if (joystick is null || push == 0f)
-        {
-            if (_joystickHeld) _loop.Pointer.Enqueue(PointerEventKind.Release, _joystickAt, JoystickPointer);
-            _joystickHeld = false;
-            return;
-        }
-        var rect = joystick.Get<Widget>()!.ScreenRect;
-        var target = new Vector2(rect.Center.X + push * rect.Width * 0.5f, rect.Center.Y);
-        if (!_joystickHeld)
-        {
-            _loop.Pointer.Enqueue(PointerEventKind.Press, rect.Center, JoystickPointer);
-            _joystickHeld = true;
-            _joystickAt = rect.Center;
-        }
-        if (target != _joystickAt)
-        {
-            _loop.Pointer.Enqueue(PointerEventKind.Drag, target, JoystickPointer);
-            _joystickAt = target;
-        }
     }
 
     /// <summary>

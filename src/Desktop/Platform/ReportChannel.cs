@@ -14,6 +14,7 @@ namespace PeckingOrder.Desktop.Platform;
 /// <item><c>locate NAME</c>: <c>X Y W H</c>, the screen rectangle of that widget when a click at its
 /// centre reaches it (active, interactable, nothing on top), else <c>none</c>.</item>
 /// <item><c>text NAME</c>: what that text widget says, or <c>none</c>.</item>
+/// <item><c>fill NAME</c>: how full that image widget is drawn, 0 to 1 (a health bar), or <c>none</c>.</item>
 /// <item><c>time</c>: the scaled game time in seconds and the frame count.</item>
 /// <item><c>sounds</c>: how many of the game's sounds have been synthesized, and <c>mixing</c> when a
 /// mixer feeds a device or <c>silent</c> when none does.</item>
@@ -66,6 +67,7 @@ internal sealed class ReportChannel
             "shows" => Find(name) is null ? "no" : "yes",
             "locate" => Locate(name),
             "text" => Find(name)?.Get<TextWidget>() is { } text ? text.Text.ReplaceLineEndings(" ") : "none",
+            "fill" => Find(name)?.Get<ImageWidget>() is { } image ? image.Fill.ToString("0.000", CultureInfo.InvariantCulture) : "none",
             "time" => $"{_loop.Time.ToString("0.000", CultureInfo.InvariantCulture)} {_loop.FrameCount}",
             "notices" => _loop.Notices.Visible.Count == 0 ? "none" : string.Join(" | ", _loop.Notices.Visible.Select(n => n.Text)),
             "progress" => _loop.ProgressKeeper.HasUnsavedWrites ? $"unsaved: {_loop.ProgressKeeper.FailureReason}" : "saved",

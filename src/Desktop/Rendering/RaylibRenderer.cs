@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ConditionalWeakTable<ImageWidget, PanelGeometry> _panels = new();
     private readonly ConditionalWeakTable<TextWidget, LabelLines> _labels = new();
     private readonly FocusRingGeometry _focusRing = new();
+    private readonly FocusRingGeometry _hoverRing = new();
     private readonly OutlinedLabels _outlined = new();
     private readonly Action _bindFrame;
 
@@ -61,7 +62,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public event Action<string, bool>? ScreenshotTaken;
 
     /// <summary>Colour of the focus ring around the button the keyboard or gamepad points at.</summary>
-    public Color FocusColor { get; set; } = new(255, 214, 64);
+    /// <summary>
+    /// The keyboard focus's (and the mouse's) outline: white on a blue rim, unlike the gold ring and
+    /// tick that mark what is chosen, so Enter's target is never mistaken for the current choice.
+    /// </summary>
+    public Color FocusColor { get; set; } = new(255, 255, 255);
+
+    public Color FocusRimColor { get; set; } = new(24, 92, 200);
 
     /// <summary>Edge smoothing of the frame; it can change between frames.</summary>
     public Smoothing Smoothing { get; set; } = Smoothing.Off;
@@ -474,7 +481,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (obj.Get<ImageWidget>() is { IsRunning: true } image)
                 DrawImage(image, rect, scale, tint, lighten: hovered && ReferenceEquals(button!.Object, obj) ? HoverLight : 0f);
             if (obj.Get<ButtonWidget>() is { IsFocused: true, IsRunning: true } focused && focused.Interactable)
-                DrawFocusRing(rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale);
+                DrawFocusRing(_focusRing, rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale);
+            // the mouse's button wears the focus's outline too: what it rests on is what a click presses
+            else if (hovered && ReferenceEquals(button!.Object, obj))
+                DrawFocusRing(_hoverRing, rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale);
             if (obj.Get<TextWidget>() is { IsRunning: true } text) DrawText(text, rect, scale, tint);
         }
     }
@@ -543,11 +553,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _ => r,
     };
 
-    private void DrawFocusRing(Rect rect, float radius, float scale)
+    private void DrawFocusRing(FocusRingGeometry geometry, Rect rect, float radius, float scale)
     {
-        var ring = _focusRing.Fit(rect, radius, scale);
-        // a dark rim under the bright ring keeps it visible on light and dark backgrounds alike
-        BandLists(ring.RimOuter, ring.RimInner, new Color(20, 20, 30, 200));
+        var ring = geometry.Fit(rect, radius, scale);
+        // a blue rim round the white ring keeps it visible on light and dark backgrounds alike
+        BandLists(ring.RimOuter, ring.RimInner, FocusRimColor);
         BandLists(ring.Outer, ring.Inner, FocusColor);
     }
 
@@ -571,10 +581,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             _radius = radius;
             _scale = scale;
             var gap = MathF.Max(2f, 6f * scale);
-            var width = MathF.Max(4f, 14f * scale);
+            var width = MathF.Max(3f, 9f * scale);
+            var rim = MathF.Max(2f, 6f * scale);
             Tessellator.RoundedRect(rect.Min, rect.Max, radius, _edge);
-            Tessellator.Offset(_edge, gap + width + 2f, RimOuter);
-            Tessellator.Offset(_edge, gap - 2f, RimInner);
+            Tessellator.Offset(_edge, gap + width + rim, RimOuter);
+            Tessellator.Offset(_edge, gap - rim, RimInner);
             Tessellator.Offset(_edge, gap + width, Outer);
             Tessellator.Offset(_edge, gap, Inner);
             return this;

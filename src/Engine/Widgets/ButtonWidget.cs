@@ -1,8 +1,9 @@
 namespace PeckingOrder.Engine;
 
 /// <summary>
-/// A clickable widget: a press and a release on the same interactable button is a click. The image on
-/// the same object is tinted by the button's state.
+/// A clickable widget: a press and a release on the same interactable button is a click, or the press
+/// alone for an action button (<see cref="ActsOnPress"/>). The image on the same object is tinted by
+/// the button's state.
 /// </summary>
 public sealed class ButtonWidget : Component
 {
@@ -47,6 +48,12 @@ public sealed class ButtonWidget : Component
 
     /// <summary>The button Esc (and the pad's back button) clicks on its screen: back, close, pause or resume.</summary>
     public bool IsCancel { get; set; }
+
+    /// <summary>
+    /// Clicks when the pointer goes down rather than when it lifts, as a fight's action buttons do on a
+    /// touch screen; a menu button keeps the click on release, so a press can still be slid off.
+    /// </summary>
+    public bool ActsOnPress { get; set; }
 
     public Color PressedTint { get; set; } = new(200, 200, 200);
 

@@ -164,11 +164,13 @@ public sealed class PointerRouter
         if (target is null) return;
         _pressed[e.PointerId] = target;
         var ev = new PointerEvent(e.Position, e.PointerId);
-        if (target.Get<ButtonWidget>() is { Interactable: true } button && button.IsRunning) button.IsPressed = true;
+        var button = target.Get<ButtonWidget>();
+        if (button is { Interactable: true, IsRunning: true }) button.IsPressed = true;
         var handlers = LendComponents(target);
         for (var i = 0; i < handlers.Count; i++)
             if (handlers[i] is IPointerPress p && handlers[i].IsRunning) p.OnPointerPress(ev);
         GiveBack(handlers);
+        if (button is { ActsOnPress: true, IsPressed: true }) button.Click();
     }
 
     private void Drag(QueuedEvent e)
@@ -193,7 +195,7 @@ public sealed class PointerRouter
         if (button is null) return;
         var wasPressed = button.IsPressed;
         button.IsPressed = false;
-        if (!wasPressed) return;
+        if (!wasPressed || button.ActsOnPress) return;
         var hit = HitTest(scene, e.Position);
         if (hit is not null && FindHandler(hit) == target) button.Click();
     }

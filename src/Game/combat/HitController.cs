@@ -37,10 +37,16 @@ public class HitController : Component
 
     protected override void OnPhysicsStep()
     {
-        if (Game_Controler.gamecotroler!.isGameFinish) return;
+        var attacker = Enemy.instance!;
+        if (Game_Controler.gamecotroler!.isGameFinish)
+        {
+            // an attack pending at the decision is dropped, not kept for the next fight
+            attacker.isAttackingPeck = false;
+            attacker.isAttackingKick = false;
+            return;
+        }
         var d = MathF.Abs(Transform.Position.X - enemy!.Position.X);
         if (!(d <= hitscript.Reach)) return;
-        var attacker = Enemy.instance!;
         if (attacker.isAttackingKick) LandHit(kick: true);
         if (attacker.isAttackingPeck) LandHit(kick: false);
         attacker.isAttackingPeck = false;

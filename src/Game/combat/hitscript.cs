@@ -5,7 +5,8 @@ namespace PeckingOrder.Game;
 
 /// <summary>
 /// Lands the player's pending attacks on the opponent once the fighters are within reach: effect,
-/// health, push, sounds, hurt pose. It runs whatever the match phase.
+/// health, push, sounds, hurt pose. Once the fight is decided nothing lands: an attack still pending
+/// then is dropped.
 /// </summary>
 public class hitscript : Component
 {
@@ -41,9 +42,15 @@ public class hitscript : Component
 
     protected override void OnPhysicsStep()
     {
+        var attacks = PlayerAttack.instance!;
+        if (Game_Controler.gamecotroler!.isGameFinish)
+        {
+            attacks.isAttackingKick = false;
+            attacks.isAttackingPeck = false;
+            return;
+        }
         var d = MathF.Abs(Transform.Position.X - player!.Position.X);
         if (!(d <= Reach)) return;
-        var attacks = PlayerAttack.instance!;
         // a kick clears both flags, so a peck raised with it is dropped
         if (attacks.isAttackingKick) LandHit(kick: true);
         else if (attacks.isAttackingPeck) LandHit(kick: false);

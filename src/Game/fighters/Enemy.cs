@@ -42,6 +42,9 @@ public partial class Enemy : Component
     /// <summary>The attacks winding up; they overlap when the wind-up is longer than the interval.</summary>
     [NotCopied] private RoutinePool<AttackWindUp>? _windUps;
 
+    /// <summary>Counts the fights this opponent was readied for; a wind-up belongs to the one it began in.</summary>
+    [NotCopied] private int _fight;
+
     public static Enemy? instance { get => GameState.Current.enemyInstance; set => GameState.Current.enemyInstance = value; }
 
     /// <summary>Follow (true) or retreat (false); a new fight keeps the last random choice.</summary>
@@ -64,6 +67,10 @@ public partial class Enemy : Component
     /// </summary>
     public void Prepare()
     {
+        // a wind-up still waiting from the last fight, and an attack it left unresolved, end here
+        _fight++;
+        isAttackingPeck = false;
+        isAttackingKick = false;
         followplayer = true;
         CAT = DAT;
         Schedule(nameof(randMovement), 2f);
@@ -79,7 +86,13 @@ public partial class Enemy : Component
 
     protected override void OnPhysicsStep()
     {
-        if (Game_Controler.gamecotroler!.isGameFinish || !globalVariables.isGameStart) return;
+        if (Game_Controler.gamecotroler!.isGameFinish)
+        {
+            // a decided fight stops the walk: a knocked-out chicken lies where it fell
+            if (isjump && enemyrigidbody!.Velocity.X != 0f) enemyrigidbody.Velocity = new Vector2(0f, enemyrigidbody.Velocity.Y);
+            return;
+        }
+        if (!globalVariables.isGameStart) return;
         if (moveF) FollowPlayer();
         else moveBack();
         AttackPlayer();
@@ -156,7 +169,14 @@ public partial class Enemy : Component
     /// <summary>A routine to start: a peck after <paramref name="time"/> seconds, on the ground or not.</summary>
     public ReusableRoutine peck(float time) => WindUp(kick: false, time);
 
-    private AttackWindUp WindUp(bool kick, float time) => (_windUps ??= new()).Take().Arm(this, kick, time);
+    private AttackWindUp WindUp(bool kick, float time) => (_windUps ??= new()).Take().Arm(this, kick, time, _fight);
+
+    /// <summary>
+    /// Whether a wind-up begun in fight <paramref name="fight"/> may take effect now: only in that same
+    /// fight while it still runs. One whose wait ends after the decision ends silently, so a chicken
+    /// knocked out (or the winner) never kicks or pecks again, and none reaches the next fight.
+    /// </summary>
+    private bool MayStrike(int fight) => fight == _fight && !Game_Controler.gamecotroler!.isGameFinish && globalVariables.isGameStart && !isDie;
 
     private void KickNow()
     {
@@ -262,11 +282,14 @@ public partial class Enemy : Component
         private float _time;
         private bool _waited;
 
-        public AttackWindUp Arm(Enemy enemy, bool kick, float time)
+        private int _fight;
+
+        public AttackWindUp Arm(Enemy enemy, bool kick, float time, int fight)
         {
             _enemy = enemy;
             _kick = kick;
             _time = time;
+            _fight = fight;
             _waited = false;
             return this;
         }
@@ -281,6 +304,7 @@ public partial class Enemy : Component
                 return true;
             }
             _enemy = null;
+            if (!enemy.MayStrike(_fight)) return false;
             if (_kick) enemy.KickNow();
             else enemy.PeckNow();
             return false;

@@ -29,13 +29,19 @@ public class PlayerAttack : Component
         instance = this;
     }
 
+    /// <summary>A kick would start now: a fight runs and the fighter stands on the ground.</summary>
+    public bool CanKick => !Game_Controler.gamecotroler!.isGameFinish && globalVariables.isGameStart && Playerontroller.instance!.isjump;
+
+    /// <summary>A peck would start now: a fight runs and the last peck's cooldown is over.</summary>
+    public bool CanPeck => !Game_Controler.gamecotroler!.isGameFinish && globalVariables.isGameStart && canpeckAttack;
+
     /// <summary>A jump kick towards the opponent's side; it needs the ground, which it leaves.</summary>
     public void kickAttack()
     {
-        if (Game_Controler.gamecotroler!.isGameFinish || !globalVariables.isGameStart || !Playerontroller.instance!.isjump) return;
+        if (!CanKick) return;
         playerRig!.Velocity = KickVelocity;
         myanim!.kick();
-        Playerontroller.instance.isjump = false;
+        Playerontroller.instance!.isjump = false;
         isAttackingKick = true;
         kickLaunchStep = GameLoop.Current?.StepCount ?? 0;
     }
@@ -43,7 +49,7 @@ public class PlayerAttack : Component
     /// <summary>A peck, ready again 0.6 s later whether it landed or not; it works in the air too.</summary>
     public void peckAttack()
     {
-        if (Game_Controler.gamecotroler!.isGameFinish || !globalVariables.isGameStart || !canpeckAttack) return;
+        if (!CanPeck) return;
         myanim!.peck();
         canpeckAttack = false;
         Schedule(nameof(waitForattack), 0.6f);

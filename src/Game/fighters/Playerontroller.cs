@@ -19,6 +19,8 @@ public class Playerontroller : Component
     public characterAnimation? myanim;
     public float movementspeed;
 
+    [NotCopied] private ActionInput? _actions;
+
     public static Playerontroller? instance { get => GameState.Current.playerInstance; set => GameState.Current.playerInstance = value; }
 
     protected override void OnCreate()
@@ -45,7 +47,9 @@ public class Playerontroller : Component
         // until it lands on the rival or on the ground
         if (Game_Controler.gamecotroler!.isGameFinish || PlayerAttack.instance!.isAttackingKick || !globalVariables.isGameStart) return;
 
-        direction = jsMovement!.InputDirection;
+        // the move keys and the pad walk as the touch joystick does, and win while they are held
+        var keys = (_actions ??= FightActions.Current.Left).Move;
+        direction = keys != 0f ? new Vector3(keys, 0f, 0f) : jsMovement!.InputDirection;
         if (direction.Length() != 0f)
         {
             // per step, not per second: the step rate and the speed together make the walking pace

@@ -149,7 +149,10 @@ public partial class buttonScript
         chicken_price!.Text = "0";
     }
 
-    /// <summary>"Ok": buys chicken <see cref="btnNo"/> when the balance covers its price; an owned one is never sold again.</summary>
+    /// <summary>
+    /// "Ok": buys chicken <see cref="btnNo"/> when the balance covers its price, and chooses it to fight
+    /// with; an owned one is never sold again.
+    /// </summary>
     private void Purchase()
     {
         var score = Progress.GetInt(ProgressKeys.Score);
@@ -163,9 +166,13 @@ public partial class buttonScript
                 Progress.SetInt(OwnedKeys[btnNo - 1], 1);
                 rScore = Bookkeeping.Plus(Progress.GetInt(ProgressKeys.Score), -price);
                 Progress.SetInt(ProgressKeys.Score, rScore);
+                // the chicken just bought is the one to fight with next
+                Progress.SetInt(ProgressKeys.PlayerIndex, btnNo - 1);
                 step.Commit();
             }
             Scene.First<Score_Controller>()!.UpdateScore();
+            Character_Selection();
+            ForgetShopPick();
         }
         else
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PeckingOrder.Desktop.Input;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Desktop.Tests.Input;
 
@@ -19,8 +20,11 @@ public class InputMapperTests
             build(_ui);
         });
         _mapper = new InputMapper(_host.Loop);
+        _mapper.Actions.Target = _fighter;
         _host.RunFrame();
     }
+
+    private readonly ActedRecorder _fighter = new();
 
     /// <summary>One frame: the change to the input, the mapping, then the frame that dispatches it.</summary>
     private void Step(Action<InputFrame>? change = null)
@@ -28,8 +32,26 @@ public class InputMapperTests
         change?.Invoke(_frame);
         _mapper.Apply(_frame);
         _host.RunFrame();
+        // the fighter's physics step closes the step's actions
+        _mapper.Actions.Step();
         _frame.BeginFrame();
     }
+
+    /// <summary>The fighter the keys drive: it takes every action and writes it down.</summary>
+    private sealed class ActedRecorder : IActionTarget
+    {
+        public List<FightAction> Acted { get; } = new();
+
+        public int Count(FightAction action) => Acted.Count(a => a == action);
+
+        public bool TryAct(FightAction action)
+        {
+            Acted.Add(action);
+            return true;
+        }
+    }
+
+    private float Move => _mapper.Actions.Move;
 
     private void Steps(int count)
     {
@@ -51,115 +73,110 @@ public class InputMapperTests
     [InlineData(InputKey.ArrowLeft, -1f)]
     [InlineData(InputKey.D, 1f)]
     [InlineData(InputKey.ArrowRight, 1f)]
-    public void A_held_key_presses_the_joystick_at_its_centre_drags_to_its_edge_and_lets_go_with_the_key(InputKey key, float side)
+    public void A_held_move_key_walks_while_it_is_down_and_the_on_screen_stick_is_left_alone(InputKey key, float side)
     {
         Start(Fight);
-        var rect = Stick.ScreenRect;
 
         Step(f => f.Hold(key));
         Steps(5);
-        Assert.Equal("press,drag", Stick.Kinds);
+        Assert.Equal(side, Move);
+        Assert.True(_mapper.Actions.Last.IsHeld(side < 0 ? FightAction.MoveLeft : FightAction.MoveRight));
         Step(f => f.Let(key));
 
-        Assert.Equal("press,drag,release", Stick.Kinds);
-        Assert.Equal(rect.Center, Stick.Events[0].At);
-        Assert.Equal(new Vector2(rect.Center.X + side * rect.Width / 2f, rect.Center.Y), Stick.Events[1].At);
+        Assert.Equal(0f, Move);
+        Assert.Empty(Stick.Events);
     }
 
     [Fact]
-    public void A_tap_shorter_than_a_frame_still_moves_the_joystick_for_a_frame()
+    public void A_tap_shorter_than_a_frame_still_walks_for_a_frame()
     {
         Start(Fight);
 
         Step(f => f.Tap(InputKey.D));
-        Assert.Equal("press,drag", Stick.Kinds);
+        Assert.Equal(1f, Move);
+        Assert.True(_mapper.Actions.Last.WasPressed(FightAction.MoveRight));
         Step();
 
-        Assert.Equal("press,drag,release", Stick.Kinds);
+        Assert.Equal(0f, Move);
     }
 
     [Fact]
-    public void Turning_round_drags_across_without_a_new_press()
+    public void Turning_round_walks_the_other_way_at_once()
     {
         Start(Fight);
-        var rect = Stick.ScreenRect;
 
         Step(f => f.Hold(InputKey.A));
+        Assert.Equal(-1f, Move);
         Step(f => f.Let(InputKey.A).Hold(InputKey.D));
+        Assert.Equal(1f, Move);
         Step(f => f.Let(InputKey.D));
 
-        Assert.Equal("press,drag,drag,release", Stick.Kinds);
-        Assert.Equal(rect.Max.X, Stick.Events[2].At.X, 3);
+        Assert.Equal(0f, Move);
     }
 
     [Theory]
-    [InlineData(0.2f, null)]
-    [InlineData(-0.29f, null)]
+    [InlineData(0.2f, 0f)]
+    [InlineData(-0.29f, 0f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(-1f, -1f)]
     [InlineData(1.4f, 1f)]
-    public void The_left_stick_drags_the_joystick_as_far_as_it_is_pushed(float stick, float? reach)
+    public void The_left_stick_walks_as_far_as_it_is_pushed(float stick, float walk)
     {
         Start(Fight);
-        var rect = Stick.ScreenRect;
 
         Step(f => f.Pad = new GamepadState { Connected = true, LeftX = stick });
-
-        if (reach is null)
-        {
-            Assert.Empty(Stick.Events);
-            return;
-        }
-        Assert.Equal("press,drag", Stick.Kinds);
-        Assert.Equal(rect.Center.X + reach.Value * rect.Width / 2f, Stick.Events[1].At.X, 3);
+        Assert.Equal(walk, Move, 3);
         Step(f => f.Pad = new GamepadState { Connected = true });
-        Assert.Equal("press,drag,release", Stick.Kinds);
+
+        Assert.Equal(0f, Move);
     }
 
     [Fact]
-    public void The_d_pad_drives_the_joystick_in_a_fight()
+    public void The_d_pad_walks_in_a_fight()
     {
         Start(Fight);
 
         Step(f => f.Pad = new GamepadState { Connected = true, DpadLeft = true });
+        Assert.Equal(-1f, Move);
         Step(f => f.Pad = new GamepadState { Connected = true });
 
-        Assert.Equal("press,drag,release", Stick.Kinds);
-        Assert.True(Stick.Events[1].At.X < Stick.ScreenRect.Center.X);
+        Assert.Equal(0f, Move);
     }
 
     [Fact]
-    public void Without_a_name_the_joystick_is_the_first_press_and_drag_widget_that_is_not_a_button()
+    public void Without_a_name_the_fights_stick_is_the_first_press_and_drag_widget_that_is_not_a_button()
     {
         Start(ui =>
         {
             ui.Button("kick", new Vector2(600f, -300f));
             ui.Joystick("Stick", new Vector2(-700f, -300f));
         });
-        var stick = _ui.Scene.FindByName("Stick")!.Get<StickRecorder>()!;
 
-        Step(f => f.Tap(InputKey.A));
-        Step();
+        Step(f => f.Hold(InputKey.A));
 
-        Assert.Equal("press,drag,release", stick.Kinds);
+        Assert.Equal(-1f, Move);
     }
 
     [Theory]
-    [InlineData(InputKey.J, "kick")]
-    [InlineData(InputKey.Space, "kick")]
-    [InlineData(InputKey.K, "peck")]
-    public void Attack_keys_click_their_button_when_let_go(InputKey key, string button)
+    [InlineData(InputKey.J, FightAction.Kick)]
+    [InlineData(InputKey.Space, FightAction.Kick)]
+    [InlineData(InputKey.K, FightAction.Peck)]
+    public void Attack_keys_act_once_in_the_frame_they_go_down_and_never_through_a_button(InputKey key, FightAction action)
     {
         Start(Fight);
 
-        Step(f => f.Hold(key));
+        // the mapping itself acts: before the frame has even run
+        _frame.Hold(key);
+        _mapper.Apply(_frame);
+        Assert.Equal(new[] { action }, _fighter.Acted);
+        _host.RunFrame();
+        _frame.BeginFrame();
         Steps(3);
-        Assert.Equal(0, _ui.Clicks[button]);
-        Assert.True(_ui.Scene.FindByName(button)!.Get<ButtonWidget>()!.IsPressed);
         Step(f => f.Let(key));
+        Steps(2);
 
-        Assert.Equal(1, _ui.Clicks[button]);
-        Assert.Equal(0, _ui.Clicks[button == "kick" ? "peck" : "kick"]);
+        Assert.Equal(new[] { action }, _fighter.Acted);
+        Assert.Equal(0, _ui.Clicks["kick"] + _ui.Clicks["peck"]);
     }
 
     /// <summary>The README's controls sentence, as a player reads it.</summary>
@@ -181,7 +198,7 @@ public class InputMapperTests
     [InlineData("J or Space to kick", "J", "kick")]
     [InlineData("J or Space to kick", "Space", "kick")]
     [InlineData("K to peck", "K", "peck")]
-    public void The_keys_the_readme_names_reach_their_buttons_through_the_windows_key_table(string phrase, string key, string button)
+    public void The_keys_the_readme_names_reach_their_actions_through_the_windows_key_table(string phrase, string key, string button)
     {
         Assert.Contains(phrase, ReadmeControls());
         var window = Enum.Parse<Raylib_cs.KeyboardKey>(key);
@@ -192,32 +209,35 @@ public class InputMapperTests
         Step(f => f.Hold(entry.As));
         Step(f => f.Let(entry.As));
 
-        Assert.Equal(1, _ui.Clicks[button]);
-        Assert.Equal(0, _ui.Clicks[button == "kick" ? "peck" : "kick"]);
+        Assert.Equal(new[] { button == "kick" ? FightAction.Kick : FightAction.Peck }, _fighter.Acted);
     }
 
     [Fact]
-    public void A_quick_tap_of_kick_clicks_once()
+    public void A_quick_tap_of_kick_kicks_once()
     {
         Start(Fight);
 
         Step(f => f.Tap(InputKey.J));
         Steps(2);
 
-        Assert.Equal(1, _ui.Clicks["kick"]);
+        Assert.Equal(1, _fighter.Count(FightAction.Kick));
     }
 
     [Theory]
     [InlineData(true, false, "kick")]
     [InlineData(false, true, "peck")]
-    public void Pad_buttons_a_and_x_kick_and_peck(bool a, bool x, string button)
+    public void Pad_buttons_a_and_x_kick_and_peck_as_they_go_down(bool a, bool x, string button)
     {
         Start(Fight);
 
         Step(f => f.Pad = new GamepadState { Connected = true, A = a, X = x });
+        Assert.Equal(new[] { button == "kick" ? FightAction.Kick : FightAction.Peck }, _fighter.Acted);
+        Step();
         Step(f => f.Pad = new GamepadState { Connected = true });
 
-        Assert.Equal(1, _ui.Clicks[button]);
+        Assert.Single(_fighter.Acted);
+        // the pad's A is kick's: it does not click a focus as well
+        Assert.Equal(0, _ui.Clicks["kick"] + _ui.Clicks["peck"] + _ui.Clicks["pause"]);
     }
 
     [Fact]
@@ -234,7 +254,7 @@ public class InputMapperTests
         Step(f => f.Pad = new GamepadState { Connected = true });
         Steps(2);
 
-        Assert.Equal((1, 1), (_ui.Clicks["kick"], _ui.Clicks["peck"]));
+        Assert.Equal(new[] { FightAction.Kick, FightAction.Peck }, _fighter.Acted);
     }
 
     [Fact]
@@ -246,40 +266,52 @@ public class InputMapperTests
         Step(f => f.Tap(InputKey.J));
         Steps(2);
 
-        Assert.Equal(0, _ui.Clicks["kick"]);
+        Assert.Empty(_fighter.Acted);
         Assert.Equal(InputKey.J, _mapper.Bindings.Key(PlayerAction.Peck, 1));
         Step(f => f.Tap(InputKey.J));
         Steps(2);
-        Assert.Equal((0, 1), (_ui.Clicks["kick"], _ui.Clicks["peck"]));
+        Assert.Equal(new[] { FightAction.Peck }, _fighter.Acted);
     }
 
     [Fact]
-    public void The_pause_key_and_the_pads_start_click_pause()
+    public void The_pause_key_and_the_pads_start_click_pause_in_the_frame_they_go_down()
     {
         Start(Fight);
 
-        Step(f => f.Tap(InputKey.P));
+        Step(f => f.Hold(InputKey.P));
+        Assert.Equal(1, _ui.Clicks["pause"]);
         Steps(2);
+        Step(f => f.Let(InputKey.P));
         Step(f => f.Pad = new GamepadState { Connected = true, Start = true });
+        Assert.Equal(2, _ui.Clicks["pause"]);
         Step(f => f.Pad = new GamepadState { Connected = true });
 
         Assert.Equal(2, _ui.Clicks["pause"]);
+        Assert.Equal(new[] { FightAction.Pause, FightAction.Pause }, _fighter.Acted);
     }
 
     [Fact]
-    public void A_button_that_is_not_interactable_ignores_its_key()
+    public void An_attack_key_held_through_a_menu_is_no_new_press_when_the_fight_comes_back()
     {
-        Start(Fight);
-        _ui.Scene.FindByName("kick")!.Get<ButtonWidget>()!.Interactable = false;
+        SceneObject curtain = null!;
+        Start(ui =>
+        {
+            Fight(ui);
+            curtain = ui.Panel("Curtain", blocksPointer: true);
+        });
 
-        Step(f => f.Tap(InputKey.J));
-        Steps(2);
+        Step(f => f.Hold(InputKey.K));
+        curtain.SetActive(false);
+        Steps(3);
+        Assert.Empty(_fighter.Acted);
+        Step(f => f.Let(InputKey.K));
+        Step(f => f.Hold(InputKey.K));
 
-        Assert.Equal(0, _ui.Clicks["kick"]);
+        Assert.Equal(new[] { FightAction.Peck }, _fighter.Acted);
     }
 
     [Fact]
-    public void A_key_press_is_stopped_by_a_panel_over_its_button()
+    public void A_fight_key_is_stopped_by_a_panel_over_the_fights_controls()
     {
         Start(ui =>
         {
@@ -288,9 +320,11 @@ public class InputMapperTests
         });
 
         Step(f => f.Tap(InputKey.J));
+        Step(f => f.Hold(InputKey.D));
         Steps(2);
 
-        Assert.Equal(0, _ui.Clicks["kick"]);
+        Assert.Empty(_fighter.Acted);
+        Assert.Equal(0f, Move);
     }
 
     [Fact]
@@ -334,16 +368,21 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void Unplugging_the_pad_mid_fight_clicks_pause_and_lets_go_of_the_joystick()
+    public void Unplugging_the_pad_or_leaving_the_window_mid_fight_clicks_pause_and_stops_the_walk()
     {
         Start(Fight);
 
         Step(f => f.Pad = new GamepadState { Connected = true, LeftX = -1f });
+        Assert.Equal(-1f, Move);
         Step(f => f.Pad = default);
         Steps(2);
-
         Assert.Equal(1, _ui.Clicks["pause"]);
-        Assert.Equal("press,drag,release", Stick.Kinds);
+        Assert.Equal(0f, Move);
+
+        Step(f => f.Hold(InputKey.A));
+        Step(f => f.WindowFocused = false);
+        Assert.Equal(0f, Move);
+        Assert.False(_mapper.Actions.IsHeld(FightAction.MoveLeft));
     }
 
     [Fact]
@@ -370,6 +409,7 @@ public class InputMapperTests
 
         Step(f => f.Tap(InputKey.ArrowRight));
 
+        Assert.Equal(0f, Move);
         Assert.Empty(Stick.Events);
         Assert.Equal("quit", _mapper.Focus.Focused?.Name);
         Assert.True(_mapper.Focus.Focused!.IsFocused);

@@ -167,6 +167,14 @@ public sealed class GameDriver : IDisposable
     /// <summary>What the named text widget says, or null when there is none active.</summary>
     public string? Text(string objectName) => Ask($"text {objectName}") is var t && t != "none" ? t : null;
 
+    /// <summary>How full an image widget is drawn (a health bar), 0 to 1.</summary>
+    public float Fill(string objectName) => float.Parse(Ask($"fill {objectName}"), CultureInfo.InvariantCulture);
+
+    /// <summary>Holds a key down and leaves it down, until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string key) => Xdotool("keydown", key);
+
+    public void KeyUp(string key) => Xdotool("keyup", key);
+
     /// <summary>The active scene's build-list index.</summary>
     public int SceneIndex => int.Parse(Ask("scene").Split(' ')[0], CultureInfo.InvariantCulture);
 

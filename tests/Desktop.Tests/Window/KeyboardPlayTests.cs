@@ -21,7 +21,8 @@ public sealed class KeyboardPlayTests
         game.Tap("Tab", "Tab");
         MenuPlay.WaitForFocus(game, "ChickenSelection/Roster/Select_coop 1");
         game.Tap("Return");
-        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
+        // on past the seven locked chickens and the four levels to the go button
+        game.Tap(Enumerable.Repeat("Tab", 15).ToArray());
         MenuPlay.WaitForFocus(game, "ChickenSelection/Match");
         MenuPlay.Save(game, "keys-selection");
         game.Tap("Return");
@@ -42,7 +43,8 @@ public sealed class KeyboardPlayTests
         MenuPlay.WaitForFocus(game, back);
         game.Tap("Return");
         game.WaitShows("ChickenSelection");
-        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
+        // the tournament is beside the go button the screen opens on
+        game.Tap("Left");
         MenuPlay.WaitForFocus(game, "ChickenSelection/Tournament");
         game.Tap("Return");
         game.WaitShows("TournamentPreview");

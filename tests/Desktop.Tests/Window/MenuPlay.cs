@@ -9,7 +9,7 @@ internal static class MenuPlay
 {
     private static readonly (byte, byte, byte) Won = (0x5c, 0xc9, 0x5a);
     private static readonly (byte, byte, byte) Lost = (0xe8, 0x43, 0x3a);
-    private static readonly (byte, byte, byte) FocusRing = (255, 214, 64);
+    private static readonly (byte, byte, byte) FocusRing = (24, 92, 200);
     private static readonly string[] Results = { "winPanel", "LossPanel" };
 
     /// <summary>A fight runs at most a minute of game time; the guard holds for one at real time on a slow machine.</summary>

@@ -24,13 +24,12 @@ public sealed class ProgressRestartTests
         game.WaitShows("CoopRoot");
         Assert.Equal("260", game.Text("Coop XP"));
         var before = game.Shot();
-        // the shop's second chicken, Buy, then the buy panel's own button and its close
+        // the shop's second chicken, Buy, then the buy panel's own button, which closes the panel
         game.Click("Buy 2");
         game.Click("CoopRoot/Buy");
         game.WaitShows("BuyPanel");
         game.Click("BuyPanel card/Ok");
         game.WaitUntil(() => game.Text("Coop XP") == "60", "the XP after buying");
-        game.Click("CloseBuy");
         game.WaitGone("BuyPanel");
         var bought = game.WaitFor(s => MenuPlay.Differs(s, before, MenuPlay.OwnedTile), "the bought chicken drawn in the coop");
         bought.SavePng(Path.Combine(MenuPlay.Artifacts, "coop-bought.png"));

@@ -108,7 +108,7 @@ public sealed class SettingsWindowTests
         game.WaitShows("ChickenSelection");
         // round from the go button to the first chicken, then on to the go button again
         game.Tap("Tab", "Tab", "Return");
-        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
+        game.Tap(Enumerable.Repeat("Tab", 15).ToArray());
         MenuPlay.WaitForFocus(game, "ChickenSelection/Match");
         game.Tap("Return");
         game.WaitShows("OpponentSelection");

@@ -8,7 +8,7 @@ public sealed class WindowTests
 {
     internal static readonly (byte, byte, byte) Sky = (0x6c, 0xc3, 0xef);
     private static readonly (byte, byte, byte) ButtonFace = (0xf5, 0x9b, 0x23);
-    private static readonly (byte, byte, byte) FocusRing = (255, 214, 64);
+    private static readonly (byte, byte, byte) FocusRing = (24, 92, 200);
 
     /// <summary>The game launched and its title drawn.</summary>
     private static GameDriver Title(params string[] extra)

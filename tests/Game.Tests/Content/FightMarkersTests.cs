@@ -3,7 +3,10 @@ using PeckingOrder.Engine;
 
 namespace PeckingOrder.Game.Tests.Content;
 
-/// <summary>What the fight shows to help a player: "YOU" over their chicken, and the touch controls as the setting says.</summary>
+/// <summary>
+/// What the fight shows to help a player: "YOU" over their chicken, both chickens' names under their
+/// bars, the ladder's rung, and the touch controls as the setting says.
+/// </summary>
 public class FightMarkersTests
 {
     private static YouMarker Marker(ArenaHost arena) => arena.Scene.First<YouMarker>()!;
@@ -16,6 +19,38 @@ public class FightMarkersTests
         // match setup dresses the opponent; the player's chicken follows its key by itself
         arena.EnemyObject.Get<enemySelector>()!.EnemySelector();
         arena.Host.RunFrame();
+    }
+
+    [Theory]
+    [InlineData(0, 3, "Henrietta", "Pepper")]
+    [InlineData(1, 1, "Rusty", "Rusty")]
+    [InlineData(7, 0, "Blaze", "Henrietta")]
+    public void Both_bars_carry_their_chickens_names(int player, int enemy, string playerName, string enemyName)
+    {
+        var arena = new ArenaHost();
+        Looks(arena, player, enemy);
+
+        Assert.Equal(playerName, arena.Find("PlayerHealthFrame caption").Get<TextWidget>()!.Text);
+        Assert.Equal(enemyName, arena.Find("EnemyHealthFrame caption").Get<TextWidget>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "Fight 1 of 8")]
+    [InlineData(2, "Fight 3 of 8")]
+    [InlineData(7, "Fight 8 of 8")]
+    public void A_ladder_fight_says_which_rung_it_is_and_a_single_match_says_none(int won, string shown)
+    {
+        var arena = new ArenaHost();
+        Assert.False(arena.Shown("LadderRung"));
+
+        globalVariables.isTournament = true;
+        Tournament.Win_Count = won;
+        arena.Host.RunFrame();
+
+        Assert.Equal(shown, arena.Find("LadderRung").Get<TextWidget>()!.Text);
+        globalVariables.isTournament = false;
+        arena.Host.RunFrame();
+        Assert.False(arena.Shown("LadderRung"));
     }
 
     [Fact]

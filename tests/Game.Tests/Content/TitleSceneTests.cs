@@ -29,6 +29,28 @@ public class TitleSceneTests
     }
 
     [Fact]
+    public void The_loading_bar_fills_as_far_as_its_percentage_reads_over_a_track_that_looks_empty()
+    {
+        var host = new HeadlessHost(GameScenes.BuildList());
+        host.RunFrame();
+        host.Click("Play");
+        var percent = host.Scene.FindByName("LoadingPercentage")!.Get<TextWidget>()!;
+        var bar = host.Scene.FindByName("LoadingBar")!.Get<ImageWidget>()!;
+        var track = host.Scene.FindByName("LoadingTrack")!.Get<ImageWidget>()!;
+        static int Light(Color c) => c.R * 3 + c.G * 6 + c.B;
+
+        // an empty bar is the track alone, which must not pass for a full bar of the fill's colour
+        Assert.True(Light(track.Color) > Light(bar.Color) + 400, "the empty track reads as a full bar");
+        Assert.True(host.RunUntil(() =>
+        {
+            if (host.Scene.Index == GameScenes.Arena) return true;
+            var shown = int.Parse(percent.Text.TrimEnd('%'));
+            Assert.InRange(bar.Fill * 100f, shown - 1f, shown + 1f);
+            return false;
+        }, maxFrames: 600));
+    }
+
+    [Fact]
     public void The_title_sound_manager_stays_and_the_music_plays_on_into_the_arena()
     {
         var audio = new RecordingAudioBackend();

@@ -29,15 +29,18 @@ public class HitControllerTests
     }
 
     [Fact]
-    public void Nothing_lands_or_clears_once_the_fight_is_decided()
+    public void Nothing_lands_once_the_fight_is_decided_and_the_pending_attack_is_dropped()
     {
         var arena = new ArenaHost();
         arena.Place(0f, 1f);
         arena.Match.isGameFinish = true;
         arena.Enemy.isAttackingPeck = true;
+        arena.Enemy.isAttackingKick = true;
         arena.RunSteps(5);
-        Assert.True(arena.Enemy.isAttackingPeck);
+        Assert.False(arena.Enemy.isAttackingPeck);
+        Assert.False(arena.Enemy.isAttackingKick);
         Assert.Equal(1f, HitController.playerHealth);
+        Assert.DoesNotContain(arena.Played(), s => s.StartsWith("hit") || s.StartsWith("hurt"));
     }
 
     [Theory]

@@ -171,14 +171,16 @@ public class hitscriptTests
     }
 
     [Fact]
-    public void A_kick_still_pending_when_the_fight_ends_lands_afterwards()
+    public void A_kick_still_pending_when_the_fight_ends_never_lands()
     {
         var arena = new ArenaHost();
         arena.Match.isGameFinish = true;
         arena.Place(0f, 1.5f);
         arena.Attack.isAttackingKick = true;
         arena.RunSteps(1);
-        Assert.Equal(0.95f, hitscript.enemyHealth);
+        Assert.Equal(1f, hitscript.enemyHealth);
+        Assert.False(arena.Attack.isAttackingKick);
+        Assert.Empty(Effects(arena));
     }
 
     internal static List<SceneObject> Effects(ArenaHost arena) => arena.Scene.Roots

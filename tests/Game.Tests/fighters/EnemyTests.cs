@@ -336,6 +336,8 @@ public class EnemyTests
         {
             enemy.isAttackingPeck = true;
             enemy.followplayer = false;
+            // the fight must not run out of time: once decided, a pending attack is dropped too
+            arena.Match.currenttime = Game_Controler.defaulttime;
             arena.Host.RunFrame();
             // a choice either dropped the pending peck (retreat) or set follow
             if (!enemy.isAttackingPeck || enemy.followplayer) count++;

@@ -19,7 +19,9 @@ public class MenuPathTests
         menus.Click("Buy");
         menus.Click("Ok");
         Assert.Equal(1, menus.Stored("isbuy" + chicken));
-        menus.Click("CloseBuy");
+        // the buy panel closes by itself once the chicken is bought
+        menus.Host.RunFrame();
+        Assert.False(menus.Shown("BuyPanel"));
         menus.Click("CloseCoop");
     }
 

@@ -156,7 +156,8 @@ public class MenuSceneTests
                 var button = obj.Get<ButtonWidget>();
                 var script = obj.Get<buttonScript>();
                 if (script is not null) Assert.NotNull(button);
-                if (button is null || obj.Name is "OpponentMarks" or "kick" or "peck") continue;
+                // a locked tile's cover only opens the shop; it is no button of the game's
+                if (button is null || obj.Name is "OpponentMarks" or "kick" or "peck" || obj.Name.EndsWith(" locked", StringComparison.Ordinal)) continue;
                 Assert.True(script is not null, $"{obj.Name} has no menu button component");
             }
     }

@@ -40,11 +40,17 @@ public class buttonScriptRosterTests
         Assert.Equal("60", menus.Text("Single_PlayerScore"));
         menus.Host.RunFrame();
         Assert.Equal("60", menus.Text("Coop XP"));
-        Assert.Equal(MenuDirector.OwnedText, menus.Text("BuyPanel owned"));
-        Assert.True(menus.Shown("BuyPanel"));
-        menus.Click("CloseBuy");
+        // bought: the panel closes, the chicken is owned and chosen, a notice says so, no price is left
+        Assert.False(menus.Shown("BuyPanel"));
         Assert.True(menus.Shown("Buy 2 owned"));
         Assert.True(menus.Shown("CoopList Select_coop 2 card"));
+        Assert.True(menus.Shown("CoopList Select_coop 2 chosen"));
+        Assert.False(menus.Shown("CoopList Select_coop 1 chosen"));
+        Assert.Equal(1, menus.Stored("pindex"));
+        Assert.True(menus.Host.Loop.Notices.IsShowing("Rusty joined your coop"));
+        Assert.Equal("", menus.Text("Price counting"));
+        Assert.False(menus.Shown("Price unit"));
+        Assert.False(menus.Button("Buy").Interactable);
         // the second chicken's shop tile stays clickable once bought; the others lock
         Assert.True(menus.Button("Buy 2").Interactable);
 
@@ -95,7 +101,9 @@ public class buttonScriptRosterTests
         Assert.Equal(bought, menus.Stored("isbuy6"));
         Assert.Equal(left, menus.Stored("score"));
         Assert.Equal(bought == 0, menus.Shown("NotEnoughPanel"));
-        Assert.Equal(bought == 1, menus.Shown("BuyPanel"));
+        // bought or not, the question is answered and its panel gone
+        Assert.False(menus.Shown("BuyPanel"));
+        Assert.Equal(bought == 1 ? 5 : 0, menus.Stored("pindex"));
     }
 
     [Fact]
