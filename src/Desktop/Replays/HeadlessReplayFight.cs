@@ -37,48 +37,26 @@ public static class HeadlessReplayFight
     }
 
     /// <summary>
-    /// Plays the fight with <paramref name="source"/> at the controls; <paramref name="afterStep"/>
-    /// sees the game after every step, with the number of steps run. Returns the end state.
+    /// Plays the fight with <paramref name="source"/> at the controls, one physics step a frame and no
+    /// hit pauses; <paramref name="afterStep"/> sees the game after every step, with the number of
+    /// steps run. Returns the end state; the fight's recording is the loop's
+    /// <see cref="FightRecorder.Last"/>, handed to <paramref name="recorded"/>.
     /// </summary>
-    public static FightFingerprint Play(int seed, FightChoices choices, IStepInputSource source, Action<int>? afterStep = null)
+    public static FightFingerprint Play(int seed, FightChoices choices, IStepInputSource source, Action<int>? afterStep = null, Action<Replay?>? recorded = null)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (CannotPlay(choices) is { } why) throw new ArgumentException($"This fight cannot be played: {why}.", nameof(choices));
 
-        var store = new MemoryProgressStore();
-        if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
-        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
-        {
-            FirstScene = GameScenes.Arena,
-            Seed = seed,
-            FrameRate = FrameRate,
-            Store = store,
-            // presentation only: hit pauses would put frames without a step between the steps
-            TimeEffects = false,
-            PrewarmPools = false,
-        });
-        host.RunFrames(3);
-        Click(host, "Play");
-        Click(host, "Select_coop " + (choices.Chicken + 1));
-        Click(host, Difficulty.Buttons[choices.Difficulty]);
-        if (choices.Mode == FightMode.Ladder)
-        {
-            Click(host, "Tournament");
-            Click(host, LadderButtons[choices.Difficulty]);
-            Click(host, "PlayTournament");
-        }
-        else
-        {
-            Click(host, "Match");
-            Click(host, "Single_Opponent " + (choices.Rival + 1));
-            Click(host, "PlaySingleMatch");
-        }
+        var (host, store) = NewGame(seed, FrameRate, timeEffects: false, prewarm: false, choices);
+        var start = OpenFight(host, choices);
         var xpBefore = store.GetInt(ProgressKeys.Score);
+        var recorder = FightRecorder.Current;
+        recorder.NextSeed = seed;
+        ClickNow(host, start, inFrame: true, 1f / FrameRate);
 
         var feed = new TouchStepFeed(host.Loop);
-        var match = Game_Controler.gamecotroler!;
         var steps = 0;
-        while (steps < MaxSteps && !match.isGameFinish)
+        while (steps < MaxSteps && recorder.Recording)
         {
             feed.Apply(source.NextStep());
             var before = host.Loop.StepCount;
@@ -88,7 +66,115 @@ public static class HeadlessReplayFight
             steps++;
             afterStep?.Invoke(steps);
         }
-        return FightFingerprint.Take(steps, store.GetInt(ProgressKeys.Score) - xpBefore);
+        recorded?.Invoke(recorder.Last);
+        return recorder.Last?.End ?? FightFingerprint.Take(steps, store.GetInt(ProgressKeys.Score) - xpBefore);
+    }
+
+    /// <summary>
+    /// Plays a recorded fight again as the window played it: a fresh game, the menus clicked to the
+    /// fight, the start at the same point of a frame, every frame given its recorded time and every
+    /// action change handed to its side at its frame. <paramref name="afterFrame"/> sees the game after
+    /// every frame, with the frames run. Returns the end state, taken where the recording took it.
+    /// </summary>
+    public static FightFingerprint Play(Replay replay, Action<int>? afterFrame = null, int? stopAfterFrames = null, Action<Replay?>? replayed = null)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (CannotPlay(replay.Choices) is { } why) throw new ArgumentException($"This fight cannot be played: {why}.", nameof(replay));
+        var (host, store) = NewGame(replay.Seed, 60f, replay.TimeEffects, prewarm: true, replay.Choices);
+        var start = OpenFight(host, replay.Choices);
+        var xpBefore = store.GetInt(ProgressKeys.Score);
+        var frames = replay.Frames.ToFrames();
+        var recorder = FightRecorder.Current;
+        recorder.NextSeed = replay.Seed;
+        recorder.NextStartTime = replay.StartTime;
+        var actions = host.Loop.Shared<FightActions>();
+        var events = replay.Actions;
+        var next = 0;
+        var frame = 0;
+        var last = Math.Min(frames.Length, stopAfterFrames ?? int.MaxValue);
+        if (replay.StartsInFrame && frames.Length > 0)
+        {
+            // the start's own frame: its clock ran before the click, so it is the fight's first
+            ClickNow(host, start, inFrame: true, frames[0]);
+            while (next < events.Count && events[next].Frame == 0) Apply(events[next++], actions);
+            frame = 1;
+            afterFrame?.Invoke(frame);
+        }
+        else ClickNow(host, start, inFrame: false, 0f);
+        for (; frame < last && (recorder.Recording || frame == 0); frame++)
+        {
+            while (next < events.Count && events[next].Frame == frame && !events[next].InFrame) Apply(events[next++], actions);
+            var from = next;
+            while (next < events.Count && events[next].Frame == frame) next++;
+            if (next > from)
+            {
+                var inFrame = from;
+                var until = next;
+                // the on-screen buttons press as the frame hands out pointer input, after its clock
+                host.Loop.Post(() =>
+                {
+                    for (var i = inFrame; i < until; i++) Apply(events[i], actions);
+                });
+            }
+            host.Loop.RunFrame(frames[frame]);
+            afterFrame?.Invoke(frame + 1);
+        }
+        replayed?.Invoke(recorder.Recording ? null : recorder.Last);
+        return !recorder.Recording && recorder.Last is { } done ? done.End : FightFingerprint.Take((int)host.Loop.StepCount, store.GetInt(ProgressKeys.Score) - xpBefore);
+    }
+
+    private static void Apply(ActionEvent e, FightActions actions) => e.ApplyTo(actions[e.Side]);
+
+    private static (HeadlessHost Host, MemoryProgressStore Store) NewGame(int seed, float frameRate, bool timeEffects, bool prewarm, FightChoices choices)
+    {
+        var store = new MemoryProgressStore();
+        if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
+        {
+            FirstScene = GameScenes.Arena,
+            Seed = seed,
+            FrameRate = frameRate,
+            Store = store,
+            TimeEffects = timeEffects,
+            PrewarmPools = prewarm,
+        });
+        host.RunFrames(3);
+        return (host, store);
+    }
+
+    /// <summary>Clicks through the menus to the chosen fight and returns its start button, not clicked yet.</summary>
+    private static SceneObject OpenFight(HeadlessHost host, FightChoices choices)
+    {
+        Click(host, "Play");
+        Click(host, "Select_coop " + (choices.Chicken + 1));
+        Click(host, Difficulty.Buttons[choices.Difficulty]);
+        if (choices.Mode == FightMode.Ladder)
+        {
+            Click(host, "Tournament");
+            Click(host, LadderButtons[choices.Difficulty]);
+            return Find(host, "PlayTournament");
+        }
+        Click(host, "Match");
+        Click(host, "Single_Opponent " + (choices.Rival + 1));
+        return Find(host, "PlaySingleMatch");
+    }
+
+    /// <summary>
+    /// Starts the fight: a click inside a frame of <paramref name="delta"/> (the pointer's press a frame
+    /// before), or a click between frames, as a key's does.
+    /// </summary>
+    private static void ClickNow(HeadlessHost host, SceneObject button, bool inFrame, float delta)
+    {
+        if (!inFrame)
+        {
+            button.Get<ButtonWidget>()!.Click();
+            return;
+        }
+        var at = host.Loop.Pointer.ScreenCenterOf(button);
+        host.Press(at);
+        host.RunFrame();
+        host.Release(at);
+        host.Loop.RunFrame(delta);
     }
 
     /// <summary>
@@ -98,14 +184,7 @@ public static class HeadlessReplayFight
     /// </summary>
     private static void Click(HeadlessHost host, string name)
     {
-        SceneObject? button = null;
-        foreach (var obj in host.Scene.AllObjects())
-            if (obj.Name == name && obj.ActiveInHierarchy && obj.Get<ButtonWidget>() is not null)
-            {
-                button = obj;
-                break;
-            }
-        if (button is null) throw new InvalidOperationException($"The menus show no button named '{name}'.");
+        var button = Find(host, name);
         var at = host.Loop.Pointer.ScreenCenterOf(button);
         host.Press(at);
         host.RunFrame();
@@ -113,19 +192,24 @@ public static class HeadlessReplayFight
         host.RunFrame();
     }
 
-    /// <summary>Plays the fight with <paramref name="live"/> at the controls and keeps it as a replay.</summary>
+    private static SceneObject Find(HeadlessHost host, string name)
+    {
+        foreach (var obj in host.Scene.AllObjects())
+            if (obj.Name == name && obj.ActiveInHierarchy && obj.Get<ButtonWidget>() is not null) return obj;
+        throw new InvalidOperationException($"The menus show no button named '{name}'.");
+    }
+
+    /// <summary>Plays the fight with <paramref name="live"/> at the controls and keeps it as the game recorded it.</summary>
     public static Replay Record(int seed, FightChoices choices, IStepInputSource live, DateTimeOffset recordedAt, Action<int>? afterStep = null)
     {
-        var recorder = new ReplayRecorder();
-        var end = Play(seed, choices, new RecordingStepSource(live, recorder), afterStep);
+        Replay? kept = null;
+        var end = Play(seed, choices, live, afterStep, r => kept = r);
+        if (kept is null) throw new InvalidOperationException($"The fight was not decided in {MaxSteps} steps, so it was not recorded.");
+        if (!kept.End.SameAs(end)) throw new InvalidOperationException("The recording ended elsewhere than the fight.");
         return new Replay
         {
-            GameVersion = GameVersion.Current,
-            RecordedAt = recordedAt,
-            Seed = seed,
-            Choices = choices,
-            Inputs = recorder.Finish(),
-            End = end,
+            GameVersion = kept.GameVersion, RecordedAt = recordedAt, Seed = kept.Seed, Choices = kept.Choices, Inputs = kept.Inputs,
+            End = kept.End, Frames = kept.Frames, Actions = kept.Actions, StartsInFrame = kept.StartsInFrame, TimeEffects = kept.TimeEffects, StartTime = kept.StartTime,
         };
     }
 }

@@ -55,9 +55,10 @@ public static class ReplayCommand
         }
 
         FightFingerprint end;
+        Replay? again = null;
         try
         {
-            end = HeadlessReplayFight.Play(replay.Seed, replay.Choices, new ReplayPlayer(replay.Inputs));
+            end = HeadlessReplayFight.Play(replay, replayed: r => again = r);
         }
         catch (InvalidOperationException e)
         {
@@ -65,7 +66,9 @@ public static class ReplayCommand
             error.WriteLine($"pecking-order replay: {name}: could not be played back: {e.Message}");
             return CannotPlay;
         }
-        if (end.SameAs(replay.End))
+        // the fighters must also have received, step by step, the inputs the file says they did
+        var stepsDiffer = again is not null && FirstDifferentStep(again.Inputs, replay.Inputs) is { } step ? step : -1;
+        if (end.SameAs(replay.End) && stepsDiffer < 0)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name}: ends as recorded ({Describe(end)}, fingerprint {end.Hash:x16})"));
@@ -74,7 +77,18 @@ public static class ReplayCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: does not end as recorded (recorded {replay.End.Hash:x16}, played {end.Hash:x16}); recorded, played:"));
         foreach (var line in replay.End.Differences(end)) output.WriteLine("  " + line);
+        if (stepsDiffer >= 0) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  inputs: the fighters received other inputs from step {stepsDiffer + 1} on"));
         return Differs;
+    }
+
+    /// <summary>The first step at which two tracks differ, or null when they are the same.</summary>
+    internal static int? FirstDifferentStep(InputTrack a, InputTrack b)
+    {
+        var x = a.ToSteps();
+        var y = b.ToSteps();
+        for (var i = 0; i < Math.Min(x.Length, y.Length); i++)
+            if (x[i] != y[i]) return i;
+        return x.Length == y.Length ? null : Math.Min(x.Length, y.Length);
     }
 
     private static string Describe(FightFingerprint end) => string.Create(CultureInfo.InvariantCulture,

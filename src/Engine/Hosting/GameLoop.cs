@@ -129,6 +129,25 @@ public sealed class GameLoop
 
     public long FrameCount { get; private set; }
 
+    /// <summary>The time scale this frame's clock ran at (the one in force when the frame began).</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
+
+    /// <summary>True from the start of <see cref="RunFrame"/> to its end; false between frames.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// Drops the part of a physics step the clock had gathered, so the next step comes a whole step
+    /// of game time from now: a fight starting here takes its steps at the same moments whatever ran
+    /// before it.
+    /// </summary>
+    public void RestartStepPhase() => _accumulator = 0f;
+
+    /// <summary>
+    /// Sets the game clock to <paramref name="time"/>: a recorded run played again starts at the game
+    /// time it was recorded at, since waits measured against the clock round as they did then.
+    /// </summary>
+    public void ResumeClockAt(double time) => Time = time;
+
     /// <summary>True while physics-step hooks and the world step run.</summary>
     public bool InPhysicsStep { get; private set; }
 
@@ -170,6 +189,19 @@ public sealed class GameLoop
     {
         _running = this;
         if (SceneManager.Active is null) Start();
+        InFrame = true;
+        try
+        {
+            RunPhases(realDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunPhases(float realDelta)
+    {
         AdvanceClock(realDelta);
         RunPostedCalls();
         DispatchPointerInput();
@@ -190,6 +222,7 @@ public sealed class GameLoop
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
         UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta) * _realTimeScale;
+        FrameTimeScale = _timeScale;
         FrameDelta = UnscaledFrameDelta * _timeScale * TimeEffects.Factor;
         // a pause menu holds a hit pause or a slow motion where it was
         if (_timeScale > 0f) TimeEffects.Advance(UnscaledFrameDelta);
