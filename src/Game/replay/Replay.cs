@@ -41,7 +41,7 @@ public sealed class Replay
     /// How long the fight ran, the countdown included: the real time of its frames when it has them,
     /// else its physics steps' game time.
     /// </summary>
-    public TimeSpan Length => Frames.Frames > 0 ? TimeSpan.FromSeconds(Frames.Seconds) : TimeSpan.FromTicks(Inputs.Steps * (long)Math.Round(PeckingOrder.Engine.GameLoop.StepLength * (double)TimeSpan.TicksPerSecond));
+    public TimeSpan Length => Frames.Frames > 0 ? TimeSpan.FromMilliseconds(Math.Round(Frames.Seconds * 1000.0)) : TimeSpan.FromTicks(Inputs.Steps * (long)Math.Round(PeckingOrder.Engine.GameLoop.StepLength * (double)TimeSpan.TicksPerSecond));
 
     /// <summary>True when this build made it, so it can be played back here.</summary>
     public bool PlaysHere => GameVersion == PeckingOrder.Game.GameVersion.Current;

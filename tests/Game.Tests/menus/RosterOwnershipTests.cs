@@ -25,7 +25,8 @@ public class RosterOwnershipTests
         Assert.Equal(0, menus.Stored("score"));
         Assert.True(menus.Shown($"Buy {chicken} owned"));
         Assert.True(menus.Shown($"CoopList Select_coop {chicken} card"));
-        menus.Click("CloseBuy");
+        // buying closes the buy panel by itself
+        Assert.False(menus.Shown("CloseBuy"));
         menus.Click("CloseCoop");
         menus.Click("Play");
         Assert.True(menus.Shown($"Roster Select_coop {chicken} card"));
