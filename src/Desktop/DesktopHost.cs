@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PeckingOrder.Desktop.Audio;
 using PeckingOrder.Desktop.Input;
+using PeckingOrder.Desktop.Replays;
 using PeckingOrder.Desktop.Platform;
 using PeckingOrder.Desktop.Rendering;
 using PeckingOrder.Desktop.Settings;
@@ -142,6 +143,7 @@ public sealed class DesktopHost
         RaylibAudioBackend? audio = null;
         RawClickWatch? rawClicks = null;
         RaylibRenderer? renderer = null;
+        ReplaySaving? replays = null;
         try
         {
             font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
@@ -175,6 +177,8 @@ public sealed class DesktopHost
                 CatchHookErrors = true,
             });
             renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
+            // every fight played in the window is kept as a replay; the gallery plays none
+            replays = _options.Gallery ? null : ReplaySaving.Attach(loop, new PeckingOrder.Game.ReplayStore(DataDirectory.Resolve(_options.DataDirectory)));
             // the warning went to standard error already; the player sees it too
             if (_file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
             var input = new RaylibInput(rawClicks);
@@ -197,6 +201,7 @@ public sealed class DesktopHost
             RunFrames(loop, input, mapper, renderer);
             SaveWhatIsLeft(loop);
             if (_unsaved || _saveFailed) SaveSettings(loop);
+            replays?.Flush();
         }
         finally
         {
@@ -258,6 +263,7 @@ public sealed class DesktopHost
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var frameClock = new FrameClock();
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
@@ -275,7 +281,7 @@ public sealed class DesktopHost
             loop.ScreenHeight = Raylib.GetScreenHeight();
             mapper.Apply(frame);
             var now = clock.Elapsed;
-            loop.RunFrame((float)(now - last).TotalSeconds);
+            loop.RunFrame(frameClock.Next((now - last).TotalSeconds));
             last = now;
             if (frames == 0)
             {

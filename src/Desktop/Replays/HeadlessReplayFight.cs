@@ -87,6 +87,7 @@ public static class HeadlessReplayFight
         var recorder = FightRecorder.Current;
         recorder.NextSeed = replay.Seed;
         recorder.NextStartTime = replay.StartTime;
+        recorder.NextRivalCalls = replay.RivalCalls;
         var actions = host.Loop.Shared<FightActions>();
         var events = replay.Actions;
         var next = 0;
@@ -116,7 +117,7 @@ public static class HeadlessReplayFight
                     for (var i = inFrame; i < until; i++) Apply(events[i], actions);
                 });
             }
-            host.Loop.RunFrame(frames[frame]);
+            host.Loop.RunRecordedFrame(frames[frame]);
             afterFrame?.Invoke(frame + 1);
         }
         replayed?.Invoke(recorder.Recording ? null : recorder.Last);
@@ -174,7 +175,7 @@ public static class HeadlessReplayFight
         host.Press(at);
         host.RunFrame();
         host.Release(at);
-        host.Loop.RunFrame(delta);
+        host.Loop.RunRecordedFrame(delta);
     }
 
     /// <summary>
@@ -209,7 +210,7 @@ public static class HeadlessReplayFight
         return new Replay
         {
             GameVersion = kept.GameVersion, RecordedAt = recordedAt, Seed = kept.Seed, Choices = kept.Choices, Inputs = kept.Inputs,
-            End = kept.End, Frames = kept.Frames, Actions = kept.Actions, StartsInFrame = kept.StartsInFrame, TimeEffects = kept.TimeEffects, StartTime = kept.StartTime,
+            End = kept.End, Frames = kept.Frames, Actions = kept.Actions, StartsInFrame = kept.StartsInFrame, TimeEffects = kept.TimeEffects, StartTime = kept.StartTime, RivalCalls = kept.RivalCalls,
         };
     }
 }

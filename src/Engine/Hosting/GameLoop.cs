@@ -185,14 +185,22 @@ public sealed class GameLoop
     /// background, the scene switch (the new scene's starts with it), another try of progress that
     /// could not be saved, render, and the audio refill.
     /// </summary>
-    public void RunFrame(float realDelta)
+    public void RunFrame(float realDelta) => RunFrame(realDelta, recorded: false);
+
+    /// <summary>
+    /// One frame whose clock moves by <paramref name="clockDelta"/> as it stands, neither capped nor
+    /// scaled to real time: a recorded frame played again, given the clock time it had then.
+    /// </summary>
+    public void RunRecordedFrame(float clockDelta) => RunFrame(clockDelta, recorded: true);
+
+    private void RunFrame(float delta, bool recorded)
     {
         _running = this;
         if (SceneManager.Active is null) Start();
         InFrame = true;
         try
         {
-            RunPhases(realDelta);
+            RunPhases(delta, recorded);
         }
         finally
         {
@@ -200,9 +208,9 @@ public sealed class GameLoop
         }
     }
 
-    private void RunPhases(float realDelta)
+    private void RunPhases(float realDelta, bool recorded)
     {
-        AdvanceClock(realDelta);
+        AdvanceClock(realDelta, recorded);
         RunPostedCalls();
         DispatchPointerInput();
         RunStarts();
@@ -218,10 +226,10 @@ public sealed class GameLoop
         UpdateAudio();
     }
 
-    private void AdvanceClock(float realDelta)
+    private void AdvanceClock(float realDelta, bool recorded)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
-        UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta) * _realTimeScale;
+        UnscaledFrameDelta = recorded ? realDelta : Math.Min(realDelta, MaxFrameDelta) * _realTimeScale;
         FrameTimeScale = _timeScale;
         FrameDelta = UnscaledFrameDelta * _timeScale * TimeEffects.Factor;
         // a pause menu holds a hit pause or a slow motion where it was

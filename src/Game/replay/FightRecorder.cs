@@ -33,6 +33,7 @@ public sealed class FightRecorder
     private bool _startsInFrame;
     private bool _timeEffects;
     private double _startTime;
+    private readonly List<(string Operation, double Due)> _rivalCalls = new();
 
     /// <summary>The recorder of the loop running on this thread.</summary>
     public static FightRecorder Current => GameLoop.SharedOfCurrent<FightRecorder>();
@@ -48,6 +49,9 @@ public sealed class FightRecorder
 
     /// <summary>The game clock the next fight starts at, instead of the clock as it stands; used once, with <see cref="NextSeed"/>.</summary>
     public double? NextStartTime { get; set; }
+
+    /// <summary>The rival's pending calls the next fight starts with, instead of its own; used once, with <see cref="NextSeed"/>.</summary>
+    public IReadOnlyList<(string Operation, double Due)>? NextRivalCalls { get; set; }
 
     /// <summary>The mode of the fights started from now on, when a mode other than single and ladder sets it.</summary>
     public FightMode? ModeOverride { get; set; }
@@ -71,6 +75,27 @@ public sealed class FightRecorder
         if (NextStartTime is { } at) loop.ResumeClockAt(at);
         NextStartTime = null;
         _startTime = loop.Time;
+        _rivalCalls.Clear();
+        if (Enemy.instance is { } rival)
+        {
+            if (NextRivalCalls is { } calls)
+            {
+                rival.CancelSchedules();
+                foreach (var (operation, due) in calls)
+                {
+                    try
+                    {
+                        rival.ScheduleAt(operation, due);
+                    }
+                    catch (ArgumentException)
+                    {
+                        throw new InvalidOperationException($"The replay has the rival call '{operation}', which this build's rival does not have.");
+                    }
+                }
+            }
+            rival.PendingSchedules(_rivalCalls);
+        }
+        NextRivalCalls = null;
         loop.Random = new Random(_seed);
         loop.RestartStepPhase();
         loop.TimeEffects.Clear();
@@ -184,6 +209,7 @@ public sealed class FightRecorder
             StartsInFrame = _startsInFrame,
             TimeEffects = _timeEffects,
             StartTime = _startTime,
+            RivalCalls = _rivalCalls.ToArray(),
         };
         Last = replay;
         Finished?.Invoke(replay);

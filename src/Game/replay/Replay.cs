@@ -31,6 +31,12 @@ public sealed class Replay
     /// <summary>The game clock when the fight started.</summary>
     public double StartTime { get; init; }
 
+    /// <summary>
+    /// The rival's calls still pending from before the fight when it started (its movement choices
+    /// keep a chain going from the arena's start and each fight before), by name and game time.
+    /// </summary>
+    public IReadOnlyList<(string Operation, double Due)> RivalCalls { get; init; } = Array.Empty<(string, double)>();
+
     /// <summary>False when the fight ran with hit pauses and slow motions off; they stop game time, so a playback must match.</summary>
     public bool TimeEffects { get; init; } = true;
 
@@ -53,6 +59,6 @@ public sealed class Replay
     public Replay WithKeep(bool keep) => new()
     {
         GameVersion = GameVersion, RecordedAt = RecordedAt, Seed = Seed, Choices = Choices, Inputs = Inputs, End = End, Keep = keep,
-        Frames = Frames, Actions = Actions, StartsInFrame = StartsInFrame, TimeEffects = TimeEffects, StartTime = StartTime,
+        Frames = Frames, Actions = Actions, StartsInFrame = StartsInFrame, TimeEffects = TimeEffects, StartTime = StartTime, RivalCalls = RivalCalls,
     };
 }

@@ -14,6 +14,8 @@ namespace PeckingOrder.Game;
 ///                   steps (u32), its hash (u64)
 ///                   frames (u32) · frame runs (u32) · action changes (u32) · start (u8: bit 0 inside a frame,
 ///                   bit 1 hit pauses off) · game clock at the start (f64)
+///                   the rival's pending calls: a count (u8), then each one's name (u8 length, ASCII)
+///                   and game time (f64)
 /// CRC-32 of everything before it (u32) · input length L (u32)
 /// inputs (L bytes): per run, the step's input byte and the run's length in steps (LEB128)
 /// frame length F (u32) · frames (F bytes): per run, the frame's real time (f32) and the run's length (LEB128)
@@ -48,6 +50,14 @@ public static class ReplayFormat
 
     /// <summary>The actions' section is never larger: a three-byte gap, a code and a push a change.</summary>
     public const int MaxActionBytes = MaxActions * 8;
+
+    /// <summary>No recorded frame is longer: the loop's cap on a frame, sped up as far as a test run goes.</summary>
+    public const float MaxFrameSeconds = 1f;
+
+    /// <summary>The most pending rival calls a replay keeps: a chain for every fight of a long evening.</summary>
+    public const int MaxRivalCalls = 16;
+
+    public const int MaxCallNameBytes = 32;
 
     public const string Extension = ".replay";
 
@@ -95,6 +105,15 @@ public static class ReplayFormat
             w.Write((uint)replay.Actions.Count);
             w.Write((byte)((replay.StartsInFrame ? 1 : 0) | (replay.TimeEffects ? 0 : 2)));
             w.Write(replay.StartTime);
+            if (replay.RivalCalls.Count > MaxRivalCalls) throw new ArgumentException($"A replay keeps at most {MaxRivalCalls} pending calls.", nameof(replay));
+            w.Write((byte)replay.RivalCalls.Count);
+            foreach (var (operation, due) in replay.RivalCalls)
+            {
+                if (!IsCallName(operation)) throw new ArgumentException($"'{operation}' is no call name.", nameof(replay));
+                w.Write((byte)operation.Length);
+                w.Write(Encoding.ASCII.GetBytes(operation));
+                w.Write(due);
+            }
         }
 
         using var inputs = new MemoryStream();
@@ -150,6 +169,9 @@ public static class ReplayFormat
             to.Write(section.GetBuffer().AsSpan(0, (int)section.Length));
         }
     }
+
+    private static bool IsCallName(string name) =>
+        name.Length is > 0 and <= MaxCallNameBytes && (char.IsAsciiLetter(name[0]) || name[0] == '_') && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     private static byte Code(ActionEvent a) =>
         (byte)(((int)a.Side & 1) | (a.InFrame ? 2 : 0) | (((int)a.Kind & 3) << 2) | (((int)a.Action & 7) << 4));
@@ -247,6 +269,19 @@ public static class ReplayFormat
         var actionCount = r.UInt32();
         var startsInFrame = r.Byte();
         var startTime = BitConverter.Int64BitsToDouble(r.Int64());
+        var callCount = r.Byte();
+        if (callCount > MaxRivalCalls) return (ReplayProblemKind.Damaged, $"damaged: {callCount} pending rival calls, and a replay keeps at most {MaxRivalCalls}");
+        var calls = new (string, double)[callCount];
+        for (var i = 0; i < callCount; i++)
+        {
+            var nameLength = r.Byte();
+            var callName = nameLength <= MaxCallNameBytes ? Encoding.ASCII.GetString(r.Bytes(nameLength)) : "";
+            var due = BitConverter.Int64BitsToDouble(r.Int64());
+            if (r.Failed) break;
+            if (!IsCallName(callName) || !double.IsFinite(due) || due < 0)
+                return (ReplayProblemKind.Damaged, $"damaged: pending rival call {i + 1} of {callCount} is out of range");
+            calls[i] = (callName, due);
+        }
         if (r.Failed || r.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: its header of {h} bytes does not hold a replay's fields");
 
         string versionText;
@@ -311,7 +346,7 @@ public static class ReplayFormat
         {
             deltas[i] = fr.Single();
             var length = fr.VarUInt();
-            if (fr.Failed || length == 0 || length > frameCount || !float.IsFinite(deltas[i]) || deltas[i] < 0f || deltas[i] > PeckingOrder.Engine.GameLoop.MaxFrameDelta)
+            if (fr.Failed || length == 0 || length > frameCount || !float.IsFinite(deltas[i]) || deltas[i] < 0f || deltas[i] > MaxFrameSeconds)
                 return (ReplayProblemKind.Damaged, $"damaged: frame run {i + 1} of {frameRuns} is cut or out of range");
             frameLengths[i] = (int)length;
             frameTotal += length;
@@ -349,6 +384,7 @@ public static class ReplayFormat
             StartsInFrame = (startsInFrame & 1) != 0,
             TimeEffects = (startsInFrame & 2) == 0,
             StartTime = startTime,
+            RivalCalls = calls,
         };
         return null;
     }

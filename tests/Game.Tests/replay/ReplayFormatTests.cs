@@ -150,7 +150,7 @@ public class ReplayFormatTests
             "huge action length" => Patch(good, ActionsAt(good) - 4, 0, 0, 0, 0x80),
             "huge frame count" => Sealed(Patch(good, FrameCountAt(good), 0x00, 0xCA, 0x9A, 0x3B)),
             "a frame of no time at all" => Patch(good, FramesAt(good) + 4, 0),
-            "a frame longer than the clock allows" => Patch(good, FramesAt(good), BitConverter.GetBytes(0.5f)),
+            "a frame longer than the clock allows" => Patch(good, FramesAt(good), BitConverter.GetBytes(1.5f)),
             "an action past the last frame" => Patch(good, ActionsAt(good), 0xFF, 0x7F),
             "an unknown start" => Sealed(Patch(good, FrameCountAt(good) + 12, 7)),
             _ => throw new ArgumentException(damage),
