@@ -88,6 +88,7 @@ public static class HeadlessReplayFight
         recorder.NextSeed = replay.Seed;
         recorder.NextStartTime = replay.StartTime;
         recorder.NextRivalCalls = replay.RivalCalls;
+        recorder.NextRivalCarried = replay.RivalCarried;
         var actions = host.Loop.Shared<FightActions>();
         var events = replay.Actions;
         var next = 0;
@@ -102,7 +103,7 @@ public static class HeadlessReplayFight
             afterFrame?.Invoke(frame);
         }
         else ClickNow(host, start, inFrame: false, 0f);
-        for (; frame < last && (recorder.Recording || frame == 0); frame++)
+        for (; frame < last && recorder.Last is null; frame++)
         {
             while (next < events.Count && events[next].Frame == frame && !events[next].InFrame) Apply(events[next++], actions);
             var from = next;
@@ -210,7 +211,7 @@ public static class HeadlessReplayFight
         return new Replay
         {
             GameVersion = kept.GameVersion, RecordedAt = recordedAt, Seed = kept.Seed, Choices = kept.Choices, Inputs = kept.Inputs,
-            End = kept.End, Frames = kept.Frames, Actions = kept.Actions, StartsInFrame = kept.StartsInFrame, TimeEffects = kept.TimeEffects, StartTime = kept.StartTime, RivalCalls = kept.RivalCalls,
+            End = kept.End, Frames = kept.Frames, Actions = kept.Actions, StartsInFrame = kept.StartsInFrame, TimeEffects = kept.TimeEffects, StartTime = kept.StartTime, RivalCalls = kept.RivalCalls, RivalCarried = kept.RivalCarried,
         };
     }
 }

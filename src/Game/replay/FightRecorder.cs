@@ -33,6 +33,7 @@ public sealed class FightRecorder
     private bool _startsInFrame;
     private bool _timeEffects;
     private double _startTime;
+    private byte _rivalCarried = 2;
     private readonly List<(string Operation, double Due)> _rivalCalls = new();
 
     /// <summary>The recorder of the loop running on this thread.</summary>
@@ -52,6 +53,9 @@ public sealed class FightRecorder
 
     /// <summary>The rival's pending calls the next fight starts with, instead of its own; used once, with <see cref="NextSeed"/>.</summary>
     public IReadOnlyList<(string Operation, double Due)>? NextRivalCalls { get; set; }
+
+    /// <summary>The rival's carried choices the next fight starts with (see <see cref="Replay.RivalCarried"/>); used once.</summary>
+    public byte? NextRivalCarried { get; set; }
 
     /// <summary>The mode of the fights started from now on, when a mode other than single and ladder sets it.</summary>
     public FightMode? ModeOverride { get; set; }
@@ -94,8 +98,15 @@ public sealed class FightRecorder
                 }
             }
             rival.PendingSchedules(_rivalCalls);
+            if (NextRivalCarried is { } carried)
+            {
+                rival.attackplayer = (carried & 1) != 0;
+                Enemy.moveF = (carried & 2) != 0;
+            }
+            _rivalCarried = (byte)((rival.attackplayer ? 1 : 0) | (Enemy.moveF ? 2 : 0));
         }
         NextRivalCalls = null;
+        NextRivalCarried = null;
         loop.Random = new Random(_seed);
         loop.RestartStepPhase();
         loop.TimeEffects.Clear();
@@ -210,6 +221,7 @@ public sealed class FightRecorder
             TimeEffects = _timeEffects,
             StartTime = _startTime,
             RivalCalls = _rivalCalls.ToArray(),
+            RivalCarried = _rivalCarried,
         };
         Last = replay;
         Finished?.Invoke(replay);

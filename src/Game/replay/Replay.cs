@@ -37,6 +37,12 @@ public sealed class Replay
     /// </summary>
     public IReadOnlyList<(string Operation, double Due)> RivalCalls { get; init; } = Array.Empty<(string, double)>();
 
+    /// <summary>
+    /// The rival's choices a fight takes over from the fight before: whether it was attacking and
+    /// whether its last movement choice was to follow (bit 0 attacking, bit 1 following).
+    /// </summary>
+    public byte RivalCarried { get; init; } = 2;
+
     /// <summary>False when the fight ran with hit pauses and slow motions off; they stop game time, so a playback must match.</summary>
     public bool TimeEffects { get; init; } = true;
 
@@ -59,6 +65,6 @@ public sealed class Replay
     public Replay WithKeep(bool keep) => new()
     {
         GameVersion = GameVersion, RecordedAt = RecordedAt, Seed = Seed, Choices = Choices, Inputs = Inputs, End = End, Keep = keep,
-        Frames = Frames, Actions = Actions, StartsInFrame = StartsInFrame, TimeEffects = TimeEffects, StartTime = StartTime, RivalCalls = RivalCalls,
+        Frames = Frames, Actions = Actions, StartsInFrame = StartsInFrame, TimeEffects = TimeEffects, StartTime = StartTime, RivalCalls = RivalCalls, RivalCarried = RivalCarried,
     };
 }

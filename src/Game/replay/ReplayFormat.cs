@@ -15,7 +15,7 @@ namespace PeckingOrder.Game;
 ///                   frames (u32) · frame runs (u32) · action changes (u32) · start (u8: bit 0 inside a frame,
 ///                   bit 1 hit pauses off) · game clock at the start (f64)
 ///                   the rival's pending calls: a count (u8), then each one's name (u8 length, ASCII)
-///                   and game time (f64)
+///                   and game time (f64) · the rival's carried choices (u8: bit 0 attacking, bit 1 following)
 /// CRC-32 of everything before it (u32) · input length L (u32)
 /// inputs (L bytes): per run, the step's input byte and the run's length in steps (LEB128)
 /// frame length F (u32) · frames (F bytes): per run, the frame's real time (f32) and the run's length (LEB128)
@@ -114,6 +114,7 @@ public static class ReplayFormat
                 w.Write(Encoding.ASCII.GetBytes(operation));
                 w.Write(due);
             }
+            w.Write(replay.RivalCarried);
         }
 
         using var inputs = new MemoryStream();
@@ -282,6 +283,8 @@ public static class ReplayFormat
                 return (ReplayProblemKind.Damaged, $"damaged: pending rival call {i + 1} of {callCount} is out of range");
             calls[i] = (callName, due);
         }
+        var carried = r.Byte();
+        if (carried > 3 && !r.Failed) return (ReplayProblemKind.Damaged, $"damaged: unknown rival choices ({carried})");
         if (r.Failed || r.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: its header of {h} bytes does not hold a replay's fields");
 
         string versionText;
@@ -385,6 +388,7 @@ public static class ReplayFormat
             TimeEffects = (startsInFrame & 2) == 0,
             StartTime = startTime,
             RivalCalls = calls,
+            RivalCarried = carried,
         };
         return null;
     }
