@@ -48,11 +48,11 @@ public static class HeadlessReplayFight
         if (CannotPlay(choices) is { } why) throw new ArgumentException($"This fight cannot be played: {why}.", nameof(choices));
 
         var (host, store) = NewGame(seed, FrameRate, timeEffects: false, prewarm: false, choices);
-        var start = OpenFight(host, choices);
+        var start = OpenFight(host.Loop, choices, host.FrameLength);
         var xpBefore = store.GetInt(ProgressKeys.Score);
         var recorder = FightRecorder.Current;
         recorder.NextSeed = seed;
-        ClickNow(host, start, inFrame: true, 1f / FrameRate);
+        ClickNow(host.Loop, start, inFrame: true, host.FrameLength, host.FrameLength);
 
         var feed = new TouchStepFeed(host.Loop);
         var steps = 0;
@@ -81,51 +81,20 @@ public static class HeadlessReplayFight
         ArgumentNullException.ThrowIfNull(replay);
         if (CannotPlay(replay.Choices) is { } why) throw new ArgumentException($"This fight cannot be played: {why}.", nameof(replay));
         var (host, store) = NewGame(replay.Seed, 60f, replay.TimeEffects, prewarm: true, replay.Choices);
-        var start = OpenFight(host, replay.Choices);
         var xpBefore = store.GetInt(ProgressKeys.Score);
-        var frames = replay.Frames.ToFrames();
+        var run = new RecordedFightRun(host.Loop, replay);
+        run.Start();
+        if (run.Frame > 0) afterFrame?.Invoke(run.Frame);
+        var last = Math.Min(run.Frames, stopAfterFrames ?? int.MaxValue);
+        while (run.Frame < last && !run.Decided)
+        {
+            run.Step();
+            afterFrame?.Invoke(run.Frame);
+        }
         var recorder = FightRecorder.Current;
-        recorder.NextSeed = replay.Seed;
-        recorder.NextStartTime = replay.StartTime;
-        recorder.NextRivalCalls = replay.RivalCalls;
-        recorder.NextRivalCarried = replay.RivalCarried;
-        var actions = host.Loop.Shared<FightActions>();
-        var events = replay.Actions;
-        var next = 0;
-        var frame = 0;
-        var last = Math.Min(frames.Length, stopAfterFrames ?? int.MaxValue);
-        if (replay.StartsInFrame && frames.Length > 0)
-        {
-            // the start's own frame: its clock ran before the click, so it is the fight's first
-            ClickNow(host, start, inFrame: true, frames[0]);
-            while (next < events.Count && events[next].Frame == 0) Apply(events[next++], actions);
-            frame = 1;
-            afterFrame?.Invoke(frame);
-        }
-        else ClickNow(host, start, inFrame: false, 0f);
-        for (; frame < last && recorder.Last is null; frame++)
-        {
-            while (next < events.Count && events[next].Frame == frame && !events[next].InFrame) Apply(events[next++], actions);
-            var from = next;
-            while (next < events.Count && events[next].Frame == frame) next++;
-            if (next > from)
-            {
-                var inFrame = from;
-                var until = next;
-                // the on-screen buttons press as the frame hands out pointer input, after its clock
-                host.Loop.Post(() =>
-                {
-                    for (var i = inFrame; i < until; i++) Apply(events[i], actions);
-                });
-            }
-            host.Loop.RunRecordedFrame(frames[frame]);
-            afterFrame?.Invoke(frame + 1);
-        }
-        replayed?.Invoke(recorder.Recording ? null : recorder.Last);
-        return !recorder.Recording && recorder.Last is { } done ? done.End : FightFingerprint.Take((int)host.Loop.StepCount, store.GetInt(ProgressKeys.Score) - xpBefore);
+        replayed?.Invoke(run.Decided ? recorder.Last : null);
+        return run.Decided ? recorder.Last!.End : FightFingerprint.Take((int)host.Loop.StepCount, store.GetInt(ProgressKeys.Score) - xpBefore);
     }
-
-    private static void Apply(ActionEvent e, FightActions actions) => e.ApplyTo(actions[e.Side]);
 
     private static (HeadlessHost Host, MemoryProgressStore Store) NewGame(int seed, float frameRate, bool timeEffects, bool prewarm, FightChoices choices)
     {
@@ -145,38 +114,38 @@ public static class HeadlessReplayFight
     }
 
     /// <summary>Clicks through the menus to the chosen fight and returns its start button, not clicked yet.</summary>
-    private static SceneObject OpenFight(HeadlessHost host, FightChoices choices)
+    internal static SceneObject OpenFight(GameLoop loop, FightChoices choices, float frame)
     {
-        Click(host, "Play");
-        Click(host, "Select_coop " + (choices.Chicken + 1));
-        Click(host, Difficulty.Buttons[choices.Difficulty]);
+        Click(loop, "Play", frame);
+        Click(loop, "Select_coop " + (choices.Chicken + 1), frame);
+        Click(loop, Difficulty.Buttons[choices.Difficulty], frame);
         if (choices.Mode == FightMode.Ladder)
         {
-            Click(host, "Tournament");
-            Click(host, LadderButtons[choices.Difficulty]);
-            return Find(host, "PlayTournament");
+            Click(loop, "Tournament", frame);
+            Click(loop, LadderButtons[choices.Difficulty], frame);
+            return Find(loop, "PlayTournament");
         }
-        Click(host, "Match");
-        Click(host, "Single_Opponent " + (choices.Rival + 1));
-        return Find(host, "PlaySingleMatch");
+        Click(loop, "Match", frame);
+        Click(loop, "Single_Opponent " + (choices.Rival + 1), frame);
+        return Find(loop, "PlaySingleMatch");
     }
 
     /// <summary>
     /// Starts the fight: a click inside a frame of <paramref name="delta"/> (the pointer's press a frame
-    /// before), or a click between frames, as a key's does.
+    /// of <paramref name="frame"/> before), or a click between frames, as a key's does.
     /// </summary>
-    private static void ClickNow(HeadlessHost host, SceneObject button, bool inFrame, float delta)
+    internal static void ClickNow(GameLoop loop, SceneObject button, bool inFrame, float delta, float frame)
     {
         if (!inFrame)
         {
             button.Get<ButtonWidget>()!.Click();
             return;
         }
-        var at = host.Loop.Pointer.ScreenCenterOf(button);
-        host.Press(at);
-        host.RunFrame();
-        host.Release(at);
-        host.Loop.RunRecordedFrame(delta);
+        var at = loop.Pointer.ScreenCenterOf(button);
+        loop.Pointer.Enqueue(PointerEventKind.Press, at, 0);
+        loop.RunFrame(frame);
+        loop.Pointer.Enqueue(PointerEventKind.Release, at, 0);
+        loop.RunRecordedFrame(delta);
     }
 
     /// <summary>
@@ -184,19 +153,19 @@ public static class HeadlessReplayFight
     /// at its centre, each in a frame of its own. A group may carry a button's name ("Tournament"), so
     /// the button is looked for among the shown objects, not by the first name that matches.
     /// </summary>
-    private static void Click(HeadlessHost host, string name)
+    private static void Click(GameLoop loop, string name, float frame)
     {
-        var button = Find(host, name);
-        var at = host.Loop.Pointer.ScreenCenterOf(button);
-        host.Press(at);
-        host.RunFrame();
-        host.Release(at);
-        host.RunFrame();
+        var button = Find(loop, name);
+        var at = loop.Pointer.ScreenCenterOf(button);
+        loop.Pointer.Enqueue(PointerEventKind.Press, at, 0);
+        loop.RunFrame(frame);
+        loop.Pointer.Enqueue(PointerEventKind.Release, at, 0);
+        loop.RunFrame(frame);
     }
 
-    private static SceneObject Find(HeadlessHost host, string name)
+    private static SceneObject Find(GameLoop loop, string name)
     {
-        foreach (var obj in host.Scene.AllObjects())
+        foreach (var obj in loop.ActiveScene.AllObjects())
             if (obj.Name == name && obj.ActiveInHierarchy && obj.Get<ButtonWidget>() is not null) return obj;
         throw new InvalidOperationException($"The menus show no button named '{name}'.");
     }
