@@ -15,18 +15,24 @@ public static class ReplayCommand
     public const int Differs = 1;
     public const int CannotPlay = 2;
 
-    public static Command Create(TextWriter output, TextWriter error, Action<int> exit)
+    public static Command Create(TextWriter output, TextWriter error, Action<int> exit, Action<string>? watch = null)
     {
         var file = new Argument<string>("FILE") { Description = "The replay file." };
         var verify = new Option<bool>("--verify") { Description = "Play it headless and exit 0 when it ends as recorded, 1 when not, 2 when it cannot be read." };
-        var command = new Command("replay", "Check a recorded fight by playing it again.") { file, verify };
+        var command = new Command("replay", "Watch a recorded fight in the window, or check it by playing it again.") { file, verify };
         command.SetAction(result =>
         {
             var path = result.GetValue(file)!;
             if (!result.GetValue(verify))
             {
-                error.WriteLine("pecking-order replay: watching a replay in the window is not there yet; --verify plays it headless and checks its end.");
-                exit(CannotPlay);
+                // the window opens only on a file it can play
+                if (Playable(path, error) is not null)
+                {
+                    exit(CannotPlay);
+                    return;
+                }
+                watch?.Invoke(path);
+                exit(Matches);
                 return;
             }
             exit(Verify(path, output, error));
@@ -34,25 +40,35 @@ public static class ReplayCommand
         return command;
     }
 
-    /// <summary>Plays the replay at <paramref name="path"/> headless and compares its end with the recorded one.</summary>
-    public static int Verify(string path, TextWriter output, TextWriter error)
+    /// <summary>The reason, said on <paramref name="error"/>, why the file cannot be played here; null when it can.</summary>
+    private static string? Playable(string path, TextWriter error) => Read(path, error, out _) is null ? "cannot" : null;
+
+    /// <summary>The replay at <paramref name="path"/> when this build can play it; else null, with the reason said on <paramref name="error"/>.</summary>
+    private static Replay? Read(string path, TextWriter error, out string name)
     {
+        name = Path.GetFileName(path);
         if (!ReplayFormat.TryRead(path, out var replay, out var problem))
         {
             error.WriteLine($"pecking-order replay: {problem!.Line}");
-            return CannotPlay;
+            return null;
         }
-        var name = Path.GetFileName(path);
         if (replay!.OtherBuild() is { } otherBuild)
         {
             error.WriteLine($"pecking-order replay: {name}: {otherBuild}");
-            return CannotPlay;
+            return null;
         }
         if (HeadlessReplayFight.CannotPlay(replay.Choices) is { } why)
         {
             error.WriteLine($"pecking-order replay: {name}: cannot be played back: {why}");
-            return CannotPlay;
+            return null;
         }
+        return replay;
+    }
+
+    /// <summary>Plays the replay at <paramref name="path"/> headless and compares its end with the recorded one.</summary>
+    public static int Verify(string path, TextWriter output, TextWriter error)
+    {
+        if (Read(path, error, out var name) is not { } replay) return CannotPlay;
 
         FightFingerprint end;
         Replay? again = null;

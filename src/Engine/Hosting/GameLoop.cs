@@ -171,6 +171,9 @@ public sealed class GameLoop
 
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>Makes this the loop of the calling thread again, after another one ran on it (a window hosting two).</summary>
+    public void MakeCurrent() => _running = this;
+
     /// <summary>Loads the first scene (or <paramref name="sceneIndex"/>) at once and brings it live.</summary>
     public void Start(int sceneIndex = 0)
     {

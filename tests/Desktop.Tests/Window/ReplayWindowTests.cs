@@ -15,7 +15,17 @@ public sealed class ReplayWindowTests
     {
         using var game = MenuPlay.PlayThrough();
         MenuPlay.IntoASingleMatch(game, 3);
-        MenuPlay.FightWithTheKeyboard(game);
+        var result = MenuPlay.FightWithTheKeyboard(game);
+        var xp = game.Text("scorewin") ?? game.Text("scorelose");
+
+        // the fight again in the viewer, from its result card, and back to the card
+        game.Click($"{result} card/WatchReplay");
+        game.WaitShows("ReplayBanner");
+        game.Shot(Path.Combine(GameDriver.ArtifactDirectory("replays"), "viewer-from-result.png"));
+        game.Tap("Escape");
+        game.WaitGone("ReplayBanner");
+        game.WaitShows(result);
+        Assert.Equal(xp, game.Text("scorewin") ?? game.Text("scorelose"));
         var folder = Path.Combine(game.DataDirectory, ReplayStore.FolderName);
         string[] files = [];
         game.WaitUntil(() => (files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.replay") : []).Length == 1, "the fight's replay file");
