@@ -181,7 +181,13 @@ public sealed class DesktopHost
             });
             renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
             // every fight played in the window is kept as a replay; the gallery plays none
-            replays = _options.Gallery || _options.WatchReplay is not null ? null : ReplaySaving.Attach(loop, new PeckingOrder.Game.ReplayStore(DataDirectory.Resolve(_options.DataDirectory)));
+            if (!_options.Gallery && _options.WatchReplay is null)
+            {
+                var replayStore = new PeckingOrder.Game.ReplayStore(DataDirectory.Resolve(_options.DataDirectory));
+                replays = ReplaySaving.Attach(loop, replayStore);
+                // the replays screen lists the same folder
+                loop.Shared<PeckingOrder.Game.ReplayWatch>().Store = replayStore;
+            }
             // the warning went to standard error already; the player sees it too
             if (_file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
             var input = new RaylibInput(rawClicks);

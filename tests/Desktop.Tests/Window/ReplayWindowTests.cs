@@ -4,7 +4,8 @@ namespace PeckingOrder.Desktop.Tests.Window;
 
 /// <summary>
 /// A single match fought with the keys in the window, at four times real time, leaves its replay in
-/// the data folder, and the game's own command plays that file back headless to the same end.
+/// the data folder; it is watched from its result card and from the replays screen, each time coming
+/// back there with nothing changed, and the game's own command plays the file back headless to the same end.
 /// </summary>
 public sealed class ReplayWindowTests
 {
@@ -26,6 +27,19 @@ public sealed class ReplayWindowTests
         game.WaitGone("ReplayBanner");
         game.WaitShows(result);
         Assert.Equal(xp, game.Text("scorewin") ?? game.Text("scorelose"));
+
+        // and from the replays screen of the main menu, back to that screen
+        game.Click($"{result} card/home");
+        game.Click("Play");
+        game.WaitShows("MainMenu");
+        game.Click("MainMenu card/Replays");
+        game.WaitShows("ReplaysScreen");
+        Assert.Contains("Single", game.Text("Replays row 0 cell 2"));
+        game.Shot(Path.Combine(GameDriver.ArtifactDirectory("replays"), "replays-screen.png"));
+        game.Click("ReplayWatch 1");
+        game.WaitShows("ReplayBanner");
+        game.Tap("Escape");
+        game.WaitShows("ReplaysScreen");
         var folder = Path.Combine(game.DataDirectory, ReplayStore.FolderName);
         string[] files = [];
         game.WaitUntil(() => (files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.replay") : []).Length == 1, "the fight's replay file");
