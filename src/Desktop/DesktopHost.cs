@@ -277,6 +277,11 @@ public sealed class DesktopHost
     /// </summary>
     private void WatchInWindow(GameLoop game, PeckingOrder.Game.Replay replay, RaylibInput input, RaylibRenderer renderer)
     {
+        if (HeadlessReplayFight.CannotPlay(replay.Choices) is { } why)
+        {
+            game.Notices.Show($"This replay cannot be watched yet: {why}", 5f);
+            return;
+        }
         var watching = new GameLoop(new GameLoopOptions(_scenes!)
         {
             Settings = _settings.Store,
