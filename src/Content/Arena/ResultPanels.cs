@@ -33,7 +33,8 @@ internal static class ResultPanels
         Rivals(win, "winPanel");
         Decorate(win, "winPanel", "YOU WIN!", "Your rival is plucked!", UiStyle.HealthFill, "scorewin", "+0Xp!", "Won_Screen",
             out var scoreWin, out var wonBalance);
-        MenuKit.Button(win, "WinSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Play again");
+        // the card opens on playing again, not on watching the replay above it
+        MenuKit.Button(win, "WinSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Play again").IsDefault = true;
         MenuKit.QuietButton(win, "BackBtnWon", Ui.Center, new Vector2(0f, -330f), new Vector2(460f, 130f), "Pick chicken");
         MenuKit.QuietButton(win, "home", Ui.Center, new Vector2(470f, -330f), new Vector2(380f, 130f), "Home");
 
@@ -43,7 +44,7 @@ internal static class ResultPanels
         Rivals(loss, "LossPanel");
         Decorate(loss, "LossPanel", "YOU LOSE", "Shake off the feathers and try again.", UiStyle.Accent, "scorelose", "-0Xp!",
             "Failed_score", out var scoreLose, out var failedBalance);
-        MenuKit.Button(loss, "LoseSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Try again");
+        MenuKit.Button(loss, "LoseSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Try again").IsDefault = true;
         var back = MenuKit.QuietButton(loss, "BackBtnLost", Ui.Center, new Vector2(0f, -330f), new Vector2(460f, 130f), "Pick chicken");
         MenuKit.QuietButton(loss, "home", Ui.Center, new Vector2(470f, -330f), new Vector2(380f, 130f), "Home");
 

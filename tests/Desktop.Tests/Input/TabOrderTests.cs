@@ -52,7 +52,7 @@ public class TabOrderTests
     }
 
     [Theory]
-    [InlineData("MainMenu", "Play", "Coop", "Statistics", "Settings", "Controls", "exit")]
+    [InlineData("MainMenu", "Play", "Coop", "Statistics", "Replays", "Settings", "Controls", "exit")]
     [InlineData("ChickenSelection", "Match", "BackToMainMenu", "Select_coop 1", "Roster Select_coop 2 locked")]
     [InlineData("SettingsScreen", "CloseSettings", "MusicVolume down", "MusicVolume up", "EffectsVolume down", "EffectsVolume up", "soundOn")]
     public void A_screen_opens_on_its_default_and_tab_goes_on_in_reading_order(string screen, params string[] expected)
@@ -72,7 +72,9 @@ public class TabOrderTests
     [InlineData("ChickenSelection", "easyMode", InputKey.ArrowUp, "Roster Select_coop 3 locked")]
     [InlineData("ChickenSelection", "Select_coop 1", InputKey.ArrowUp, "BackToMainMenu")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowRight, "Controls")]
-    [InlineData("MainMenu", "Controls", InputKey.ArrowUp, "Statistics")]
+    [InlineData("MainMenu", "Controls", InputKey.ArrowUp, "Replays")]
+    [InlineData("MainMenu", "Settings", InputKey.ArrowUp, "Statistics")]
+    [InlineData("MainMenu", "Statistics", InputKey.ArrowRight, "Replays")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowDown, "exit")]
     [InlineData("MainMenu", "Statistics", InputKey.ArrowDown, "Settings")]
     [InlineData("MainMenu", "exit", InputKey.ArrowUp, "Settings")]
