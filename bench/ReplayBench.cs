@@ -52,24 +52,78 @@ public sealed class ReplayBench : IBenchmark
             report.Figure($"{profile} fight: file for 60 s at that rate", size * (double)FightSteps / replay.Inputs.Steps, "bytes", "at most 8192");
         }
 
+        // a whole fight as the window plays it (60 frames a second, hit pauses on), played back with the
+        // game's recorder running, and again with it stopped right after the start click
         var strong = HeadlessReplayFight.Record(77, choices, new ProfileStepSource(Profiles.Create("strong", new Random(77))), DateTimeOffset.UnixEpoch);
-        var plain = new List<double>();
-        var recorded = new List<double>();
-        var reused = new ReplayRecorder();
+        var windowLike = AtSixty(strong);
+        report.Figure($"strong fight at 60 frames a second, {windowLike.Frames.Frames} frames in {windowLike.Frames.RunCount} runs: file",
+            ReplayFormat.Write(windowLike).Length, "bytes", "at most 8192");
+        var on = new List<double>();
+        var off = new List<double>();
+        var onBytes = new List<double>();
+        var offBytes = new List<double>();
         for (var round = 0; round < 9; round++)
         {
-            plain.Add(TimeFight(() => HeadlessReplayFight.Play(77, choices, new ReplayPlayer(strong.Inputs))));
-            recorded.Add(TimeFight(() =>
+            foreach (var recording in new[] { true, false })
             {
-                reused.Begin();
-                HeadlessReplayFight.Play(77, choices, new RecordingStepSource(new ReplayPlayer(strong.Inputs), reused));
-            }));
+                var (ms, bytes) = TimeFrames(windowLike, recording);
+                (recording ? on : off).Add(ms);
+                (recording ? onBytes : offBytes).Add(bytes);
+            }
         }
-        plain.Sort();
-        recorded.Sort();
-        report.Figure("headless fight played back, median", plain[plain.Count / 2], "ms");
-        report.Figure("the same with recording, median", recorded[recorded.Count / 2], "ms", "within noise of the above");
-        report.Figure("spread of the fights without recording (max - min)", plain[^1] - plain[0], "ms");
+        on.Sort();
+        off.Sort();
+        onBytes.Sort();
+        offBytes.Sort();
+        report.Figure("fight frame, recorder running, median", on[on.Count / 2], "µs");
+        report.Figure("fight frame, recorder stopped, median", off[off.Count / 2], "µs", "within noise of the above");
+        report.Figure("spread of the frames with the recorder stopped (max - min of the medians)", off[^1] - off[0], "µs");
+        report.Figure("allocated a fight frame, recorder running, less stopped", onBytes[onBytes.Count / 2] - offBytes[offBytes.Count / 2], "B", "0 B");
+    }
+
+    /// <summary>
+    /// Plays the fight from its frames; with <paramref name="recording"/> off the recorder is stopped
+    /// after the start click. Returns the median time of a frame and the bytes allocated a frame.
+    /// </summary>
+    private static (double Microseconds, double Bytes) TimeFrames(Replay replay, bool recording)
+    {
+        var times = new List<double>(replay.Frames.Frames);
+        var sw = new Stopwatch();
+        long allocated = 0;
+        long at = 0;
+        var frames = 0;
+        HeadlessReplayFight.Play(replay, frame =>
+        {
+            if (frame == 1)
+            {
+                if (!recording) FightRecorder.Current.Abandon();
+            }
+            else
+            {
+                times.Add(sw.Elapsed.TotalMicroseconds);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - at;
+                frames++;
+            }
+            at = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+        }, stopAfterFrames: replay.Frames.Frames - 1);
+        times.Sort();
+        return (times[times.Count / 2], (double)allocated / Math.Max(1, frames));
+    }
+
+    /// <summary>The same presses at 60 frames a second: each step's changes come before the frame that runs it.</summary>
+    private static Replay AtSixty(Replay fight)
+    {
+        var frames = new float[(int)(fight.Inputs.Steps * 1.2f)];
+        Array.Fill(frames, 1f / 60f);
+        var actions = new List<ActionEvent>();
+        foreach (var a in fight.Actions) actions.Add(a with { Frame = (int)(a.Frame * 1.2f) });
+        return new Replay
+        {
+            GameVersion = fight.GameVersion, RecordedAt = fight.RecordedAt, Seed = fight.Seed, Choices = fight.Choices, Inputs = fight.Inputs,
+            End = fight.End, Frames = FrameTrack.From(frames), Actions = actions, StartsInFrame = fight.StartsInFrame, StartTime = fight.StartTime,
+            RivalCalls = fight.RivalCalls, RivalCarried = fight.RivalCarried,
+        };
     }
 
     private static void Record(ReplayRecorder recorder, StepInput[] steps, int fights)
@@ -79,13 +133,6 @@ public sealed class ReplayBench : IBenchmark
             recorder.Begin();
             for (var i = 0; i < steps.Length; i++) recorder.Record(steps[i]);
         }
-    }
-
-    private static double TimeFight(Action fight)
-    {
-        var sw = Stopwatch.StartNew();
-        fight();
-        return sw.Elapsed.TotalMilliseconds;
     }
 
     private static Replay MakeReplay(InputTrack track, FightFingerprint end) => new()

@@ -60,7 +60,8 @@ public static class DesktopCommandLine
         var simulate = DeveloperCommands.Available
             ? SimulateCommand.Create(KeyboardPlayerControls.Simulator, output, error, code => commandExit = code)
             : DeveloperCommands.Missing("simulate", error, code => commandExit = code);
-        var replay = Replays.ReplayCommand.Create(output, error, code => commandExit = code);
+        string? watch = null;
+        var replay = Replays.ReplayCommand.Create(output, error, code => commandExit = code, path => watch = path);
         var root = new RootCommand("Pecking Order: two chickens fight on a flat arena.")
         {
             fullscreen, size, dataDir, mute, offline, seed, verbose, screenshotDir, smoothing, frames, gallery, galleryHold, timeScale, report, drawAfresh, renderAudio, writeIcons, simulate, replay,
@@ -89,13 +90,15 @@ public static class DesktopCommandLine
             var invoked = result.Invoke(invocation);
             var command = result.CommandResult.Command;
             exitCode = (ReferenceEquals(command, simulate) || ReferenceEquals(command, replay)) && invoked == 0 ? commandExit : invoked;
-            return null;
+            // "replay FILE" on a file it can play opens the window on it
+            if (watch is null || exitCode != 0) return null;
         }
 
         exitCode = 0;
         var chosenSize = result.GetValue(size);
         return new DesktopOptions
         {
+            WatchReplay = watch,
             Fullscreen = result.GetValue(fullscreen),
             Width = chosenSize?.W ?? DesktopOptions.DefaultWidth,
             Height = chosenSize?.H ?? DesktopOptions.DefaultHeight,

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PeckingOrder.Desktop.Audio;
 using PeckingOrder.Desktop.Input;
+using PeckingOrder.Desktop.Replays;
 using PeckingOrder.Desktop.Platform;
 using PeckingOrder.Desktop.Rendering;
 using PeckingOrder.Desktop.Settings;
@@ -94,8 +95,11 @@ public sealed class DesktopHost
         Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
         new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file, font).Run(store, scenes);
 
+    private IReadOnlyList<SceneDefinition>? _scenes;
+
     private int Run(Task<IProgressStore> opening, IReadOnlyList<SceneDefinition> scenes)
     {
+        _scenes = scenes;
         // set-up
         if (DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
@@ -144,6 +148,7 @@ public sealed class DesktopHost
         RaylibAudioBackend? audio = null;
         RawClickWatch? rawClicks = null;
         RaylibRenderer? renderer = null;
+        ReplaySaving? replays = null;
         try
         {
             font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
@@ -177,6 +182,14 @@ public sealed class DesktopHost
                 CatchHookErrors = true,
             });
             renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
+            // every fight played in the window is kept as a replay; the gallery plays none
+            if (!_options.Gallery && _options.WatchReplay is null)
+            {
+                var replayStore = new PeckingOrder.Game.ReplayStore(DataDirectory.Resolve(_options.DataDirectory));
+                replays = ReplaySaving.Attach(loop, replayStore);
+                // the replays screen lists the same folder
+                loop.Shared<PeckingOrder.Game.ReplayWatch>().Store = replayStore;
+            }
             // the warning went to standard error already; the player sees it too
             if (_file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
             var input = new RaylibInput(rawClicks);
@@ -194,11 +207,14 @@ public sealed class DesktopHost
             };
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             StartupTimeline.Mark("sound and loop ready");
-            loop.Start();
+            var viewer = Watching(loop);
+            // the viewer opens the arena itself, and again at every jump
+            if (viewer is null && !loop.QuitRequested) loop.Start();
             StartupTimeline.Mark("title built");
-            RunFrames(loop, input, mapper, renderer);
+            RunFrames(loop, input, mapper, renderer, viewer);
             SaveWhatIsLeft(loop);
             if (_unsaved || _saveFailed) SaveSettings(loop);
+            replays?.Flush();
         }
         finally
         {
@@ -256,10 +272,77 @@ public sealed class DesktopHost
         }
     }
 
-    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer)
+    /// <summary>
+    /// Watches <paramref name="replay"/> in a game of its own, on a store that keeps nothing, silent, in
+    /// this window; Esc (or the end of the window) leaves it, and <paramref name="game"/> goes on from
+    /// where it waited, its keys let go.
+    /// </summary>
+    private void WatchInWindow(GameLoop game, PeckingOrder.Game.Replay replay, RaylibInput input, RaylibRenderer renderer)
+    {
+        if (HeadlessReplayFight.CannotPlay(replay.Choices) is { } why)
+        {
+            game.Notices.Show($"This replay cannot be watched yet: {why}", 5f);
+            return;
+        }
+        var watching = new GameLoop(new GameLoopOptions(_scenes!)
+        {
+            Settings = _settings.Store,
+            Controls = _settings.Bindings,
+            Store = new MemoryProgressStore(),
+            Platform = new DesktopPlatform(),
+            Renderer = renderer,
+            Ads = new LocalAdService(),
+            Connectivity = new FixedConnectivity(reachable: false),
+            Seed = replay.Seed,
+            ScreenWidth = game.ScreenWidth,
+            ScreenHeight = game.ScreenHeight,
+            CatchHookErrors = true,
+        });
+        var leave = false;
+        var viewer = new ReplayViewer(watching, replay, () => leave = true);
+        var report = ReportChannel.Active;
+        if (report is not null) report.Watching = watching;
+        // the played game waits undrawn: its frames take no time, and its posted calls (the report's questions) still run
+        game.Renderer = null;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var frameClock = new FrameClock();
+        while (!leave && !Raylib.WindowShouldClose())
+        {
+            var frame = input.Read();
+            HandleWindowKeys(frame, renderer, game);
+            watching.ScreenWidth = game.ScreenWidth = Raylib.GetScreenWidth();
+            watching.ScreenHeight = game.ScreenHeight = Raylib.GetScreenHeight();
+            var now = clock.Elapsed;
+            game.RunFrame(0f);
+            viewer.Frame(frame, frameClock.Next((now - last).TotalSeconds));
+            last = now;
+        }
+        if (report is not null) report.Watching = null;
+        game.Renderer = renderer;
+        game.MakeCurrent();
+    }
+
+    /// <summary>The viewer of the replay the command line named, or null when the game is played.</summary>
+    private ReplayViewer? Watching(GameLoop loop)
+    {
+        if (_options.WatchReplay is not { } path) return null;
+        // the command read it before the window opened; a file changed since is said and the window closes
+        if (!PeckingOrder.Game.ReplayFormat.TryRead(path, out var replay, out var problem))
+        {
+            Console.Error.WriteLine($"pecking-order replay: {problem!.Line}");
+            loop.Start();
+            App.Quit();
+            return null;
+        }
+        return new ReplayViewer(loop, replay!);
+    }
+
+    private void RunFrames(GameLoop loop, RaylibInput input, InputMapper mapper, RaylibRenderer renderer, ReplayViewer? viewer)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var frameClock = new FrameClock();
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
@@ -275,9 +358,17 @@ public sealed class DesktopHost
             // the canvas lays itself out from these, so a resize shows in this very frame
             loop.ScreenWidth = Raylib.GetScreenWidth();
             loop.ScreenHeight = Raylib.GetScreenHeight();
-            mapper.Apply(frame);
+            if (viewer is null) mapper.Apply(frame);
             var now = clock.Elapsed;
-            loop.RunFrame((float)(now - last).TotalSeconds);
+            var delta = frameClock.Next((now - last).TotalSeconds);
+            if (viewer is null) loop.RunFrame(delta);
+            else viewer.Frame(frame, delta);
+            if (viewer is null && loop.Shared<PeckingOrder.Game.ReplayWatch>().Take() is { } wanted)
+            {
+                WatchInWindow(loop, wanted, input, renderer);
+                last = clock.Elapsed;
+                continue;
+            }
             last = now;
             if (frames == 0)
             {

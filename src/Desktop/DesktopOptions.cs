@@ -65,4 +65,7 @@ public sealed record DesktopOptions
 
     /// <summary>Draws every picture and every rim of text every frame, reusing nothing (to compare against).</summary>
     public bool DrawAfresh { get; init; }
+
+    /// <summary>A replay file to watch in the window instead of playing; nothing of the game is kept then.</summary>
+    public string? WatchReplay { get; init; }
 }

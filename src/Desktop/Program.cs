@@ -46,12 +46,15 @@ public static class Program
         {
             var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
             // the store opens on a worker while the window opens; the window waits for it before it shows
-            opening = Task.Run<IProgressStore>(() =>
-            {
-                var opened = SqliteProgressStore.Open(dataDirectory);
-                StartupTimeline.Mark("progress store open");
-                return opened;
-            });
+            // watching a replay keeps nothing: its game plays on a store of its own that is dropped at the end
+            opening = options.WatchReplay is not null
+                ? Task.FromResult<IProgressStore>(new MemoryProgressStore())
+                : Task.Run<IProgressStore>(() =>
+                {
+                    var opened = SqliteProgressStore.Open(dataDirectory);
+                    StartupTimeline.Mark("progress store open");
+                    return opened;
+                });
             var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
             var settings = new DesktopSettings();
             var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings.Store);

@@ -33,17 +33,22 @@ internal static class ResultPanels
         Rivals(win, "winPanel");
         Decorate(win, "winPanel", "YOU WIN!", "Your rival is plucked!", UiStyle.HealthFill, "scorewin", "+0Xp!", "Won_Screen",
             out var scoreWin, out var wonBalance);
-        MenuKit.Button(win, "WinSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Play again");
+        // the card opens on playing again, not on watching the replay above it
+        MenuKit.Button(win, "WinSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Play again").IsDefault = true;
         MenuKit.QuietButton(win, "BackBtnWon", Ui.Center, new Vector2(0f, -330f), new Vector2(460f, 130f), "Pick chicken");
         MenuKit.QuietButton(win, "home", Ui.Center, new Vector2(470f, -330f), new Vector2(380f, 130f), "Home");
+
+        WatchButton(win);
 
         var loss = Card(canvas, "You_Lost", "LossPanel");
         Rivals(loss, "LossPanel");
         Decorate(loss, "LossPanel", "YOU LOSE", "Shake off the feathers and try again.", UiStyle.Accent, "scorelose", "-0Xp!",
             "Failed_score", out var scoreLose, out var failedBalance);
-        MenuKit.Button(loss, "LoseSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Try again");
+        MenuKit.Button(loss, "LoseSinglePlay", Ui.Center, new Vector2(-470f, -330f), new Vector2(420f, 130f), "Try again").IsDefault = true;
         var back = MenuKit.QuietButton(loss, "BackBtnLost", Ui.Center, new Vector2(0f, -330f), new Vector2(460f, 130f), "Pick chicken");
         MenuKit.QuietButton(loss, "home", Ui.Center, new Vector2(470f, -330f), new Vector2(380f, 130f), "Home");
+
+        WatchButton(loss);
 
         var winT = Card(canvas, "YouWon_Tournament", "winTournamentPanel");
         Ladder(winT, "winTournamentPanel");
@@ -54,6 +59,8 @@ internal static class ResultPanels
         // the ladder runs only while its win panel shows: knock-outs in single matches move the
         // ladder position too, and a ladder running all the time would hand out a trophy for them
         PanelOf(winT).Add<Tournament>();
+
+        WatchButton(winT);
 
         var lossT = Card(canvas, "YouLose_Tournament", "lossTournamentPanel");
         Ladder(lossT, "lossTournamentPanel");
@@ -68,6 +75,7 @@ internal static class ResultPanels
         MenuKit.Button(lossT, "PlayTournament", Ui.Center, new Vector2(120f, -330f), new Vector2(560f, 130f), "Start the ladder over",
             fontSize: 46f);
         MenuKit.QuietButton(lossT, "home", Ui.Center, new Vector2(580f, -330f), new Vector2(300f, 130f), "Home");
+        WatchButton(lossT);
         var ladder = PanelOf(winT).Get<Tournament>()!;
         ladder.retryCaption = retryLabel;
 
@@ -138,6 +146,13 @@ internal static class ResultPanels
     }
 
     private static SceneObject PanelOf(SceneObject card) => card.Transform.Parent!.Object;
+
+    /// <summary>"Watch replay" in the card's top corner: the fight just decided, in the viewer.</summary>
+    private static void WatchButton(SceneObject card)
+    {
+        var watch = MenuKit.QuietButton(card, "WatchReplay", Ui.TopRight, new Vector2(-200f, -175f), new Vector2(340f, 90f), "Watch replay", 36f);
+        watch.Clicked += () => ReplayWatch.Current.Watch(FightRecorder.Current.Last);
+    }
 
     /// <summary>The card's title ribbon, its line, the XP it earned and the balance, made after the eight tiles.</summary>
     private static void Decorate(SceneObject card, string panelName, string title, string line, Color banner,

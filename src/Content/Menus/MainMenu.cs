@@ -3,11 +3,11 @@ using PeckingOrder.Engine;
 
 namespace PeckingOrder.Content;
 
-/// <summary>The screen over the arena when it opens: the way to fights, Versus, the coop, the statistics, the settings and out.</summary>
+/// <summary>The screen over the arena when it opens: the way to fights, Versus, the coop, training, the statistics, the replays, the settings and out.</summary>
 internal static class MainMenu
 {
     public sealed record Parts(SceneObject Screen, ButtonWidget Play, ButtonWidget Coop, ButtonWidget Statistics, ButtonWidget Settings,
-        ButtonWidget Controls, ButtonWidget Training, ButtonWidget Versus);
+        ButtonWidget Controls, ButtonWidget Training, ButtonWidget Versus, ButtonWidget Replays);
 
     public static Parts Build(SceneObject canvas, bool active)
     {
@@ -28,14 +28,15 @@ internal static class MainMenu
         // halves of one row: the coop, and a fight to practise in
         var coop = MenuKit.Button(card, "Coop", Ui.Center, new Vector2(-(half.X + 20f) / 2f, 55f), half, "Coop & shop", fontSize: 42f);
         var training = MenuKit.Button(card, "Training", Ui.Center, new Vector2((half.X + 20f) / 2f, 55f), half, "Training", fontSize: 48f);
-        var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2(0f, -90f), size, "Statistics");
-        // two halves of one row: the settings, and what every key does
+        // two halves of one row: the statistics and the replays; the settings and what every key does
+        var stats = MenuKit.Button(card, "Statistics", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -90f), half, "Statistics", fontSize: 48f);
+        var replays = MenuKit.Button(card, "Replays", Ui.Center, new Vector2((half.X + 20f) / 2f, -90f), half, "Replays", fontSize: 48f);
         var settings = MenuKit.Button(card, "Settings", Ui.Center, new Vector2(-(half.X + 20f) / 2f, -235f), half, "Settings", fontSize: 48f);
         var controls = MenuKit.Button(card, "Controls", Ui.Center, new Vector2((half.X + 20f) / 2f, -235f), half, "Controls", fontSize: 48f);
         MenuKit.QuietButton(card, "exit", Ui.Center, new Vector2(0f, -365f), new Vector2(400f, 100f), "Quit", 46f);
         // under the card, placed from the middle so it stays on the reference screen whatever the window's shape
         Ui.Label(screen, "MainMenu about", Ui.Center, new Vector2(0f, -506f), new Vector2(1400f, 48f),
             $"Pecking Order {App.Version}  ·  free software under the MIT licence", 30f, UiStyle.TextLight);
-        return new Parts(screen, play, coop, stats, settings, controls, training, versus);
+        return new Parts(screen, play, coop, stats, settings, controls, training, versus, replays);
     }
 }

@@ -38,6 +38,7 @@ internal static class Menus
         var settings = SettingsPanel.Build(canvas, soundPaused: Audio.Paused);
         var statistics = StatisticsPanel.Build(canvas, stats);
         var keys = KeysPanel.Build(canvas);
+        var replays = ReplaysPanel.Build(canvas, ReplayWatch.Current.Store);
         var pause = PausePanel.Build(scene);
         var practicePause = TrainingPause.Build(scene);
         var controls = ControlsPanel.Build(canvas);
@@ -56,7 +57,7 @@ internal static class Menus
 
         var director = canvas.Add<MenuDirector>();
         director.Menus = new[] { main.Screen, selection.Panel, opponents.Panel, tournament.Panel, coop.Root, settings.Screen, statistics.Screen,
-            keys.Screen, controls.Screen, practice.Panel, versus.Panel };
+            keys.Screen, controls.Screen, practice.Panel, versus.Panel, replays.Screen };
         director.Overlays = new[] { results.Win, results.Loss, results.WinTournament, results.LossTournament, results.Trophy, results.Versus, pause.Screen, practicePause.Screen };
         director.Hud = hud.Canvas.Get<Canvas>();
         director.Controls = new[] { hud.Joystick, hud.Kick.Object, hud.Peck.Object, hud.Pause.Object };
@@ -101,6 +102,8 @@ internal static class Menus
         main.Statistics.Clicked += stats.GameLose;
         Go(main.Statistics, main.Screen, statistics.Screen);
         Go(statistics.Back, statistics.Screen, main.Screen);
+        Go(main.Replays, main.Screen, replays.Screen);
+        Go(replays.Back, replays.Screen, main.Screen);
         // the settings and the controls open from the main menu and from the pause menu, and go back there
         Reached(settings.Screen, settings.Back, (main.Settings, main.Screen), (pause.Settings, pause.Screen));
         Reached(controls.Screen, controls.Back, (main.Controls, main.Screen), (pause.Controls, pause.Screen), (settings.Controls, settings.Screen));

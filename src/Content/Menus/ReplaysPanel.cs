@@ -6,7 +6,7 @@ namespace PeckingOrder.Content;
 
 /// <summary>
 /// The replays screen: the fights kept in the replays folder, newest first, a page of eight rows
-/// (date, both chickens, mode and level, result, length) each with its Keep and Delete buttons,
+/// (date, both chickens, mode and level, result, length) each with its Watch, Keep and Delete buttons,
 /// the pages before and after, and one line for files that could not be read.
 /// </summary>
 internal static class ReplaysPanel
@@ -15,8 +15,8 @@ internal static class ReplaysPanel
 
     public sealed record Parts(SceneObject Screen, ButtonWidget Back, ReplaysView View);
 
-    private static readonly float[] Columns = { -740f, -350f, 140f, 470f, 625f };
-    private static readonly float[] Widths = { 280f, 480f, 480f, 160f, 130f };
+    private static readonly float[] Columns = { -740f, -350f, 100f, 400f, 540f };
+    private static readonly float[] Widths = { 280f, 480f, 440f, 150f, 120f };
     private static readonly string[] Headings = { "Date", "Chickens", "Mode", "Result", "Length" };
 
     public static Parts Build(SceneObject canvas, ReplayStore? store)
@@ -45,12 +45,14 @@ internal static class ReplaysPanel
                     38f, TextAlign.Left);
                 cells[c].ShrinkToFit = true;
             }
-            var keep = Quiet(card, "ReplayKeep " + (r + 1), Ui.Center, new Vector2(760f, y), new Vector2(130f, 56f), "Keep", 32f);
-            var delete = Quiet(card, "ReplayDelete " + (r + 1), Ui.Center, new Vector2(905f, y), new Vector2(150f, 56f), "Delete", 32f);
+            var watch = Quiet(card, "ReplayWatch " + (r + 1), Ui.Center, new Vector2(675f, y), new Vector2(140f, 56f), "Watch", 32f);
+            var keep = Quiet(card, "ReplayKeep " + (r + 1), Ui.Center, new Vector2(812f, y), new Vector2(124f, 56f), "Keep", 32f);
+            var delete = Quiet(card, "ReplayDelete " + (r + 1), Ui.Center, new Vector2(925f, y), new Vector2(112f, 56f), "Delete", 30f);
             var row = r;
+            watch.Clicked += () => view.Watch(row);
             keep.Clicked += () => view.ToggleKeep(row);
             delete.Clicked += () => view.Delete(row);
-            view.Rows.Add(new ReplaysView.Row(stripe.Object, cells, keep, delete));
+            view.Rows.Add(new ReplaysView.Row(stripe.Object, cells, keep, delete, watch));
         }
 
         view.Empty = MenuKit.Text(card, "Replays empty", Ui.Center, new Vector2(0f, 40f), new Vector2(1500f, 70f),

@@ -10,7 +10,7 @@ namespace PeckingOrder.Content;
 /// </summary>
 public sealed class ReplaysView : Component
 {
-    internal sealed record Row(SceneObject Stripe, TextWidget[] Cells, ButtonWidget Keep, ButtonWidget Delete);
+    internal sealed record Row(SceneObject Stripe, TextWidget[] Cells, ButtonWidget Keep, ButtonWidget Delete, ButtonWidget? Watch = null);
 
     private static readonly string[] ModeNames = { "Single", "Ladder", "Versus", "Champion", "Training" };
     private static readonly string[] LevelNames = { "Easy", "Normal", "Hard", "Really hard" };
@@ -51,6 +51,18 @@ public sealed class ReplaysView : Component
     {
         if (Entry(row) is not { } entry || Store is null) return;
         Report(Store.SetKeep(entry.Path, !entry.Keep));
+    }
+
+    /// <summary>Opens the replay of row <paramref name="row"/> in the viewer; a file that no longer reads is said instead.</summary>
+    public void Watch(int row)
+    {
+        if (Entry(row) is not { } entry) return;
+        if (!ReplayFormat.TryRead(entry.Path, out var replay, out var problem))
+        {
+            Report(problem!.Line);
+            return;
+        }
+        Report(ReplayWatch.Current.Watch(replay) ? null : replay!.OtherBuild());
     }
 
     public void Delete(int row)
@@ -108,6 +120,7 @@ public sealed class ReplaysView : Component
             row.Stripe.SetActive(entry is not null);
             row.Keep.Object.SetActive(entry is not null);
             row.Delete.Object.SetActive(entry is not null);
+            row.Watch?.Object.SetActive(entry is not null);
             var text = entry is null ? null : Describe(entry, TimeZoneInfo.Local);
             for (var c = 0; c < row.Cells.Length; c++) row.Cells[c].Text = text?[c] ?? "";
             if (entry is not null) KeepCaption(row.Keep).Text = entry.Keep ? "Kept" : "Keep";

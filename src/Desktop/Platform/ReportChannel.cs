@@ -36,10 +36,19 @@ internal sealed class ReportChannel
         _output = output;
     }
 
+    /// <summary>The channel the game answers on, once started.</summary>
+    public static ReportChannel? Active { get; private set; }
+
+    /// <summary>A replay's own game drawn in the window instead of the played one: what is shown is asked of it.</summary>
+    public GameLoop? Watching { get; set; }
+
+    private GameLoop Shown => Watching ?? _loop;
+
     /// <summary>Reads questions from <paramref name="input"/> on a thread of its own until it ends.</summary>
     public static void Start(GameLoop loop, TextReader input, TextWriter output)
     {
         var channel = new ReportChannel(loop, output);
+        Active = channel;
         var reader = new Thread(() =>
         {
             while (input.ReadLine() is { } line)
@@ -82,12 +91,12 @@ internal sealed class ReportChannel
 
     private string Locate(string name)
     {
-        var scene = _loop.ActiveScene;
+        var scene = Shown.ActiveScene;
         var obj = Find(name);
         if (obj?.Get<Widget>() is not { } widget) return "none";
         if (obj.Get<ButtonWidget>() is { } button && (!button.Interactable || !button.IsRunning)) return "none";
         var rect = widget.ScreenRect;
-        var hit = _loop.Pointer.HitTest(scene, rect.Center);
+        var hit = Shown.Pointer.HitTest(scene, rect.Center);
         // a click lands on the topmost widget that catches it; only this object or one of its own parts will do
         var reaches = false;
         for (var t = hit?.Transform; t is not null; t = t.Parent)
@@ -99,7 +108,7 @@ internal sealed class ReportChannel
 
     private SceneObject? Find(string name)
     {
-        var scene = _loop.ActiveScene;
+        var scene = Shown.ActiveScene;
         if (!name.Contains('/')) return scene.FindByName(name);
         var path = name.Split('/');
         foreach (var obj in scene.AllObjects())

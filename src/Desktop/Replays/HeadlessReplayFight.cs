@@ -37,48 +37,26 @@ public static class HeadlessReplayFight
     }
 
     /// <summary>
-    /// Plays the fight with <paramref name="source"/> at the controls; <paramref name="afterStep"/>
-    /// sees the game after every step, with the number of steps run. Returns the end state.
+    /// Plays the fight with <paramref name="source"/> at the controls, one physics step a frame and no
+    /// hit pauses; <paramref name="afterStep"/> sees the game after every step, with the number of
+    /// steps run. Returns the end state; the fight's recording is the loop's
+    /// <see cref="FightRecorder.Last"/>, handed to <paramref name="recorded"/>.
     /// </summary>
-    public static FightFingerprint Play(int seed, FightChoices choices, IStepInputSource source, Action<int>? afterStep = null)
+    public static FightFingerprint Play(int seed, FightChoices choices, IStepInputSource source, Action<int>? afterStep = null, Action<Replay?>? recorded = null)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (CannotPlay(choices) is { } why) throw new ArgumentException($"This fight cannot be played: {why}.", nameof(choices));
 
-        var store = new MemoryProgressStore();
-        if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
-        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
-        {
-            FirstScene = GameScenes.Arena,
-            Seed = seed,
-            FrameRate = FrameRate,
-            Store = store,
-            // presentation only: hit pauses would put frames without a step between the steps
-            TimeEffects = false,
-            PrewarmPools = false,
-        });
-        host.RunFrames(3);
-        Click(host, "Play");
-        Click(host, "Select_coop " + (choices.Chicken + 1));
-        Click(host, Difficulty.Buttons[choices.Difficulty]);
-        if (choices.Mode == FightMode.Ladder)
-        {
-            Click(host, "Tournament");
-            Click(host, LadderButtons[choices.Difficulty]);
-            Click(host, "PlayTournament");
-        }
-        else
-        {
-            Click(host, "Match");
-            Click(host, "Single_Opponent " + (choices.Rival + 1));
-            Click(host, "PlaySingleMatch");
-        }
+        var (host, store) = NewGame(seed, FrameRate, timeEffects: false, prewarm: false, choices);
+        var start = OpenFight(host.Loop, choices, host.FrameLength);
         var xpBefore = store.GetInt(ProgressKeys.Score);
+        var recorder = FightRecorder.Current;
+        recorder.NextSeed = seed;
+        ClickNow(host.Loop, start, inFrame: true, host.FrameLength, host.FrameLength);
 
         var feed = new TouchStepFeed(host.Loop);
-        var match = Game_Controler.gamecotroler!;
         var steps = 0;
-        while (steps < MaxSteps && !match.isGameFinish)
+        while (steps < MaxSteps && recorder.Recording)
         {
             feed.Apply(source.NextStep());
             var before = host.Loop.StepCount;
@@ -88,7 +66,86 @@ public static class HeadlessReplayFight
             steps++;
             afterStep?.Invoke(steps);
         }
-        return FightFingerprint.Take(steps, store.GetInt(ProgressKeys.Score) - xpBefore);
+        recorded?.Invoke(recorder.Last);
+        return recorder.Last?.End ?? FightFingerprint.Take(steps, store.GetInt(ProgressKeys.Score) - xpBefore);
+    }
+
+    /// <summary>
+    /// Plays a recorded fight again as the window played it: a fresh game, the menus clicked to the
+    /// fight, the start at the same point of a frame, every frame given its recorded time and every
+    /// action change handed to its side at its frame. <paramref name="afterFrame"/> sees the game after
+    /// every frame, with the frames run. Returns the end state, taken where the recording took it.
+    /// </summary>
+    public static FightFingerprint Play(Replay replay, Action<int>? afterFrame = null, int? stopAfterFrames = null, Action<Replay?>? replayed = null)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (CannotPlay(replay.Choices) is { } why) throw new ArgumentException($"This fight cannot be played: {why}.", nameof(replay));
+        var (host, store) = NewGame(replay.Seed, 60f, replay.TimeEffects, prewarm: true, replay.Choices);
+        var xpBefore = store.GetInt(ProgressKeys.Score);
+        var run = new RecordedFightRun(host.Loop, replay);
+        run.Start();
+        if (run.Frame > 0) afterFrame?.Invoke(run.Frame);
+        var last = Math.Min(run.Frames, stopAfterFrames ?? int.MaxValue);
+        while (run.Frame < last && !run.Decided)
+        {
+            run.Step();
+            afterFrame?.Invoke(run.Frame);
+        }
+        var recorder = FightRecorder.Current;
+        replayed?.Invoke(run.Decided ? recorder.Last : null);
+        return run.Decided ? recorder.Last!.End : FightFingerprint.Take((int)host.Loop.StepCount, store.GetInt(ProgressKeys.Score) - xpBefore);
+    }
+
+    private static (HeadlessHost Host, MemoryProgressStore Store) NewGame(int seed, float frameRate, bool timeEffects, bool prewarm, FightChoices choices)
+    {
+        var store = new MemoryProgressStore();
+        if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
+        {
+            FirstScene = GameScenes.Arena,
+            Seed = seed,
+            FrameRate = frameRate,
+            Store = store,
+            TimeEffects = timeEffects,
+            PrewarmPools = prewarm,
+        });
+        host.RunFrames(3);
+        return (host, store);
+    }
+
+    /// <summary>Clicks through the menus to the chosen fight and returns its start button, not clicked yet.</summary>
+    internal static SceneObject OpenFight(GameLoop loop, FightChoices choices, float frame)
+    {
+        Click(loop, "Play", frame);
+        Click(loop, "Select_coop " + (choices.Chicken + 1), frame);
+        Click(loop, Difficulty.Buttons[choices.Difficulty], frame);
+        if (choices.Mode == FightMode.Ladder)
+        {
+            Click(loop, "Tournament", frame);
+            Click(loop, LadderButtons[choices.Difficulty], frame);
+            return Find(loop, "PlayTournament");
+        }
+        Click(loop, "Match", frame);
+        Click(loop, "Single_Opponent " + (choices.Rival + 1), frame);
+        return Find(loop, "PlaySingleMatch");
+    }
+
+    /// <summary>
+    /// Starts the fight: a click inside a frame of <paramref name="delta"/> (the pointer's press a frame
+    /// of <paramref name="frame"/> before), or a click between frames, as a key's does.
+    /// </summary>
+    internal static void ClickNow(GameLoop loop, SceneObject button, bool inFrame, float delta, float frame)
+    {
+        if (!inFrame)
+        {
+            button.Get<ButtonWidget>()!.Click();
+            return;
+        }
+        var at = loop.Pointer.ScreenCenterOf(button);
+        loop.Pointer.Enqueue(PointerEventKind.Press, at, 0);
+        loop.RunFrame(frame);
+        loop.Pointer.Enqueue(PointerEventKind.Release, at, 0);
+        loop.RunRecordedFrame(delta);
     }
 
     /// <summary>
@@ -96,36 +153,34 @@ public static class HeadlessReplayFight
     /// at its centre, each in a frame of its own. A group may carry a button's name ("Tournament"), so
     /// the button is looked for among the shown objects, not by the first name that matches.
     /// </summary>
-    private static void Click(HeadlessHost host, string name)
+    private static void Click(GameLoop loop, string name, float frame)
     {
-        SceneObject? button = null;
-        foreach (var obj in host.Scene.AllObjects())
-            if (obj.Name == name && obj.ActiveInHierarchy && obj.Get<ButtonWidget>() is not null)
-            {
-                button = obj;
-                break;
-            }
-        if (button is null) throw new InvalidOperationException($"The menus show no button named '{name}'.");
-        var at = host.Loop.Pointer.ScreenCenterOf(button);
-        host.Press(at);
-        host.RunFrame();
-        host.Release(at);
-        host.RunFrame();
+        var button = Find(loop, name);
+        var at = loop.Pointer.ScreenCenterOf(button);
+        loop.Pointer.Enqueue(PointerEventKind.Press, at, 0);
+        loop.RunFrame(frame);
+        loop.Pointer.Enqueue(PointerEventKind.Release, at, 0);
+        loop.RunFrame(frame);
     }
 
-    /// <summary>Plays the fight with <paramref name="live"/> at the controls and keeps it as a replay.</summary>
+    private static SceneObject Find(GameLoop loop, string name)
+    {
+        foreach (var obj in loop.ActiveScene.AllObjects())
+            if (obj.Name == name && obj.ActiveInHierarchy && obj.Get<ButtonWidget>() is not null) return obj;
+        throw new InvalidOperationException($"The menus show no button named '{name}'.");
+    }
+
+    /// <summary>Plays the fight with <paramref name="live"/> at the controls and keeps it as the game recorded it.</summary>
     public static Replay Record(int seed, FightChoices choices, IStepInputSource live, DateTimeOffset recordedAt, Action<int>? afterStep = null)
     {
-        var recorder = new ReplayRecorder();
-        var end = Play(seed, choices, new RecordingStepSource(live, recorder), afterStep);
+        Replay? kept = null;
+        var end = Play(seed, choices, live, afterStep, r => kept = r);
+        if (kept is null) throw new InvalidOperationException($"The fight was not decided in {MaxSteps} steps, so it was not recorded.");
+        if (!kept.End.SameAs(end)) throw new InvalidOperationException("The recording ended elsewhere than the fight.");
         return new Replay
         {
-            GameVersion = GameVersion.Current,
-            RecordedAt = recordedAt,
-            Seed = seed,
-            Choices = choices,
-            Inputs = recorder.Finish(),
-            End = end,
+            GameVersion = kept.GameVersion, RecordedAt = recordedAt, Seed = kept.Seed, Choices = kept.Choices, Inputs = kept.Inputs,
+            End = kept.End, Frames = kept.Frames, Actions = kept.Actions, StartsInFrame = kept.StartsInFrame, TimeEffects = kept.TimeEffects, StartTime = kept.StartTime, RivalCalls = kept.RivalCalls, RivalCarried = kept.RivalCarried,
         };
     }
 }

@@ -129,6 +129,25 @@ public sealed class GameLoop
 
     public long FrameCount { get; private set; }
 
+    /// <summary>The time scale this frame's clock ran at (the one in force when the frame began).</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
+
+    /// <summary>True from the start of <see cref="RunFrame"/> to its end; false between frames.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// Drops the part of a physics step the clock had gathered, so the next step comes a whole step
+    /// of game time from now: a fight starting here takes its steps at the same moments whatever ran
+    /// before it.
+    /// </summary>
+    public void RestartStepPhase() => _accumulator = 0f;
+
+    /// <summary>
+    /// Sets the game clock to <paramref name="time"/>: a recorded run played again starts at the game
+    /// time it was recorded at, since waits measured against the clock round as they did then.
+    /// </summary>
+    public void ResumeClockAt(double time) => Time = time;
+
     /// <summary>True while physics-step hooks and the world step run.</summary>
     public bool InPhysicsStep { get; private set; }
 
@@ -152,6 +171,9 @@ public sealed class GameLoop
 
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>Makes this the loop of the calling thread again, after another one ran on it (a window hosting two).</summary>
+    public void MakeCurrent() => _running = this;
+
     /// <summary>Loads the first scene (or <paramref name="sceneIndex"/>) at once and brings it live.</summary>
     public void Start(int sceneIndex = 0)
     {
@@ -166,11 +188,32 @@ public sealed class GameLoop
     /// background, the scene switch (the new scene's starts with it), another try of progress that
     /// could not be saved, render, and the audio refill.
     /// </summary>
-    public void RunFrame(float realDelta)
+    public void RunFrame(float realDelta) => RunFrame(realDelta, recorded: false);
+
+    /// <summary>
+    /// One frame whose clock moves by <paramref name="clockDelta"/> as it stands, neither capped nor
+    /// scaled to real time: a recorded frame played again, given the clock time it had then.
+    /// </summary>
+    public void RunRecordedFrame(float clockDelta) => RunFrame(clockDelta, recorded: true);
+
+    private void RunFrame(float delta, bool recorded)
     {
         _running = this;
         if (SceneManager.Active is null) Start();
-        AdvanceClock(realDelta);
+        InFrame = true;
+        try
+        {
+            RunPhases(delta, recorded);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunPhases(float realDelta, bool recorded)
+    {
+        AdvanceClock(realDelta, recorded);
         RunPostedCalls();
         DispatchPointerInput();
         RunStarts();
@@ -186,10 +229,11 @@ public sealed class GameLoop
         UpdateAudio();
     }
 
-    private void AdvanceClock(float realDelta)
+    private void AdvanceClock(float realDelta, bool recorded)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
-        UnscaledFrameDelta = Math.Min(realDelta, MaxFrameDelta) * _realTimeScale;
+        UnscaledFrameDelta = recorded ? realDelta : Math.Min(realDelta, MaxFrameDelta) * _realTimeScale;
+        FrameTimeScale = _timeScale;
         FrameDelta = UnscaledFrameDelta * _timeScale * TimeEffects.Factor;
         // a pause menu holds a hit pause or a slow motion where it was
         if (_timeScale > 0f) TimeEffects.Advance(UnscaledFrameDelta);

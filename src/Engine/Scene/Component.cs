@@ -111,6 +111,12 @@ public abstract class Component
     /// </summary>
     public void Schedule(string operation, float seconds) => Scene.Loop.Scheduler.Add(this, operation, seconds);
 
+    /// <summary>Schedules <paramref name="operation"/> at the game time <paramref name="due"/>, as a recorded call is put back.</summary>
+    public void ScheduleAt(string operation, double due) => Scene.Loop.Scheduler.AddAt(this, operation, due);
+
+    /// <summary>This component's pending scheduled calls, earliest first, added to <paramref name="into"/>.</summary>
+    public void PendingSchedules(List<(string Operation, double Due)> into) => Scene.Loop.Scheduler.Pending(this, into);
+
     /// <summary>Cancels every pending scheduled call of this component.</summary>
     public void CancelSchedules() => Object?.Scene.Loop.Scheduler.CancelAll(this);
 

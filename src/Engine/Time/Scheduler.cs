@@ -24,8 +24,27 @@ internal sealed class Scheduler
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentException.ThrowIfNullOrEmpty(operation);
         if (owner.IsDestroyed) return;
+        AddAt(owner, operation, _loop.Time + Math.Max(0f, seconds));
+    }
+
+    /// <summary>Schedules <paramref name="operation"/> at the game time <paramref name="due"/> itself.</summary>
+    public void AddAt(Component owner, string operation, double due)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentException.ThrowIfNullOrEmpty(operation);
+        if (owner.IsDestroyed) return;
         var call = Resolve(owner.GetType(), operation);
-        _entries.Add(new Entry(owner, call, _loop.Time + Math.Max(0f, seconds), _sequence++));
+        _entries.Add(new Entry(owner, call, due, _sequence++, Operation: operation));
+    }
+
+    /// <summary>The pending calls of <paramref name="owner"/>, in the order they would run, added to <paramref name="into"/>.</summary>
+    public void Pending(Component owner, List<(string Operation, double Due)> into)
+    {
+        var order = new List<Entry>();
+        foreach (var e in _entries)
+            if (e.Owner == owner) order.Add(e);
+        order.Sort(EntryOrder);
+        foreach (var e in order) into.Add((e.Operation, e.Due));
     }
 
     public void CancelAll(Component owner)
@@ -90,7 +109,7 @@ internal sealed class Scheduler
         return Expression.Lambda<Action<Component>>(body, p).Compile();
     }
 
-    private readonly record struct Entry(Component Owner, Action<Component> Call, double Due, long Sequence, bool Cancelled = false);
+    private readonly record struct Entry(Component Owner, Action<Component> Call, double Due, long Sequence, bool Cancelled = false, string Operation = "");
 
     // a comparison delegate made once: sorting with a comparer object makes a delegate of it per sort
     private static readonly Comparison<Entry> EntryOrder = static (a, b) =>

@@ -45,6 +45,8 @@ public class Game_Controler : Component
         updateui();
     }
 
+    protected override void OnFrame() => FightRecorder.Current.EndOfFrame();
+
     protected override void OnPhysicsStep()
     {
         // training has no clock: its fight never times out

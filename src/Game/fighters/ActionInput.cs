@@ -19,6 +19,12 @@ public sealed class ActionInput : IFightActions
     private double _kickWaiting = double.NaN;
     private double _peckWaiting = double.NaN;
 
+    /// <summary>Which side these are; changes are told to <see cref="Recorder"/> under it.</summary>
+    internal FightSide Side { get; init; }
+
+    /// <summary>Hears every change while a fight is recorded.</summary>
+    internal FightRecorder? Recorder { get; set; }
+
     /// <summary>The fighter these actions drive; none, and presses only wait and run out.</summary>
     public IActionTarget? Target { get; set; }
 
@@ -47,6 +53,7 @@ public sealed class ActionInput : IFightActions
 
     public void Press(FightAction action)
     {
+        Recorder?.Note(Side, ActionEventKind.Press, action);
         _held |= Bit(action);
         _pressed |= Bit(action);
         if (action == FightAction.Kick) _kickWaiting = TryNow(action) ? double.NaN : Now();
@@ -54,13 +61,22 @@ public sealed class ActionInput : IFightActions
         else Target?.TryAct(action);
     }
 
-    public void Release(FightAction action) => _held &= (byte)~Bit(action);
+    public void Release(FightAction action)
+    {
+        if ((_held & Bit(action)) != 0) Recorder?.Note(Side, ActionEventKind.Release, action);
+        _held &= (byte)~Bit(action);
+    }
 
-    public void Steer(float push) => _push = Math.Clamp(push, -1f, 1f);
+    public void Steer(float push)
+    {
+        _push = Math.Clamp(push, -1f, 1f);
+        Recorder?.Note(Side, ActionEventKind.Steer, FightAction.MoveLeft, _push);
+    }
 
     /// <summary>Lets every key go and drops waiting presses, as when the window loses the keyboard.</summary>
     public void Clear()
     {
+        Recorder?.Note(Side, ActionEventKind.Clear, FightAction.MoveLeft);
         _held = 0;
         _push = 0f;
         _kickWaiting = double.NaN;
@@ -77,6 +93,7 @@ public sealed class ActionInput : IFightActions
         Retry(FightAction.Peck, ref _peckWaiting);
         Last = new ActionSample(_held, _pressed, _push);
         _pressed = 0;
+        if (Side == FightSide.Left) Recorder?.NoteStep(Last, FightActions.Current.Right);
         return Last;
     }
 

@@ -12,6 +12,8 @@ public partial class buttonScript
     /// <summary>Puts both fighters in place, resets every per-fight flag and value and opens the countdown.</summary>
     public void startGameCR()
     {
+        // first of all: the fight's random numbers and step phase start here, and it is recorded from here
+        FightRecorder.Current.Begin(FightRecorder.Current.CurrentChoices());
         Scene.First<Game_Controler>()!.Prepare();
         player!.Transform.Position = PlayerStart;
         enemy!.Transform.Position = EnemyStart;

@@ -12,17 +12,25 @@ namespace PeckingOrder.Game;
 ///                   mode, chicken, rival, difficulty, arena, rung (u8 each) · steps (u32) · runs (u32)
 ///                   end state: both healths, both positions (f32 each), result (u8), XP (i32),
 ///                   steps (u32), its hash (u64)
+///                   frames (u32) · frame runs (u32) · action changes (u32) · start (u8: bit 0 inside a frame,
+///                   bit 1 hit pauses off) · game clock at the start (f64)
+///                   the rival's pending calls: a count (u8), then each one's name (u8 length, ASCII)
+///                   and game time (f64) · the rival's carried choices (u8: bit 0 attacking, bit 1 following)
 /// CRC-32 of everything before it (u32) · input length L (u32)
 /// inputs (L bytes): per run, the step's input byte and the run's length in steps (LEB128)
+/// frame length F (u32) · frames (F bytes): per run, the frame's real time (f32) and the run's length (LEB128)
+/// action length A (u32) · actions (A bytes): per change, the frames since the change before (LEB128),
+///                   a code byte (bit 0 side, bit 1 inside its frame, bits 2-3 kind, bits 4-6 action)
+///                   and, for a new push, the push (f32)
 /// </code>
-/// The checksum keeps the header honest; the inputs are checked for shape only (every run at least
-/// a step, their sum the step count, nothing left over), since a replay played again tells by its
-/// end state whether its inputs are the ones recorded. Every length is checked against a cap before
-/// anything is read by it.
+/// The checksum keeps the header honest; the sections are checked for shape only (every run at
+/// least one, their sums the header's counts, nothing left over), since a replay played again tells
+/// by its end state whether its inputs are the ones recorded. Every length is checked against a cap
+/// before anything is read by it.
 /// </summary>
 public static class ReplayFormat
 {
-    public const ushort LayoutVersion = 1;
+    public const ushort LayoutVersion = 2;
 
     /// <summary>No replay file is larger: the longest track with its longest runs, and room to spare.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -33,6 +41,23 @@ public static class ReplayFormat
 
     /// <summary>The most bytes the inputs of the longest track take: an input byte and a three-byte length a step.</summary>
     public const int MaxInputBytes = InputTrack.MaxSteps * 4;
+
+    /// <summary>The most action changes a replay holds: a press and a release on every frame of the longest track.</summary>
+    public const int MaxActions = 2 * FrameTrack.MaxFrames;
+
+    /// <summary>The frames' section is never larger: a four-byte time and a three-byte length a frame.</summary>
+    public const int MaxFrameBytes = FrameTrack.MaxFrames * 7;
+
+    /// <summary>The actions' section is never larger: a three-byte gap, a code and a push a change.</summary>
+    public const int MaxActionBytes = MaxActions * 8;
+
+    /// <summary>No recorded frame is longer: the loop's cap on a frame, sped up as far as a test run goes.</summary>
+    public const float MaxFrameSeconds = 1f;
+
+    /// <summary>The most pending rival calls a replay keeps: a chain for every fight of a long evening.</summary>
+    public const int MaxRivalCalls = 16;
+
+    public const int MaxCallNameBytes = 32;
 
     public const string Extension = ".replay";
 
@@ -75,6 +100,21 @@ public static class ReplayFormat
             w.Write(e.XpGained);
             w.Write((uint)e.Steps);
             w.Write(e.Hash);
+            w.Write((uint)replay.Frames.Frames);
+            w.Write((uint)replay.Frames.RunCount);
+            w.Write((uint)replay.Actions.Count);
+            w.Write((byte)((replay.StartsInFrame ? 1 : 0) | (replay.TimeEffects ? 0 : 2)));
+            w.Write(replay.StartTime);
+            if (replay.RivalCalls.Count > MaxRivalCalls) throw new ArgumentException($"A replay keeps at most {MaxRivalCalls} pending calls.", nameof(replay));
+            w.Write((byte)replay.RivalCalls.Count);
+            foreach (var (operation, due) in replay.RivalCalls)
+            {
+                if (!IsCallName(operation)) throw new ArgumentException($"'{operation}' is no call name.", nameof(replay));
+                w.Write((byte)operation.Length);
+                w.Write(Encoding.ASCII.GetBytes(operation));
+                w.Write(due);
+            }
+            w.Write(replay.RivalCarried);
         }
 
         using var inputs = new MemoryStream();
@@ -82,20 +122,12 @@ public static class ReplayFormat
         for (var r = 0; r < track.RunCount; r++)
         {
             inputs.WriteByte(track.RunInput(r).Bits);
-            for (var length = (uint)track.RunLength(r); ; length >>= 7)
-            {
-                if (length < 0x80)
-                {
-                    inputs.WriteByte((byte)length);
-                    break;
-                }
-                inputs.WriteByte((byte)(length | 0x80));
-            }
+            WriteVarUInt(inputs, (uint)track.RunLength(r));
         }
-
         var h = (int)header.Length;
         var l = (int)inputs.Length;
-        var file = new byte[PreambleBytes + h + 8 + l];
+        WriteSections(inputs, replay);
+        var file = new byte[PreambleBytes + h + 8 + inputs.Length];
         Magic.CopyTo(file, 0);
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(8), LayoutVersion);
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(10), replay.Keep ? KeepFlag : (ushort)0);
@@ -103,8 +135,52 @@ public static class ReplayFormat
         header.GetBuffer().AsSpan(0, h).CopyTo(file.AsSpan(PreambleBytes));
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(PreambleBytes + h), Crc32.Of(file.AsSpan(0, PreambleBytes + h)));
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(PreambleBytes + h + 4), (uint)l);
-        inputs.GetBuffer().AsSpan(0, l).CopyTo(file.AsSpan(PreambleBytes + h + 8));
+        inputs.GetBuffer().AsSpan(0, (int)inputs.Length).CopyTo(file.AsSpan(PreambleBytes + h + 8));
         return file;
+    }
+
+    /// <summary>The frames' and the actions' sections, each after its length, at the end of <paramref name="to"/>.</summary>
+    private static void WriteSections(MemoryStream to, Replay replay)
+    {
+        using var frames = new MemoryStream();
+        var ft = replay.Frames;
+        Span<byte> four = stackalloc byte[4];
+        for (var r = 0; r < ft.RunCount; r++)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(four, ft.RunDelta(r));
+            frames.Write(four);
+            WriteVarUInt(frames, (uint)ft.RunLength(r));
+        }
+        using var actions = new MemoryStream();
+        var previous = 0;
+        foreach (var a in replay.Actions)
+        {
+            if (a.Frame < previous) throw new ArgumentException("The action changes are out of order.", nameof(replay));
+            WriteVarUInt(actions, (uint)(a.Frame - previous));
+            previous = a.Frame;
+            actions.WriteByte(Code(a));
+            if (a.Kind != ActionEventKind.Steer) continue;
+            BinaryPrimitives.WriteSingleLittleEndian(four, a.Push);
+            actions.Write(four);
+        }
+        foreach (var section in new[] { frames, actions })
+        {
+            BinaryPrimitives.WriteUInt32LittleEndian(four, (uint)section.Length);
+            to.Write(four);
+            to.Write(section.GetBuffer().AsSpan(0, (int)section.Length));
+        }
+    }
+
+    private static bool IsCallName(string name) =>
+        name.Length is > 0 and <= MaxCallNameBytes && (char.IsAsciiLetter(name[0]) || name[0] == '_') && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+
+    private static byte Code(ActionEvent a) =>
+        (byte)(((int)a.Side & 1) | (a.InFrame ? 2 : 0) | (((int)a.Kind & 3) << 2) | (((int)a.Action & 7) << 4));
+
+    private static void WriteVarUInt(Stream to, uint value)
+    {
+        for (; value >= 0x80; value >>= 7) to.WriteByte((byte)(value | 0x80));
+        to.WriteByte((byte)value);
     }
 
     /// <summary>Reads the replay file at <paramref name="path"/>; a file that cannot be one gives its problem instead.</summary>
@@ -189,6 +265,26 @@ public static class ReplayFormat
         var xp = r.Int32();
         var endSteps = r.UInt32();
         var hash = r.UInt64();
+        var frameCount = r.UInt32();
+        var frameRuns = r.UInt32();
+        var actionCount = r.UInt32();
+        var startsInFrame = r.Byte();
+        var startTime = BitConverter.Int64BitsToDouble(r.Int64());
+        var callCount = r.Byte();
+        if (callCount > MaxRivalCalls) return (ReplayProblemKind.Damaged, $"damaged: {callCount} pending rival calls, and a replay keeps at most {MaxRivalCalls}");
+        var calls = new (string, double)[callCount];
+        for (var i = 0; i < callCount; i++)
+        {
+            var nameLength = r.Byte();
+            var callName = nameLength <= MaxCallNameBytes ? Encoding.ASCII.GetString(r.Bytes(nameLength)) : "";
+            var due = BitConverter.Int64BitsToDouble(r.Int64());
+            if (r.Failed) break;
+            if (!IsCallName(callName) || !double.IsFinite(due) || due < 0)
+                return (ReplayProblemKind.Damaged, $"damaged: pending rival call {i + 1} of {callCount} is out of range");
+            calls[i] = (callName, due);
+        }
+        var carried = r.Byte();
+        if (carried > 3 && !r.Failed) return (ReplayProblemKind.Damaged, $"damaged: unknown rival choices ({carried})");
         if (r.Failed || r.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: its header of {h} bytes does not hold a replay's fields");
 
         string versionText;
@@ -207,14 +303,27 @@ public static class ReplayFormat
         if (runs > steps || (runs == 0) != (steps == 0)) return (ReplayProblemKind.Damaged, $"damaged: {runs} runs cannot make {steps} steps");
         if (!Enum.IsDefined(end)) return (ReplayProblemKind.Damaged, $"damaged: an unknown result ({(byte)end})");
         if (endSteps != steps) return (ReplayProblemKind.Damaged, $"damaged: its end state is at step {endSteps} of {steps}");
+        if (frameCount > FrameTrack.MaxFrames) return (ReplayProblemKind.TooLarge, $"it claims {frameCount} frames, and a replay holds at most {FrameTrack.MaxFrames}");
+        if (frameRuns > frameCount || (frameRuns == 0) != (frameCount == 0)) return (ReplayProblemKind.Damaged, $"damaged: {frameRuns} runs cannot make {frameCount} frames");
+        if (actionCount > MaxActions) return (ReplayProblemKind.TooLarge, $"it claims {actionCount} action changes, and a replay holds at most {MaxActions}");
+        if (!double.IsFinite(startTime) || startTime < 0) return (ReplayProblemKind.Damaged, "damaged: its start time is out of range");
+        if (startsInFrame > 3) return (ReplayProblemKind.Damaged, $"damaged: an unknown start ({startsInFrame})");
         var fingerprint = new FightFingerprint(playerHealth, rivalHealth, playerPosition, rivalPosition, end, xp, (int)endSteps);
         if (fingerprint.Hash != hash) return (ReplayProblemKind.Damaged, "damaged: its end state does not match its hash");
 
         var inputsAt = PreambleBytes + h + 8;
         var inputLength = BinaryPrimitives.ReadUInt32LittleEndian(file[(inputsAt - 4)..]);
         if (inputLength > MaxInputBytes) return (ReplayProblemKind.TooLarge, $"its inputs claim {inputLength} bytes, and a replay's take at most {MaxInputBytes}");
-        if (file.Length < inputsAt + (long)inputLength) return Truncated(file.Length, inputsAt + inputLength);
-        if (file.Length > inputsAt + (long)inputLength) return (ReplayProblemKind.Damaged, $"damaged: {file.Length - inputsAt - inputLength} bytes after its end");
+        if (file.Length < inputsAt + (long)inputLength + 4) return Truncated(file.Length, inputsAt + inputLength + 4);
+        var framesAt = inputsAt + (int)inputLength + 4;
+        var frameLength = BinaryPrimitives.ReadUInt32LittleEndian(file[(framesAt - 4)..]);
+        if (frameLength > MaxFrameBytes) return (ReplayProblemKind.TooLarge, $"its frames claim {frameLength} bytes, and a replay's take at most {MaxFrameBytes}");
+        if (file.Length < framesAt + (long)frameLength + 4) return Truncated(file.Length, framesAt + frameLength + 4);
+        var actionsAt = framesAt + (int)frameLength + 4;
+        var actionLength = BinaryPrimitives.ReadUInt32LittleEndian(file[(actionsAt - 4)..]);
+        if (actionLength > MaxActionBytes) return (ReplayProblemKind.TooLarge, $"its actions claim {actionLength} bytes, and a replay's take at most {MaxActionBytes}");
+        if (file.Length < actionsAt + (long)actionLength) return Truncated(file.Length, actionsAt + actionLength);
+        if (file.Length > actionsAt + (long)actionLength) return (ReplayProblemKind.Damaged, $"damaged: {file.Length - actionsAt - actionLength} bytes after its end");
 
         var inputs = new byte[runs];
         var lengths = new int[runs];
@@ -232,6 +341,38 @@ public static class ReplayFormat
         if (total != steps) return (ReplayProblemKind.Damaged, $"damaged: its inputs make {total} steps, not {steps}");
         if (ir.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: {ir.Left} bytes after its last input run");
 
+        var deltas = new float[frameRuns];
+        var frameLengths = new int[frameRuns];
+        var fr = new SpanReader(file.Slice(framesAt, (int)frameLength));
+        long frameTotal = 0;
+        for (var i = 0; i < frameRuns; i++)
+        {
+            deltas[i] = fr.Single();
+            var length = fr.VarUInt();
+            if (fr.Failed || length == 0 || length > frameCount || !float.IsFinite(deltas[i]) || deltas[i] < 0f || deltas[i] > MaxFrameSeconds)
+                return (ReplayProblemKind.Damaged, $"damaged: frame run {i + 1} of {frameRuns} is cut or out of range");
+            frameLengths[i] = (int)length;
+            frameTotal += length;
+        }
+        if (frameTotal != frameCount) return (ReplayProblemKind.Damaged, $"damaged: its frame runs make {frameTotal} frames, not {frameCount}");
+        if (fr.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: {fr.Left} bytes after its last frame run");
+
+        var actions = new ActionEvent[actionCount];
+        var ar = new SpanReader(file.Slice(actionsAt, (int)actionLength));
+        long frame = 0;
+        for (var i = 0; i < actionCount; i++)
+        {
+            frame += ar.VarUInt();
+            var code = ar.Byte();
+            var kind = (ActionEventKind)((code >> 2) & 3);
+            var action = (FightAction)((code >> 4) & 7);
+            var push = kind == ActionEventKind.Steer ? ar.Single() : 0f;
+            if (ar.Failed || frame >= Math.Max(frameCount, 1) || (code & 0x80) != 0 || !Enum.IsDefined(action) || !(push is >= -1f and <= 1f))
+                return (ReplayProblemKind.Damaged, $"damaged: action change {i + 1} of {actionCount} is cut or out of range");
+            actions[i] = new ActionEvent((int)frame, (FightSide)(code & 1), kind, action, (code & 2) != 0, push);
+        }
+        if (ar.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: {ar.Left} bytes after its last action change");
+
         replay = new Replay
         {
             GameVersion = versionText,
@@ -241,6 +382,13 @@ public static class ReplayFormat
             Inputs = new InputTrack(inputs, lengths, (int)runs, (int)steps),
             End = fingerprint,
             Keep = (flags & KeepFlag) != 0,
+            Frames = new FrameTrack(deltas, frameLengths, (int)frameRuns, (int)frameCount),
+            Actions = actions,
+            StartsInFrame = (startsInFrame & 1) != 0,
+            TimeEffects = (startsInFrame & 2) == 0,
+            StartTime = startTime,
+            RivalCalls = calls,
+            RivalCarried = carried,
         };
         return null;
     }

@@ -52,7 +52,7 @@ public class TabOrderTests
     }
 
     [Theory]
-    [InlineData("MainMenu", "Play", "Versus", "Coop", "Training", "Statistics", "Settings", "Controls", "exit")]
+    [InlineData("MainMenu", "Play", "Versus", "Coop", "Training", "Statistics", "Replays", "Settings", "Controls", "exit")]
     [InlineData("ChickenSelection", "Match", "BackToMainMenu", "Select_coop 1", "Roster Select_coop 2 locked")]
     [InlineData("SettingsScreen", "CloseSettings", "MusicVolume down", "MusicVolume up", "EffectsVolume down", "EffectsVolume up", "soundOn")]
     public void A_screen_opens_on_its_default_and_tab_goes_on_in_reading_order(string screen, params string[] expected)
@@ -77,7 +77,9 @@ public class TabOrderTests
     [InlineData("MainMenu", "Versus", InputKey.ArrowDown, "Training")]
     [InlineData("MainMenu", "Play", InputKey.ArrowDown, "Coop")]
     [InlineData("MainMenu", "Coop", InputKey.ArrowDown, "Statistics")]
-    [InlineData("MainMenu", "Controls", InputKey.ArrowUp, "Statistics")]
+    [InlineData("MainMenu", "Controls", InputKey.ArrowUp, "Replays")]
+    [InlineData("MainMenu", "Settings", InputKey.ArrowUp, "Statistics")]
+    [InlineData("MainMenu", "Statistics", InputKey.ArrowRight, "Replays")]
     [InlineData("MainMenu", "Settings", InputKey.ArrowDown, "exit")]
     [InlineData("MainMenu", "Statistics", InputKey.ArrowDown, "Settings")]
     [InlineData("MainMenu", "exit", InputKey.ArrowUp, "Settings")]

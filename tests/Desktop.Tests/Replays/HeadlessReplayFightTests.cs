@@ -15,6 +15,7 @@ public class HeadlessReplayFightTests
         { "careful", FightMode.Single, 5, 7, 0, 13 },
         { "kicker", FightMode.Ladder, 1, 0, 2, 14 },
         { "newcomer", FightMode.Ladder, 0, 0, 0, 15 },
+        { "strong", FightMode.Single, 0, 3, 1, 31 },
     };
 
     [Theory]
@@ -37,6 +38,27 @@ public class HeadlessReplayFightTests
         Assert.Empty(replay.End.Differences(end));
         Assert.Equal(replay.End.Hash, end.Hash);
         Assert.True(player.Finished);
+    }
+
+    [Theory]
+    [MemberData(nameof(Fights))]
+    public void A_recorded_fight_played_from_its_frames_and_actions_ends_the_same_step_by_step(string profile, FightMode mode, int chicken, int rival, int difficulty, int seed)
+    {
+        var choices = new FightChoices(mode, (byte)chicken, (byte)rival, (byte)difficulty, (byte)rival);
+        var recordedCourse = new List<(float Player, float Rival)>();
+        var replay = HeadlessReplayFight.Record(seed, choices, new ProfileStepSource(Profiles.Create(profile, new Random(seed))), Noon,
+            _ => recordedCourse.Add((HitController.playerHealth, hitscript.enemyHealth)));
+        // written and read back, as a file between two runs is
+        Assert.True(ReplayFormat.TryRead(ReplayFormat.Write(replay), "fight.replay", out var read, out var problem), problem?.Line);
+
+        var playedCourse = new List<(float Player, float Rival)>();
+        var end = HeadlessReplayFight.Play(read!, _ => playedCourse.Add((HitController.playerHealth, hitscript.enemyHealth)));
+
+        Assert.NotEmpty(read!.Actions);
+        Assert.Equal(replay.Inputs.Steps, replay.End.Steps);
+        // one frame a step here: the courses line up frame for frame after the start's own frame
+        Assert.Equal(recordedCourse, playedCourse.Skip(1).Take(recordedCourse.Count));
+        Assert.Empty(replay.End.Differences(end));
     }
 
     [Fact]

@@ -43,31 +43,42 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
 
         var (code, output, error) = Run("replay", "--verify", path);
 
-        Assert.Equal(0, code);
+        Assert.True(code == 0, output + error);
         Assert.Contains($"{Path.GetFileName(path)}: ends as recorded", output);
         Assert.Contains(_fight.Replay.End.Hash.ToString("x16"), output);
         Assert.Equal("", error);
     }
 
-    [Fact]
-    public void A_changed_input_byte_fails_with_1_and_says_what_differs()
+    [Theory]
+    [InlineData("step input", "inputs: the fighters received other inputs")]
+    [InlineData("action", "position")]
+    public void A_changed_input_byte_fails_with_1_and_says_what_differs(string changed, string said)
     {
         var bytes = (byte[])_fight.Bytes.Clone();
-        // the longest walk of the fight goes the other way
-        var track = _fight.Replay.Inputs;
-        var longest = -1;
-        for (var r = 0; r < track.RunCount; r++)
-            if ((track.RunInput(r)[0] & (FighterButtons.Left | FighterButtons.Right)) != 0 && (longest < 0 || track.RunLength(r) > track.RunLength(longest))) longest = r;
-        var at = InputByteOffset(bytes, longest);
-        var side = track.RunInput(longest)[0];
-        Assert.Equal(track.RunInput(longest).Bits, bytes[at]);
-        bytes[at] = StepInput.Of(side ^ (FighterButtons.Left | FighterButtons.Right)).Bits;
+        if (changed == "step input")
+        {
+            // the longest walk of the fight, as the steps record it, goes the other way
+            var track = _fight.Replay.Inputs;
+            var longest = -1;
+            for (var r = 0; r < track.RunCount; r++)
+                if ((track.RunInput(r)[0] & (FighterButtons.Left | FighterButtons.Right)) != 0 && (longest < 0 || track.RunLength(r) > track.RunLength(longest))) longest = r;
+            var at = InputByteOffset(bytes, longest);
+            var side = track.RunInput(longest)[0];
+            Assert.Equal(track.RunInput(longest).Bits, bytes[at]);
+            bytes[at] = StepInput.Of(side ^ (FighterButtons.Left | FighterButtons.Right)).Bits;
+        }
+        else
+        {
+            // the first walk to the right, as the fighter received it, is a walk to the left
+            var at = FirstPressOffset(bytes, FightAction.MoveRight);
+            bytes[at] = (byte)(bytes[at] & 0x0F | ((int)FightAction.MoveLeft << 4));
+        }
 
         var (code, output, _) = Run("replay", "--verify", Save("changed.replay", bytes));
 
         Assert.Equal(1, code);
         Assert.Contains("changed.replay: does not end as recorded", output);
-        Assert.Contains("position", output);
+        Assert.Contains(said, output);
     }
 
     public static TheoryData<string, string> Unreadable() => new()
@@ -76,7 +87,7 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
         { "empty", "not a replay file" },
         { "cut", "cut short" },
         { "foreign", "not a replay file" },
-        { "another layout", "layout 2" },
+        { "another layout", "layout 1" },
     };
 
     [Theory]
@@ -88,7 +99,7 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
             "empty" => Array.Empty<byte>(),
             "cut" => _fight.Bytes[..(_fight.Bytes.Length / 2)],
             "foreign" => "{\"musicVolume\": 80}\n"u8.ToArray(),
-            "another layout" => WithLayout(_fight.Bytes, 2),
+            "another layout" => WithLayout(_fight.Bytes, 1),
             _ => null,
         };
         var path = bytes is null ? Path.Combine(_folder, "nowhere.replay") : Save("bad.replay", bytes);
@@ -180,6 +191,23 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
             at++;
         }
         return at;
+    }
+
+    /// <summary>Where the code byte of the first press of <paramref name="action"/> by side 0 sits in the file.</summary>
+    private static int FirstPressOffset(byte[] file, FightAction action)
+    {
+        var inputsAt = 16 + BitConverter.ToInt32(file, 12) + 8;
+        var framesAt = inputsAt + BitConverter.ToInt32(file, inputsAt - 4) + 4;
+        var at = framesAt + BitConverter.ToInt32(file, framesAt - 4) + 4;
+        while (at < file.Length)
+        {
+            while ((file[at] & 0x80) != 0) at++;
+            at++;
+            var code = file[at];
+            if ((code & 1) == 0 && ((code >> 2) & 3) == (int)ActionEventKind.Press && code >> 4 == (int)action) return at;
+            at += ((code >> 2) & 3) == (int)ActionEventKind.Steer ? 5 : 1;
+        }
+        throw new InvalidOperationException($"The fight has no press of {action}.");
     }
 
     private static byte[] WithLayout(byte[] file, ushort layout)

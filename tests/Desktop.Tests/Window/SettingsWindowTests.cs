@@ -23,10 +23,10 @@ public sealed class SettingsWindowTests
         MenuPlay.WaitForFocus(game, "MainMenu card/Play");
     }
 
-    /// <summary>On in reading order past Versus, the coop, Training and the statistics to the settings, which open on Back.</summary>
+    /// <summary>On in reading order past Versus, the coop, Training, the statistics and the replays to the settings, which open on Back.</summary>
     private static void IntoTheSettings(GameDriver game)
     {
-        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab");
+        game.Tap("Tab", "Tab", "Tab", "Tab", "Tab", "Tab");
         MenuPlay.WaitForFocus(game, "MainMenu card/Settings");
         game.Tap("Return");
         game.WaitShows("SettingsScreen");

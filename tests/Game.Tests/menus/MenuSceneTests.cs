@@ -158,8 +158,17 @@ public class MenuSceneTests
                 if (script is not null) Assert.NotNull(button);
                 // a locked tile's cover only opens the shop; it is no button of the game's
                 if (button is null || obj.Name is "OpponentMarks" or "kick" or "peck" || obj.Name.EndsWith(" locked", StringComparison.Ordinal)) continue;
+                // the replays screen's buttons act through their own handlers, on the replays folder
+                if (Under(obj, "ReplaysScreen")) continue;
                 Assert.True(script is not null, $"{obj.Name} has no menu button component");
             }
+    }
+
+    private static bool Under(SceneObject obj, string name)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Object.Name == name) return true;
+        return false;
     }
 
     [Fact]

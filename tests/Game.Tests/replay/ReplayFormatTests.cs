@@ -23,6 +23,30 @@ public class ReplayFormatTests
         Assert.True(read.Keep);
         Assert.Equal(steps, read.Inputs.ToSteps());
         Assert.Equal(3, read.Inputs.RunCount);
+        Assert.Equal(original.Frames.ToFrames(), read.Frames.ToFrames());
+        // the steady frames and the pause's are three runs
+        Assert.Equal(3, read.Frames.RunCount);
+        Assert.Equal(original.Actions, read.Actions);
+        Assert.True(read.StartsInFrame);
+        Assert.True(read.TimeEffects);
+        Assert.Equal(original.StartTime, read.StartTime);
+    }
+
+    [Fact]
+    public void A_fight_without_hit_pauses_started_by_a_key_says_so_when_read_back()
+    {
+        var original = Replays.Make();
+        var keyed = new Replay
+        {
+            GameVersion = original.GameVersion, RecordedAt = original.RecordedAt, Seed = original.Seed, Choices = original.Choices,
+            Inputs = original.Inputs, End = original.End, Frames = original.Frames, Actions = original.Actions,
+            StartsInFrame = false, TimeEffects = false, StartTime = 0.0,
+        };
+
+        Assert.True(ReplayFormat.TryRead(ReplayFormat.Write(keyed), "k.replay", out var read, out var problem), problem?.Line);
+
+        Assert.False(read!.StartsInFrame);
+        Assert.False(read.TimeEffects);
     }
 
     [Fact]
@@ -44,6 +68,23 @@ public class ReplayFormatTests
         Assert.True(ReplayFormat.Write(Replays.Make(Replays.Walks(steps))).Length < 1024);
     }
 
+    [Fact]
+    public void Steady_frames_cost_a_run_and_a_busy_fight_of_key_presses_stays_under_8_KB()
+    {
+        var steps = (int)((4f + 60f) / Engine.GameLoop.StepLength);
+        var frames = steps * 6 / 5;
+        var quiet = Replays.Make(Replays.Walks(steps));
+        // a press and a release every quarter second for the whole fight
+        var busy = new Replay
+        {
+            GameVersion = quiet.GameVersion, RecordedAt = quiet.RecordedAt, Seed = quiet.Seed, Choices = quiet.Choices,
+            Inputs = Replays.Walks(steps, peckEvery: 12), End = quiet.End, Frames = Replays.Steady(frames), Actions = Replays.Presses(frames, every: 15),
+        };
+
+        Assert.Equal(3, quiet.Frames.RunCount);
+        Assert.True(ReplayFormat.Write(busy).Length <= 8 * 1024, $"{ReplayFormat.Write(busy).Length} bytes");
+    }
+
     public static TheoryData<string, ReplayProblemKind, string> DamagedFiles() => new()
     {
         { "cut inside the first bytes", ReplayProblemKind.Truncated, "cut short" },
@@ -53,7 +94,7 @@ public class ReplayFormatTests
         { "wrong magic", ReplayProblemKind.NotAReplay, "not a replay file" },
         { "a text file", ReplayProblemKind.NotAReplay, "not a replay file" },
         { "random bytes", ReplayProblemKind.NotAReplay, "not a replay file" },
-        { "wrong layout version", ReplayProblemKind.UnknownLayout, "layout 7; this build reads layout 1" },
+        { "wrong layout version", ReplayProblemKind.UnknownLayout, "layout 7; this build reads layout 2" },
         { "huge header length", ReplayProblemKind.TooLarge, "header claims 4294967295 bytes" },
         { "huge input length", ReplayProblemKind.TooLarge, "inputs claim 2147483648 bytes" },
         { "huge step count", ReplayProblemKind.TooLarge, "claims 1000000000 steps" },
@@ -64,6 +105,16 @@ public class ReplayFormatTests
         { "a run of no steps", ReplayProblemKind.Damaged, "cut or out of range" },
         { "an unknown mode", ReplayProblemKind.Damaged, "unknown mode (9)" },
         { "a ninth chicken", ReplayProblemKind.Damaged, "chicken 9, and there are 8" },
+        { "a file of the first layout", ReplayProblemKind.UnknownLayout, "layout 1; this build reads layout 2" },
+        { "cut inside the frames", ReplayProblemKind.Truncated, "cut short" },
+        { "cut inside the actions", ReplayProblemKind.Truncated, "cut short" },
+        { "huge frame length", ReplayProblemKind.TooLarge, "frames claim 2147483648 bytes" },
+        { "huge action length", ReplayProblemKind.TooLarge, "actions claim 2147483648 bytes" },
+        { "huge frame count", ReplayProblemKind.TooLarge, "claims 1000000000 frames" },
+        { "a frame of no time at all", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
+        { "a frame longer than the clock allows", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
+        { "an action past the last frame", ReplayProblemKind.Damaged, "is cut or out of range" },
+        { "an unknown start", ReplayProblemKind.Damaged, "unknown start (7)" },
     };
 
     [Theory]
@@ -92,6 +143,16 @@ public class ReplayFormatTests
             "a run of no steps" => Patch(good, headerEnd + 9, 0),
             "an unknown mode" => Sealed(Patch(good, StepsAt(good) - 6, 9)),
             "a ninth chicken" => Sealed(Patch(good, StepsAt(good) - 5, 8)),
+            "a file of the first layout" => Patch(good, 8, 1, 0),
+            "cut inside the frames" => good[..(FramesAt(good) + 2)],
+            "cut inside the actions" => good[..(ActionsAt(good) + 1)],
+            "huge frame length" => Patch(good, FramesAt(good) - 4, 0, 0, 0, 0x80),
+            "huge action length" => Patch(good, ActionsAt(good) - 4, 0, 0, 0, 0x80),
+            "huge frame count" => Sealed(Patch(good, FrameCountAt(good), 0x00, 0xCA, 0x9A, 0x3B)),
+            "a frame of no time at all" => Patch(good, FramesAt(good) + 4, 0),
+            "a frame longer than the clock allows" => Patch(good, FramesAt(good), BitConverter.GetBytes(1.5f)),
+            "an action past the last frame" => Patch(good, ActionsAt(good), 0xFF, 0x7F),
+            "an unknown start" => Sealed(Patch(good, FrameCountAt(good) + 12, 7)),
             _ => throw new ArgumentException(damage),
         };
 
@@ -141,6 +202,21 @@ public class ReplayFormatTests
     }
 
     private static int StepsAt(byte[] file) => 16 + 1 + file[16] + 8 + 4 + 6;
+
+    // steps, runs, the end state (six floats, a result, XP, steps, hash), then the frame count
+    private static int FrameCountAt(byte[] file) => StepsAt(file) + 4 + 4 + 24 + 1 + 4 + 4 + 8;
+
+    private static int FramesAt(byte[] file)
+    {
+        var inputsAt = 16 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12)) + 8;
+        return inputsAt + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(inputsAt - 4)) + 4;
+    }
+
+    private static int ActionsAt(byte[] file)
+    {
+        var framesAt = FramesAt(file);
+        return framesAt + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(framesAt - 4)) + 4;
+    }
 
     private static byte[] Patch(byte[] file, int at, params byte[] with)
     {

@@ -19,7 +19,37 @@ internal static class Replays
             Inputs = track,
             End = new FightFingerprint(0.65f, 0f, new Vector2(-1.25f, 0.01f), new Vector2(2.5f, 0.015f), FightEnd.Won, 10, track.Steps),
             Keep = keep,
+            Frames = Steady(track.Steps * 6 / 5),
+            Actions = Presses(track.Steps * 6 / 5, every: 36),
+            StartsInFrame = true,
+            StartTime = 12.5,
         };
+    }
+
+    /// <summary>
+    /// <paramref name="frames"/> frames at a steady 60 a second, with 90 more of the pause menu (frames
+    /// of no time) in the middle.
+    /// </summary>
+    public static FrameTrack Steady(int frames)
+    {
+        var all = new float[frames + 90];
+        for (var i = 0; i < all.Length; i++) all[i] = i >= frames / 2 && i < frames / 2 + 90 ? 0f : 1f / 60f;
+        return FrameTrack.From(all);
+    }
+
+    /// <summary>A walk to the right held from frame 240, and a peck pressed and let go every <paramref name="every"/> frames.</summary>
+    public static ActionEvent[] Presses(int frames, int every)
+    {
+        var all = new List<ActionEvent>();
+        if (frames > 240) all.Add(new ActionEvent(240, FightSide.Left, ActionEventKind.Press, FightAction.MoveRight, InFrame: false));
+        for (var f = 241; f + 1 < frames; f += every)
+        {
+            all.Add(new ActionEvent(f, FightSide.Left, ActionEventKind.Press, FightAction.Peck, InFrame: f % 2 == 0));
+            all.Add(new ActionEvent(f + 1, FightSide.Left, ActionEventKind.Release, FightAction.Peck, InFrame: false));
+        }
+        if (frames > 300) all.Add(new ActionEvent(300, FightSide.Right, ActionEventKind.Steer, FightAction.MoveLeft, InFrame: false, Push: -0.75f));
+        all.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return all.ToArray();
     }
 
     /// <summary>Idle through the countdown, then walks right with a peck every <paramref name="peckEvery"/> steps.</summary>

@@ -15,31 +15,34 @@ namespace PeckingOrder.Simulation.Tests;
 /// key tapped in frames one after another had held the old on-screen button down and made one click at
 /// its release), an early press began to wait 100 ms for its cooldown or landing, and a decided fight
 /// began to stop both chickens' attacks and the knocked-out one's walk (the touch fights run past it).
+/// All of them were written down again once a fight began at its start click on a seed of its own
+/// (drawn from the game's generator, so that a replay can begin where the fight did) and on a whole
+/// physics step, whatever part of one the menus had gathered.
 /// </summary>
 public class PinnedFightTests
 {
     public static TheoryData<string, int, int, int, FightOutcome, bool, float, float, float, int> Recorded() => new()
     {
-        { "newcomer", 0, 0, 1000, FightOutcome.Win, true, 20.420467f, 0.5499999f, 0f, 5 },
-        { "newcomer", 3, 1, 1037, FightOutcome.Win, true, 22.900524f, 0.5999999f, 0f, 10 },
-        { "newcomer", 6, 2, 1074, FightOutcome.Win, true, 17.800407f, 0.24999984f, 0f, 20 },
-        { "newcomer", 1, 3, 1111, FightOutcome.Win, true, 17.120392f, 0.5499999f, 0f, 30 },
-        { "masher", 4, 0, 1148, FightOutcome.Win, true, 13.420307f, 0.5499999f, 0f, 5 },
-        { "masher", 7, 1, 1185, FightOutcome.Win, true, 12.340282f, 0.5499999f, 0f, 10 },
-        { "masher", 2, 2, 1222, FightOutcome.Win, true, 12.820293f, 0.6499999f, 0f, 20 },
-        { "masher", 5, 3, 1259, FightOutcome.Win, true, 12.820293f, 0.049999844f, 0f, 30 },
-        { "kicker", 0, 0, 1296, FightOutcome.Loss, true, 32.000732f, 0f, 0.34999985f, 0 },
-        { "kicker", 3, 1, 1333, FightOutcome.Loss, true, 35.40081f, 0f, 0.44999987f, 0 },
-        { "kicker", 6, 2, 1370, FightOutcome.Loss, true, 18.260418f, 0f, 0.29999983f, 0 },
-        { "kicker", 1, 3, 1407, FightOutcome.Loss, true, 19.20044f, 0f, 0.5499999f, 0 },
-        { "careful", 4, 0, 1444, FightOutcome.Win, true, 13.1003f, 0.6999999f, 0f, 5 },
-        { "careful", 7, 1, 1481, FightOutcome.Win, true, 12.980297f, 0.79999995f, 0f, 10 },
-        { "careful", 2, 2, 1518, FightOutcome.Win, true, 7.120163f, 0.84999996f, 0f, 20 },
-        { "careful", 5, 3, 1555, FightOutcome.Win, true, 7.780178f, 0.74999994f, 0f, 30 },
-        { "strong", 0, 0, 1592, FightOutcome.Win, true, 10.340237f, 0.6999999f, 0f, 5 },
-        { "strong", 3, 1, 1629, FightOutcome.Win, true, 12.860294f, 0.5999999f, 0f, 10 },
-        { "strong", 6, 2, 1666, FightOutcome.Win, true, 11.480263f, 0.6499999f, 0f, 20 },
-        { "strong", 1, 3, 1703, FightOutcome.Win, true, 12.540287f, 0.049999844f, 0f, 30 },
+        { "newcomer", 0, 0, 1000, FightOutcome.Win, true, 20.720474f, 0.5999999f, 0f, 5 },
+        { "newcomer", 3, 1, 1037, FightOutcome.Win, true, 21.320488f, 0.74999994f, 0f, 10 },
+        { "newcomer", 6, 2, 1074, FightOutcome.Win, true, 17.92041f, 0.34999985f, 0f, 20 },
+        { "newcomer", 1, 3, 1111, FightOutcome.Win, true, 16.080368f, 0.44999987f, 0f, 30 },
+        { "masher", 4, 0, 1148, FightOutcome.Win, true, 12.820293f, 0.74999994f, 0f, 5 },
+        { "masher", 7, 1, 1185, FightOutcome.Win, true, 12.820293f, 0.39999986f, 0f, 10 },
+        { "masher", 2, 2, 1222, FightOutcome.Win, true, 12.320282f, 0.6999999f, 0f, 20 },
+        { "masher", 5, 3, 1259, FightOutcome.Win, true, 12.22028f, 0.39999986f, 0f, 30 },
+        { "kicker", 0, 0, 1296, FightOutcome.Loss, true, 41.840958f, 0f, 0.29999983f, 0 },
+        { "kicker", 3, 1, 1333, FightOutcome.Loss, true, 31.02071f, 0f, 0.34999985f, 0 },
+        { "kicker", 6, 2, 1370, FightOutcome.Loss, true, 21.120483f, 0f, 0.34999985f, 0 },
+        { "kicker", 1, 3, 1407, FightOutcome.Loss, true, 18.200417f, 0f, 0.9f, 0 },
+        { "careful", 4, 0, 1444, FightOutcome.Win, true, 12.22028f, 0.79999995f, 0f, 5 },
+        { "careful", 7, 1, 1481, FightOutcome.Win, true, 12.420284f, 0.5999999f, 0f, 10 },
+        { "careful", 2, 2, 1518, FightOutcome.Win, true, 14.300327f, 0.84999996f, 0f, 20 },
+        { "careful", 5, 3, 1555, FightOutcome.Win, true, 10.800247f, 0.6499999f, 0f, 30 },
+        { "strong", 0, 0, 1592, FightOutcome.Win, true, 11.700268f, 0.79999995f, 0f, 5 },
+        { "strong", 3, 1, 1629, FightOutcome.Win, true, 13.180302f, 0.6999999f, 0f, 10 },
+        { "strong", 6, 2, 1666, FightOutcome.Win, true, 11.100254f, 0.6499999f, 0f, 20 },
+        { "strong", 1, 3, 1703, FightOutcome.Win, true, 12.22028f, 0.39999986f, 0f, 30 },
     };
 
     [Theory]
@@ -56,9 +59,9 @@ public class PinnedFightTests
     // work; with them, as in the window, the one the game took once hit pauses came in, before it too.
     // Hit-effect pools left empty until the first hit (as the simulator builds) take the same path.
     [Theory]
-    [InlineData(false, true, 12819029750234734945UL)]
-    [InlineData(false, false, 12819029750234734945UL)]
-    [InlineData(true, true, 11363335250066646186UL)]
+    [InlineData(false, true, 14066540051722489143UL)]
+    [InlineData(false, false, 14066540051722489143UL)]
+    [InlineData(true, true, 15329836682245617480UL)]
     public void A_fight_played_on_the_touch_controls_takes_the_recorded_path_frame_by_frame(bool hitPauses, bool prewarmPools, ulong recorded)
     {
         // the touch joystick and the peck button, pressed through the pointer, drive the player for a

@@ -1,0 +1,29 @@
+using System.Numerics;
+using PeckingOrder.Engine;
+
+namespace PeckingOrder.Content;
+
+/// <summary>
+/// What the replay viewer lays over the fight: REPLAY in large letters, the speed or the pause with
+/// the time, the keys to use, and what each side is pressing, under its health bar.
+/// </summary>
+public static class ReplayOverlay
+{
+    public sealed record Parts(SceneObject Root, TextWidget Banner, TextWidget Status, TextWidget Keys, TextWidget LeftInput, TextWidget RightInput);
+
+    public static readonly Color BannerColor = Color.Hex("#d7263d");
+
+    public static Parts Build(Scene scene)
+    {
+        // the fight's own key hint speaks of keys that do nothing here; the viewer's takes its place
+        scene.FindByName("ControlsHint")?.SetActive(false);
+        var canvas = Ui.Canvas(scene, "ReplayOverlay", sortOrder: 30);
+        var banner = Ui.Label(canvas, "ReplayBanner", Ui.Top, new Vector2(0f, -250f), new Vector2(700f, 110f), "REPLAY", 96f, BannerColor);
+        var status = Ui.Label(canvas, "ReplayStatus", Ui.Top, new Vector2(0f, -340f), new Vector2(900f, 70f), "", 52f, UiStyle.Text);
+        var keys = Ui.Label(canvas, "ReplayKeys", Ui.Bottom, new Vector2(0f, 62f), new Vector2(2000f, 56f),
+            "Space pause  ·  1-5 speed  ·  . one step  ·  Left/Right 5 s  ·  R restart  ·  Esc leave", 38f, UiStyle.Text);
+        var left = Ui.Label(canvas, "ReplayInputLeft", Ui.TopLeft, new Vector2(450f, -345f), new Vector2(700f, 64f), "", 46f, UiStyle.Text);
+        var right = Ui.Label(canvas, "ReplayInputRight", Ui.TopRight, new Vector2(-450f, -345f), new Vector2(700f, 64f), "", 46f, UiStyle.Text);
+        return new Parts(canvas, banner, status, keys, left, right);
+    }
+}

@@ -1,0 +1,79 @@
+using PeckingOrder.Content;
+using PeckingOrder.Desktop.Replays;
+using PeckingOrder.Simulation;
+using PeckingOrder.Engine;
+using PeckingOrder.Game;
+
+namespace PeckingOrder.Desktop.Tests.Replays;
+
+/// <summary>
+/// A fight is recorded from its start click, whatever ran before it in the same game: the menus for
+/// a while, earlier fights with their results, XP and statistics, the rival's movement chains they
+/// left running. Played in a fresh game, the recording ends the same.
+/// </summary>
+public class FightStartTests
+{
+    /// <summary>What the fight is at: healths, places, the hit pause, the rival's attack clock and choices, the decision.</summary>
+    private static string State()
+    {
+        var m = Game_Controler.gamecotroler!;
+        var e = Enemy.instance!;
+        var l = GameLoop.Current!;
+        return $"h{HitController.playerHealth} {hitscript.enemyHealth} p{m.Player!.Transform.Position} e{m.Enemy!.Transform.Position} fd{l.FrameDelta} te{l.TimeEffects.Factor} cat{e.CAT} ap{e.attackplayer} fp{e.followplayer} j{e.isjump} fin{m.isGameFinish}";
+    }
+
+    [Theory]
+    [InlineData("masher", 3, 41)]
+    [InlineData("strong", 6, 42)]
+    [InlineData("careful", 2, 43)]
+    public void The_first_and_the_third_fight_of_a_game_play_back_the_same_in_a_fresh_game(string profile, int opponent, int seed)
+    {
+        var store = new MemoryProgressStore();
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = seed, Store = store });
+        host.RunFrames(3);
+        host.Click("Play");
+        host.Click("Select_coop 1");
+        host.Click("normalMode");
+        host.Click("Match");
+        // a while in the menus first: the game clock and the rival's first movement chain run on
+        host.RunFrames(97);
+        host.Click($"Single_Opponent {opponent}");
+        host.Click("PlaySingleMatch");
+        var recorder = FightRecorder.Current;
+        var feed = new TouchStepFeed(host.Loop);
+        var live = new ProfileStepSource(Profiles.Create(profile, new Random(seed)));
+        var courses = new List<List<string>>();
+        var replays = new List<Replay>();
+        for (var fight = 0; fight < 3; fight++)
+        {
+            // sampled before each frame runs, so each line is the frame before's end
+            var course = new List<string>();
+            courses.Add(course);
+            Assert.True(host.RunUntil(() =>
+            {
+                feed.Apply(live.NextStep());
+                course.Add(State());
+                return !recorder.Recording;
+            }, 8000), "the fight was not decided");
+            replays.Add(recorder.Last!);
+            // the result card, then the same rival again
+            Assert.True(host.RunUntil(() => host.Scene.FindByName("WinSinglePlay") is not null || host.Scene.FindByName("LoseSinglePlay") is not null, 600));
+            if (fight < 2) host.Click(host.Scene.FindByName("WinSinglePlay") is not null ? "WinSinglePlay" : "LoseSinglePlay");
+        }
+
+        // the arena's own movement chain, running since it opened, is what the first fight finds pending
+        Assert.NotEmpty(replays[0].RivalCalls);
+        foreach (var i in new[] { 0, 2 })
+        {
+            var played = new List<string>();
+            Replay? again = null;
+            var end = HeadlessReplayFight.Play(replays[i], _ => played.Add(State()), replayed: r => again = r);
+            Assert.True(again is not null && again.Frames.Frames == replays[i].Frames.Frames && ReplayCommand.FirstDifferentStep(again.Inputs, replays[i].Inputs) is null, $"fight {i + 1}: {again?.Frames.Frames} frames played of {replays[i].Frames.Frames}; first different step {(again is null ? -1 : ReplayCommand.FirstDifferentStep(again.Inputs, replays[i].Inputs))}");
+
+            Assert.NotEqual(FightEnd.Undecided, replays[i].End.End);
+            Assert.True(!replays[i].End.Differences(end).Any(), $"fight {i + 1}: " + string.Join("; ", replays[i].End.Differences(end)));
+            // the live course has the frames before the start click too; the played one starts at it
+            Assert.Equal(courses[i][^played.Count..], played);
+        }
+    }
+}
