@@ -22,9 +22,12 @@ public class ChampionBrain : Component
     /// <summary>The most it waits beyond the rival's interval before the next peck.</summary>
     public const float PeckJitter = 0.35f;
 
-    /// <summary>The least time between two kicks, and the most it waits beyond that: it kicks now and then, not every jump.</summary>
-    public const float KickGap = 8f;
-    public const float KickJitter = 4f;
+    /// <summary>
+    /// The least time between two kicks, and the most it waits beyond that: it kicks now and then, not
+    /// every jump, but often enough that a player who walks in pecking meets a kick and a peck together.
+    /// </summary>
+    public const float KickGap = 2.5f;
+    public const float KickJitter = 2f;
 
     /// <summary>How much room behind it needs to call a step back worth taking.</summary>
     private const float RoomNeeded = 0.3f;
