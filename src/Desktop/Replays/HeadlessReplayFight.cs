@@ -177,10 +177,6 @@ public static class HeadlessReplayFight
         var end = Play(seed, choices, live, afterStep, r => kept = r);
         if (kept is null) throw new InvalidOperationException($"The fight was not decided in {MaxSteps} steps, so it was not recorded.");
         if (!kept.End.SameAs(end)) throw new InvalidOperationException("The recording ended elsewhere than the fight.");
-        return new Replay
-        {
-            GameVersion = kept.GameVersion, RecordedAt = recordedAt, Seed = kept.Seed, Choices = kept.Choices, Inputs = kept.Inputs,
-            End = kept.End, Frames = kept.Frames, Actions = kept.Actions, StartsInFrame = kept.StartsInFrame, TimeEffects = kept.TimeEffects, StartTime = kept.StartTime, RivalCalls = kept.RivalCalls, RivalCarried = kept.RivalCarried,
-        };
+        return kept.RecordedOn(recordedAt);
     }
 }
