@@ -14,6 +14,7 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--fights 0", "--fights must be from 1")]
     [InlineData("--fights -3", "--fights must be from 1")]
     [InlineData("--jobs 0", "--jobs must be from 1")]
+    [InlineData("--save-replays 0", "--save-replays must be from 1")]
     [InlineData("--profiles strong,nobody", "no profile named 'nobody'")]
     [InlineData("--profiles ,", "names no profile")]
     [InlineData("--fights lots", "lots")]

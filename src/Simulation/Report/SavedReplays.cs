@@ -62,7 +62,6 @@ public static class SavedReplays
     {
         var notes = new List<string>();
         var chosen = Choose(plan, results, count);
-        Directory.CreateDirectory(Path.Combine(folder.Staging, Folder));
         for (var k = 0; k < chosen.Length; k++)
         {
             var job = plan.Jobs[chosen[k]];
@@ -74,6 +73,7 @@ public static class SavedReplays
                 notes.Add($"fight {job.Index + 1} of {job.Profile} at {Difficulty.Names[job.Difficulty]} against rival {job.Opponent + 1} played otherwise a second time, so it was not kept as a replay");
                 continue;
             }
+            Directory.CreateDirectory(Path.Combine(folder.Staging, Folder));
             folder.Write(Path.Combine(Folder, FileName(k + 1, job, first)), ReplayFormat.Write(replay.RecordedOn(RecordedAt)));
         }
         return notes;
