@@ -71,6 +71,10 @@ public static class SimulateCommand
         {
             seed, fights, jobs, profiles, output_, saveReplays, executor, noPlots, quiet, worker, versus,
         };
+        command.Validators.Add(r =>
+        {
+            if (r.GetValue(versus) && r.GetValue(saveReplays) > 0) r.AddError("--save-replays keeps single-match fights; Versus fights do not play back yet.");
+        });
         command.SetAction(result =>
         {
             if (result.GetValue(worker))
