@@ -34,13 +34,13 @@ public static class SavedReplays
 
     /// <summary>
     /// The places in the plan of the <paramref name="count"/> most telling fights done, best first.
-    /// Fights not decided have no recording, and difficulties a replay cannot name are left out.
+    /// Fights not decided have no recording.
     /// </summary>
     public static int[] Choose(SimulationPlan plan, IReadOnlyList<FightResult?> results, int count)
     {
         var done = new List<int>();
         for (var i = 0; i < plan.Jobs.Count; i++)
-            if (results[i] is { Outcome: not FightOutcome.Undecided } && plan.Jobs[i].Difficulty < FightChoices.Difficulties) done.Add(i);
+            if (results[i] is { Outcome: not FightOutcome.Undecided }) done.Add(i);
         return done
             .OrderBy(i => Group(plan.Jobs[i], results[i]!.Value))
             .ThenByDescending(i => results[i]!.Value.Seconds)

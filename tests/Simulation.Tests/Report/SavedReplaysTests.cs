@@ -85,10 +85,10 @@ public sealed class SavedReplaysTests : IDisposable
 
         var chosen = SavedReplays.Choose(plan, results, 7);
 
-        Assert.Equal([strongEasyLoss, draw, longTimeOut, shortTimeOut, longest, masherEasyLoss], chosen[..6]);
+        Assert.Equal([strongEasyLoss, draw, longTimeOut, shortTimeOut, championLongest, longest, masherEasyLoss], chosen);
         // among equals the first cell and fight come first
-        Assert.Equal(plan.Jobs.Select((j, i) => (j, i)).Where(x => x.j.Difficulty < 4 && results[x.i] == knockOut).MinBy(x => (x.j.Cell, x.j.Index)).i, chosen[6]);
-        Assert.DoesNotContain(championLongest, SavedReplays.Choose(plan, results, results.Length));
+        var eight = SavedReplays.Choose(plan, results, 8);
+        Assert.Equal(plan.Jobs.Select((j, i) => (j, i)).Where(x => results[x.i] == knockOut).MinBy(x => (x.j.Cell, x.j.Index)).i, eight[7]);
         Assert.DoesNotContain(undecided, SavedReplays.Choose(plan, results, results.Length));
         Assert.Equal(chosen, SavedReplays.Choose(plan, results.ToArray(), 7));
     }
