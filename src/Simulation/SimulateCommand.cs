@@ -41,10 +41,17 @@ public static class SimulateCommand
         var noPlots = new Option<bool>("--no-plots") { Hidden = true };
         var quiet = new Option<bool>("--quiet") { Hidden = true };
         var worker = new Option<bool>(WorkerProtocol.WorkerOption) { Hidden = true };
+        var saveReplays = new Option<int>("--save-replays")
+        {
+            Description = $"Keep the N most telling fights as replays in the results' {SavedReplays.Folder} folder: every loss of the strong profile at easy, then draws, "
+                          + "then other time-outs, then the rest, the longest first within each (Champion fights are not kept).",
+            HelpName = "N",
+        };
         var versus = new Option<bool>("--versus") { Description = "Fight every pair of profiles against each other, each on either side, as two players in Versus." };
 
         fights.Validators.Add(r => InRange(r, "--fights", MaxFights));
         jobs.Validators.Add(r => InRange(r, "--jobs", MaxJobs));
+        saveReplays.Validators.Add(r => InRange(r, "--save-replays", SavedReplays.Max));
         profiles.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
@@ -62,8 +69,12 @@ public static class SimulateCommand
 
         var command = new Command("simulate", "Simulate whole fights headless on every core and report what each difficulty means in numbers.")
         {
-            seed, fights, jobs, profiles, output_, executor, noPlots, quiet, worker, versus,
+            seed, fights, jobs, profiles, output_, saveReplays, executor, noPlots, quiet, worker, versus,
         };
+        command.Validators.Add(r =>
+        {
+            if (r.GetValue(versus) && r.GetValue(saveReplays) > 0) r.AddError("--save-replays keeps single-match fights; Versus fights do not play back yet.");
+        });
         command.SetAction(result =>
         {
             if (result.GetValue(worker))
@@ -81,6 +92,7 @@ public static class SimulateCommand
                 Executor = result.GetValue(executor),
                 NoPlots = result.GetValue(noPlots),
                 Quiet = result.GetValue(quiet),
+                SaveReplays = result.GetValue(saveReplays),
             };
             if (result.GetValue(versus))
             {
@@ -242,6 +254,8 @@ public static class SimulateCommand
             ReportFiles.WriteData(report, folder);
             folder.Write("summary.md", ReportTable.Markdown(report, plan.Profiles));
             if (!options.NoPlots) ReportPlots.Write(report, folder);
+            if (options.SaveReplays > 0)
+                foreach (var line in SavedReplays.Write(plan, results, options.SaveReplays, host, folder)) error.WriteLine($"pecking-order simulate: {line}.");
             folder.SwapIn();
         }
         catch (Exception e) when (ResultsFolder.IsFileProblem(e))

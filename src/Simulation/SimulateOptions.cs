@@ -19,6 +19,9 @@ public sealed record SimulateOptions
     /// <summary>How fights run in parallel; null picks the default.</summary>
     public string? Executor { get; init; }
 
+    /// <summary>How many of the run's most telling fights to keep as replays (see <see cref="SavedReplays"/>); 0 keeps none.</summary>
+    public int SaveReplays { get; init; }
+
     /// <summary>Writes the CSV and JSON files only, no plots (quicker, for tests).</summary>
     public bool NoPlots { get; init; }
 

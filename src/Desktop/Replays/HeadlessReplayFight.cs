@@ -20,7 +20,7 @@ public static class HeadlessReplayFight
     public const int MaxSteps = (int)(70 * FrameRate);
 
     // the tournament screen's own difficulty buttons
-    private static readonly string[] LadderButtons = { "easyModet", "normalModet", "hardModet", "rhardModet" };
+    private static readonly string[] LadderButtons = { "easyModet", "normalModet", "hardModet", "rhardModet", "championModet" };
 
     /// <summary>Why a fight of these choices cannot be played headless yet; null when it can.</summary>
     public static string? CannotPlay(FightChoices choices)
@@ -100,6 +100,8 @@ public static class HeadlessReplayFight
     {
         var store = new MemoryProgressStore();
         if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
+        // a Champion fight was played by a player who had opened it
+        if (MatchRewards.Levels[choices.Difficulty].UnlockedBy is { } unlock) store.SetInt(unlock, 1);
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
         {
             FirstScene = GameScenes.Arena,
@@ -177,10 +179,6 @@ public static class HeadlessReplayFight
         var end = Play(seed, choices, live, afterStep, r => kept = r);
         if (kept is null) throw new InvalidOperationException($"The fight was not decided in {MaxSteps} steps, so it was not recorded.");
         if (!kept.End.SameAs(end)) throw new InvalidOperationException("The recording ended elsewhere than the fight.");
-        return new Replay
-        {
-            GameVersion = kept.GameVersion, RecordedAt = recordedAt, Seed = kept.Seed, Choices = kept.Choices, Inputs = kept.Inputs,
-            End = kept.End, Frames = kept.Frames, Actions = kept.Actions, StartsInFrame = kept.StartsInFrame, TimeEffects = kept.TimeEffects, StartTime = kept.StartTime, RivalCalls = kept.RivalCalls, RivalCarried = kept.RivalCarried,
-        };
+        return kept.RecordedOn(recordedAt);
     }
 }

@@ -3,12 +3,12 @@ namespace PeckingOrder.Game;
 /// <summary>
 /// What was chosen before a fight: the mode, side 0's chicken, the rival (side 1's chicken in
 /// Versus), the difficulty, the arena and, on the ladder, the rung. Chickens, rivals and arenas are
-/// look indexes 0 to 7, the difficulty 0 (easy) to 3 (really hard).
+/// look indexes 0 to 7, the difficulty 0 (easy) to 4 (the Champion).
 /// </summary>
 public readonly record struct FightChoices(FightMode Mode, byte Chicken, byte Rival, byte Difficulty, byte Arena, byte Rung = 0)
 {
     public const int Looks = 8;
-    public const int Difficulties = 4;
+    public const int Difficulties = 5;
     public const int Rungs = 8;
 
     /// <summary>Why these choices cannot be a fight of this game, or null when they can.</summary>

@@ -62,9 +62,14 @@ public sealed class Replay
     public string? OtherBuild() => PlaysHere ? null
         : $"made by Pecking Order {GameVersion}, and this is {PeckingOrder.Game.GameVersion.Current}: a replay plays back only on the build that recorded it";
 
-    public Replay WithKeep(bool keep) => new()
+    public Replay WithKeep(bool keep) => Copy(RecordedAt, keep);
+
+    /// <summary>This fight as recorded at <paramref name="at"/> instead.</summary>
+    public Replay RecordedOn(DateTimeOffset at) => Copy(at, Keep);
+
+    private Replay Copy(DateTimeOffset at, bool keep) => new()
     {
-        GameVersion = GameVersion, RecordedAt = RecordedAt, Seed = Seed, Choices = Choices, Inputs = Inputs, End = End, Keep = keep,
+        GameVersion = GameVersion, RecordedAt = at, Seed = Seed, Choices = Choices, Inputs = Inputs, End = End, Keep = keep,
         Frames = Frames, Actions = Actions, StartsInFrame = StartsInFrame, TimeEffects = TimeEffects, StartTime = StartTime, RivalCalls = RivalCalls, RivalCarried = RivalCarried,
     };
 }

@@ -73,12 +73,15 @@ public sealed partial class ResultsFolder
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 
     /// <summary>Writes <paramref name="content"/> as <paramref name="name"/> in the new folder.</summary>
-    public string Write(string name, string content) =>
+    public string Write(string name, string content) => Write(name, new System.Text.UTF8Encoding(false).GetBytes(content));
+
+    /// <summary>Writes <paramref name="content"/> as <paramref name="name"/> (a path under the new folder).</summary>
+    public string Write(string name, byte[] content) =>
         Write(name, file =>
         {
             // written as it goes, not with room asked for up front, so a full disk says "full" in its own words
             using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
-            stream.Write(new System.Text.UTF8Encoding(false).GetBytes(content));
+            stream.Write(content);
             stream.Flush(flushToDisk: true);
         });
 
@@ -124,12 +127,20 @@ public sealed partial class ResultsFolder
     [GeneratedRegex(@"^(cells\.csv|economy\.csv|ladder\.csv|fights\.csv|simulation\.json|summary\.md|xp-per-minute\.png|versus\.(csv|json|png)|(win-rate|fight-length)-[a-z0-9-]+\.png|\.[a-z0-9.-]+\.[0-9]+\.tmp)$")]
     private static partial Regex RunFile();
 
+    /// <summary>The names of the replays a run keeps (see <see cref="SavedReplays"/>).</summary>
+    [GeneratedRegex(@"^[0-9]+-[a-z0-9-]+\.replay$")]
+    private static partial Regex ReplayFile();
+
     private static string? ForeignEntry(string folder)
     {
         foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
         {
             var name = System.IO.Path.GetFileName(entry);
-            if (Directory.Exists(entry)) return $"the folder {name}";
+            if (Directory.Exists(entry))
+            {
+                if (name == SavedReplays.Folder && Directory.EnumerateFileSystemEntries(entry).All(f => File.Exists(f) && ReplayFile().IsMatch(System.IO.Path.GetFileName(f)))) continue;
+                return $"the folder {name}";
+            }
             if (!RunFile().IsMatch(name)) return name;
         }
         return null;

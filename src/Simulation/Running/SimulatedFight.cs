@@ -20,7 +20,11 @@ public static class SimulatedFight
     // the countdown, the 60 s of the fight and room for a late decision
     private const int MaxFrames = (int)(70f * FrameRate);
 
-    public static FightResult Run(in FightJob job, Func<GameLoop, IPlayerControls> controls)
+    /// <summary>
+    /// Plays the fight; <paramref name="recorded"/>, when given, receives the game's recording of it
+    /// (null when it was not decided), as a window fight's is kept.
+    /// </summary>
+    public static FightResult Run(in FightJob job, Func<GameLoop, IPlayerControls> controls, Action<Replay?>? recorded = null)
     {
         // a new loop starts from the game's program-start state, so nothing of an earlier fight carries over
         var store = new MemoryProgressStore();
@@ -81,7 +85,16 @@ public static class SimulatedFight
             host.RunFrame();
         }
 
-        return booked.Read(match);
+        var result = booked.Read(match);
+        if (recorded is not null)
+        {
+            // the recording closes at the end of the frame after the decision, as the window runs on
+            var recorder = host.Loop.Shared<FightRecorder>();
+            keys.Apply(PlayerInput.Idle);
+            for (var extra = 0; extra < 2 && recorder.Recording; extra++) host.RunFrame();
+            recorded(recorder.Last);
+        }
+        return result;
     }
 
     /// <summary>
