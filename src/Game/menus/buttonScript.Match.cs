@@ -14,6 +14,9 @@ public partial class buttonScript
     {
         // first of all: the fight's random numbers and step phase start here, and it is recorded from here
         FightRecorder.Current.Begin(FightRecorder.Current.CurrentChoices());
+        // a replay names one player against the computer: a Versus fight would play back as a single
+        // match, and a training session keeps nothing unless the player asks
+        if (VersusMatch.Running || TrainingSession.Running) FightRecorder.Current.Abandon();
         Scene.First<Game_Controler>()!.Prepare();
         player!.Transform.Position = PlayerStart;
         enemy!.Transform.Position = EnemyStart;

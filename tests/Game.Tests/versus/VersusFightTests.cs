@@ -67,6 +67,9 @@ public class VersusFightTests
         Assert.Equal(1f, attacker == FightSide.Left ? HitController.playerHealth : hitscript.enemyHealth);
         Assert.Equal(new[] { 1, winner == VersusWinner.Left ? 1 : 0, winner == VersusWinner.Right ? 1 : 0, 0 }, Counters(arena));
         Assert.All(SinglePlayerKeys(), key => Assert.Equal(0, arena.Store.GetInt(key)));
+        // a replay plays one player against the computer, so a Versus fight keeps none
+        arena.Host.RunFrames(2);
+        Assert.Null(FightRecorder.Current.Last);
 
         // the result panel says who won and how, and no single-match panel opens
         Assert.True(arena.Host.RunUntil(() => arena.Shown("versusPanel"), 5 * 50), "the Versus result did not open");
