@@ -24,6 +24,9 @@ public sealed partial class RaylibRenderer
     private void CollectCanvas(GameLoop loop, Scene scene)
     {
         _looks.Clear();
+        // the outlines go on last, over what the button carries (a chosen tile's gold ring sits just
+        // where the focus band is), so Enter's target always shows
+        WidgetLook? focusRing = null, hoverRing = null;
         loop.Pointer.CollectDrawOrder(scene, _widgets);
         for (var i = 0; i < _widgets.Count; i++)
         {
@@ -52,12 +55,14 @@ public sealed partial class RaylibRenderer
             if (obj.Get<ImageWidget>() is { IsRunning: true } image)
                 _looks.Add(WidgetLook.OfImage(image, rect, scale, tint, lighten: hovered && ReferenceEquals(button!.Object, obj) ? HoverLight : 0f));
             if (obj.Get<ButtonWidget>() is { IsFocused: true, IsRunning: true } focused && focused.Interactable)
-                _looks.Add(WidgetLook.OfFocusRing(focused, rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale, FocusColor, FocusRimColor));
+                focusRing = WidgetLook.OfFocusRing(focused, rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale, FocusColor, FocusRimColor);
             // the mouse's button wears the focus's outline too: what it rests on is what a click presses
             else if (hovered && ReferenceEquals(button!.Object, obj))
-                _looks.Add(WidgetLook.OfFocusRing(button, rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale, FocusColor, FocusRimColor));
+                hoverRing = WidgetLook.OfFocusRing(button, rect, (obj.Get<ImageWidget>()?.CornerRadius ?? 0f) * scale, scale, FocusColor, FocusRimColor);
             if (obj.Get<TextWidget>() is { IsRunning: true } text) _looks.Add(WidgetLook.OfText(text, rect, scale, tint));
         }
+        if (hoverRing is { } hover) _looks.Add(hover);
+        if (focusRing is { } focus) _looks.Add(focus);
     }
 
     /// <summary>Draws the canvas from its looks; with a <paramref name="box"/>, only the looks that can reach into it.</summary>
