@@ -38,6 +38,15 @@ public static class MatchRewards
 
     public static int Count => Levels.Count;
 
+    /// <summary>The hardest level whose single-match flag is set (0, easy, when none is).</summary>
+    public static int SingleLevelNow()
+    {
+        var chosen = 0;
+        for (var i = 0; i < Levels.Count; i++)
+            if (Levels[i].SingleChosen) chosen = i;
+        return chosen;
+    }
+
     /// <summary>The XP that <paramref name="result"/> pays at difficulty <paramref name="level"/> (0 = easy).</summary>
     public static int Xp(MatchResult result, int level) => Levels[level].Xp(result);
 

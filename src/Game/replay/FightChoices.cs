@@ -8,7 +8,10 @@ namespace PeckingOrder.Game;
 public readonly record struct FightChoices(FightMode Mode, byte Chicken, byte Rival, byte Difficulty, byte Arena, byte Rung = 0)
 {
     public const int Looks = 8;
-    public const int Difficulties = 5;
+
+    /// <summary>The levels of the XP table: a replay names one of them.</summary>
+    public static int Difficulties => MatchRewards.Count;
+
     public const int Rungs = 8;
 
     /// <summary>Why these choices cannot be a fight of this game, or null when they can.</summary>

@@ -138,7 +138,7 @@ public sealed class FightRecorder
     {
         var ladder = globalVariables.isTournament;
         var mode = ModeOverride ?? (ladder ? FightMode.Ladder : FightMode.Single);
-        var difficulty = globalVariables.champion ? 4 : globalVariables.reallyHard ? 3 : globalVariables.hardMode ? 2 : globalVariables.normalMode ? 1 : 0;
+        var difficulty = MatchRewards.SingleLevelNow();
         // the setup moves the ladder's rung on to its win count right after this
         var rung = ladder ? Math.Clamp(Tournament.Win_Count, 0, FightChoices.Rungs - 1) : 0;
         var rival = ladder ? rung : Math.Clamp(Progress.GetInt(ProgressKeys.EnemyIndex), 0, FightChoices.Looks - 1);
