@@ -13,6 +13,9 @@ public sealed class ActionInput : IFightActions
     /// <summary>How long an early press is kept: 6 frames at 60 a second.</summary>
     public const float BufferSeconds = 0.1f;
 
+    /// <summary>The steps of a push from nothing to full, either way: a push is a whole number of them.</summary>
+    public const int PushSteps = 100;
+
     private byte _held;
     private byte _pressed;
     private float _push;
@@ -69,7 +72,9 @@ public sealed class ActionInput : IFightActions
 
     public void Steer(float push)
     {
-        _push = Math.Clamp(push, -1f, 1f);
+        // a push counts in hundredths: finer than a thumb holds a stick, and a replay keeps each one in a byte
+        var steps = float.IsNaN(push) ? 0f : MathF.Round(Math.Clamp(push, -1f, 1f) * PushSteps);
+        _push = steps == 0f ? 0f : steps / PushSteps;
         Recorder?.Note(Side, ActionEventKind.Steer, FightAction.MoveLeft, _push);
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 
@@ -16,21 +17,24 @@ namespace PeckingOrder.Game;
 ///                   bit 1 hit pauses off) · game clock at the start (f64)
 ///                   the rival's pending calls: a count (u8), then each one's name (u8 length, ASCII)
 ///                   and game time (f64) · the rival's carried choices (u8: bit 0 attacking, bit 1 following)
-/// CRC-32 of everything before it (u32) · input length L (u32)
-/// inputs (L bytes): per run, the step's input byte and the run's length in steps (LEB128)
-/// frame length F (u32) · frames (F bytes): per run, the frame's real time (f32) and the run's length (LEB128)
-/// action length A (u32) · actions (A bytes): per change, the frames since the change before (LEB128),
+/// CRC-32 of everything before it (u32) · packed length P (u32) · unpacked length U (u32)
+/// body (P bytes, zlib: deflate with an Adler-32 of its own), U bytes once unpacked:
+///   input length L (u32) · inputs (L bytes): per run, the step's input byte and the run's length in steps (LEB128)
+///   frame length F (u32) · frames (F bytes): per run, the frame's real time (f32) and the run's length (LEB128)
+///   action length A (u32) · actions (A bytes): per change, the frames since the change before (LEB128),
 ///                   a code byte (bit 0 side, bit 1 inside its frame, bits 2-3 kind, bits 4-6 action)
-///                   and, for a new push, the push (f32)
+///                   and, for a new push, the push in hundredths (i8)
 /// </code>
-/// The checksum keeps the header honest; the sections are checked for shape only (every run at
-/// least one, their sums the header's counts, nothing left over), since a replay played again tells
-/// by its end state whether its inputs are the ones recorded. Every length is checked against a cap
-/// before anything is read by it.
+/// The checksum keeps the header honest and the packing's own check the body; the sections are
+/// checked for shape (every run at least one, their sums the header's counts, nothing left over),
+/// since a replay played again tells by its end state whether its inputs are the ones recorded.
+/// Every length is checked against a cap before anything is read by it. The body is packed once,
+/// when the file is written: a recorded fight's changes come again and again (a held walk, a bot's
+/// habits, a steady frame rate), and packed they take a fraction of their bytes.
 /// </summary>
 public static class ReplayFormat
 {
-    public const ushort LayoutVersion = 2;
+    public const ushort LayoutVersion = 3;
 
     /// <summary>No replay file is larger: the longest track with its longest runs, and room to spare.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -49,7 +53,10 @@ public static class ReplayFormat
     public const int MaxFrameBytes = FrameTrack.MaxFrames * 7;
 
     /// <summary>The actions' section is never larger: a three-byte gap, a code and a push a change.</summary>
-    public const int MaxActionBytes = MaxActions * 8;
+    public const int MaxActionBytes = MaxActions * 5;
+
+    /// <summary>No body unpacks to more: its three sections at their largest, each after its length.</summary>
+    public const int MaxBodyBytes = 12 + MaxInputBytes + MaxFrameBytes + MaxActionBytes;
 
     /// <summary>No recorded frame is longer: the loop's cap on a frame, sped up as far as a test run goes.</summary>
     public const float MaxFrameSeconds = 1f;
@@ -117,26 +124,56 @@ public static class ReplayFormat
             w.Write(replay.RivalCarried);
         }
 
-        using var inputs = new MemoryStream();
-        var track = replay.Inputs;
-        for (var r = 0; r < track.RunCount; r++)
+        using var body = new MemoryStream();
+        using (var inputs = new MemoryStream())
         {
-            inputs.WriteByte(track.RunInput(r).Bits);
-            WriteVarUInt(inputs, (uint)track.RunLength(r));
+            var track = replay.Inputs;
+            for (var r = 0; r < track.RunCount; r++)
+            {
+                inputs.WriteByte(track.RunInput(r).Bits);
+                WriteVarUInt(inputs, (uint)track.RunLength(r));
+            }
+            WriteSection(body, inputs);
         }
+        WriteSections(body, replay);
+        var packed = Pack(body.GetBuffer().AsSpan(0, (int)body.Length));
+
         var h = (int)header.Length;
-        var l = (int)inputs.Length;
-        WriteSections(inputs, replay);
-        var file = new byte[PreambleBytes + h + 8 + inputs.Length];
+        var file = new byte[PreambleBytes + h + 12 + packed.Length];
         Magic.CopyTo(file, 0);
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(8), LayoutVersion);
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(10), replay.Keep ? KeepFlag : (ushort)0);
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(12), (uint)h);
         header.GetBuffer().AsSpan(0, h).CopyTo(file.AsSpan(PreambleBytes));
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(PreambleBytes + h), Crc32.Of(file.AsSpan(0, PreambleBytes + h)));
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(PreambleBytes + h + 4), (uint)l);
-        inputs.GetBuffer().AsSpan(0, (int)inputs.Length).CopyTo(file.AsSpan(PreambleBytes + h + 8));
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(PreambleBytes + h + 4), (uint)packed.Length);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(PreambleBytes + h + 8), (uint)body.Length);
+        packed.CopyTo(file.AsSpan(PreambleBytes + h + 12));
         return file;
+    }
+
+    private static byte[] Pack(ReadOnlySpan<byte> body)
+    {
+        using var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(body);
+        return packed.ToArray();
+    }
+
+    /// <summary>The body of <paramref name="length"/> bytes packed in <paramref name="packed"/>; null when it does not unpack to exactly that.</summary>
+    private static byte[]? Unpack(ReadOnlySpan<byte> packed, int length)
+    {
+        var body = new byte[length];
+        try
+        {
+            using var z = new ZLibStream(new MemoryStream(packed.ToArray()), CompressionMode.Decompress);
+            // reading on past the end makes the stream check its own trailer
+            if (z.ReadAtLeast(body, length, throwOnEndOfStream: false) != length || z.ReadByte() != -1) return null;
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+        return body;
     }
 
     /// <summary>The frames' and the actions' sections, each after its length, at the end of <paramref name="to"/>.</summary>
@@ -160,16 +197,25 @@ public static class ReplayFormat
             previous = a.Frame;
             actions.WriteByte(Code(a));
             if (a.Kind != ActionEventKind.Steer) continue;
-            BinaryPrimitives.WriteSingleLittleEndian(four, a.Push);
-            actions.Write(four);
+            var hundredths = MathF.Round(a.Push * ActionInput.PushSteps);
+            if (!(hundredths is >= -ActionInput.PushSteps and <= ActionInput.PushSteps) || BitConverter.SingleToUInt32Bits(Push((sbyte)hundredths)) != BitConverter.SingleToUInt32Bits(a.Push))
+                throw new ArgumentException($"A push of {a.Push} is not a whole number of hundredths from -1 to 1, as the fighters' actions make every push.", nameof(replay));
+            actions.WriteByte((byte)(sbyte)hundredths);
         }
-        foreach (var section in new[] { frames, actions })
-        {
-            BinaryPrimitives.WriteUInt32LittleEndian(four, (uint)section.Length);
-            to.Write(four);
-            to.Write(section.GetBuffer().AsSpan(0, (int)section.Length));
-        }
+        WriteSection(to, frames);
+        WriteSection(to, actions);
     }
+
+    private static void WriteSection(MemoryStream to, MemoryStream section)
+    {
+        Span<byte> four = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(four, (uint)section.Length);
+        to.Write(four);
+        to.Write(section.GetBuffer().AsSpan(0, (int)section.Length));
+    }
+
+    /// <summary>The push of <paramref name="hundredths"/>, as the fighters' actions make it.</summary>
+    private static float Push(sbyte hundredths) => hundredths == 0 ? 0f : hundredths / (float)ActionInput.PushSteps;
 
     private static bool IsCallName(string name) =>
         name.Length is > 0 and <= MaxCallNameBytes && (char.IsAsciiLetter(name[0]) || name[0] == '_') && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
@@ -311,23 +357,35 @@ public static class ReplayFormat
         var fingerprint = new FightFingerprint(playerHealth, rivalHealth, playerPosition, rivalPosition, end, xp, (int)endSteps);
         if (fingerprint.Hash != hash) return (ReplayProblemKind.Damaged, "damaged: its end state does not match its hash");
 
-        var inputsAt = PreambleBytes + h + 8;
-        var inputLength = BinaryPrimitives.ReadUInt32LittleEndian(file[(inputsAt - 4)..]);
-        if (inputLength > MaxInputBytes) return (ReplayProblemKind.TooLarge, $"its inputs claim {inputLength} bytes, and a replay's take at most {MaxInputBytes}");
-        if (file.Length < inputsAt + (long)inputLength + 4) return Truncated(file.Length, inputsAt + inputLength + 4);
+        var packedAt = PreambleBytes + h + 12;
+        if (file.Length < packedAt) return Truncated(file.Length, packedAt);
+        var packedLength = BinaryPrimitives.ReadUInt32LittleEndian(file[(packedAt - 8)..]);
+        var bodyLength = BinaryPrimitives.ReadUInt32LittleEndian(file[(packedAt - 4)..]);
+        if (bodyLength > MaxBodyBytes) return (ReplayProblemKind.TooLarge, $"its inputs claim {bodyLength} bytes unpacked, and a replay's take at most {MaxBodyBytes}");
+        if (file.Length < packedAt + (long)packedLength) return Truncated(file.Length, packedAt + (long)packedLength);
+        if (file.Length > packedAt + (long)packedLength) return (ReplayProblemKind.Damaged, $"damaged: {file.Length - packedAt - packedLength} bytes after its end");
+        if (Unpack(file.Slice(packedAt, (int)packedLength), (int)bodyLength) is not { } unpacked)
+            return (ReplayProblemKind.Damaged, $"damaged: its inputs do not unpack to the {bodyLength} bytes it says");
+        ReadOnlySpan<byte> body = unpacked;
+
+        const int inputsAt = 4;
+        if (body.Length < inputsAt) return Cut("step inputs");
+        var inputLength = BinaryPrimitives.ReadUInt32LittleEndian(body);
+        if (inputLength > MaxInputBytes) return (ReplayProblemKind.TooLarge, $"its step inputs claim {inputLength} bytes, and a replay's take at most {MaxInputBytes}");
+        if (body.Length < inputsAt + (long)inputLength + 4) return Cut("step inputs");
         var framesAt = inputsAt + (int)inputLength + 4;
-        var frameLength = BinaryPrimitives.ReadUInt32LittleEndian(file[(framesAt - 4)..]);
+        var frameLength = BinaryPrimitives.ReadUInt32LittleEndian(body[(framesAt - 4)..]);
         if (frameLength > MaxFrameBytes) return (ReplayProblemKind.TooLarge, $"its frames claim {frameLength} bytes, and a replay's take at most {MaxFrameBytes}");
-        if (file.Length < framesAt + (long)frameLength + 4) return Truncated(file.Length, framesAt + frameLength + 4);
+        if (body.Length < framesAt + (long)frameLength + 4) return Cut("frames");
         var actionsAt = framesAt + (int)frameLength + 4;
-        var actionLength = BinaryPrimitives.ReadUInt32LittleEndian(file[(actionsAt - 4)..]);
+        var actionLength = BinaryPrimitives.ReadUInt32LittleEndian(body[(actionsAt - 4)..]);
         if (actionLength > MaxActionBytes) return (ReplayProblemKind.TooLarge, $"its actions claim {actionLength} bytes, and a replay's take at most {MaxActionBytes}");
-        if (file.Length < actionsAt + (long)actionLength) return Truncated(file.Length, actionsAt + actionLength);
-        if (file.Length > actionsAt + (long)actionLength) return (ReplayProblemKind.Damaged, $"damaged: {file.Length - actionsAt - actionLength} bytes after its end");
+        if (body.Length < actionsAt + (long)actionLength) return Cut("actions");
+        if (body.Length > actionsAt + (long)actionLength) return (ReplayProblemKind.Damaged, $"damaged: {body.Length - actionsAt - actionLength} bytes after its last section");
 
         var inputs = new byte[runs];
         var lengths = new int[runs];
-        var ir = new SpanReader(file.Slice(inputsAt, (int)inputLength));
+        var ir = new SpanReader(body.Slice(inputsAt, (int)inputLength));
         long total = 0;
         for (var i = 0; i < runs; i++)
         {
@@ -343,7 +401,7 @@ public static class ReplayFormat
 
         var deltas = new float[frameRuns];
         var frameLengths = new int[frameRuns];
-        var fr = new SpanReader(file.Slice(framesAt, (int)frameLength));
+        var fr = new SpanReader(body.Slice(framesAt, (int)frameLength));
         long frameTotal = 0;
         for (var i = 0; i < frameRuns; i++)
         {
@@ -358,7 +416,7 @@ public static class ReplayFormat
         if (fr.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: {fr.Left} bytes after its last frame run");
 
         var actions = new ActionEvent[actionCount];
-        var ar = new SpanReader(file.Slice(actionsAt, (int)actionLength));
+        var ar = new SpanReader(body.Slice(actionsAt, (int)actionLength));
         long frame = 0;
         for (var i = 0; i < actionCount; i++)
         {
@@ -366,10 +424,10 @@ public static class ReplayFormat
             var code = ar.Byte();
             var kind = (ActionEventKind)((code >> 2) & 3);
             var action = (FightAction)((code >> 4) & 7);
-            var push = kind == ActionEventKind.Steer ? ar.Single() : 0f;
-            if (ar.Failed || frame >= Math.Max(frameCount, 1) || (code & 0x80) != 0 || !Enum.IsDefined(action) || !(push is >= -1f and <= 1f))
+            var hundredths = kind == ActionEventKind.Steer ? (sbyte)ar.Byte() : (sbyte)0;
+            if (ar.Failed || frame >= Math.Max(frameCount, 1) || (code & 0x80) != 0 || !Enum.IsDefined(action) || hundredths is < -ActionInput.PushSteps or > ActionInput.PushSteps)
                 return (ReplayProblemKind.Damaged, $"damaged: action change {i + 1} of {actionCount} is cut or out of range");
-            actions[i] = new ActionEvent((int)frame, (FightSide)(code & 1), kind, action, (code & 2) != 0, push);
+            actions[i] = new ActionEvent((int)frame, (FightSide)(code & 1), kind, action, (code & 2) != 0, Push(hundredths));
         }
         if (ar.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: {ar.Left} bytes after its last action change");
 
@@ -392,6 +450,9 @@ public static class ReplayFormat
         };
         return null;
     }
+
+    /// <summary>A body that unpacked whole but ends inside one of its sections: the file was made wrong, not cut.</summary>
+    private static (ReplayProblemKind, string) Cut(string section) => (ReplayProblemKind.Damaged, $"damaged: its {section} run past the end of its body");
 
     private static (ReplayProblemKind, string) Truncated(long have, long want) =>
         (ReplayProblemKind.Truncated, $"cut short: {have} bytes where its lengths call for at least {want}");

@@ -26,6 +26,24 @@ public class ActionInputTests
         FightActions.Current.Left.Release(action);
     }
 
+    [Theory]
+    [InlineData(0.333f, 0.33f)]
+    [InlineData(-0.756f, -0.76f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.004f, 0f)]
+    [InlineData(1.4f, 1f)]
+    [InlineData(-3f, -1f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_push_counts_in_hundredths_and_a_push_of_nothing_is_plain_zero(float push, float kept)
+    {
+        var actions = new ActionInput();
+
+        actions.Steer(push);
+
+        // bit for bit: a negative zero or a stray last bit would walk a played-again fight elsewhere
+        Assert.Equal(BitConverter.SingleToUInt32Bits(kept), BitConverter.SingleToUInt32Bits(actions.Move));
+    }
+
     [Fact]
     public void A_press_acts_at_once_before_the_frame_runs()
     {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 
 namespace PeckingOrder.Game.Tests.replay;
 
@@ -58,62 +59,117 @@ public class ReplayFormatTests
         Assert.Equal(0, read!.Inputs.Steps);
     }
 
-    [Fact]
-    public void A_whole_60_s_fight_takes_at_most_8_KB_even_when_its_input_changes_every_step()
-    {
-        // the countdown and the 60 s at 50 steps a second
-        var steps = (int)((4f + 60f) / Engine.GameLoop.StepLength);
+    /// <summary>The countdown and the whole 60 s at 50 steps a second.</summary>
+    private static readonly int FightSteps = (int)((4f + 60f) / Engine.GameLoop.StepLength);
 
-        Assert.True(ReplayFormat.Write(Replays.Make(Replays.Restless(steps))).Length <= 8 * 1024);
-        Assert.True(ReplayFormat.Write(Replays.Make(Replays.Walks(steps))).Length < 1024);
+    [Fact]
+    public void A_whole_60_s_fight_takes_well_under_8_KB_even_when_its_input_changes_every_step_at_random()
+    {
+        var restless = ReplayFormat.Write(Replays.Make(Replays.Restless(FightSteps))).Length;
+        var walks = ReplayFormat.Write(Replays.Make(Replays.Walks(FightSteps))).Length;
+
+        Assert.True(restless <= 6 * 1024, $"{restless} bytes");
+        Assert.True(walks < 1024, $"{walks} bytes");
     }
 
     [Fact]
     public void Steady_frames_cost_a_run_and_a_busy_fight_of_key_presses_stays_under_8_KB()
     {
-        var steps = (int)((4f + 60f) / Engine.GameLoop.StepLength);
-        var frames = steps * 6 / 5;
-        var quiet = Replays.Make(Replays.Walks(steps));
+        var frames = FightSteps * 6 / 5;
+        var quiet = Replays.Make(Replays.Walks(FightSteps));
         // a press and a release every quarter second for the whole fight
         var busy = new Replay
         {
             GameVersion = quiet.GameVersion, RecordedAt = quiet.RecordedAt, Seed = quiet.Seed, Choices = quiet.Choices,
-            Inputs = Replays.Walks(steps, peckEvery: 12), End = quiet.End, Frames = Replays.Steady(frames), Actions = Replays.Presses(frames, every: 15),
+            Inputs = Replays.Walks(FightSteps, peckEvery: 12), End = quiet.End, Frames = Replays.Steady(frames), Actions = Replays.Presses(frames, every: 15),
         };
 
         Assert.Equal(3, quiet.Frames.RunCount);
         Assert.True(ReplayFormat.Write(busy).Length <= 8 * 1024, $"{ReplayFormat.Write(busy).Length} bytes");
     }
 
+    [Fact]
+    public void A_pad_fight_whose_stick_is_never_still_stays_well_under_8_KB_and_reads_back_every_push_bit_for_bit()
+    {
+        var frames = FightSteps * 6 / 5;
+        var quiet = Replays.Make(Replays.Walks(FightSteps));
+        var pad = new Replay
+        {
+            GameVersion = quiet.GameVersion, RecordedAt = quiet.RecordedAt, Seed = quiet.Seed, Choices = quiet.Choices,
+            Inputs = quiet.Inputs, End = quiet.End, Frames = Replays.Steady(frames), Actions = Replays.Wandering(frames),
+        };
+
+        var bytes = ReplayFormat.Write(pad);
+
+        Assert.True(bytes.Length <= 6 * 1024, $"{bytes.Length} bytes");
+        Assert.True(ReplayFormat.TryRead(bytes, "pad.replay", out var read, out var problem), problem?.Line);
+        Assert.Equal(pad.Actions.Select(a => BitConverter.SingleToUInt32Bits(a.Push)), read!.Actions.Select(a => BitConverter.SingleToUInt32Bits(a.Push)));
+        Assert.Equal(pad.Actions, read.Actions);
+    }
+
+    [Fact]
+    public void Every_push_the_fighters_actions_make_is_kept_exactly_and_no_other_is_written()
+    {
+        var random = new Random(3);
+        var side = new ActionInput();
+        var pushes = new List<ActionEvent>();
+        for (var f = 0; f < 2000; f++)
+        {
+            side.Steer(f < 201 ? (f - 100) / 100f : random.NextSingle() * 2.4f - 1.2f);
+            pushes.Add(new ActionEvent(f, FightSide.Right, ActionEventKind.Steer, FightAction.MoveLeft, InFrame: false, Push: side.Move));
+        }
+        var made = Replays.Make();
+        Replay With(IReadOnlyList<ActionEvent> actions) => new()
+        {
+            GameVersion = made.GameVersion, RecordedAt = made.RecordedAt, Seed = made.Seed, Choices = made.Choices,
+            Inputs = made.Inputs, End = made.End, Frames = made.Frames, Actions = actions,
+        };
+
+        Assert.True(ReplayFormat.TryRead(ReplayFormat.Write(With(pushes)), "p.replay", out var read, out var problem), problem?.Line);
+        Assert.Equal(pushes.Select(a => BitConverter.SingleToUInt32Bits(a.Push)), read!.Actions.Select(a => BitConverter.SingleToUInt32Bits(a.Push)));
+        foreach (var odd in new[] { 0.333f, -0f, float.NaN, 1.01f })
+            Assert.Throws<ArgumentException>(() => ReplayFormat.Write(With(new[] { pushes[0] with { Push = odd } })));
+    }
+
     public static TheoryData<string, ReplayProblemKind, string> DamagedFiles() => new()
     {
         { "cut inside the first bytes", ReplayProblemKind.Truncated, "cut short" },
         { "cut inside the header", ReplayProblemKind.Truncated, "cut short" },
-        { "cut inside the inputs", ReplayProblemKind.Truncated, "cut short" },
+        { "cut inside the body's lengths", ReplayProblemKind.Truncated, "cut short" },
+        { "cut inside the body", ReplayProblemKind.Truncated, "cut short" },
         { "empty", ReplayProblemKind.NotAReplay, "not a replay file" },
         { "wrong magic", ReplayProblemKind.NotAReplay, "not a replay file" },
         { "a text file", ReplayProblemKind.NotAReplay, "not a replay file" },
         { "random bytes", ReplayProblemKind.NotAReplay, "not a replay file" },
-        { "wrong layout version", ReplayProblemKind.UnknownLayout, "layout 7; this build reads layout 2" },
+        { "wrong layout version", ReplayProblemKind.UnknownLayout, "layout 7; this build reads layout 3" },
+        { "a file of the first layout", ReplayProblemKind.UnknownLayout, "layout 1; this build reads layout 3" },
+        { "a file of the second layout", ReplayProblemKind.UnknownLayout, "layout 2; this build reads layout 3" },
         { "huge header length", ReplayProblemKind.TooLarge, "header claims 4294967295 bytes" },
-        { "huge input length", ReplayProblemKind.TooLarge, "inputs claim 2147483648 bytes" },
+        { "huge packed length", ReplayProblemKind.Truncated, "at least 4294967" },
+        { "huge unpacked length", ReplayProblemKind.TooLarge, "inputs claim 2147483648 bytes unpacked" },
+        { "huge input length", ReplayProblemKind.TooLarge, "step inputs claim 2147483648 bytes" },
         { "huge step count", ReplayProblemKind.TooLarge, "claims 1000000000 steps" },
         { "larger than any replay", ReplayProblemKind.TooLarge, "larger than any replay" },
         { "a header byte changed", ReplayProblemKind.Damaged, "does not match its checksum" },
+        { "a packed byte changed", ReplayProblemKind.Damaged, "do not unpack" },
+        { "a body longer than it says", ReplayProblemKind.Damaged, "do not unpack to the" },
+        { "a body shorter than it says", ReplayProblemKind.Damaged, "do not unpack to the" },
         { "bytes after the end", ReplayProblemKind.Damaged, "bytes after its end" },
+        { "bytes after the last section", ReplayProblemKind.Damaged, "1 bytes after its last section" },
+        { "an input length past the body", ReplayProblemKind.Damaged, "step inputs run past the end of its body" },
         { "runs that do not add up", ReplayProblemKind.Damaged, "inputs make" },
         { "a run of no steps", ReplayProblemKind.Damaged, "cut or out of range" },
         { "an unknown mode", ReplayProblemKind.Damaged, "unknown mode (9)" },
         { "a ninth chicken", ReplayProblemKind.Damaged, "chicken 9, and there are 8" },
-        { "a file of the first layout", ReplayProblemKind.UnknownLayout, "layout 1; this build reads layout 2" },
-        { "cut inside the frames", ReplayProblemKind.Truncated, "cut short" },
-        { "cut inside the actions", ReplayProblemKind.Truncated, "cut short" },
+        { "a body cut inside its frames", ReplayProblemKind.Damaged, "frames run past the end of its body" },
+        { "a body cut inside its actions", ReplayProblemKind.Damaged, "actions run past the end of its body" },
         { "huge frame length", ReplayProblemKind.TooLarge, "frames claim 2147483648 bytes" },
         { "huge action length", ReplayProblemKind.TooLarge, "actions claim 2147483648 bytes" },
         { "huge frame count", ReplayProblemKind.TooLarge, "claims 1000000000 frames" },
         { "a frame of no time at all", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
         { "a frame longer than the clock allows", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
         { "an action past the last frame", ReplayProblemKind.Damaged, "is cut or out of range" },
+        { "a push past full", ReplayProblemKind.Damaged, "is cut or out of range" },
         { "an unknown start", ReplayProblemKind.Damaged, "unknown start (7)" },
     };
 
@@ -122,36 +178,47 @@ public class ReplayFormatTests
     public void A_damaged_file_gives_one_line_that_says_what_is_wrong(string damage, ReplayProblemKind kind, string says)
     {
         var good = ReplayFormat.Write(Replays.Make());
-        var headerEnd = 16 + BinaryPrimitives.ReadInt32LittleEndian(good.AsSpan(12));
+        var headerEnd = HeaderEnd(good);
+        var bodyLength = BinaryPrimitives.ReadInt32LittleEndian(good.AsSpan(headerEnd + 8));
         var bytes = damage switch
         {
             "cut inside the first bytes" => good[..12],
             "cut inside the header" => good[..(headerEnd - 5)],
-            "cut inside the inputs" => good[..^1],
+            "cut inside the body's lengths" => good[..(headerEnd + 6)],
+            "cut inside the body" => good[..^1],
             "empty" => Array.Empty<byte>(),
             "wrong magic" => Patch(good, 1, (byte)'Q'),
             "a text file" => "magic numbers are for others\n"u8.ToArray(),
             "random bytes" => RandomBytes(4096, seed: 5),
             "wrong layout version" => Patch(good, 8, 7, 0),
+            "a file of the first layout" => Patch(good, 8, 1, 0),
+            "a file of the second layout" => Patch(good, 8, 2, 0),
             "huge header length" => Patch(good, 12, 0xFF, 0xFF, 0xFF, 0xFF),
-            "huge input length" => Patch(good, headerEnd + 4, 0, 0, 0, 0x80),
+            "huge packed length" => Patch(good, headerEnd + 4, 0xFF, 0xFF, 0xFF, 0xFF),
+            "huge unpacked length" => Patch(good, headerEnd + 8, 0, 0, 0, 0x80),
+            "huge input length" => Rebodied(good, b => Patch(b, 0, 0, 0, 0, 0x80)),
             "huge step count" => Sealed(Patch(good, StepsAt(good), 0x00, 0xCA, 0x9A, 0x3B)),
             "larger than any replay" => [.. good, .. new byte[ReplayFormat.MaxFileBytes]],
             "a header byte changed" => Patch(good, headerEnd - 9, (byte)(good[headerEnd - 9] ^ 0x10)),
+            "a packed byte changed" => Patch(good, (headerEnd + 12 + good.Length) / 2, (byte)(good[(headerEnd + 12 + good.Length) / 2] ^ 0x10)),
+            "a body longer than it says" => Patch(good, headerEnd + 8, BitConverter.GetBytes(bodyLength - 1)),
+            "a body shorter than it says" => Patch(good, headerEnd + 8, BitConverter.GetBytes(bodyLength + 1)),
             "bytes after the end" => [.. good, 0],
-            "runs that do not add up" => Patch(good, headerEnd + 9, (byte)(good[headerEnd + 9] + 1)),
-            "a run of no steps" => Patch(good, headerEnd + 9, 0),
+            "bytes after the last section" => Rebodied(good, b => [.. b, 0]),
+            "an input length past the body" => Rebodied(good, b => Patch(b, 0, 0xFF, 0xFF, 0, 0)),
+            "runs that do not add up" => Rebodied(good, b => Patch(b, 5, (byte)(b[5] + 1))),
+            "a run of no steps" => Rebodied(good, b => Patch(b, 5, 0)),
             "an unknown mode" => Sealed(Patch(good, StepsAt(good) - 6, 9)),
             "a ninth chicken" => Sealed(Patch(good, StepsAt(good) - 5, 8)),
-            "a file of the first layout" => Patch(good, 8, 1, 0),
-            "cut inside the frames" => good[..(FramesAt(good) + 2)],
-            "cut inside the actions" => good[..(ActionsAt(good) + 1)],
-            "huge frame length" => Patch(good, FramesAt(good) - 4, 0, 0, 0, 0x80),
-            "huge action length" => Patch(good, ActionsAt(good) - 4, 0, 0, 0, 0x80),
+            "a body cut inside its frames" => Rebodied(good, b => b[..(FramesAt(b) + 2)]),
+            "a body cut inside its actions" => Rebodied(good, b => b[..(ActionsAt(b) + 1)]),
+            "huge frame length" => Rebodied(good, b => Patch(b, FramesAt(b) - 4, 0, 0, 0, 0x80)),
+            "huge action length" => Rebodied(good, b => Patch(b, ActionsAt(b) - 4, 0, 0, 0, 0x80)),
             "huge frame count" => Sealed(Patch(good, FrameCountAt(good), 0x00, 0xCA, 0x9A, 0x3B)),
-            "a frame of no time at all" => Patch(good, FramesAt(good) + 4, 0),
-            "a frame longer than the clock allows" => Patch(good, FramesAt(good), BitConverter.GetBytes(1.5f)),
-            "an action past the last frame" => Patch(good, ActionsAt(good), 0xFF, 0x7F),
+            "a frame of no time at all" => Rebodied(good, b => Patch(b, FramesAt(b) + 4, 0)),
+            "a frame longer than the clock allows" => Rebodied(good, b => Patch(b, FramesAt(b), BitConverter.GetBytes(1.5f))),
+            "an action past the last frame" => Rebodied(good, b => Patch(b, ActionsAt(b), 0xFF, 0x7F)),
+            "a push past full" => Rebodied(good, b => Patch(b, PushAt(b), 101)),
             "an unknown start" => Sealed(Patch(good, FrameCountAt(good) + 12, 7)),
             _ => throw new ArgumentException(damage),
         };
@@ -201,21 +268,44 @@ public class ReplayFormatTests
         }
     }
 
+    private static int HeaderEnd(byte[] file) => 16 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12));
+
     private static int StepsAt(byte[] file) => 16 + 1 + file[16] + 8 + 4 + 6;
 
     // steps, runs, the end state (six floats, a result, XP, steps, hash), then the frame count
     private static int FrameCountAt(byte[] file) => StepsAt(file) + 4 + 4 + 24 + 1 + 4 + 4 + 8;
 
-    private static int FramesAt(byte[] file)
+    /// <summary>The file's body, unpacked.</summary>
+    private static byte[] Body(byte[] file)
     {
-        var inputsAt = 16 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12)) + 8;
-        return inputsAt + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(inputsAt - 4)) + 4;
+        using var z = new ZLibStream(new MemoryStream(file, HeaderEnd(file) + 12, file.Length - HeaderEnd(file) - 12), CompressionMode.Decompress);
+        using var body = new MemoryStream();
+        z.CopyTo(body);
+        return body.ToArray();
     }
 
-    private static int ActionsAt(byte[] file)
+    /// <summary>The file with its body changed and packed again, its lengths made right, so the checks of the sections are reached.</summary>
+    private static byte[] Rebodied(byte[] file, Func<byte[], byte[]> change)
     {
-        var framesAt = FramesAt(file);
-        return framesAt + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(framesAt - 4)) + 4;
+        var body = change(Body(file));
+        using var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(body);
+        var headerEnd = HeaderEnd(file);
+        byte[] lengths = [.. BitConverter.GetBytes(checked((int)packed.Length)), .. BitConverter.GetBytes(body.Length)];
+        return [.. file.AsSpan(0, headerEnd + 4), .. lengths, .. packed.ToArray()];
+    }
+
+    private static int FramesAt(byte[] body) => 4 + BinaryPrimitives.ReadInt32LittleEndian(body) + 4;
+
+    private static int ActionsAt(byte[] body) => FramesAt(body) + BinaryPrimitives.ReadInt32LittleEndian(body.AsSpan(FramesAt(body) - 4)) + 4;
+
+    /// <summary>Where the push of the made-up fight's one steer is: the rival's, at -0.75, after its code.</summary>
+    private static int PushAt(byte[] body)
+    {
+        const byte rivalSteers = 1 | ((int)ActionEventKind.Steer << 2);
+        var at = body.AsSpan(ActionsAt(body)).IndexOf([rivalSteers, unchecked((byte)(sbyte)-75)]);
+        Assert.True(at >= 0, "the made-up fight steers");
+        return ActionsAt(body) + at + 1;
     }
 
     private static byte[] Patch(byte[] file, int at, params byte[] with)

@@ -61,13 +61,32 @@ internal static class Replays
         return InputTrack.From(all);
     }
 
-    /// <summary>An input that changes on every step, the most a track can take.</summary>
+    /// <summary>An input that changes on every step, to any other at random: the most a track can take, and nothing to pack.</summary>
     public static InputTrack Restless(int steps)
     {
         var all = new StepInput[steps];
-        for (var i = 0; i < steps; i++) all[i] = new StepInput((byte)(i * 37 + (i >> 8)));
+        var random = new Random(steps);
+        for (var i = 0; i < steps; i++) all[i] = new StepInput((byte)random.Next(256));
         for (var i = 1; i < steps; i++)
             if (all[i] == all[i - 1]) all[i] = new StepInput((byte)(all[i].Bits + 1));
         return InputTrack.From(all);
+    }
+
+    /// <summary>
+    /// A stick never still for <paramref name="frames"/> frames: a new push on every frame, a few
+    /// hundredths on from the one before at random, as a thumb that wanders; the rival stands.
+    /// </summary>
+    public static ActionEvent[] Wandering(int frames)
+    {
+        var all = new ActionEvent[frames];
+        var random = new Random(frames);
+        var hundredths = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            var next = Math.Clamp(hundredths + random.Next(-6, 7), -100, 100);
+            hundredths = next == hundredths ? (next < 100 ? next + 1 : next - 1) : next;
+            all[f] = new ActionEvent(f, FightSide.Left, ActionEventKind.Steer, FightAction.MoveLeft, InFrame: false, Push: hundredths == 0 ? 0f : hundredths / 100f);
+        }
+        return all;
     }
 }
