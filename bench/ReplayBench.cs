@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PeckingOrder.Desktop;
 using PeckingOrder.Desktop.Replays;
 using PeckingOrder.Simulation;
 using PeckingOrder.Engine;
@@ -20,13 +21,16 @@ public sealed class ReplayBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // any input of both sides at random, a new one every step: nothing in it repeats for the packing to find
         var restless = new StepInput[FightSteps];
-        for (var i = 0; i < restless.Length; i++) restless[i] = new StepInput((byte)(i % 2 == 0 ? 0x02 : 0x0A));
+        var random = new Random(5);
+        for (var i = 0; i < restless.Length; i++)
+            restless[i] = new StepInput((byte)(i == 0 ? 0 : restless[i - 1].Bits ^ random.Next(1, 256)));
         var walking = new StepInput[FightSteps];
         for (var i = 200; i < walking.Length; i++) walking[i] = StepInput.Of(FighterButtons.Right | (i % 5 == 0 ? FighterButtons.Peck : FighterButtons.None));
 
         var recorder = new ReplayRecorder();
-        foreach (var (name, steps) in new[] { ("input changing every step", restless), ("walk and peck 10 a second", walking) })
+        foreach (var (name, steps) in new[] { ("input changing every step at random", restless), ("walk and peck 10 a second", walking) })
         {
             Record(recorder, steps, 3);
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -42,20 +46,40 @@ public sealed class ReplayBench : IBenchmark
             report.Figure($"60-s fight file, {name}", ReplayFormat.Write(MakeReplay(recorder.Finish(), default)).Length, "bytes", "at most 8192");
         }
 
-        // real fights: the same fight played back through the seam, once with a recorder on the way
+        // real fights of each profile on three seeds, their bytes and steps added up, so a short fight's header weighs little
         var choices = new FightChoices(FightMode.Single, 0, 3, 1, 3);
+        var played = new Dictionary<string, Replay>();
         foreach (var profile in Profiles.Names)
         {
-            var replay = HeadlessReplayFight.Record(77, choices, new ProfileStepSource(Profiles.Create(profile, new Random(77))), DateTimeOffset.UnixEpoch);
-            var size = ReplayFormat.Write(replay).Length;
-            report.Figure($"{profile} fight of {replay.Inputs.Steps * GameLoop.StepLength:0.0} s: file", size, "bytes");
-            report.Figure($"{profile} fight: file for 60 s at that rate", size * (double)FightSteps / replay.Inputs.Steps, "bytes", "at most 8192");
+            double bytes = 0, steps = 0;
+            foreach (var seed in new[] { 77, 78, 79 })
+            {
+                var replay = HeadlessReplayFight.Record(seed, choices, new ProfileStepSource(Profiles.Create(profile, new Random(seed))), DateTimeOffset.UnixEpoch);
+                played.TryAdd(profile, replay);
+                bytes += ReplayFormat.Write(replay).Length;
+                steps += replay.Inputs.Steps;
+            }
+            report.Figure($"{profile}, three fights of {steps * GameLoop.StepLength:0.0} s in all: files", bytes, "bytes");
+            report.Figure($"{profile}: file for 60 s at that rate", bytes * FightSteps / steps, "bytes", "at most 8192");
+        }
+
+        // the careful fight (it turns some 20 times a second) at 60 frames a second, steered with a stick
+        var careful = AtSixty(played["careful"]);
+        report.Figure($"careful fight steered with a stick, 60 frames a second: file for 60 s at that rate",
+            ReplayFormat.Write(PadSteered(careful)).Length * (double)FightSteps / careful.Inputs.Steps, "bytes", "at most 8192");
+        var never = NeverStill(AtSixty(played["strong"]));
+        report.Figure($"a stick never still (a new push every frame), 60 frames a second: file for 60 s at that rate",
+            ReplayFormat.Write(never).Length * (double)FightSteps / never.Inputs.Steps, "bytes", "at most 8192");
+        foreach (var ticked in new[] { false, true })
+        {
+            var unsteady = Unsteady(AtSixty(played["strong"]), ticked);
+            report.Figure($"strong fight on unsteady frames (1/60 s within 3 ms at random, as under Xvfb), {(ticked ? "as the window's clock gives them" : "every one its own float")}: file for 60 s at that rate",
+                ReplayFormat.Write(unsteady).Length * (double)FightSteps / unsteady.Inputs.Steps, "bytes", "at most 8192");
         }
 
         // a whole fight as the window plays it (60 frames a second, hit pauses on), played back with the
         // game's recorder running, and again with it stopped right after the start click
-        var strong = HeadlessReplayFight.Record(77, choices, new ProfileStepSource(Profiles.Create("strong", new Random(77))), DateTimeOffset.UnixEpoch);
-        var windowLike = AtSixty(strong);
+        var windowLike = AtSixty(played["strong"]);
         report.Figure($"strong fight at 60 frames a second, {windowLike.Frames.Frames} frames in {windowLike.Frames.RunCount} runs: file",
             ReplayFormat.Write(windowLike).Length, "bytes", "at most 8192");
         var on = new List<double>();
@@ -125,6 +149,93 @@ public sealed class ReplayBench : IBenchmark
             RivalCalls = fight.RivalCalls, RivalCarried = fight.RivalCarried,
         };
     }
+
+    /// <summary>
+    /// The fight with the left side's walk keys turned into a stick: a press sweeps it to full in four
+    /// frames, a release back in four; held at full, the thumb wobbles it between 0.97 and 1 every
+    /// other frame. Every new push is a change, as the fighters' actions tell them.
+    /// </summary>
+    private static Replay PadSteered(Replay fight)
+    {
+        var actions = new List<ActionEvent>();
+        var walk = 0;
+        var push = 0f;
+        var next = 0;
+        for (var frame = 0; frame < fight.Frames.Frames; frame++)
+        {
+            for (; next < fight.Actions.Count && fight.Actions[next].Frame == frame; next++)
+            {
+                var a = fight.Actions[next];
+                var move = a.Action is FightAction.MoveLeft or FightAction.MoveRight && a.Kind is ActionEventKind.Press or ActionEventKind.Release;
+                if (a.Side != FightSide.Left || !move)
+                {
+                    actions.Add(a);
+                    continue;
+                }
+                var way = a.Action == FightAction.MoveRight ? 1 : -1;
+                walk = a.Kind == ActionEventKind.Press ? way : walk == way ? 0 : walk;
+            }
+            var full = MathF.Abs(push) >= 0.97f && MathF.Sign(push) == walk;
+            var target = full ? walk * (frame % 2 == 0 ? 1f : 0.97f) : walk;
+            var now = Hundredths(MathF.Abs(target - push) <= 0.25f ? target : push + MathF.Sign(target - push) * 0.25f);
+            if (BitConverter.SingleToUInt32Bits(now) == BitConverter.SingleToUInt32Bits(push)) continue;
+            push = now;
+            actions.Add(new ActionEvent(frame, FightSide.Left, ActionEventKind.Steer, FightAction.MoveLeft, InFrame: false, Push: push));
+        }
+        return WithActions(fight, actions);
+    }
+
+    /// <summary>The fight with a stick on the left that never stays still: every frame a push a few hundredths on from the last.</summary>
+    private static Replay NeverStill(Replay fight)
+    {
+        var random = new Random(11);
+        var actions = new List<ActionEvent>(fight.Actions);
+        var push = 0f;
+        for (var frame = 0; frame < fight.Frames.Frames; frame++)
+        {
+            var now = Hundredths(Math.Clamp(push + random.Next(-6, 7) / 100f, -1f, 1f));
+            push = now == push ? Hundredths(push > 0f ? push - 0.01f : push + 0.01f) : now;
+            actions.Add(new ActionEvent(frame, FightSide.Left, ActionEventKind.Steer, FightAction.MoveLeft, InFrame: false, Push: push));
+        }
+        actions.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return WithActions(fight, actions);
+    }
+
+    /// <summary>
+    /// The fight on frames that are never the same length twice, as a display without vsync gives them:
+    /// through the window's <see cref="FrameClock"/> when <paramref name="ticked"/>, else as they come.
+    /// </summary>
+    private static Replay Unsteady(Replay fight, bool ticked)
+    {
+        var random = new Random(13);
+        var clock = new FrameClock();
+        var frames = new float[fight.Frames.Frames];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var wall = 1.0 / 60.0 + (random.NextDouble() - 0.5) * 0.006;
+            frames[i] = ticked ? clock.Next(wall) : (float)wall;
+        }
+        return new Replay
+        {
+            GameVersion = fight.GameVersion, RecordedAt = fight.RecordedAt, Seed = fight.Seed, Choices = fight.Choices, Inputs = fight.Inputs,
+            End = fight.End, Frames = FrameTrack.From(frames), Actions = fight.Actions, StartsInFrame = fight.StartsInFrame, StartTime = fight.StartTime,
+            RivalCalls = fight.RivalCalls, RivalCarried = fight.RivalCarried,
+        };
+    }
+
+    /// <summary>A push as the fighters' actions keep it: whole hundredths, and no negative zero.</summary>
+    private static float Hundredths(float push)
+    {
+        var steps = MathF.Round(push * ActionInput.PushSteps);
+        return steps == 0f ? 0f : steps / ActionInput.PushSteps;
+    }
+
+    private static Replay WithActions(Replay fight, IReadOnlyList<ActionEvent> actions) => new()
+    {
+        GameVersion = fight.GameVersion, RecordedAt = fight.RecordedAt, Seed = fight.Seed, Choices = fight.Choices, Inputs = fight.Inputs,
+        End = fight.End, Frames = fight.Frames, Actions = actions, StartsInFrame = fight.StartsInFrame, StartTime = fight.StartTime,
+        RivalCalls = fight.RivalCalls, RivalCarried = fight.RivalCarried,
+    };
 
     private static void Record(ReplayRecorder recorder, StepInput[] steps, int fights)
     {

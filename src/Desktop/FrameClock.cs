@@ -1,3 +1,5 @@
+using PeckingOrder.Game;
+
 namespace PeckingOrder.Desktop;
 
 /// <summary>
@@ -5,6 +7,8 @@ namespace PeckingOrder.Desktop;
 /// the display's 60 Hz period is given exactly that period, the difference carried to the frames
 /// after, so game time keeps pace with the wall clock while steady frames all have one length: the
 /// motion does not jitter with the timer's noise, and a replay stores a steady stretch as one run.
+/// Any other frame is given the nearest whole number of <see cref="FrameTrack.TicksPerSecond"/>
+/// ticks, the rest carried on too, so a replay keeps even unsteady frames in a byte or two each.
 /// </summary>
 public sealed class FrameClock
 {
@@ -27,7 +31,9 @@ public sealed class FrameClock
             _carry = Math.Clamp(owed - Period, -MaxCarry, MaxCarry);
             return Period;
         }
-        _carry = 0;
-        return (float)owed;
+        var ticks = (int)Math.Min(Math.Round(owed * FrameTrack.TicksPerSecond), FrameTrack.TicksPerSecond);
+        var delta = FrameTrack.TicksLong(ticks);
+        _carry = Math.Clamp(owed - delta, -MaxCarry, MaxCarry);
+        return delta;
     }
 }

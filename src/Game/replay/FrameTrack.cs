@@ -11,6 +11,24 @@ public sealed class FrameTrack
     /// <summary>The most frames a track holds: well over an hour at 60 a second.</summary>
     public const int MaxFrames = 400_000;
 
+    /// <summary>
+    /// The window gives every frame a whole number of ticks of this many a second (60 a second is
+    /// 160 of them, the steady rates of the headless hosts whole numbers too), so a replay keeps a
+    /// frame's time as its ticks, in a byte or two, instead of as a float.
+    /// </summary>
+    public const int TicksPerSecond = 9600;
+
+    /// <summary>The time of a frame of <paramref name="ticks"/> ticks, as the window gives it and a replay reads it back.</summary>
+    public static float TicksLong(int ticks) => ticks / (float)TicksPerSecond;
+
+    /// <summary>The ticks <paramref name="delta"/> is exactly, or -1 when it is not a whole number of them (or more than a second).</summary>
+    public static int TicksOf(float delta)
+    {
+        var ticks = MathF.Round(delta * TicksPerSecond);
+        if (!(ticks is >= 0f and <= TicksPerSecond)) return -1;
+        return BitConverter.SingleToUInt32Bits(TicksLong((int)ticks)) == BitConverter.SingleToUInt32Bits(delta) ? (int)ticks : -1;
+    }
+
     private readonly float[] _deltas;
     private readonly int[] _lengths;
 

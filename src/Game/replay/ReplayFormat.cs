@@ -20,10 +20,13 @@ namespace PeckingOrder.Game;
 /// CRC-32 of everything before it (u32) · packed length P (u32) · unpacked length U (u32)
 /// body (P bytes, zlib: deflate with an Adler-32 of its own), U bytes once unpacked:
 ///   input length L (u32) · inputs (L bytes): per run, the step's input byte and the run's length in steps (LEB128)
-///   frame length F (u32) · frames (F bytes): per run, the frame's real time (f32) and the run's length (LEB128)
+///   frame length F (u32) · frames (F bytes): per run, the frame's real time and the run's length (LEB128);
+///                   the time is its ticks of 1/9600 s doubled (LEB128), or, for a time of no whole
+///                   number of them, 1 (LEB128) and the time (f32)
 ///   action length A (u32) · actions (A bytes): per change, the frames since the change before (LEB128),
 ///                   a code byte (bit 0 side, bit 1 inside its frame, bits 2-3 kind, bits 4-6 action)
-///                   and, for a new push, the push in hundredths (i8)
+///                   and, for a new push, its change in hundredths from the side's push before
+///                   (zigzag LEB128: 2n for n, 2n - 1 for -n)
 /// </code>
 /// The checksum keeps the header honest and the packing's own check the body; the sections are
 /// checked for shape (every run at least one, their sums the header's counts, nothing left over),
@@ -49,11 +52,11 @@ public static class ReplayFormat
     /// <summary>The most action changes a replay holds: a press and a release on every frame of the longest track.</summary>
     public const int MaxActions = 2 * FrameTrack.MaxFrames;
 
-    /// <summary>The frames' section is never larger: a four-byte time and a three-byte length a frame.</summary>
-    public const int MaxFrameBytes = FrameTrack.MaxFrames * 7;
+    /// <summary>The frames' section is never larger: a time of five bytes at most and a three-byte length a frame.</summary>
+    public const int MaxFrameBytes = FrameTrack.MaxFrames * 8;
 
-    /// <summary>The actions' section is never larger: a three-byte gap, a code and a push a change.</summary>
-    public const int MaxActionBytes = MaxActions * 5;
+    /// <summary>The actions' section is never larger: a three-byte gap, a code and a two-byte push a change.</summary>
+    public const int MaxActionBytes = MaxActions * 6;
 
     /// <summary>No body unpacks to more: its three sections at their largest, each after its length.</summary>
     public const int MaxBodyBytes = 12 + MaxInputBytes + MaxFrameBytes + MaxActionBytes;
@@ -184,12 +187,19 @@ public static class ReplayFormat
         Span<byte> four = stackalloc byte[4];
         for (var r = 0; r < ft.RunCount; r++)
         {
-            BinaryPrimitives.WriteSingleLittleEndian(four, ft.RunDelta(r));
-            frames.Write(four);
+            var delta = ft.RunDelta(r);
+            if (FrameTrack.TicksOf(delta) is var ticks and >= 0) WriteVarUInt(frames, (uint)ticks << 1);
+            else
+            {
+                WriteVarUInt(frames, 1);
+                BinaryPrimitives.WriteSingleLittleEndian(four, delta);
+                frames.Write(four);
+            }
             WriteVarUInt(frames, (uint)ft.RunLength(r));
         }
         using var actions = new MemoryStream();
         var previous = 0;
+        Span<int> lastPush = stackalloc int[2];
         foreach (var a in replay.Actions)
         {
             if (a.Frame < previous) throw new ArgumentException("The action changes are out of order.", nameof(replay));
@@ -198,9 +208,12 @@ public static class ReplayFormat
             actions.WriteByte(Code(a));
             if (a.Kind != ActionEventKind.Steer) continue;
             var hundredths = MathF.Round(a.Push * ActionInput.PushSteps);
-            if (!(hundredths is >= -ActionInput.PushSteps and <= ActionInput.PushSteps) || BitConverter.SingleToUInt32Bits(Push((sbyte)hundredths)) != BitConverter.SingleToUInt32Bits(a.Push))
+            if (!(hundredths is >= -ActionInput.PushSteps and <= ActionInput.PushSteps) || BitConverter.SingleToUInt32Bits(Push((int)hundredths)) != BitConverter.SingleToUInt32Bits(a.Push))
                 throw new ArgumentException($"A push of {a.Push} is not a whole number of hundredths from -1 to 1, as the fighters' actions make every push.", nameof(replay));
-            actions.WriteByte((byte)(sbyte)hundredths);
+            // a stick moves a little at a time: the change from the side's push before is a small number
+            var change = (int)hundredths - lastPush[(int)a.Side & 1];
+            lastPush[(int)a.Side & 1] = (int)hundredths;
+            WriteVarUInt(actions, (uint)((change << 1) ^ (change >> 31)));
         }
         WriteSection(to, frames);
         WriteSection(to, actions);
@@ -215,7 +228,7 @@ public static class ReplayFormat
     }
 
     /// <summary>The push of <paramref name="hundredths"/>, as the fighters' actions make it.</summary>
-    private static float Push(sbyte hundredths) => hundredths == 0 ? 0f : hundredths / (float)ActionInput.PushSteps;
+    private static float Push(int hundredths) => hundredths == 0 ? 0f : hundredths / (float)ActionInput.PushSteps;
 
     private static bool IsCallName(string name) =>
         name.Length is > 0 and <= MaxCallNameBytes && (char.IsAsciiLetter(name[0]) || name[0] == '_') && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
@@ -405,7 +418,8 @@ public static class ReplayFormat
         long frameTotal = 0;
         for (var i = 0; i < frameRuns; i++)
         {
-            deltas[i] = fr.Single();
+            var time = fr.VarUInt();
+            deltas[i] = time == 1 ? fr.Single() : (time & 1) == 0 && time >> 1 <= FrameTrack.TicksPerSecond ? FrameTrack.TicksLong((int)(time >> 1)) : float.NaN;
             var length = fr.VarUInt();
             if (fr.Failed || length == 0 || length > frameCount || !float.IsFinite(deltas[i]) || deltas[i] < 0f || deltas[i] > MaxFrameSeconds)
                 return (ReplayProblemKind.Damaged, $"damaged: frame run {i + 1} of {frameRuns} is cut or out of range");
@@ -416,6 +430,7 @@ public static class ReplayFormat
         if (fr.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: {fr.Left} bytes after its last frame run");
 
         var actions = new ActionEvent[actionCount];
+        Span<int> lastPush = stackalloc int[2];
         var ar = new SpanReader(body.Slice(actionsAt, (int)actionLength));
         long frame = 0;
         for (var i = 0; i < actionCount; i++)
@@ -424,10 +439,12 @@ public static class ReplayFormat
             var code = ar.Byte();
             var kind = (ActionEventKind)((code >> 2) & 3);
             var action = (FightAction)((code >> 4) & 7);
-            var hundredths = kind == ActionEventKind.Steer ? (sbyte)ar.Byte() : (sbyte)0;
+            var zigzag = kind == ActionEventKind.Steer ? ar.VarUInt() : 0;
+            var hundredths = lastPush[code & 1] + ((long)(zigzag >> 1) ^ -(long)(zigzag & 1));
             if (ar.Failed || frame >= Math.Max(frameCount, 1) || (code & 0x80) != 0 || !Enum.IsDefined(action) || hundredths is < -ActionInput.PushSteps or > ActionInput.PushSteps)
                 return (ReplayProblemKind.Damaged, $"damaged: action change {i + 1} of {actionCount} is cut or out of range");
-            actions[i] = new ActionEvent((int)frame, (FightSide)(code & 1), kind, action, (code & 2) != 0, Push(hundredths));
+            if (kind == ActionEventKind.Steer) lastPush[code & 1] = (int)hundredths;
+            actions[i] = new ActionEvent((int)frame, (FightSide)(code & 1), kind, action, (code & 2) != 0, kind == ActionEventKind.Steer ? Push((int)hundredths) : 0f);
         }
         if (ar.Left != 0) return (ReplayProblemKind.Damaged, $"damaged: {ar.Left} bytes after its last action change");
 

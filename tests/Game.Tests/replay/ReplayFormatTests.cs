@@ -34,6 +34,23 @@ public class ReplayFormatTests
     }
 
     [Fact]
+    public void Frames_of_whole_ticks_and_of_any_other_time_read_back_bit_for_bit()
+    {
+        var random = new Random(8);
+        var frames = new float[3000];
+        for (var i = 0; i < frames.Length; i++)
+            frames[i] = i % 3 == 0 ? FrameTrack.TicksLong(random.Next(FrameTrack.TicksPerSecond + 1)) : random.NextSingle() * ReplayFormat.MaxFrameSeconds;
+        frames[1] = float.Epsilon;
+        frames[2] = ReplayFormat.MaxFrameSeconds;
+        frames[4] = 0.1f;
+
+        Assert.True(ReplayFormat.TryRead(ReplayFormat.Write(WithFrames(frames)), "f.replay", out var read, out var problem), problem?.Line);
+        Assert.Equal(frames.Select(BitConverter.SingleToUInt32Bits), read!.Frames.ToFrames().Select(BitConverter.SingleToUInt32Bits));
+        Assert.Equal(160, FrameTrack.TicksOf(1f / 60f));
+        Assert.Equal(-1, FrameTrack.TicksOf(1f / 61f));
+    }
+
+    [Fact]
     public void A_fight_without_hit_pauses_started_by_a_key_says_so_when_read_back()
     {
         var original = Replays.Make();
@@ -166,8 +183,11 @@ public class ReplayFormatTests
         { "huge frame length", ReplayProblemKind.TooLarge, "frames claim 2147483648 bytes" },
         { "huge action length", ReplayProblemKind.TooLarge, "actions claim 2147483648 bytes" },
         { "huge frame count", ReplayProblemKind.TooLarge, "claims 1000000000 frames" },
-        { "a frame of no time at all", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
+        { "a run of no frames", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
+        { "a frame time of no kind", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
         { "a frame longer than the clock allows", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
+        { "a frame of no whole ticks longer than the clock allows", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
+        { "a frame of less than no time", ReplayProblemKind.Damaged, "frame run 1 of 3 is cut or out of range" },
         { "an action past the last frame", ReplayProblemKind.Damaged, "is cut or out of range" },
         { "a push past full", ReplayProblemKind.Damaged, "is cut or out of range" },
         { "an unknown start", ReplayProblemKind.Damaged, "unknown start (7)" },
@@ -215,10 +235,14 @@ public class ReplayFormatTests
             "huge frame length" => Rebodied(good, b => Patch(b, FramesAt(b) - 4, 0, 0, 0, 0x80)),
             "huge action length" => Rebodied(good, b => Patch(b, ActionsAt(b) - 4, 0, 0, 0, 0x80)),
             "huge frame count" => Sealed(Patch(good, FrameCountAt(good), 0x00, 0xCA, 0x9A, 0x3B)),
-            "a frame of no time at all" => Rebodied(good, b => Patch(b, FramesAt(b) + 4, 0)),
-            "a frame longer than the clock allows" => Rebodied(good, b => Patch(b, FramesAt(b), BitConverter.GetBytes(1.5f))),
+            // the first run's time is 1/60 s, 160 ticks: two bytes, its length after them
+            "a run of no frames" => Rebodied(good, b => Patch(b, FramesAt(b) + 2, 0)),
+            "a frame time of no kind" => Rebodied(good, b => Patch(b, FramesAt(b), 0x83, 0x00)),
+            "a frame longer than the clock allows" => ReplayFormat.Write(WithFrames(1.5f, 1f / 60f, 0f)),
+            "a frame of no whole ticks longer than the clock allows" => ReplayFormat.Write(WithFrames(1.0001f, 1f / 60f, 0f)),
+            "a frame of less than no time" => ReplayFormat.Write(WithFrames(-0.01f, 1f / 60f, 0f)),
             "an action past the last frame" => Rebodied(good, b => Patch(b, ActionsAt(b), 0xFF, 0x7F)),
-            "a push past full" => Rebodied(good, b => Patch(b, PushAt(b), 101)),
+            "a push past full" => Rebodied(good, PushedPastFull),
             "an unknown start" => Sealed(Patch(good, FrameCountAt(good) + 12, 7)),
             _ => throw new ArgumentException(damage),
         };
@@ -268,6 +292,17 @@ public class ReplayFormatTests
         }
     }
 
+    /// <summary>The made-up fight on frames of these times, one run each.</summary>
+    private static Replay WithFrames(params float[] frames)
+    {
+        var made = Replays.Make();
+        return new Replay
+        {
+            GameVersion = made.GameVersion, RecordedAt = made.RecordedAt, Seed = made.Seed, Choices = made.Choices,
+            Inputs = made.Inputs, End = made.End, Frames = FrameTrack.From(frames),
+        };
+    }
+
     private static int HeaderEnd(byte[] file) => 16 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12));
 
     private static int StepsAt(byte[] file) => 16 + 1 + file[16] + 8 + 4 + 6;
@@ -299,13 +334,14 @@ public class ReplayFormatTests
 
     private static int ActionsAt(byte[] body) => FramesAt(body) + BinaryPrimitives.ReadInt32LittleEndian(body.AsSpan(FramesAt(body) - 4)) + 4;
 
-    /// <summary>Where the push of the made-up fight's one steer is: the rival's, at -0.75, after its code.</summary>
-    private static int PushAt(byte[] body)
+    /// <summary>The made-up fight's one steer, the rival's from nothing to -0.75, made a steer to -1.01.</summary>
+    private static byte[] PushedPastFull(byte[] body)
     {
         const byte rivalSteers = 1 | ((int)ActionEventKind.Steer << 2);
-        var at = body.AsSpan(ActionsAt(body)).IndexOf([rivalSteers, unchecked((byte)(sbyte)-75)]);
+        // a change of -n is kept as 2n - 1: 149 for -75, 201 for -101
+        var at = body.AsSpan(ActionsAt(body)).IndexOf(new byte[] { rivalSteers, 0x95, 0x01 });
         Assert.True(at >= 0, "the made-up fight steers");
-        return ActionsAt(body) + at + 1;
+        return Patch(body, ActionsAt(body) + at + 1, 0xC9, 0x01);
     }
 
     private static byte[] Patch(byte[] file, int at, params byte[] with)
