@@ -54,25 +54,35 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
     [InlineData("action", "position")]
     public void A_changed_input_byte_fails_with_1_and_says_what_differs(string changed, string said)
     {
-        var bytes = (byte[])_fight.Bytes.Clone();
+        var replay = _fight.Replay;
+        var steps = replay.Inputs.ToSteps();
+        var actions = replay.Actions.ToArray();
         if (changed == "step input")
         {
             // the longest walk of the fight, as the steps record it, goes the other way
-            var track = _fight.Replay.Inputs;
-            var longest = -1;
-            for (var r = 0; r < track.RunCount; r++)
-                if ((track.RunInput(r)[0] & (FighterButtons.Left | FighterButtons.Right)) != 0 && (longest < 0 || track.RunLength(r) > track.RunLength(longest))) longest = r;
-            var at = InputByteOffset(bytes, longest);
-            var side = track.RunInput(longest)[0];
-            Assert.Equal(track.RunInput(longest).Bits, bytes[at]);
-            bytes[at] = StepInput.Of(side ^ (FighterButtons.Left | FighterButtons.Right)).Bits;
+            var track = replay.Inputs;
+            int longest = -1, longestAt = 0;
+            for (int r = 0, at = 0; r < track.RunCount; at += track.RunLength(r++))
+            {
+                if ((track.RunInput(r)[0] & (FighterButtons.Left | FighterButtons.Right)) == 0 || (longest >= 0 && track.RunLength(r) <= track.RunLength(longest))) continue;
+                longest = r;
+                longestAt = at;
+            }
+            for (var i = longestAt; i < longestAt + track.RunLength(longest); i++)
+                steps[i] = steps[i].With(0, steps[i][0] ^ (FighterButtons.Left | FighterButtons.Right));
         }
         else
         {
             // the first walk to the right, as the fighter received it, is a walk to the left
-            var at = FirstPressOffset(bytes, FightAction.MoveRight);
-            bytes[at] = (byte)(bytes[at] & 0x0F | ((int)FightAction.MoveLeft << 4));
+            var first = Array.FindIndex(actions, a => a is { Side: FightSide.Left, Kind: ActionEventKind.Press, Action: FightAction.MoveRight });
+            actions[first] = actions[first] with { Action = FightAction.MoveLeft };
         }
+        var bytes = ReplayFormat.Write(new Replay
+        {
+            GameVersion = replay.GameVersion, RecordedAt = replay.RecordedAt, Seed = replay.Seed, Choices = replay.Choices, Inputs = InputTrack.From(steps),
+            End = replay.End, Frames = replay.Frames, Actions = actions, StartsInFrame = replay.StartsInFrame, TimeEffects = replay.TimeEffects,
+            StartTime = replay.StartTime, RivalCalls = replay.RivalCalls, RivalCarried = replay.RivalCarried,
+        });
 
         var (code, output, _) = Run("replay", "--verify", Save("changed.replay", bytes));
 
@@ -88,6 +98,7 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
         { "cut", "cut short" },
         { "foreign", "not a replay file" },
         { "another layout", "layout 1" },
+        { "the layout before", "layout 2; this build reads layout 3" },
     };
 
     [Theory]
@@ -100,6 +111,7 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
             "cut" => _fight.Bytes[..(_fight.Bytes.Length / 2)],
             "foreign" => "{\"musicVolume\": 80}\n"u8.ToArray(),
             "another layout" => WithLayout(_fight.Bytes, 1),
+            "the layout before" => WithLayout(_fight.Bytes, 2),
             _ => null,
         };
         var path = bytes is null ? Path.Combine(_folder, "nowhere.replay") : Save("bad.replay", bytes);
@@ -178,36 +190,6 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
         var path = Path.Combine(_folder, name);
         File.WriteAllBytes(path, bytes);
         return path;
-    }
-
-    /// <summary>Where the input byte of run <paramref name="run"/> is: after the header, its checksum and the input length, past the runs before it.</summary>
-    private static int InputByteOffset(byte[] file, int run)
-    {
-        var at = 16 + BitConverter.ToInt32(file, 12) + 8;
-        for (var r = 0; r < run; r++)
-        {
-            at++;
-            while ((file[at] & 0x80) != 0) at++;
-            at++;
-        }
-        return at;
-    }
-
-    /// <summary>Where the code byte of the first press of <paramref name="action"/> by side 0 sits in the file.</summary>
-    private static int FirstPressOffset(byte[] file, FightAction action)
-    {
-        var inputsAt = 16 + BitConverter.ToInt32(file, 12) + 8;
-        var framesAt = inputsAt + BitConverter.ToInt32(file, inputsAt - 4) + 4;
-        var at = framesAt + BitConverter.ToInt32(file, framesAt - 4) + 4;
-        while (at < file.Length)
-        {
-            while ((file[at] & 0x80) != 0) at++;
-            at++;
-            var code = file[at];
-            if ((code & 1) == 0 && ((code >> 2) & 3) == (int)ActionEventKind.Press && code >> 4 == (int)action) return at;
-            at += ((code >> 2) & 3) == (int)ActionEventKind.Steer ? 5 : 1;
-        }
-        throw new InvalidOperationException($"The fight has no press of {action}.");
     }
 
     private static byte[] WithLayout(byte[] file, ushort layout)
