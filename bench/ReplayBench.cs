@@ -77,6 +77,10 @@ public sealed class ReplayBench : IBenchmark
                 ReplayFormat.Write(unsteady).Length * (double)FightSteps / unsteady.Inputs.Steps, "bytes", "at most 8192");
         }
 
+        var both = Unsteady(never, ticked: true);
+        report.Figure($"a stick never still on unsteady frames, both at once: file for 60 s at that rate",
+            ReplayFormat.Write(both).Length * (double)FightSteps / both.Inputs.Steps, "bytes", "at most 8192");
+
         // a whole fight as the window plays it (60 frames a second, hit pauses on), played back with the
         // game's recorder running, and again with it stopped right after the start click
         var windowLike = AtSixty(played["strong"]);
