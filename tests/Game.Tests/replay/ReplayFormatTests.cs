@@ -95,11 +95,7 @@ public class ReplayFormatTests
         var frames = FightSteps * 6 / 5;
         var quiet = Replays.Make(Replays.Walks(FightSteps));
         // a press and a release every quarter second for the whole fight
-        var busy = new Replay
-        {
-            GameVersion = quiet.GameVersion, RecordedAt = quiet.RecordedAt, Seed = quiet.Seed, Choices = quiet.Choices,
-            Inputs = Replays.Walks(FightSteps, peckEvery: 12), End = quiet.End, Frames = Replays.Steady(frames), Actions = Replays.Presses(frames, every: 15),
-        };
+        var busy = Replays.With(Replays.Walks(FightSteps, peckEvery: 12), Replays.Steady(frames), Replays.Presses(frames, every: 15));
 
         Assert.Equal(3, quiet.Frames.RunCount);
         Assert.True(ReplayFormat.Write(busy).Length <= 8 * 1024, $"{ReplayFormat.Write(busy).Length} bytes");
@@ -109,12 +105,7 @@ public class ReplayFormatTests
     public void A_pad_fight_whose_stick_is_never_still_stays_well_under_8_KB_and_reads_back_every_push_bit_for_bit()
     {
         var frames = FightSteps * 6 / 5;
-        var quiet = Replays.Make(Replays.Walks(FightSteps));
-        var pad = new Replay
-        {
-            GameVersion = quiet.GameVersion, RecordedAt = quiet.RecordedAt, Seed = quiet.Seed, Choices = quiet.Choices,
-            Inputs = quiet.Inputs, End = quiet.End, Frames = Replays.Steady(frames), Actions = Replays.Wandering(frames),
-        };
+        var pad = Replays.With(Replays.Walks(FightSteps), Replays.Steady(frames), Replays.Wandering(frames));
 
         var bytes = ReplayFormat.Write(pad);
 
@@ -135,12 +126,8 @@ public class ReplayFormatTests
             side.Steer(f < 201 ? (f - 100) / 100f : random.NextSingle() * 2.4f - 1.2f);
             pushes.Add(new ActionEvent(f, FightSide.Right, ActionEventKind.Steer, FightAction.MoveLeft, InFrame: false, Push: side.Move));
         }
-        var made = Replays.Make();
-        Replay With(IReadOnlyList<ActionEvent> actions) => new()
-        {
-            GameVersion = made.GameVersion, RecordedAt = made.RecordedAt, Seed = made.Seed, Choices = made.Choices,
-            Inputs = made.Inputs, End = made.End, Frames = made.Frames, Actions = actions,
-        };
+        var frames = Replays.Steady(pushes.Count);
+        Replay With(IReadOnlyList<ActionEvent> actions) => Replays.With(Replays.Walks(3200), frames, actions);
 
         Assert.True(ReplayFormat.TryRead(ReplayFormat.Write(With(pushes)), "p.replay", out var read, out var problem), problem?.Line);
         Assert.Equal(pushes.Select(a => BitConverter.SingleToUInt32Bits(a.Push)), read!.Actions.Select(a => BitConverter.SingleToUInt32Bits(a.Push)));
@@ -293,15 +280,7 @@ public class ReplayFormatTests
     }
 
     /// <summary>The made-up fight on frames of these times, one run each.</summary>
-    private static Replay WithFrames(params float[] frames)
-    {
-        var made = Replays.Make();
-        return new Replay
-        {
-            GameVersion = made.GameVersion, RecordedAt = made.RecordedAt, Seed = made.Seed, Choices = made.Choices,
-            Inputs = made.Inputs, End = made.End, Frames = FrameTrack.From(frames),
-        };
-    }
+    private static Replay WithFrames(params float[] frames) => Replays.With(Replays.Walks(3200), FrameTrack.From(frames));
 
     private static int HeaderEnd(byte[] file) => 16 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12));
 

@@ -26,6 +26,17 @@ internal static class Replays
         };
     }
 
+    /// <summary>The made-up fight of <paramref name="inputs"/> with these frames and action changes instead (none when not given).</summary>
+    public static Replay With(InputTrack inputs, FrameTrack? frames = null, IReadOnlyList<ActionEvent>? actions = null)
+    {
+        var made = Make(inputs);
+        return new Replay
+        {
+            GameVersion = made.GameVersion, RecordedAt = made.RecordedAt, Seed = made.Seed, Choices = made.Choices, Inputs = inputs, End = made.End,
+            Frames = frames ?? FrameTrack.Empty, Actions = actions ?? Array.Empty<ActionEvent>(),
+        };
+    }
+
     /// <summary>
     /// <paramref name="frames"/> frames at a steady 60 a second, with 90 more of the pause menu (frames
     /// of no time) in the middle.
