@@ -17,6 +17,7 @@ public sealed partial class RaylibRenderer
     private readonly List<SceneObject> _widgets = new();
     private List<WidgetLook> _looks = new();
     private List<WidgetLook> _previousLooks = new();
+    private readonly LiveLooks _liveLooks = new();
     // the box the drawing is clipped to now (whole pixels), or null
     private (int X0, int Y0, int X1, int Y1)? _clip;
 
@@ -65,13 +66,17 @@ public sealed partial class RaylibRenderer
         if (focusRing is { } focus) _looks.Add(focus);
     }
 
-    /// <summary>Draws the canvas from its looks; with a <paramref name="box"/>, only the looks that can reach into it.</summary>
-    private void DrawLooks(List<WidgetLook> looks, (int X0, int Y0, int X1, int Y1)? box = null)
+    /// <summary>
+    /// Draws the canvas from its looks; with a <paramref name="box"/>, only the looks that can reach
+    /// into it; with <paramref name="leaveOutLive"/>, all but the live ones (the second layer's canvas).
+    /// </summary>
+    private void DrawLooks(List<WidgetLook> looks, (int X0, int Y0, int X1, int Y1)? box = null, bool leaveOutLive = false)
     {
         for (var i = 0; i < looks.Count; i++)
         {
             var look = looks[i];
-            if (box is { } b && !MayReach(look, b)) continue;
+            if (leaveOutLive && _liveLooks.IsLive(i)) continue;
+            if (box is { } b && (Reach(look) is not { } r || !(r.X0 < b.X1 && r.X1 > b.X0 && r.Y0 < b.Y1 && r.Y1 > b.Y0))) continue;
             switch (look.Kind)
             {
                 case LookKind.Image: DrawImage(look); break;
@@ -82,16 +87,42 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// False when the look surely draws nothing inside the box: its rectangle, widened by room for a
-    /// frame, a focus ring or a picture's edges, lies outside. Labels are always drawn (a line may run
-    /// past its rectangle, and letters cost little).
+    /// Where a look can draw, in screen pixels, or null when it draws nothing: its rectangle widened
+    /// by room for a frame, a focus ring or a picture's edges. A label's lines may run past its
+    /// rectangle: it reaches as far as its widest line, placed every way it can be aligned, and its
+    /// lines' height, with a font size of room all round for rims and letters that overhang.
     /// </summary>
-    private static bool MayReach(in WidgetLook look, (int X0, int Y0, int X1, int Y1) box)
+    private (float X0, float Y0, float X1, float Y1)? Reach(in WidgetLook look)
     {
-        if (look.Kind == LookKind.Text) return true;
         var r = look.Rect;
+        if (look.Kind == LookKind.Text)
+        {
+            var content = look.Text ?? "";
+            var size = look.FontSize * look.Scale;
+            if (content.Length == 0 || size < 1f) return null;
+            var widest = 0f;
+            foreach (var width in _labels.GetValue((TextWidget)look.Owner, static _ => new LabelLines()).Fit(content, size, _font).Widths)
+                widest = MathF.Max(widest, width);
+            var lines = content.AsSpan().Count('\n') + 1;
+            var margin = size + look.OutlineWidth * look.Scale + 4f;
+            var left = MathF.Min(r.Min.X, MathF.Min(r.Max.X - widest, r.Center.X - widest * 0.5f)) - margin;
+            var right = MathF.Max(r.Max.X, MathF.Max(r.Min.X + widest, r.Center.X + widest * 0.5f)) + margin;
+            var half = size * 1.1f * lines * 0.5f + margin;
+            return (left, r.Center.Y - half, right, r.Center.Y + half);
+        }
         var room = 8f + 30f * look.Scale + look.OutlineWidth * look.Scale + 0.25f * MathF.Max(r.Width, r.Height);
-        return r.Min.X - room < box.X1 && r.Max.X + room > box.X0 && r.Min.Y - room < box.Y1 && r.Max.Y + room > box.Y0;
+        return (r.Min.X - room, r.Min.Y - room, r.Max.X + room, r.Max.Y + room);
+    }
+
+    /// <summary>The whole pixels of a frame of this size that a look can draw on; null when none.</summary>
+    private (int X0, int Y0, int X1, int Y1)? BoxOf(in WidgetLook look, int width, int height)
+    {
+        if (Reach(look) is not { } r) return null;
+        var x0 = Math.Max(0, (int)MathF.Floor(r.X0));
+        var y0 = Math.Max(0, (int)MathF.Floor(r.Y0));
+        var x1 = Math.Min(width, (int)MathF.Ceiling(r.X1));
+        var y1 = Math.Min(height, (int)MathF.Ceiling(r.Y1));
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1, y1) : null;
     }
 
     /// <summary>True when the widget or one above it on its canvas is hidden: kept for input, not drawn.</summary>

@@ -25,7 +25,11 @@ public sealed partial class RaylibRenderer
     private int _foldCount;
     private LayerGround _foldGround;
     private readonly List<WidgetLook> _foldLooks = new();
+    // which of those looks were live, and so left out of it
+    private readonly List<bool> _foldLive = new();
     private readonly List<(int X0, int Y0, int X1, int Y1)> _liveBoxes = new();
+    // this frame's boxes of the pictures past the still ones (null: off screen), by their place in the list
+    private (int X0, int Y0, int X1, int Y1)?[] _itemBoxes = new (int, int, int, int)?[256];
     private int _framesFoldedWhole;
     // the pictures after the leading still ones that moved since the frame before, and those the second layer holds
     private readonly List<int> _moving = new();
@@ -78,10 +82,10 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         if (fold) FindMoving(count);
         var foldStale = fold && (use == LayerUse.Record || !_foldValid || _foldCount != count || _foldGround != ground
-            || !WidgetLooks.Same(_looks, _foldLooks) || !SameStillTail(count));
+            || !_liveLooks.SameOutsideLive(_looks, _foldLooks, _foldLive) || !SameStillTail(count));
         // the world's own layer is drawn on when it is copied as it is, when the second layer is drawn
-        // from it, or when boxes round moving pictures are copied from it
-        var needWorld = count > 0 && (!fold || foldStale || _moving.Count > 0);
+        // from it, or when boxes round moving pictures or live looks are copied from it
+        var needWorld = count > 0 && (!fold || foldStale || _moving.Count > 0 || _liveLooks.Count > 0);
         if (needWorld && (use == LayerUse.Record || !_layerValid))
         {
             if (!_layer.Prepare(ground.Samples, ground.Width, ground.Height))
@@ -103,13 +107,13 @@ public sealed partial class RaylibRenderer
         else if (!fold) ForgetFold();
         // a frame that is all one copy needs the world's own layer only when something starts to move:
         // after a couple of seconds it is given back, and drawn again when needed
-        if (fold && _moving.Count == 0 && ++_framesFoldedWhole > 120 && _layerValid)
+        if (fold && _moving.Count == 0 && _liveLooks.Count == 0 && ++_framesFoldedWhole > 120 && _layerValid)
         {
             _layer.Dispose();
             _layerValid = false;
             _framesToGiveBack = 30;
         }
-        else if (!fold || _moving.Count > 0) _framesFoldedWhole = 0;
+        else if (!fold || _moving.Count > 0 || _liveLooks.Count > 0) _framesFoldedWhole = 0;
         // the copy ends with the frame's own buffer bound again, smoothed or not
         if (fold) _fold.CopyTo(_target);
         else if (count > 0) _layer.CopyTo(_target);
@@ -146,11 +150,13 @@ public sealed partial class RaylibRenderer
             DrawItem(_items[i]);
             _foldTail.Add((i, _items[i]));
         }
-        DrawLooks(_looks);
+        DrawLooks(_looks, leaveOutLive: true);
         Rlgl.DrawRenderBatchActive();
         _drawTarget = _target;
         _foldLooks.Clear();
         _foldLooks.AddRange(_looks);
+        _foldLive.Clear();
+        for (var i = 0; i < _looks.Count; i++) _foldLive.Add(_liveLooks.IsLive(i));
         _foldCount = count;
         _foldGround = ground;
         _foldValid = true;
@@ -162,6 +168,7 @@ public sealed partial class RaylibRenderer
         _fold.Dispose();
         _foldValid = false;
         _foldLooks.Clear();
+        _foldLive.Clear();
         _foldTail.Clear();
     }
 
@@ -216,25 +223,36 @@ public sealed partial class RaylibRenderer
     /// is copied in again (the world without the canvas), and every picture after the still ones and
     /// the canvas are drawn again clipped to those boxes; everywhere else the layer's copy stands.
     /// </summary>
-    private void DrawLiveUnderCanvas(int from)
+    private void DrawLiveUnderCanvas(int from, LayerGround ground)
     {
         _liveBoxes.Clear();
-        var w = _layer.Width;
-        var h = _layer.Height;
+        var w = ground.Width;
+        var h = ground.Height;
+        // every picture past the still ones is drawn again in a box only where it reaches into it
+        if (_itemBoxes.Length < _itemCount) Array.Resize(ref _itemBoxes, Math.Max(_itemCount, _itemBoxes.Length * 2));
+        for (var i = from; i < _itemCount; i++) _itemBoxes[i] = BoxOf(_items[i], w, h);
         foreach (var i in _moving)
-            if (BoxOf(_items[i], w, h) is { } box) _liveBoxes.Add(box);
+            if (_itemBoxes[i] is { } box) _liveBoxes.Add(box);
+        for (var i = 0; i < _looks.Count; i++)
+            if (_liveLooks.IsLive(i) && BoxOf(_looks[i], w, h) is { } box) _liveBoxes.Add(box);
         if (_liveBoxes.Count == 0) return;
         ScreenBoxes.JoinOverlapping(_liveBoxes);
         Rlgl.DrawRenderBatchActive();
-        foreach (var box in _liveBoxes) _layer.CopyBoxTo(_target, box);
+        // the world under the canvas comes back in each box: from the still layer, or the clear colour when it holds nothing
+        if (from > 0) foreach (var box in _liveBoxes) _layer.CopyBoxTo(_target, box);
         foreach (var box in _liveBoxes)
         {
             Clip(box);
-            for (var i = from; i < _itemCount; i++) DrawItem(_items[i]);
+            if (from == 0) Raylib.ClearBackground(ToRl(ground.Background));
+            for (var i = from; i < _itemCount; i++)
+                if (_itemBoxes[i] is { } reach && Overlap(reach, box)) DrawItem(_items[i]);
             DrawLooks(_looks, box);
         }
         Clip(null);
     }
+
+    private static bool Overlap((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
+        a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
 
     /// <summary>The whole pixels a picture covers on a screen of this size, with one more on every side for smoothed edges; null when off screen.</summary>
     private static (int X0, int Y0, int X1, int Y1)? BoxOf(in WorldItem item, int width, int height)

@@ -105,12 +105,13 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         GiveBackAfterResize(ground);
         CollectWorld(loop, scene);
         CollectCanvas(loop, scene);
-        var canvasSettled = WidgetLooks.Same(_looks, _previousLooks);
+        _liveLooks.Update(_looks, _previousLooks);
+        var canvasSettled = _liveLooks.Settled;
         var fromLayer = Reuse ? DrawStillLayer(scene, ground, canvasSettled) : 0;
         if (!_layerCopied) Raylib.ClearBackground(ToRl(scene.Background));
         if (_canvasInLayer)
         {
-            if (fromLayer < _itemCount) DrawLiveUnderCanvas(fromLayer);
+            if (fromLayer < _itemCount || _liveLooks.Count > 0) DrawLiveUnderCanvas(fromLayer, ground);
         }
         else
         {

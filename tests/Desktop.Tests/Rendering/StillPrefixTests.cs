@@ -54,8 +54,8 @@ public class StillPrefixTests
     public void A_change_under_the_layer_is_drawn_in_the_very_frame_it_happens(string change, WorldItem[] changed, LayerGround ground)
     {
         var still = new StillPrefix();
-        still.Decide(Frame(), Ground);
-        still.Decide(Frame(), Ground);
+        // the arena has stood still a while, as it does in a fight
+        for (var i = 0; i <= StillPrefix.GrowAfter; i++) still.Decide(Frame(), Ground);
         Assert.Equal((LayerUse.Reuse, 3), still.Decide(Frame(), Ground));
 
         // the old layer holds pictures that are no longer there: it is not copied in
@@ -66,15 +66,19 @@ public class StillPrefixTests
     }
 
     [Fact]
-    public void A_layer_that_grows_is_recorded_again_once_the_fighter_stops()
+    public void A_layer_in_use_takes_in_a_fighter_only_once_it_has_held_still_for_half_a_second()
     {
         var still = new StillPrefix();
         still.Decide(Frame(pose: 0f), Ground);
         still.Decide(Frame(pose: 1f), Ground);
         Assert.Equal((LayerUse.Reuse, 2), still.Decide(Frame(pose: 2f), Ground));
-        Assert.Equal((LayerUse.Record, 3), still.Decide(Frame(pose: 2f), Ground));
-        Assert.Equal((LayerUse.Reuse, 3), still.Decide(Frame(pose: 2f), Ground));
-        // and it moves again: only the back is kept
-        Assert.Equal((LayerUse.Record, 2), still.Decide(Frame(pose: 3f), Ground));
+        // a pause between steps leaves the back as it is: no drawing it again to take the hen in and out
+        for (var i = 1; i < StillPrefix.GrowAfter; i++) Assert.Equal((LayerUse.Reuse, 2), still.Decide(Frame(pose: 2f), Ground));
+        Assert.Equal((LayerUse.Reuse, 2), still.Decide(Frame(pose: 3f), Ground));
+        for (var i = 1; i < StillPrefix.GrowAfter; i++) Assert.Equal((LayerUse.Reuse, 2), still.Decide(Frame(pose: 3f), Ground));
+        // held still long enough, it goes in; and when it moves again only the back is kept
+        Assert.Equal((LayerUse.Record, 3), still.Decide(Frame(pose: 3f), Ground));
+        Assert.Equal((LayerUse.Reuse, 3), still.Decide(Frame(pose: 3f), Ground));
+        Assert.Equal((LayerUse.Record, 2), still.Decide(Frame(pose: 4f), Ground));
     }
 }
