@@ -30,7 +30,7 @@ public static class HeadlessReplayFight
         {
             FightMode.Single when choices.Arena != choices.Rival => "a single match is fought on its rival's arena",
             FightMode.Single => null,
-            FightMode.Ladder when choices.Rung != 0 || choices.Rival != 0 || choices.Arena != 0 => "only the ladder's first fight plays back so far",
+            FightMode.Ladder when choices.Rival != choices.Rung || choices.Arena != choices.Rung => "a ladder fight is fought against its rung's rival on its rung's arena",
             FightMode.Ladder => null,
             _ => $"{choices.Mode.ToString().ToLowerInvariant()} fights do not play back yet",
         };
@@ -125,7 +125,11 @@ public static class HeadlessReplayFight
         {
             Click(loop, "Tournament", frame);
             Click(loop, LadderButtons[choices.Difficulty], frame);
-            return Find(loop, "PlayTournament");
+            if (choices.Rung == 0) return Find(loop, "PlayTournament");
+            // a later rung: the ladder as its player had it, the rungs before it won
+            Find(loop, "PlayTournament").Get<buttonScript>()!.ResumeLadder(choices.Rung);
+            loop.RunFrame(frame);
+            return Find(loop, "WinTournamentMatch");
         }
         Click(loop, "Match", frame);
         Click(loop, "Single_Opponent " + (choices.Rival + 1), frame);

@@ -139,6 +139,31 @@ public partial class buttonScript
         if (!globalVariables.isPSelected) return;
         // the ladder's opponent and the game count are one step
         using var step = Progress.BeginStep();
+        EnterLadder();
+        Tournament.Win_Count = 0;
+        startGameCR();
+        step.Commit();
+    }
+
+    /// <summary>
+    /// The ladder as a player finds it who started it and won its first <paramref name="wins"/> rungs
+    /// in a row: the won rung's card up, its "Next fight" starting the rung after. A replay of a later
+    /// rung starts there, so its fight is set up as the one played.
+    /// </summary>
+    internal void ResumeLadder(int wins)
+    {
+        if (!globalVariables.isPSelected || wins is < 1 or >= 8) return;
+        EnterLadder();
+        Tournament.Win_Count = wins;
+        Tournament.Rung = wins - 1;
+        globalVariables.isWinTournament = true;
+        tournamentPanel!.SetActive(false);
+        winPanelT!.SetActive(true);
+        winPanelT.Get<Tournament>()?.ShowLadder();
+    }
+
+    private void EnterLadder()
+    {
         VersusMatch.Current.Leave();
         globalVariables.isTournament = true;
         FightAtLadderLevel();
@@ -146,9 +171,6 @@ public partial class buttonScript
         Select_Opponent.btnNo = 1;
         // the ladder's first opponent is now also the single match's, so every list marks it
         so!.ShowChoice();
-        Tournament.Win_Count = 0;
-        startGameCR();
-        step.Commit();
     }
 
     /// <summary>

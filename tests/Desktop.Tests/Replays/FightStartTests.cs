@@ -76,4 +76,54 @@ public class FightStartTests
             Assert.Equal(courses[i][^played.Count..], played);
         }
     }
+
+    /// <summary>
+    /// A ladder climbed for real: every rung the profile reaches, won or lost and fought again, is
+    /// recorded, and each one, the later rungs included, plays back the same in a fresh game that
+    /// never fought the rungs before it.
+    /// </summary>
+    [Theory]
+    [InlineData("strong", 0, 51)]
+    [InlineData("masher", 1, 52)]
+    public void Every_fight_of_a_ladder_climbed_in_one_game_plays_back_the_same_in_a_fresh_game(string profile, int difficulty, int seed)
+    {
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = seed, Store = new MemoryProgressStore() });
+        host.RunFrames(3);
+        var start = HeadlessReplayFight.OpenFight(host.Loop, new FightChoices(FightMode.Ladder, 0, 0, (byte)difficulty, 0), host.FrameLength);
+        HeadlessReplayFight.ClickNow(host.Loop, start, inFrame: true, host.FrameLength, host.FrameLength);
+        var recorder = FightRecorder.Current;
+        var feed = new TouchStepFeed(host.Loop);
+        var live = new ProfileStepSource(Profiles.Create(profile, new Random(seed)));
+        var courses = new List<List<string>>();
+        var replays = new List<Replay>();
+        while (replays.Count < 5)
+        {
+            var course = new List<string>();
+            courses.Add(course);
+            Assert.True(host.RunUntil(() =>
+            {
+                feed.Apply(live.NextStep());
+                course.Add(State());
+                return !recorder.Recording;
+            }, 8000), "the fight was not decided");
+            replays.Add(recorder.Last!);
+            // the next rung after a win, the same one again after a loss
+            Assert.True(host.RunUntil(() => host.Scene.FindByName("WinTournamentMatch") is not null || host.Scene.FindByName("TryRungAgain") is not null, 600));
+            host.Click(host.Scene.FindByName("WinTournamentMatch") is not null ? "WinTournamentMatch" : "TryRungAgain");
+        }
+
+        // the climb went past the first rung, so later rungs are among the fights played back
+        Assert.Contains(replays, r => r.Choices.Rung >= 2);
+        for (var i = 0; i < replays.Count; i++)
+        {
+            var choices = replays[i].Choices;
+            Assert.Equal(FightMode.Ladder, choices.Mode);
+            Assert.Equal(choices.Rung, choices.Rival);
+            var played = new List<string>();
+            var end = HeadlessReplayFight.Play(replays[i], _ => played.Add(State()));
+            Assert.NotEqual(FightEnd.Undecided, replays[i].End.End);
+            Assert.True(!replays[i].End.Differences(end).Any(), $"fight {i + 1} (rung {choices.Rung + 1}): " + string.Join("; ", replays[i].End.Differences(end)));
+            Assert.Equal(courses[i][^played.Count..], played);
+        }
+    }
 }

@@ -8,21 +8,36 @@ public class HeadlessReplayFightTests
 {
     private static readonly DateTimeOffset Noon = new(2027, 1, 3, 12, 0, 0, TimeSpan.Zero);
 
+    /// <summary>
+    /// Profile, mode, chicken, rival, difficulty, seed. A ladder fight's rival is its rung (the
+    /// ladder's own arena and rival); the rungs after the first are set up as won before.
+    /// </summary>
     public static TheoryData<string, FightMode, int, int, int, int> Fights() => new()
     {
         { "masher", FightMode.Single, 0, 4, 1, 11 },
         { "strong", FightMode.Single, 3, 2, 3, 12 },
         { "careful", FightMode.Single, 5, 7, 0, 13 },
-        { "kicker", FightMode.Ladder, 1, 0, 2, 14 },
-        { "newcomer", FightMode.Ladder, 0, 0, 0, 15 },
         { "strong", FightMode.Single, 0, 3, 1, 31 },
+        { "strong", FightMode.Single, 2, 5, 4, 32 },
+        { "newcomer", FightMode.Ladder, 0, 0, 0, 15 },
+        { "kicker", FightMode.Ladder, 1, 0, 2, 14 },
+        { "strong", FightMode.Ladder, 0, 1, 1, 16 },
+        { "masher", FightMode.Ladder, 2, 2, 0, 17 },
+        { "careful", FightMode.Ladder, 0, 3, 3, 18 },
+        { "kicker", FightMode.Ladder, 4, 4, 1, 19 },
+        { "strong", FightMode.Ladder, 0, 5, 2, 20 },
+        { "masher", FightMode.Ladder, 6, 6, 4, 22 },
+        { "strong", FightMode.Ladder, 7, 7, 0, 23 },
     };
+
+    private static FightChoices Choices(FightMode mode, int chicken, int rival, int difficulty) =>
+        new(mode, (byte)chicken, (byte)rival, (byte)difficulty, (byte)rival, mode == FightMode.Ladder ? (byte)rival : (byte)0);
 
     [Theory]
     [MemberData(nameof(Fights))]
     public void A_recorded_fight_played_back_takes_the_same_course_step_by_step(string profile, FightMode mode, int chicken, int rival, int difficulty, int seed)
     {
-        var choices = new FightChoices(mode, (byte)chicken, (byte)rival, (byte)difficulty, (byte)rival);
+        var choices = Choices(mode, chicken, rival, difficulty);
         var recordedCourse = new List<(float Player, float Rival)>();
         var replay = HeadlessReplayFight.Record(seed, choices, new ProfileStepSource(Profiles.Create(profile, new Random(seed))), Noon,
             _ => recordedCourse.Add((HitController.playerHealth, hitscript.enemyHealth)));
@@ -31,6 +46,7 @@ public class HeadlessReplayFightTests
         var player = new ReplayPlayer(replay.Inputs);
         var end = HeadlessReplayFight.Play(seed, choices, player, _ => playedCourse.Add((HitController.playerHealth, hitscript.enemyHealth)));
 
+        Assert.Equal(choices, replay.Choices);
         Assert.NotEqual(FightEnd.Undecided, replay.End.End);
         // the fight was a fight: someone lost health along the way
         Assert.Contains(recordedCourse, h => h.Player < 1f || h.Rival < 1f);
@@ -44,7 +60,7 @@ public class HeadlessReplayFightTests
     [MemberData(nameof(Fights))]
     public void A_recorded_fight_played_from_its_frames_and_actions_ends_the_same_step_by_step(string profile, FightMode mode, int chicken, int rival, int difficulty, int seed)
     {
-        var choices = new FightChoices(mode, (byte)chicken, (byte)rival, (byte)difficulty, (byte)rival);
+        var choices = Choices(mode, chicken, rival, difficulty);
         var recordedCourse = new List<(float Player, float Rival)>();
         var replay = HeadlessReplayFight.Record(seed, choices, new ProfileStepSource(Profiles.Create(profile, new Random(seed))), Noon,
             _ => recordedCourse.Add((HitController.playerHealth, hitscript.enemyHealth)));
@@ -80,7 +96,8 @@ public class HeadlessReplayFightTests
     [Theory]
     [InlineData(FightMode.Versus, 0, 0, 0)]
     [InlineData(FightMode.Single, 3, 4, 0)]
-    [InlineData(FightMode.Ladder, 2, 2, 2)]
+    [InlineData(FightMode.Ladder, 3, 2, 2)]
+    [InlineData(FightMode.Ladder, 2, 1, 2)]
     public void Fights_the_headless_path_cannot_set_up_are_refused_with_a_reason(FightMode mode, int rival, int arena, int rung)
     {
         var choices = new FightChoices(mode, 0, (byte)rival, 0, (byte)arena, (byte)rung);
