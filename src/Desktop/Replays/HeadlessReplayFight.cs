@@ -19,6 +19,9 @@ public static class HeadlessReplayFight
     /// <summary>The countdown, the whole 60 s and room for a late decision.</summary>
     public const int MaxSteps = (int)(70 * FrameRate);
 
+    /// <summary>The rounds of the longest Versus match.</summary>
+    public const int MaxRounds = 3;
+
     // the tournament screen's own difficulty buttons
     private static readonly string[] LadderButtons = { "easyModet", "normalModet", "hardModet", "rhardModet", "championModet" };
 
@@ -32,6 +35,8 @@ public static class HeadlessReplayFight
             FightMode.Single => null,
             FightMode.Ladder when choices.Rival != choices.Rung || choices.Arena != choices.Rung => "a ladder fight is fought against its rung's rival on its rung's arena",
             FightMode.Ladder => null,
+            FightMode.Versus when choices.Rung >= MaxRounds => $"a Versus match has at most {MaxRounds} rounds",
+            FightMode.Versus => null,
             _ => $"{choices.Mode.ToString().ToLowerInvariant()} fights do not play back yet",
         };
     }
@@ -52,7 +57,8 @@ public static class HeadlessReplayFight
         var xpBefore = store.GetInt(ProgressKeys.Score);
         var recorder = FightRecorder.Current;
         recorder.NextSeed = seed;
-        ClickNow(host.Loop, start, inFrame: true, host.FrameLength, host.FrameLength);
+        if (LaterRound(choices)) StartLaterRound(host.Loop, start, choices.Rung, host.FrameLength);
+        else ClickNow(host.Loop, start, inFrame: true, host.FrameLength, host.FrameLength);
 
         var feed = new TouchStepFeed(host.Loop);
         var steps = 0;
@@ -99,7 +105,7 @@ public static class HeadlessReplayFight
     private static (HeadlessHost Host, MemoryProgressStore Store) NewGame(int seed, float frameRate, bool timeEffects, bool prewarm, FightChoices choices)
     {
         var store = new MemoryProgressStore();
-        if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
+        Own(store, choices);
         // a Champion fight was played by a player who had opened it
         if (MatchRewards.Levels[choices.Difficulty].UnlockedBy is { } unlock) store.SetInt(unlock, 1);
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
@@ -115,9 +121,35 @@ public static class HeadlessReplayFight
         return (host, store);
     }
 
+    /// <summary>The chickens the fight's player had: the one picked, and in Versus player 2's too.</summary>
+    internal static void Own(IProgressStore store, FightChoices choices)
+    {
+        if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
+        if (choices.Mode == FightMode.Versus && choices.Rival > 0) store.SetInt(ProgressKeys.Owned[choices.Rival], 1);
+    }
+
+    /// <summary>True for a Versus round after a match's first: the round before's end starts it, not a click.</summary>
+    internal static bool LaterRound(FightChoices choices) => choices.Mode == FightMode.Versus && choices.Rung > 0;
+
+    /// <summary>Starts a later Versus round as the end of the round before does: among the next frame's scheduled calls.</summary>
+    internal static void StartLaterRound(GameLoop loop, SceneObject fight, int rounds, float frame)
+    {
+        fight.Get<buttonScript>()!.ResumeVersus(rounds);
+        loop.RunFrame(frame);
+    }
+
     /// <summary>Clicks through the menus to the chosen fight and returns its start button, not clicked yet.</summary>
     internal static SceneObject OpenFight(GameLoop loop, FightChoices choices, float frame)
     {
+        if (choices.Mode == FightMode.Versus)
+        {
+            Click(loop, "Versus", frame);
+            var match = VersusMatch.Of(loop);
+            match.LeftChicken = choices.Chicken;
+            match.RightChicken = choices.Rival;
+            match.ArenaChoice = choices.Arena;
+            return Find(loop, "VersusFight");
+        }
         Click(loop, "Play", frame);
         Click(loop, "Select_coop " + (choices.Chicken + 1), frame);
         Click(loop, Difficulty.Buttons[choices.Difficulty], frame);

@@ -124,7 +124,7 @@ public sealed class ReplayViewer
             // the arena afresh, on its menus: no fight left running from the last time through
             globalVariables.isGameStart = false;
             _loop.TimeScale = 1f;
-            if (_replay.Choices.Chicken > 0) _loop.Store.SetInt(ProgressKeys.Owned[_replay.Choices.Chicken], 1);
+            HeadlessReplayFight.Own(_loop.Store, _replay.Choices);
             _loop.Start(GameScenes.Arena);
             for (var i = 0; i < 3; i++) _loop.RunFrame(RecordedFightRun.MenuFrame);
             _run = new RecordedFightRun(_loop, _replay);
@@ -156,8 +156,9 @@ public sealed class ReplayViewer
         var state = AtEnd ? "END · Space to watch again" : Paused ? "PAUSED" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
         o.Status.Text = $"{state}   {Clock(Position)} / {Clock(Length)}";
         var actions = _loop.Shared<FightActions>();
-        o.LeftInput.Text = "YOU  " + Inputs(actions.Left, 0, realDelta);
-        o.RightInput.Text = (_replay.Choices.Mode == FightMode.Versus ? "PLAYER 2  " : "RIVAL  ") + Inputs(actions.Right, 2, realDelta);
+        var versus = _replay.Choices.Mode == FightMode.Versus;
+        o.LeftInput.Text = (versus ? "PLAYER 1  " : "YOU  ") + Inputs(actions.Left, 0, realDelta);
+        o.RightInput.Text = (versus ? "PLAYER 2  " : "RIVAL  ") + Inputs(actions.Right, 2, realDelta);
     }
 
     /// <summary>The moves held and the attacks pressed of late, as words.</summary>

@@ -14,9 +14,8 @@ public partial class buttonScript
     {
         // first of all: the fight's random numbers and step phase start here, and it is recorded from here
         FightRecorder.Current.Begin(FightRecorder.Current.CurrentChoices());
-        // a replay names one player against the computer: a Versus fight would play back as a single
-        // match, and a training session keeps nothing unless the player asks
-        if (VersusMatch.Running || TrainingSession.Running) FightRecorder.Current.Abandon();
+        // a training session keeps nothing unless the player asks
+        if (TrainingSession.Running) FightRecorder.Current.Abandon();
         Scene.First<Game_Controler>()!.Prepare();
         player!.Transform.Position = PlayerStart;
         enemy!.Transform.Position = EnemyStart;
@@ -240,12 +239,29 @@ public partial class buttonScript
     /// </summary>
     public void StartVersus(bool bestOfThree)
     {
+        EnterVersus(bestOfThree);
+        startGameCR();
+    }
+
+    /// <summary>
+    /// Round <paramref name="roundsPlayed"/> + 1 of a Versus match of the chickens and arena picked,
+    /// as its replay starts it: its fight starts among the next frame's scheduled calls, where the end
+    /// of the round before starts it in a match played through.
+    /// </summary>
+    internal void ResumeVersus(int roundsPlayed)
+    {
+        EnterVersus(bestOfThree: true);
+        VersusMatch.Current.Resume(roundsPlayed);
+        Schedule(nameof(startGameCR), 0f);
+    }
+
+    private void EnterVersus(bool bestOfThree)
+    {
         globalVariables.isTournament = false;
         globalVariables.isWinTournament = false;
         globalVariables.isLossTournament = false;
         VersusMatch.Current.Begin(bestOfThree);
         versusPickPanel?.SetActive(false);
-        startGameCR();
     }
 
     /// <summary>"Rematch": the same chickens, arena and rounds, from the countdown.</summary>

@@ -13,13 +13,17 @@ namespace PeckingOrder.Desktop.Tests.Replays;
 /// </summary>
 public class FightStartTests
 {
-    /// <summary>What the fight is at: healths, places, the hit pause, the rival's attack clock and choices, the decision.</summary>
+    /// <summary>
+    /// What the fight is at: healths, places, the hit pause, the rival's attack clock and choices
+    /// (the computer's, which stand idle in Versus), the decision.
+    /// </summary>
     private static string State()
     {
         var m = Game_Controler.gamecotroler!;
         var e = Enemy.instance!;
         var l = GameLoop.Current!;
-        return $"h{HitController.playerHealth} {hitscript.enemyHealth} p{m.Player!.Transform.Position} e{m.Enemy!.Transform.Position} fd{l.FrameDelta} te{l.TimeEffects.Factor} cat{e.CAT} ap{e.attackplayer} fp{e.followplayer} j{e.isjump} fin{m.isGameFinish}";
+        var ai = VersusMatch.Running ? "" : $" cat{e.CAT} ap{e.attackplayer} fp{e.followplayer}";
+        return $"h{HitController.playerHealth} {hitscript.enemyHealth} p{m.Player!.Transform.Position} e{m.Enemy!.Transform.Position} fd{l.FrameDelta} te{l.TimeEffects.Factor}{ai} j{e.isjump} fin{m.isGameFinish}";
     }
 
     [Theory]
@@ -124,6 +128,87 @@ public class FightStartTests
             Assert.NotEqual(FightEnd.Undecided, replays[i].End.End);
             Assert.True(!replays[i].End.Differences(end).Any(), $"fight {i + 1} (rung {choices.Rung + 1}): " + string.Join("; ", replays[i].End.Differences(end)));
             Assert.Equal(courses[i][^played.Count..], played);
+        }
+    }
+
+    /// <summary>
+    /// Two matches of three rounds in one game, after a single match against the computer at
+    /// another level: every round is recorded with both players' actions, the later ones started by
+    /// the round before's end, and each plays back the same in a fresh game, paying no XP.
+    /// </summary>
+    [Theory]
+    [InlineData("strong", "masher", 61)]
+    [InlineData("kicker", "careful", 62)]
+    public void Every_round_of_Versus_matches_played_in_one_game_plays_back_the_same_in_a_fresh_game(string left, string right, int seed)
+    {
+        var store = new MemoryProgressStore();
+        foreach (var look in new[] { 2, 4 }) store.SetInt(ProgressKeys.Owned[look], 1);
+        var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions { FirstScene = GameScenes.Arena, Seed = seed, Store = store });
+        host.RunFrames(3);
+        var recorder = FightRecorder.Current;
+        var feed = new TouchStepFeed(host.Loop);
+        var live = new ProfileStepSource(Profiles.Create(left, new Random(seed)), Profiles.Create(right, new Random(~seed)));
+        var courses = new List<List<string>>();
+        var replays = new List<Replay>();
+        void Fight()
+        {
+            var course = new List<string>();
+            courses.Add(course);
+            Assert.True(host.RunUntil(() =>
+            {
+                feed.Apply(live.NextStep());
+                course.Add(State());
+                return !recorder.Recording;
+            }, 8000), "the fight was not decided");
+            replays.Add(recorder.Last!);
+        }
+
+        // a single match at the hardest level first, left by its card's Home
+        var start = HeadlessReplayFight.OpenFight(host.Loop, new FightChoices(FightMode.Single, 0, 5, 3, 5), host.FrameLength);
+        HeadlessReplayFight.ClickNow(host.Loop, start, inFrame: true, host.FrameLength, host.FrameLength);
+        Fight();
+        Assert.True(host.RunUntil(() => host.Scene.FindByName("home") is not null, 600));
+        host.Click("home");
+        // the title, and its Play back to the arena's main menu
+        Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Title && host.Scene.FindByName("Play") is not null, 300), "home did not lead to the title");
+        host.Click("Play");
+        Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Arena && host.Scene.FindByName("Versus") is not null, 600), "the main menu did not come back");
+        host.RunFrames(2);
+
+        host.Click("Versus");
+        host.Click("VersusP1 3");
+        host.Click("VersusP2 5");
+        host.Click("VersusArenaNext");
+        host.Click("VersusArenaNext");
+        host.Click("VersusRounds");
+        host.Click("VersusFight");
+        var match = VersusMatch.Of(host.Loop);
+        for (var matches = 0; matches < 2; matches++)
+        {
+            do
+            {
+                Fight();
+                // the next round's countdown, or the match's card
+                Assert.True(host.RunUntil(() => recorder.Recording || host.Scene.FindByName("VersusRematch") is not null, 600));
+            }
+            while (!match.Over);
+            if (matches == 0) host.Click("VersusRematch");
+        }
+
+        var rounds = replays.Skip(1).ToList();
+        Assert.All(rounds, r => Assert.Equal(new FightChoices(FightMode.Versus, 2, 4, 0, 1, r.Choices.Rung), r.Choices));
+        // both matches went past their first round, so rounds started by a round's end are among them
+        Assert.True(rounds.Count(r => r.Choices.Rung > 0) >= 2, string.Join(", ", rounds.Select(r => r.Choices.Rung)));
+        for (var i = 0; i < replays.Count; i++)
+        {
+            var played = new List<string>();
+            Replay? again = null;
+            var end = HeadlessReplayFight.Play(replays[i], _ => played.Add(State()), replayed: r => again = r);
+            Assert.NotEqual(FightEnd.Undecided, replays[i].End.End);
+            Assert.True(!replays[i].End.Differences(end).Any(), $"fight {i + 1} ({replays[i].Choices}): " + string.Join("; ", replays[i].End.Differences(end)));
+            Assert.True(again is not null && ReplayCommand.FirstDifferentStep(again.Inputs, replays[i].Inputs) is null, $"fight {i + 1}: other inputs");
+            Assert.Equal(courses[i][^played.Count..], played);
+            if (i > 0) Assert.Equal(0, replays[i].End.XpGained);
         }
     }
 }
