@@ -68,14 +68,23 @@ public sealed class VersusWindowTests
         MenuPlay.Save(game, "versus-result");
 
         MenuPlay.WaitForFocus(game, "VersusRematch");
-        // the fight is kept with both players' keys: watched from the card and back, and the game's
-        // own command plays the file back headless to the same end
+        // the fight is kept with both players' keys, and watched from the card and back
         game.Click("versusPanel card/WatchReplay");
         game.WaitShows("ReplayBanner");
+        // the viewer plays the Versus fight, both players named as they fought
+        game.WaitUntil(() => game.Text("PlayerHealthFrame caption") == "P1 Henrietta" && game.Text("EnemyHealthFrame caption") == "P2 Henrietta",
+            "the viewer's fighters");
         MenuPlay.Save(game, "versus-replay");
         game.Tap("Escape");
         game.WaitGone("ReplayBanner");
         game.WaitShows("versusPanel");
+        game.Click("VersusRematch");
+        game.WaitGone("versusPanel");
+        game.WaitUntil(() => game.Text("CountDown") is "3" or "2" or "1", "the rematch's countdown");
+        Assert.Equal(1f, Fill(game, "PlayerHealthBar"));
+        Assert.Equal(1f, Fill(game, "EnemyHealthBar"));
+
+        // the decided fight's file, played back headless by the game's own command (this ends the window)
         var folder = Path.Combine(game.DataDirectory, ReplayStore.FolderName);
         string[] files = [];
         game.WaitUntil(() => (files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.replay") : []).Length == 1, "the fight's replay file");
@@ -84,11 +93,5 @@ public sealed class VersusWindowTests
         Assert.True(verify.WaitForExit(TimeSpan.FromMinutes(2)), "replay --verify did not end");
         Assert.True(verify.ExitCode == 0, verify.Output + verify.Error);
         Assert.Contains("ends as recorded (won", verify.Output);
-
-        game.Click("VersusRematch");
-        game.WaitGone("versusPanel");
-        game.WaitUntil(() => game.Text("CountDown") is "3" or "2" or "1", "the rematch's countdown");
-        Assert.Equal(1f, Fill(game, "PlayerHealthBar"));
-        Assert.Equal(1f, Fill(game, "EnemyHealthBar"));
     }
 }
