@@ -37,7 +37,8 @@ public static class HeadlessReplayFight
             FightMode.Ladder => null,
             FightMode.Versus when choices.Rung >= MaxRounds => $"a Versus match has at most {MaxRounds} rounds",
             FightMode.Versus => null,
-            _ => $"{choices.Mode.ToString().ToLowerInvariant()} fights do not play back yet",
+            // training keeps nothing, and the Champion's fights are kept as single matches and ladder rungs
+            _ => $"the game records no {choices.Mode.ToString().ToLowerInvariant()} fights",
         };
     }
 

@@ -134,7 +134,7 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
     }
 
     [Fact]
-    public void A_kind_of_fight_that_does_not_play_back_yet_exits_with_2()
+    public void A_kind_of_fight_the_game_does_not_record_exits_with_2()
     {
         // the game records no training, but a file may say it holds one
         var training = new Replay
@@ -150,7 +150,7 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
         var (code, _, error) = Run("replay", "--verify", Save("training.replay", ReplayFormat.Write(training)));
 
         Assert.Equal(2, code);
-        Assert.Contains("training fights do not play back yet", error);
+        Assert.Contains("training.replay: cannot be played back: the game records no training fights", error);
     }
 
     [Theory]
