@@ -33,6 +33,9 @@ public sealed class ReplayViewer
 
     private readonly Action? _leave;
 
+    /// <summary>Which fight of a ladder or a Versus match this was, for the status line; empty for a single match.</summary>
+    private readonly string _place;
+
     /// <param name="leave">What Esc does: back to where the viewer was opened; null ends the game (a viewer opened from the command line).</param>
     public ReplayViewer(GameLoop loop, Replay replay, Action? leave = null)
     {
@@ -42,6 +45,7 @@ public sealed class ReplayViewer
         var frames = replay.Frames.ToFrames();
         _startOf = new double[frames.Length + 1];
         for (var i = 0; i < frames.Length; i++) _startOf[i + 1] = _startOf[i] + frames[i];
+        _place = ReplayOverlay.Place(replay.Choices) is { } place ? "   " + place : "";
     }
 
     public bool Paused { get; private set; }
@@ -154,7 +158,9 @@ public sealed class ReplayViewer
     {
         if (_overlay is not { } o) return;
         var state = AtEnd ? "END · Space to watch again" : Paused ? "PAUSED" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
-        o.Status.Text = $"{state}   {Clock(Position)} / {Clock(Length)}";
+        // the fight's own rung or round caption would sit under REPLAY: the status line says it instead
+        if (o.FightCaption is { Active: true } caption) caption.SetActive(false);
+        o.Status.Text = $"{state}   {Clock(Position)} / {Clock(Length)}{_place}";
         var actions = _loop.Shared<FightActions>();
         var versus = _replay.Choices.Mode == FightMode.Versus;
         o.LeftInput.Text = (versus ? "PLAYER 1  " : "YOU  ") + Inputs(actions.Left, 0, realDelta);
