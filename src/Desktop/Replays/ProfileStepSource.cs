@@ -31,29 +31,16 @@ public sealed class ProfileStepSource(PlayerProfile profile, PlayerProfile? seco
         var seconds = (step - _startStep) * PeckingOrder.Engine.GameLoop.StepLength;
         var x1 = player.Transform.Position.X;
         var x2 = rival.Transform.Position.X;
-        var fromLeft = new FightView(
-            true,
-            seconds,
-            x1,
-            x2,
-            _move?.isjump ?? false,
-            _enemy?.isjump ?? false,
-            _enemy is { } e && (e.isAttackingKick || e.isAttackingPeck),
-            _attacks?.canpeckAttack ?? false,
-            _attacks?.isAttackingKick ?? false);
         var fightStep = _fightStep++;
+        var rivalJumps = _enemy?.isjump ?? false;
+        var playerJumps = _move?.isjump ?? false;
+        // each side sees itself as the player and the other as its rival
+        var fromLeft = new FightView(true, seconds, x1, x2, playerJumps, rivalJumps, _enemy is { } e && (e.isAttackingKick || e.isAttackingPeck),
+            _attacks?.canpeckAttack ?? false, _attacks?.isAttackingKick ?? false);
         var left = Buttons(profile.Decide(fromLeft, fightStep));
         if (second is null) return StepInput.Of(left);
-        var fromRight = new FightView(
-            true,
-            seconds,
-            x2,
-            x1,
-            _enemy?.isjump ?? false,
-            _move?.isjump ?? false,
-            _attacks is { } a && (a.isAttackingKick || a.isAttackingPeck),
-            _player2?.canpeckAttack ?? false,
-            _enemy?.isAttackingKick ?? false);
+        var fromRight = new FightView(true, seconds, x2, x1, rivalJumps, playerJumps, _attacks is { } a && (a.isAttackingKick || a.isAttackingPeck),
+            _player2?.canpeckAttack ?? false, _enemy?.isAttackingKick ?? false);
         return StepInput.Of(left, Buttons(second.Decide(fromRight, fightStep)));
     }
 
