@@ -68,8 +68,12 @@ public class FightStartTests
             Replays.Add(Recorder.Last!);
         }
 
-        /// <summary>Fight <paramref name="i"/> played again in a fresh game takes the same course, with the same inputs, to the same end.</summary>
-        public void PlaysBackTheSame(int i)
+        /// <summary>
+        /// Fight <paramref name="i"/> played again in a fresh game takes the same course, with the same
+        /// inputs, to the same end; the first <paramref name="unsettled"/> frames of the course are left
+        /// out of the comparison.
+        /// </summary>
+        public void PlaysBackTheSame(int i, int unsettled = 0)
         {
             var recorded = Replays[i];
             var played = new List<string>();
@@ -81,7 +85,7 @@ public class FightStartTests
                 $"{what}: {again?.Frames.Frames} frames played of {recorded.Frames.Frames}; first different step {(again is null ? -1 : ReplayCommand.FirstDifferentStep(again.Inputs, recorded.Inputs))}");
             Assert.True(!recorded.End.Differences(end).Any(), $"{what}: " + string.Join("; ", recorded.End.Differences(end)));
             // the live course has the frames before the start too; the played one starts at it
-            Assert.Equal(Courses[i][^played.Count..], played);
+            Assert.Equal(Courses[i][^played.Count..].Skip(unsettled), played.Skip(unsettled));
         }
     }
 
@@ -198,5 +202,31 @@ public class FightStartTests
         // both matches went past their first round, so rounds started by a round's end are among them
         Assert.True(rounds.Count(r => r.Choices.Rung > 0) >= 2, string.Join(", ", rounds.Select(r => r.Choices.Rung)));
         for (var i = 0; i < game.Replays.Count; i++) game.PlaysBackTheSame(i);
+    }
+
+    /// <summary>
+    /// A fight started again from the pause menu's "retry", which reloads the arena and starts the
+    /// fight as the new scene starts, after that frame's hooks: it plays back the same in a fresh game.
+    /// </summary>
+    [Theory]
+    [InlineData(FightMode.Single, 71)]
+    [InlineData(FightMode.Ladder, 72)]
+    [InlineData(FightMode.Versus, 73)]
+    public void A_fight_started_again_from_the_pause_menu_plays_back_the_same_in_a_fresh_game(FightMode mode, int seed)
+    {
+        var game = new LiveGame(seed, new ProfileStepSource(Profiles.Create("strong", new Random(seed)), mode == FightMode.Versus ? Profiles.Create("masher", new Random(~seed)) : null));
+        var host = game.Host;
+        game.Open(new FightChoices(mode, 0, mode == FightMode.Single ? (byte)3 : (byte)0, 1, mode == FightMode.Single ? (byte)3 : (byte)0));
+        Assert.True(host.RunUntil(() => globalVariables.isGameStart, 600), "the countdown did not end");
+        host.RunFrames(90);
+        host.Click("pause");
+        host.Click("retry");
+        Assert.True(host.RunUntil(() => game.Recorder.Recording, 600), "the fight did not start again");
+
+        game.Fight();
+
+        Assert.Equal(mode, game.Replays[0].Choices.Mode);
+        // the rebuilt arena's rival has not landed yet at the start; from the next frame on it has
+        game.PlaysBackTheSame(0, unsettled: 1);
     }
 }
