@@ -281,7 +281,7 @@ public sealed class DesktopHost
     {
         if (HeadlessReplayFight.CannotPlay(replay.Choices) is { } why)
         {
-            game.Notices.Show($"This replay cannot be watched yet: {why}", 5f);
+            game.Notices.Show($"This replay cannot be watched: {why}", 5f);
             return;
         }
         var watching = new GameLoop(new GameLoopOptions(_scenes!)

@@ -73,7 +73,7 @@ public static class SimulateCommand
         };
         command.Validators.Add(r =>
         {
-            if (r.GetValue(versus) && r.GetValue(saveReplays) > 0) r.AddError("--save-replays keeps single-match fights; Versus fights do not play back yet.");
+            if (r.GetValue(versus) && r.GetValue(saveReplays) > 0) r.AddError("--save-replays keeps the single-match fights of a run; a Versus run keeps none.");
         });
         command.SetAction(result =>
         {

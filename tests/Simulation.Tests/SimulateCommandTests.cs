@@ -15,7 +15,7 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--fights -3", "--fights must be from 1")]
     [InlineData("--jobs 0", "--jobs must be from 1")]
     [InlineData("--save-replays 0", "--save-replays must be from 1")]
-    [InlineData("--versus --save-replays 2", "Versus fights do not play back")]
+    [InlineData("--versus --save-replays 2", "a Versus run keeps none")]
     [InlineData("--profiles strong,nobody", "no profile named 'nobody'")]
     [InlineData("--profiles ,", "names no profile")]
     [InlineData("--fights lots", "lots")]

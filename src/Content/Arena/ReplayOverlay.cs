@@ -1,5 +1,6 @@
 using System.Numerics;
 using PeckingOrder.Engine;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Content;
 
@@ -9,7 +10,9 @@ namespace PeckingOrder.Content;
 /// </summary>
 public static class ReplayOverlay
 {
-    public sealed record Parts(SceneObject Root, TextWidget Banner, TextWidget Status, TextWidget Keys, TextWidget LeftInput, TextWidget RightInput);
+    /// <param name="FightCaption">The fight's own ladder rung or Versus round caption, which sits where REPLAY does.</param>
+    public sealed record Parts(SceneObject Root, TextWidget Banner, TextWidget Status, TextWidget Keys, TextWidget LeftInput, TextWidget RightInput,
+        SceneObject? FightCaption);
 
     public static readonly Color BannerColor = Color.Hex("#d7263d");
 
@@ -20,10 +23,19 @@ public static class ReplayOverlay
         var canvas = Ui.Canvas(scene, "ReplayOverlay", sortOrder: 30);
         var banner = Ui.Label(canvas, "ReplayBanner", Ui.Top, new Vector2(0f, -250f), new Vector2(700f, 110f), "REPLAY", 96f, BannerColor);
         var status = Ui.Label(canvas, "ReplayStatus", Ui.Top, new Vector2(0f, -340f), new Vector2(900f, 70f), "", 52f, UiStyle.Text);
+        status.ShrinkToFit = true;
         var keys = Ui.Label(canvas, "ReplayKeys", Ui.Bottom, new Vector2(0f, 62f), new Vector2(2000f, 56f),
             "Space pause  ·  1-5 speed  ·  . one step  ·  Left/Right 5 s  ·  R restart  ·  Esc leave", 38f, UiStyle.Text);
         var left = Ui.Label(canvas, "ReplayInputLeft", Ui.TopLeft, new Vector2(450f, -345f), new Vector2(700f, 64f), "", 46f, UiStyle.Text);
         var right = Ui.Label(canvas, "ReplayInputRight", Ui.TopRight, new Vector2(-450f, -345f), new Vector2(700f, 64f), "", 46f, UiStyle.Text);
-        return new Parts(canvas, banner, status, keys, left, right);
+        return new Parts(canvas, banner, status, keys, left, right, scene.FindByName("LadderRung"));
     }
+
+    /// <summary>Which fight of its ladder or Versus match a replay holds, as the fight's caption words it; null for a single match or a match's first round.</summary>
+    public static string? Place(FightChoices choices) => choices.Mode switch
+    {
+        FightMode.Ladder => FightNames.RungText(choices.Rung + 1),
+        FightMode.Versus when choices.Rung > 0 => FightNames.RoundText(choices.Rung + 1),
+        _ => null,
+    };
 }

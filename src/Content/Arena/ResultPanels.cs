@@ -106,6 +106,8 @@ internal static class ResultPanels
         MenuKit.GoButton(versus, "VersusRematch", Ui.Center, new Vector2(-490f, -330f), new Vector2(420f, 130f), "Rematch");
         MenuKit.Button(versus, "VersusChange", Ui.Center, new Vector2(0f, -330f), new Vector2(500f, 130f), "Change chickens", fontSize: 48f);
         MenuKit.QuietButton(versus, "home", Ui.Center, new Vector2(490f, -330f), new Vector2(380f, 130f), "Home");
+        // the match's last round: each round is a replay of its own
+        WatchButton(versus);
 
         CountUp(PanelOf(win), scoreWin, wonBalance, SoundBank.XpGain);
         CountUp(PanelOf(winT), scoreWinT, tournamentWonBalance, SoundBank.XpGain);

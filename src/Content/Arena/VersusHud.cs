@@ -26,8 +26,10 @@ internal sealed class VersusHud : Component
         var versus = VersusMatch.Running;
         var match = VersusMatch.Current;
         if (XpFrame is not null && XpFrame.Active == versus) XpFrame.SetActive(!versus);
-        Pips(LeftPips, versus && match.BestOf > 1, match.LeftRounds);
-        Pips(RightPips, versus && match.BestOf > 1, match.RightRounds);
+        // a round watched again on its own shows no score it does not know
+        var pips = versus && match.BestOf > 1 && match.ScoreKnown;
+        Pips(LeftPips, pips, match.LeftRounds);
+        Pips(RightPips, pips, match.RightRounds);
     }
 
     private static void Pips(SceneObject? row, bool shown, int won)

@@ -13,7 +13,7 @@ public sealed class ReplaysView : Component
     internal sealed record Row(SceneObject Stripe, TextWidget[] Cells, ButtonWidget Keep, ButtonWidget Delete, ButtonWidget? Watch = null);
 
     private static readonly string[] ModeNames = { "Single", "Ladder", "Versus", "Champion", "Training" };
-    private static readonly string[] LevelNames = { "Easy", "Normal", "Hard", "Really hard" };
+    private static readonly string[] LevelNames = MatchRewards.Levels.Select(l => char.ToUpperInvariant(l.Name[0]) + l.Name[1..]).ToArray();
 
     internal ReplayStore? Store;
     internal readonly List<Row> Rows = new();
@@ -77,12 +77,15 @@ public sealed class ReplaysView : Component
         var c = entry.Choices;
         var when = TimeZoneInfo.ConvertTime(entry.RecordedAt, zone);
         var mode = ModeNames[(int)c.Mode];
+        var versus = c.Mode == FightMode.Versus;
         if (c.Mode == FightMode.Ladder) mode += $" {c.Rung + 1}/{FightChoices.Rungs}";
-        if (c.Mode != FightMode.Versus) mode += " · " + LevelNames[c.Difficulty];
+        // a Versus round after a match's first says which it was; a Versus fight has no level
+        if (versus && c.Rung > 0) mode += $" round {c.Rung + 1}";
+        if (!versus) mode += " · " + LevelNames[c.Difficulty];
         var result = entry.Result switch
         {
-            FightEnd.Won => "Won",
-            FightEnd.Lost => "Lost",
+            FightEnd.Won => versus ? "P1 won" : "Won",
+            FightEnd.Lost => versus ? "P2 won" : "Lost",
             FightEnd.Draw => "Draw",
             _ => "-",
         };

@@ -19,6 +19,9 @@ public static class HeadlessReplayFight
     /// <summary>The countdown, the whole 60 s and room for a late decision.</summary>
     public const int MaxSteps = (int)(70 * FrameRate);
 
+    /// <summary>The rounds of the longest Versus match.</summary>
+    public const int MaxRounds = 3;
+
     // the tournament screen's own difficulty buttons
     private static readonly string[] LadderButtons = { "easyModet", "normalModet", "hardModet", "rhardModet", "championModet" };
 
@@ -30,9 +33,12 @@ public static class HeadlessReplayFight
         {
             FightMode.Single when choices.Arena != choices.Rival => "a single match is fought on its rival's arena",
             FightMode.Single => null,
-            FightMode.Ladder when choices.Rung != 0 || choices.Rival != 0 || choices.Arena != 0 => "only the ladder's first fight plays back so far",
+            FightMode.Ladder when choices.Rival != choices.Rung || choices.Arena != choices.Rung => "a ladder fight is fought against its rung's rival on its rung's arena",
             FightMode.Ladder => null,
-            _ => $"{choices.Mode.ToString().ToLowerInvariant()} fights do not play back yet",
+            FightMode.Versus when choices.Rung >= MaxRounds => $"a Versus match has at most {MaxRounds} rounds",
+            FightMode.Versus => null,
+            // training keeps nothing, and the Champion's fights are kept as single matches and ladder rungs
+            _ => $"the game records no {choices.Mode.ToString().ToLowerInvariant()} fights",
         };
     }
 
@@ -52,7 +58,8 @@ public static class HeadlessReplayFight
         var xpBefore = store.GetInt(ProgressKeys.Score);
         var recorder = FightRecorder.Current;
         recorder.NextSeed = seed;
-        ClickNow(host.Loop, start, inFrame: true, host.FrameLength, host.FrameLength);
+        if (LaterRound(choices)) StartLaterRound(host.Loop, start, choices.Rung, host.FrameLength);
+        else ClickNow(host.Loop, start, inFrame: true, host.FrameLength, host.FrameLength);
 
         var feed = new TouchStepFeed(host.Loop);
         var steps = 0;
@@ -99,7 +106,7 @@ public static class HeadlessReplayFight
     private static (HeadlessHost Host, MemoryProgressStore Store) NewGame(int seed, float frameRate, bool timeEffects, bool prewarm, FightChoices choices)
     {
         var store = new MemoryProgressStore();
-        if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
+        Own(store, choices);
         // a Champion fight was played by a player who had opened it
         if (MatchRewards.Levels[choices.Difficulty].UnlockedBy is { } unlock) store.SetInt(unlock, 1);
         var host = new HeadlessHost(GameScenes.BuildList(), new HeadlessOptions
@@ -115,9 +122,35 @@ public static class HeadlessReplayFight
         return (host, store);
     }
 
+    /// <summary>The chickens the fight's player had: the one picked, and in Versus player 2's too.</summary>
+    internal static void Own(IProgressStore store, FightChoices choices)
+    {
+        if (choices.Chicken > 0) store.SetInt(ProgressKeys.Owned[choices.Chicken], 1);
+        if (choices.Mode == FightMode.Versus && choices.Rival > 0) store.SetInt(ProgressKeys.Owned[choices.Rival], 1);
+    }
+
+    /// <summary>True for a Versus round after a match's first: the round before's end starts it, not a click.</summary>
+    internal static bool LaterRound(FightChoices choices) => choices.Mode == FightMode.Versus && choices.Rung > 0;
+
+    /// <summary>Starts a later Versus round as the end of the round before does: among the next frame's scheduled calls.</summary>
+    internal static void StartLaterRound(GameLoop loop, SceneObject fight, int rounds, float frame)
+    {
+        fight.Get<buttonScript>()!.ResumeVersus(rounds);
+        loop.RunFrame(frame);
+    }
+
     /// <summary>Clicks through the menus to the chosen fight and returns its start button, not clicked yet.</summary>
     internal static SceneObject OpenFight(GameLoop loop, FightChoices choices, float frame)
     {
+        if (choices.Mode == FightMode.Versus)
+        {
+            Click(loop, "Versus", frame);
+            var match = VersusMatch.Of(loop);
+            match.LeftChicken = choices.Chicken;
+            match.RightChicken = choices.Rival;
+            match.ArenaChoice = choices.Arena;
+            return Find(loop, "VersusFight");
+        }
         Click(loop, "Play", frame);
         Click(loop, "Select_coop " + (choices.Chicken + 1), frame);
         Click(loop, Difficulty.Buttons[choices.Difficulty], frame);
@@ -125,7 +158,11 @@ public static class HeadlessReplayFight
         {
             Click(loop, "Tournament", frame);
             Click(loop, LadderButtons[choices.Difficulty], frame);
-            return Find(loop, "PlayTournament");
+            if (choices.Rung == 0) return Find(loop, "PlayTournament");
+            // a later rung: the ladder as its player had it, the rungs before it won
+            Find(loop, "PlayTournament").Get<buttonScript>()!.ResumeLadder(choices.Rung);
+            loop.RunFrame(frame);
+            return Find(loop, "WinTournamentMatch");
         }
         Click(loop, "Match", frame);
         Click(loop, "Single_Opponent " + (choices.Rival + 1), frame);

@@ -57,6 +57,7 @@ internal sealed class RecordedFightRun
             while (_next < _events.Count && _events[_next].Frame == 0) Apply(_events[_next++]);
             Frame = 1;
         }
+        else if (HeadlessReplayFight.LaterRound(_replay.Choices)) HeadlessReplayFight.StartLaterRound(_loop, start, _replay.Choices.Rung, MenuFrame);
         else HeadlessReplayFight.ClickNow(_loop, start, inFrame: false, 0f, MenuFrame);
         Watch();
     }

@@ -7,7 +7,7 @@ namespace PeckingOrder.Desktop.Replays;
 /// <summary>
 /// <c>pecking-order replay --verify FILE</c>: plays a replay headless and tells whether it ends as
 /// it was recorded. Exit codes: 0 it does, 1 it does not, 2 the file cannot be read or played here
-/// (another build made it, or its kind of fight does not play back yet), with the reason.
+/// (another build made it, or it names a fight the game does not have or record), with the reason.
 /// </summary>
 public static class ReplayCommand
 {

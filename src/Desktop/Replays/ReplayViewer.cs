@@ -33,6 +33,9 @@ public sealed class ReplayViewer
 
     private readonly Action? _leave;
 
+    /// <summary>Which fight of a ladder or a Versus match this was, for the status line; empty for a single match.</summary>
+    private readonly string _place;
+
     /// <param name="leave">What Esc does: back to where the viewer was opened; null ends the game (a viewer opened from the command line).</param>
     public ReplayViewer(GameLoop loop, Replay replay, Action? leave = null)
     {
@@ -42,6 +45,7 @@ public sealed class ReplayViewer
         var frames = replay.Frames.ToFrames();
         _startOf = new double[frames.Length + 1];
         for (var i = 0; i < frames.Length; i++) _startOf[i + 1] = _startOf[i] + frames[i];
+        _place = ReplayOverlay.Place(replay.Choices) is { } place ? "   " + place : "";
     }
 
     public bool Paused { get; private set; }
@@ -124,7 +128,7 @@ public sealed class ReplayViewer
             // the arena afresh, on its menus: no fight left running from the last time through
             globalVariables.isGameStart = false;
             _loop.TimeScale = 1f;
-            if (_replay.Choices.Chicken > 0) _loop.Store.SetInt(ProgressKeys.Owned[_replay.Choices.Chicken], 1);
+            HeadlessReplayFight.Own(_loop.Store, _replay.Choices);
             _loop.Start(GameScenes.Arena);
             for (var i = 0; i < 3; i++) _loop.RunFrame(RecordedFightRun.MenuFrame);
             _run = new RecordedFightRun(_loop, _replay);
@@ -154,10 +158,13 @@ public sealed class ReplayViewer
     {
         if (_overlay is not { } o) return;
         var state = AtEnd ? "END · Space to watch again" : Paused ? "PAUSED" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
-        o.Status.Text = $"{state}   {Clock(Position)} / {Clock(Length)}";
+        // the fight's own rung or round caption would sit under REPLAY: the status line says it instead
+        if (o.FightCaption is { Active: true } caption) caption.SetActive(false);
+        o.Status.Text = $"{state}   {Clock(Position)} / {Clock(Length)}{_place}";
         var actions = _loop.Shared<FightActions>();
-        o.LeftInput.Text = "YOU  " + Inputs(actions.Left, 0, realDelta);
-        o.RightInput.Text = (_replay.Choices.Mode == FightMode.Versus ? "PLAYER 2  " : "RIVAL  ") + Inputs(actions.Right, 2, realDelta);
+        var versus = _replay.Choices.Mode == FightMode.Versus;
+        o.LeftInput.Text = (versus ? "PLAYER 1  " : "YOU  ") + Inputs(actions.Left, 0, realDelta);
+        o.RightInput.Text = (versus ? "PLAYER 2  " : "RIVAL  ") + Inputs(actions.Right, 2, realDelta);
     }
 
     /// <summary>The moves held and the attacks pressed of late, as words.</summary>

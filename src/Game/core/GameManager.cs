@@ -115,8 +115,10 @@ public class GameManager : Component
 
     protected override void OnStart()
     {
-        globalVariables.easyMode = true;
-        globalVariables.easyModeT = true;
+        // easy until a level is chosen; a level chosen before the arena was built again ("retry",
+        // "home") stays the only one, or a fight would pay the easy row on top of its own
+        if (!MatchRewards.Levels.Any(l => l.SingleChosen)) globalVariables.easyMode = true;
+        if (!MatchRewards.Levels.Any(l => l.LadderChosen)) globalVariables.easyModeT = true;
         using var step = Progress.BeginStep();
         Gamewins();
         GameLose();

@@ -44,6 +44,9 @@ public sealed class ActionInput : IFightActions
     /// <summary>The sample closed at the last physics step.</summary>
     public ActionSample Last { get; private set; }
 
+    /// <summary>The sample the next physics step closes, as it stands: what is held, and pressed since the last step.</summary>
+    internal ActionSample Open => new(_held, _pressed, _push);
+
     public bool IsHeld(FightAction action) => (_held & Bit(action)) != 0;
 
     /// <summary>True while a press of <paramref name="action"/> waits to act.</summary>

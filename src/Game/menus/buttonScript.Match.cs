@@ -14,9 +14,8 @@ public partial class buttonScript
     {
         // first of all: the fight's random numbers and step phase start here, and it is recorded from here
         FightRecorder.Current.Begin(FightRecorder.Current.CurrentChoices());
-        // a replay names one player against the computer: a Versus fight would play back as a single
-        // match, and a training session keeps nothing unless the player asks
-        if (VersusMatch.Running || TrainingSession.Running) FightRecorder.Current.Abandon();
+        // a training session keeps nothing unless the player asks
+        if (TrainingSession.Running) FightRecorder.Current.Abandon();
         Scene.First<Game_Controler>()!.Prepare();
         player!.Transform.Position = PlayerStart;
         enemy!.Transform.Position = EnemyStart;
@@ -139,6 +138,31 @@ public partial class buttonScript
         if (!globalVariables.isPSelected) return;
         // the ladder's opponent and the game count are one step
         using var step = Progress.BeginStep();
+        EnterLadder();
+        Tournament.Win_Count = 0;
+        startGameCR();
+        step.Commit();
+    }
+
+    /// <summary>
+    /// The ladder as a player finds it who started it and won its first <paramref name="wins"/> rungs
+    /// in a row: the won rung's card up, its "Next fight" starting the rung after. A replay of a later
+    /// rung starts there, so its fight is set up as the one played.
+    /// </summary>
+    internal void ResumeLadder(int wins)
+    {
+        if (!globalVariables.isPSelected || wins is < 1 or >= 8) return;
+        EnterLadder();
+        Tournament.Win_Count = wins;
+        Tournament.Rung = wins - 1;
+        globalVariables.isWinTournament = true;
+        tournamentPanel!.SetActive(false);
+        winPanelT!.SetActive(true);
+        winPanelT.Get<Tournament>()?.ShowLadder();
+    }
+
+    private void EnterLadder()
+    {
         VersusMatch.Current.Leave();
         globalVariables.isTournament = true;
         FightAtLadderLevel();
@@ -146,9 +170,6 @@ public partial class buttonScript
         Select_Opponent.btnNo = 1;
         // the ladder's first opponent is now also the single match's, so every list marks it
         so!.ShowChoice();
-        Tournament.Win_Count = 0;
-        startGameCR();
-        step.Commit();
     }
 
     /// <summary>
@@ -218,12 +239,29 @@ public partial class buttonScript
     /// </summary>
     public void StartVersus(bool bestOfThree)
     {
+        EnterVersus(bestOfThree);
+        startGameCR();
+    }
+
+    /// <summary>
+    /// Round <paramref name="roundsPlayed"/> + 1 of a Versus match of the chickens and arena picked,
+    /// as its replay starts it: its fight starts among the next frame's scheduled calls, where the end
+    /// of the round before starts it in a match played through.
+    /// </summary>
+    internal void ResumeVersus(int roundsPlayed)
+    {
+        EnterVersus(bestOfThree: true);
+        VersusMatch.Current.Resume(roundsPlayed);
+        Schedule(nameof(startGameCR), 0f);
+    }
+
+    private void EnterVersus(bool bestOfThree)
+    {
         globalVariables.isTournament = false;
         globalVariables.isWinTournament = false;
         globalVariables.isLossTournament = false;
         VersusMatch.Current.Begin(bestOfThree);
         versusPickPanel?.SetActive(false);
-        startGameCR();
     }
 
     /// <summary>"Rematch": the same chickens, arena and rounds, from the countdown.</summary>

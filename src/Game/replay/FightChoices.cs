@@ -2,8 +2,9 @@ namespace PeckingOrder.Game;
 
 /// <summary>
 /// What was chosen before a fight: the mode, side 0's chicken, the rival (side 1's chicken in
-/// Versus), the difficulty, the arena and, on the ladder, the rung. Chickens, rivals and arenas are
-/// look indexes 0 to 7, the difficulty 0 (easy) to 4 (the Champion).
+/// Versus), the difficulty, the arena and, on the ladder, the rung (in Versus the round: how many
+/// rounds of its match were decided before it). Chickens, rivals and arenas are look indexes 0 to 7,
+/// the difficulty 0 (easy) to 4 (the Champion); a Versus fight has no level and keeps 0.
 /// </summary>
 public readonly record struct FightChoices(FightMode Mode, byte Chicken, byte Rival, byte Difficulty, byte Arena, byte Rung = 0)
 {

@@ -48,6 +48,13 @@ public readonly record struct FightFingerprint(
         var player = HitController.playerHealth;
         var rival = hitscript.enemyHealth;
         var end = match is null || !match.isGameFinish ? FightEnd.Undecided
+            // a Versus round is player 1's as the match decided it: both knocked out in one step is a draw
+            : VersusMatch.Running ? VersusMatch.Current.RoundWinner switch
+            {
+                VersusWinner.Left => FightEnd.Won,
+                VersusWinner.Right => FightEnd.Lost,
+                _ => FightEnd.Draw,
+            }
             : match.isPlayerDead || player < rival ? FightEnd.Lost
             : player == rival ? FightEnd.Draw
             : FightEnd.Won;

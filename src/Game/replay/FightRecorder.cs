@@ -33,6 +33,7 @@ public sealed class FightRecorder
     private bool _startsInFrame;
     private bool _timeEffects;
     private double _startTime;
+    private long _hookedFrame = -1;
     private byte _rivalCarried = 2;
     private readonly List<(string Operation, double Due)> _rivalCalls = new();
 
@@ -57,7 +58,7 @@ public sealed class FightRecorder
     /// <summary>The rival's carried choices the next fight starts with (see <see cref="Replay.RivalCarried"/>); used once.</summary>
     public byte? NextRivalCarried { get; set; }
 
-    /// <summary>The mode of the fights started from now on, when a mode other than single and ladder sets it.</summary>
+    /// <summary>The mode of the fights started from now on, when a mode other than single, ladder and Versus sets it.</summary>
     public FightMode? ModeOverride { get; set; }
 
     /// <summary>Frames recorded since the start.</summary>
@@ -112,10 +113,12 @@ public sealed class FightRecorder
         loop.TimeEffects.Clear();
         _choices = choices;
         _match = Game_Controler.gamecotroler;
-        _startsInFrame = loop.InFrame;
+        // a start inside a frame comes after its clock ran: the rest of that frame is the fight's
+        // first, unless the frame's hooks ran already (a Versus round starting from the last one's
+        // end): then nothing of the fight runs before the next frame, as after a key's start
+        _startsInFrame = loop.InFrame && _hookedFrame != loop.FrameCount;
         _timeEffects = loop.TimeEffects.Enabled;
-        // a start inside a frame comes after its clock ran: the rest of that frame is the fight's first
-        _firstFrame = loop.InFrame ? loop.FrameCount : loop.FrameCount + 1;
+        _firstFrame = _startsInFrame ? loop.FrameCount : loop.FrameCount + 1;
         _firstStep = loop.StepCount;
         _xpBefore = Progress.GetInt(ProgressKeys.Score);
         _steps.Begin();
@@ -136,6 +139,15 @@ public sealed class FightRecorder
     /// <summary>The choices of the fight the menus set up: mode, chickens, difficulty, arena, rung.</summary>
     public FightChoices CurrentChoices()
     {
+        if (VersusMatch.Running)
+        {
+            // both players' chickens and the match's arena; no level plays a part, and the rung is
+            // the round: how many of the match were decided before this one
+            var versus = VersusMatch.Current;
+            return new FightChoices(FightMode.Versus, (byte)Math.Clamp(versus.LeftChicken, 0, FightChoices.Looks - 1),
+                (byte)Math.Clamp(versus.RightChicken, 0, FightChoices.Looks - 1), 0, (byte)Math.Clamp(versus.Arena, 0, FightChoices.Looks - 1),
+                (byte)Math.Clamp(versus.RoundsPlayed, 0, FightChoices.Rungs - 1));
+        }
         var ladder = globalVariables.isTournament;
         var mode = ModeOverride ?? (ladder ? FightMode.Ladder : FightMode.Single);
         var difficulty = MatchRewards.SingleLevelNow();
@@ -164,16 +176,20 @@ public sealed class FightRecorder
         _events[_eventCount++] = new ActionEvent((int)frame, side, kind, action, inFrame, push);
     }
 
-    /// <summary>A physics step of the left fighter closed its sample; the step's input of both sides is kept.</summary>
+    /// <summary>
+    /// A physics step of the left fighter closed its sample; the step's input of both sides is kept.
+    /// The right side's sample closes later in the same step, so it is taken as it stands.
+    /// </summary>
     internal void NoteStep(ActionSample left, ActionInput right)
     {
         if (!Recording) return;
-        _steps.Record(StepInput.Of(Buttons(left), Buttons(right.Last) | HeldMoves(right)));
+        _steps.Record(StepInput.Of(Buttons(left), Buttons(right.Open)));
     }
 
     /// <summary>Called once a frame, after the physics steps: keeps the frame's time and ends the recording at the decision.</summary>
     public void EndOfFrame()
     {
+        if (GameLoop.Current is { } current) _hookedFrame = current.FrameCount;
         if (!Recording || _loop is not { } loop) return;
         if (!ReferenceEquals(GameLoop.Current, loop) || !ReferenceEquals(Game_Controler.gamecotroler, _match))
         {
@@ -236,8 +252,4 @@ public sealed class FightRecorder
         if (s.WasPressed(FightAction.Peck)) b |= FighterButtons.Peck;
         return b;
     }
-
-    private static FighterButtons HeldMoves(ActionInput side) =>
-        (side.IsHeld(FightAction.MoveLeft) ? FighterButtons.Left : FighterButtons.None)
-        | (side.IsHeld(FightAction.MoveRight) ? FighterButtons.Right : FighterButtons.None);
 }

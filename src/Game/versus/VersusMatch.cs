@@ -84,6 +84,21 @@ public sealed class VersusMatch
         RightRounds = 0;
         RoundsPlayed = 0;
         Over = false;
+        ScoreKnown = true;
+    }
+
+    /// <summary>False in a match taken up at a later round (its replay), whose earlier rounds' winners are not known.</summary>
+    public bool ScoreKnown { get; private set; } = true;
+
+    /// <summary>
+    /// A match of three taken up at its round <paramref name="roundsPlayed"/> + 1, as a replay of
+    /// that round plays it: the rounds before count as played, and who won them is not known.
+    /// </summary>
+    internal void Resume(int roundsPlayed)
+    {
+        Begin(bestOfThree: true);
+        RoundsPlayed = Math.Clamp(roundsPlayed, 0, BestOf - 1);
+        ScoreKnown = false;
     }
 
     /// <summary>The players went back to the menus: the fights that follow are the computer's again.</summary>

@@ -146,22 +146,23 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
     }
 
     [Fact]
-    public void A_kind_of_fight_that_does_not_play_back_yet_exits_with_2()
+    public void A_kind_of_fight_the_game_does_not_record_exits_with_2()
     {
-        var versus = new Replay
+        // the game records no training, but a file may say it holds one
+        var training = new Replay
         {
             GameVersion = GameVersion.Current,
             RecordedAt = _fight.Replay.RecordedAt,
             Seed = 1,
-            Choices = new FightChoices(FightMode.Versus, 0, 1, 0, 1),
+            Choices = new FightChoices(FightMode.Training, 0, 1, 0, 1),
             Inputs = InputTrack.Empty,
             End = default,
         };
 
-        var (code, _, error) = Run("replay", "--verify", Save("versus.replay", ReplayFormat.Write(versus)));
+        var (code, _, error) = Run("replay", "--verify", Save("training.replay", ReplayFormat.Write(training)));
 
         Assert.Equal(2, code);
-        Assert.Contains("versus fights do not play back yet", error);
+        Assert.Contains("training.replay: cannot be played back: the game records no training fights", error);
     }
 
     [Theory]

@@ -1,11 +1,13 @@
 using System.Globalization;
+using PeckingOrder.Game;
 
 namespace PeckingOrder.Desktop.Tests.Window;
 
 /// <summary>
 /// Two players at one keyboard in the real window, at four times real time: into a Versus fight with
 /// the keys, both land hits holding their keys at once, player 2 pauses, player 1 knocks player 2
-/// out, the result names the winner and Rematch starts the countdown again.
+/// out, the result names the winner, the fight's replay is watched from the card and verifies, and
+/// Rematch starts the countdown again.
 /// </summary>
 public sealed class VersusWindowTests
 {
@@ -66,10 +68,30 @@ public sealed class VersusWindowTests
         MenuPlay.Save(game, "versus-result");
 
         MenuPlay.WaitForFocus(game, "VersusRematch");
-        game.Tap("Return");
+        // the fight is kept with both players' keys, and watched from the card and back
+        game.Click("versusPanel card/WatchReplay");
+        game.WaitShows("ReplayBanner");
+        // the viewer plays the Versus fight, both players named as they fought
+        game.WaitUntil(() => game.Text("PlayerHealthFrame caption") == "P1 Henrietta" && game.Text("EnemyHealthFrame caption") == "P2 Henrietta",
+            "the viewer's fighters");
+        MenuPlay.Save(game, "versus-replay");
+        game.Tap("Escape");
+        game.WaitGone("ReplayBanner");
+        game.WaitShows("versusPanel");
+        game.Click("VersusRematch");
         game.WaitGone("versusPanel");
         game.WaitUntil(() => game.Text("CountDown") is "3" or "2" or "1", "the rematch's countdown");
         Assert.Equal(1f, Fill(game, "PlayerHealthBar"));
         Assert.Equal(1f, Fill(game, "EnemyHealthBar"));
+
+        // the decided fight's file, played back headless by the game's own command (this ends the window)
+        var folder = Path.Combine(game.DataDirectory, ReplayStore.FolderName);
+        string[] files = [];
+        game.WaitUntil(() => (files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.replay") : []).Length == 1, "the fight's replay file");
+        Assert.Contains("-versus-1v1", Path.GetFileName(files[0]));
+        var verify = game.RunOn(null, [], "replay", "--verify", files[0]);
+        Assert.True(verify.WaitForExit(TimeSpan.FromMinutes(2)), "replay --verify did not end");
+        Assert.True(verify.ExitCode == 0, verify.Output + verify.Error);
+        Assert.Contains("ends as recorded (won", verify.Output);
     }
 }

@@ -41,6 +41,28 @@ public sealed class ReplaysScreenTests : IDisposable
         Assert.Equal(new[] { "3 Jan 18:05", "Henrietta vs Pepper", "Ladder 4/8 · Hard", "Won", "0:34" }, ReplaysView.Describe(entry, TimeZoneInfo.Utc));
     }
 
+    [Theory]
+    [InlineData(FightMode.Single, 0, 3, 0, FightEnd.Lost, "Single · Easy", "Lost")]
+    [InlineData(FightMode.Single, 4, 3, 0, FightEnd.Won, "Single · Champion", "Won")]
+    [InlineData(FightMode.Ladder, 4, 7, 7, FightEnd.Draw, "Ladder 8/8 · Champion", "Draw")]
+    [InlineData(FightMode.Versus, 0, 3, 0, FightEnd.Won, "Versus", "P1 won")]
+    [InlineData(FightMode.Versus, 0, 3, 2, FightEnd.Lost, "Versus round 3", "P2 won")]
+    public void A_row_names_the_mode_its_level_or_round_and_the_result(FightMode mode, int difficulty, int rival, int rung, FightEnd end, string shownMode, string shownResult)
+    {
+        var replay = Replays.Make(choices: new FightChoices(mode, 0, (byte)rival, (byte)difficulty, (byte)rival, (byte)rung));
+        var entry = new ReplayEntry("x.replay", new Replay
+        {
+            GameVersion = replay.GameVersion, RecordedAt = replay.RecordedAt, Seed = replay.Seed, Choices = replay.Choices, Inputs = replay.Inputs,
+            End = replay.End with { End = end }, Frames = replay.Frames,
+        });
+
+        var row = ReplaysView.Describe(entry, TimeZoneInfo.Utc);
+
+        Assert.Equal($"Henrietta vs {ChickenArt.Looks[rival].Name}", row[1]);
+        Assert.Equal(shownMode, row[2]);
+        Assert.Equal(shownResult, row[3]);
+    }
+
     [Fact]
     public void An_empty_folder_says_so_and_shows_no_rows()
     {

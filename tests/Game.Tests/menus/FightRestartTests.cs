@@ -50,6 +50,32 @@ public class FightRestartTests
         Assert.InRange(menus.Arena.Match.currenttime, 58.9f, 59.1f);
     }
 
+    /// <summary>The arena built again for the retry keeps the level chosen alone: its win pays that level's XP, not easy's on top.</summary>
+    [Theory]
+    [InlineData("easyMode", 0)]
+    [InlineData("normalMode", 1)]
+    [InlineData("reallyHardMode", 3)]
+    public void A_retried_fight_is_fought_and_paid_at_the_level_chosen(string level, int index)
+    {
+        var menus = new MenuDriver();
+        menus.Click("Play");
+        menus.Click("Select_coop 1");
+        menus.Click(level);
+        menus.Click("Match");
+        menus.Click("Single_Opponent 3");
+        menus.Click("PlaySingleMatch");
+        menus.RunCountdown();
+        menus.Click("pause");
+        menus.Click("retry");
+        menus.RunCountdown();
+
+        Assert.Equal(index, MatchRewards.SingleLevelNow());
+        Assert.Equal(new[] { index }, Enumerable.Range(0, MatchRewards.Count).Where(i => MatchRewards.Levels[i].SingleChosen));
+        var xp = menus.Stored(ProgressKeys.Score);
+        menus.KnockOutRival();
+        Assert.Equal(xp + MatchRewards.Xp(MatchResult.SingleWin, index), menus.Stored(ProgressKeys.Score));
+    }
+
     [Fact]
     public void A_retried_ladder_fight_is_fought_against_the_rungs_opponent_on_its_arena()
     {

@@ -208,6 +208,9 @@ public class TrainingRoomTests
         }
         Assert.False(arena.Match.isGameFinish);
         Assert.Equal(before, Whole(store));
+        // nor is it recorded: no replay runs, none is kept
+        Assert.False(FightRecorder.Current.Recording);
+        Assert.Null(FightRecorder.Current.Last);
 
         arena.Host.Click("pause");
         arena.Host.RunFrame();

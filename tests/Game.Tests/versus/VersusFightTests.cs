@@ -67,9 +67,13 @@ public class VersusFightTests
         Assert.Equal(1f, attacker == FightSide.Left ? HitController.playerHealth : hitscript.enemyHealth);
         Assert.Equal(new[] { 1, winner == VersusWinner.Left ? 1 : 0, winner == VersusWinner.Right ? 1 : 0, 0 }, Counters(arena));
         Assert.All(SinglePlayerKeys(), key => Assert.Equal(0, arena.Store.GetInt(key)));
-        // a replay plays one player against the computer, so a Versus fight keeps none
+        // the fight is kept as a Versus replay of both chickens on the match's arena, paying nothing,
+        // and player 1's result is the match's
         arena.Host.RunFrames(2);
-        Assert.Null(FightRecorder.Current.Last);
+        var kept = FightRecorder.Current.Last;
+        Assert.NotNull(kept);
+        Assert.Equal(new FightChoices(FightMode.Versus, (byte)left, (byte)right, 0, 2), kept.Choices);
+        Assert.Equal((attacker == FightSide.Left ? FightEnd.Won : FightEnd.Lost, 0), (kept.End.End, kept.End.XpGained));
 
         // the result panel says who won and how, and no single-match panel opens
         Assert.True(arena.Host.RunUntil(() => arena.Shown("versusPanel"), 5 * 50), "the Versus result did not open");
