@@ -20,6 +20,15 @@ public static class ReplayOverlay
     {
         // the fight's own key hint speaks of keys that do nothing here; the viewer's takes its place
         scene.FindByName("ControlsHint")?.SetActive(false);
+        // nor are its pause button, stick and attack buttons of use while watching: they stay in place,
+        // undrawn, so that REPLAY and the viewer's keys are not written over them
+        if (scene.FindByName("HUD")?.Get<TouchControlsShown>() is { } touch)
+        {
+            touch.Enabled = false;
+            foreach (var control in touch.Controls)
+                if (control.Get<Widget>() is { } widget) widget.Hidden = true;
+        }
+        if (scene.FindByName("pause")?.Get<Widget>() is { } pause) pause.Hidden = true;
         var canvas = Ui.Canvas(scene, "ReplayOverlay", sortOrder: 30);
         var banner = Ui.Label(canvas, "ReplayBanner", Ui.Top, new Vector2(0f, -250f), new Vector2(700f, 110f), "REPLAY", 96f, BannerColor);
         var status = Ui.Label(canvas, "ReplayStatus", Ui.Top, new Vector2(0f, -340f), new Vector2(900f, 70f), "", 52f, UiStyle.Text);

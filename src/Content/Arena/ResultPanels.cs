@@ -149,10 +149,10 @@ internal static class ResultPanels
 
     private static SceneObject PanelOf(SceneObject card) => card.Transform.Parent!.Object;
 
-    /// <summary>"Watch replay" in the card's top corner: the fight just decided, in the viewer.</summary>
+    /// <summary>"Watch replay" at the card's right, under its line and beside the XP: the fight just decided, in the viewer.</summary>
     private static void WatchButton(SceneObject card)
     {
-        var watch = MenuKit.QuietButton(card, "WatchReplay", Ui.TopRight, new Vector2(-200f, -175f), new Vector2(340f, 90f), "Watch replay", 36f);
+        var watch = MenuKit.QuietButton(card, "WatchReplay", Ui.TopRight, new Vector2(-200f, -240f), new Vector2(340f, 90f), "Watch replay", 36f);
         watch.Clicked += () => ReplayWatch.Current.Watch(FightRecorder.Current.Last);
     }
 
