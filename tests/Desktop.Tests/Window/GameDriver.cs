@@ -271,6 +271,14 @@ public sealed class GameDriver : IDisposable
         MouseUp();
     }
 
+    /// <summary>Rests the pointer on the named button's centre, without a click, until the game has seen it there.</summary>
+    public void PointAt(string objectName)
+    {
+        var (x, y) = CenterOf(objectName);
+        Xdotool("mousemove", "--window", Window, Num(x), Num(y));
+        WaitFrames(2);
+    }
+
     /// <summary>A click quicker than a frame: press and release in one go.</summary>
     public void QuickClickAt(int x, int y) => Xdotool("mousemove", "--window", Window, Num(x), Num(y), "click", "1");
 
