@@ -19,6 +19,12 @@ internal sealed unsafe class GlColourBuffer : IDisposable
     private readonly MultisampleTarget.GlFunctions _gl;
     private uint _colour;
 
+    /// <summary>
+    /// Buffers made and freed so far (on the GL thread): each leaves the C heap's free space in
+    /// another shape, which is worth giving back once they have stopped coming and going.
+    /// </summary>
+    public static int MadeOrFreed { get; private set; }
+
     private GlColourBuffer(MultisampleTarget.GlFunctions gl, uint framebuffer, uint colour, int samples, int width, int height)
     {
         _gl = gl;
@@ -56,6 +62,7 @@ internal sealed unsafe class GlColourBuffer : IDisposable
         var complete = gl.CheckFramebufferStatus(GlFramebuffer) == GlFramebufferComplete;
         gl.BindFramebuffer(GlFramebuffer, 0);
         var buffer = new GlColourBuffer(gl, fb, rb, samples, width, height);
+        MadeOrFreed++;
         if (complete) return buffer;
         buffer.Dispose();
         return null;
@@ -95,5 +102,6 @@ internal sealed unsafe class GlColourBuffer : IDisposable
         _gl.DeleteRenderbuffers(1, &rb);
         Framebuffer = 0;
         _colour = 0;
+        MadeOrFreed++;
     }
 }

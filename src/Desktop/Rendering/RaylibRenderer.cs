@@ -24,6 +24,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private bool _drawnOnce;
     private (int W, int H, int Samples) _frameShape;
     private int _framesToGiveBack;
+    private int _buffersSeen;
 
     public RaylibRenderer(TextFont font)
     {
@@ -127,15 +128,17 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private void BindFrame() => Rlgl.EnableFramebuffer(_drawTarget);
 
     /// <summary>
-    /// Once the frame's size or samples have stayed the same for half a second after a change, the C
-    /// heap gives back what the buffers of the old size left free; else each resize would leave its mark.
+    /// Once the frame's size or samples, and the frame-sized buffers held, have stayed the same for
+    /// half a second after a change, the C heap gives back what the buffers that went left free; else
+    /// each resize, and each layer made and dropped in a fight, would leave its mark.
     /// </summary>
     private void GiveBackAfterResize(LayerGround ground)
     {
         var shape = (ground.Width, ground.Height, ground.Samples);
-        if (shape != _frameShape)
+        if (shape != _frameShape || GlColourBuffer.MadeOrFreed != _buffersSeen)
         {
             _frameShape = shape;
+            _buffersSeen = GlColourBuffer.MadeOrFreed;
             _framesToGiveBack = 30;
         }
         else if (_framesToGiveBack > 0 && --_framesToGiveBack == 0)
