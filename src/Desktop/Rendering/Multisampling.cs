@@ -157,6 +157,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             CheckFramebufferStatus = (delegate* unmanaged[Cdecl]<int, int>)Find("glCheckFramebufferStatus"),
             BlitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer"),
             GetIntegerv = (delegate* unmanaged[Cdecl]<int, int*, void>)Find("glGetIntegerv"),
+            TexParameteri = (delegate* unmanaged[Cdecl]<int, int, int, void>)Find("glTexParameteri"),
         };
         if (!f.Complete) return null;
         return _functions = f;
@@ -175,6 +176,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public delegate* unmanaged[Cdecl]<int, int> CheckFramebufferStatus;
         public delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
         public delegate* unmanaged[Cdecl]<int, int*, void> GetIntegerv;
+        // not needed by the buffers: checked where it is used
+        public delegate* unmanaged[Cdecl]<int, int, int, void> TexParameteri;
 
         public bool Complete =>
             GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
