@@ -25,6 +25,9 @@ internal sealed unsafe class GlColourBuffer : IDisposable
     /// </summary>
     public static int MadeOrFreed { get; private set; }
 
+    /// <summary>Counts a frame-sized buffer made or freed elsewhere (a layer kept as a texture).</summary>
+    public static void NoteMadeOrFreed() => MadeOrFreed++;
+
     private GlColourBuffer(MultisampleTarget.GlFunctions gl, uint framebuffer, uint colour, int samples, int width, int height)
     {
         _gl = gl;
@@ -74,11 +77,20 @@ internal sealed unsafe class GlColourBuffer : IDisposable
     /// <summary>Copies (or resolves) the whole buffer into framebuffer <paramref name="target"/> and draws there from now on.</summary>
     public void CopyTo(uint target)
     {
-        _gl.BindFramebuffer(GlReadFramebuffer, Framebuffer);
-        _gl.BindFramebuffer(GlDrawFramebuffer, target);
-        _gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit, GlNearest);
+        Copy(_gl, Framebuffer, target, Width, Height);
         _gl.BindFramebuffer(GlFramebuffer, target);
     }
+
+    /// <summary>Copies (or resolves) a whole framebuffer of this size into another; the binding is left to the caller.</summary>
+    public static void Copy(MultisampleTarget.GlFunctions gl, uint source, uint target, int width, int height)
+    {
+        gl.BindFramebuffer(GlReadFramebuffer, source);
+        gl.BindFramebuffer(GlDrawFramebuffer, target);
+        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
+    }
+
+    /// <summary>Sends the drawing into framebuffer <paramref name="framebuffer"/>.</summary>
+    public static void Bind(MultisampleTarget.GlFunctions gl, uint framebuffer) => gl.BindFramebuffer(GlFramebuffer, framebuffer);
 
     /// <summary>
     /// Copies one box of the buffer (screen pixels, y down) into the same box of framebuffer

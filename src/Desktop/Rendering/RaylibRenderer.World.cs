@@ -25,6 +25,8 @@ public sealed partial class RaylibRenderer
     private int _foldCount;
     private LayerGround _foldGround;
     private readonly List<WidgetLook> _foldLooks = new();
+    // the second layer was drawn in this frame's own buffer (smoothed), which holds it already
+    private bool _foldInFrame;
     private readonly List<(int X0, int Y0, int X1, int Y1)> _liveBoxes = new();
     private int _framesFoldedWhole;
     // the pictures after the leading still ones that moved since the frame before, and those the second layer holds
@@ -58,6 +60,7 @@ public sealed partial class RaylibRenderer
     {
         _layerCopied = false;
         _canvasInLayer = false;
+        _foldInFrame = false;
         var (use, count) = _still.Decide(_items.AsSpan(0, _itemCount), ground);
         // a world of no pictures holds still while the frame keeps its size
         var emptyStill = _itemCount == 0 && ground == _previousGround;
@@ -111,7 +114,8 @@ public sealed partial class RaylibRenderer
         }
         else if (!fold || _moving.Count > 0) _framesFoldedWhole = 0;
         // the copy ends with the frame's own buffer bound again, smoothed or not
-        if (fold) _fold.CopyTo(_target);
+        if (fold && !_foldInFrame) _fold.CopyTo(_target);
+        else if (fold) BindFrame();
         else if (count > 0) _layer.CopyTo(_target);
         else return 0;
         _layerCopied = true;
@@ -119,21 +123,26 @@ public sealed partial class RaylibRenderer
         return count;
     }
 
-    /// <summary>Draws the second layer: the still layer (or the clear colour) with the canvas over it. False when it cannot be made.</summary>
+    /// <summary>
+    /// Draws the second layer: the still layer (or the clear colour) with the canvas over it. False
+    /// when it cannot be made. A smoothed frame draws it in the frame itself and keeps it resolved.
+    /// </summary>
     private bool RecordFold(Scene scene, LayerGround ground, int count)
     {
-        if (!_fold.Prepare(ground.Samples, ground.Width, ground.Height))
+        var resolved = ground.Samples > 1;
+        if (!(resolved ? _fold.PrepareResolved(ground.Width, ground.Height) : _fold.Prepare(ground.Samples, ground.Width, ground.Height)))
         {
             ForgetFold();
             return false;
         }
-        if (count > 0) _layer.CopyTo(_fold.Framebuffer);
+        var into = resolved ? _target : _fold.Framebuffer;
+        if (count > 0) _layer.CopyTo(into);
         else
         {
-            _fold.Bind();
+            Rlgl.EnableFramebuffer(into);
             Raylib.ClearBackground(ToRl(scene.Background));
         }
-        _drawTarget = _fold.Framebuffer;
+        _drawTarget = into;
         // the pictures after the still ones that did not move since the frame before go in too, in their order
         _foldTail.Clear();
         for (int i = count, m = 0; i < _itemCount; i++)
@@ -149,6 +158,8 @@ public sealed partial class RaylibRenderer
         DrawLooks(_looks);
         Rlgl.DrawRenderBatchActive();
         _drawTarget = _target;
+        if (resolved) _fold.ResolveFrom(_target);
+        _foldInFrame = resolved;
         _foldLooks.Clear();
         _foldLooks.AddRange(_looks);
         _foldCount = count;
