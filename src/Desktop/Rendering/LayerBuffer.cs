@@ -76,6 +76,9 @@ internal sealed class LayerBuffer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Copies the resolved buffer over the whole of the window's own (one-sample) buffer; drawing goes on there.</summary>
+    public void CopyToWindow() => GlColourBuffer.Copy(MultisampleTarget.Functions()!, _resolved.Id, 0, Width, Height);
+
     /// <summary>Resolves (or copies) the whole of framebuffer <paramref name="source"/>, of this size, into this resolved buffer; drawing goes on there.</summary>
     public void ResolveFrom(uint source)
     {

@@ -119,6 +119,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>Resolves the multisampled frame into the window's buffer and draws there from now on.</summary>
     public void ResolveToWindow() => _buffer?.CopyTo(0);
 
+    /// <summary>Resolves one box of the frame (screen pixels, y down) into the same box of the window's buffer.</summary>
+    public void ResolveBoxToWindow((int X0, int Y0, int X1, int Y1) box) => _buffer?.CopyBoxTo(0, box.X0, box.Y0, box.X1, box.Y1);
+
     public void Dispose() => Release();
 
     private void Release()

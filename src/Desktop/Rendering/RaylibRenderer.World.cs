@@ -61,6 +61,7 @@ public sealed partial class RaylibRenderer
         _layerCopied = false;
         _canvasInLayer = false;
         _foldInFrame = false;
+        _liveBoxes.Clear();
         var (use, count) = _still.Decide(_items.AsSpan(0, _itemCount), ground);
         // a world of no pictures holds still while the frame keeps its size
         var emptyStill = _itemCount == 0 && ground == _previousGround;
@@ -114,7 +115,13 @@ public sealed partial class RaylibRenderer
         }
         else if (!fold || _moving.Count > 0) _framesFoldedWhole = 0;
         // the copy ends with the frame's own buffer bound again, smoothed or not
-        if (fold && !_foldInFrame) _fold.CopyTo(_target);
+        if (fold && !_foldInFrame && _fold.IsResolved && !_noticesShown)
+        {
+            _fold.CopyToWindow();
+            BindFrame();
+            _windowHoldsFold = true;
+        }
+        else if (fold && !_foldInFrame) _fold.CopyTo(_target);
         else if (fold) BindFrame();
         else if (count > 0) _layer.CopyTo(_target);
         else return 0;

@@ -25,6 +25,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private (int W, int H, int Samples) _frameShape;
     private int _framesToGiveBack;
     private int _buffersSeen;
+    // the window's buffer holds this smoothed frame's second layer already: only the boxes drawn live
+    // are resolved into it (nothing else is drawn when no notice shows)
+    private bool _windowHoldsFold;
+    private bool _noticesShown;
 
     public RaylibRenderer(TextFont font)
     {
@@ -78,7 +82,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (smoothed)
         {
             Rlgl.DrawRenderBatchActive();
-            _multisample.ResolveToWindow();
+            if (!_windowHoldsFold) _multisample.ResolveToWindow();
+            else foreach (var box in _liveBoxes) _multisample.ResolveBoxToWindow(box);
         }
         SaveScreenshotIfAsked();
         Raylib.EndDrawing();
@@ -102,6 +107,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             _shownScene = scene;
         }
         _drawTarget = _target;
+        _windowHoldsFold = false;
+        _noticesShown = loop.Notices.Visible.Count > 0;
         var ground = new LayerGround(scene.Background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _multisample.Samples);
         GiveBackAfterResize(ground);
         CollectWorld(loop, scene);
