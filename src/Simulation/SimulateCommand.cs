@@ -124,6 +124,11 @@ public static class SimulateCommand
         ["DOTNET_gcServer"] = "1",
         ["DOTNET_GCDynamicAdaptationMode"] = "0",
         ["DOTNET_TC_CallCountingDelayMs"] = "0",
+        // the window's lean settings undone: young objects up to the collector's own budget (the
+        // collector sizes it: 0 sets no bound), the instrumented tier and the background collector
+        ["DOTNET_GCGen0MaxBudget"] = "0",
+        ["DOTNET_TieredPGO"] = "1",
+        ["DOTNET_gcConcurrent"] = "1",
     };
 
     /// <summary>

@@ -19,6 +19,15 @@ internal sealed unsafe class GlColourBuffer : IDisposable
     private readonly MultisampleTarget.GlFunctions _gl;
     private uint _colour;
 
+    /// <summary>
+    /// Buffers made and freed so far (on the GL thread): each leaves the C heap's free space in
+    /// another shape, which is worth giving back once they have stopped coming and going.
+    /// </summary>
+    public static int MadeOrFreed { get; private set; }
+
+    /// <summary>Counts a frame-sized buffer made or freed elsewhere (a layer kept as a texture).</summary>
+    public static void NoteMadeOrFreed() => MadeOrFreed++;
+
     private GlColourBuffer(MultisampleTarget.GlFunctions gl, uint framebuffer, uint colour, int samples, int width, int height)
     {
         _gl = gl;
@@ -56,6 +65,7 @@ internal sealed unsafe class GlColourBuffer : IDisposable
         var complete = gl.CheckFramebufferStatus(GlFramebuffer) == GlFramebufferComplete;
         gl.BindFramebuffer(GlFramebuffer, 0);
         var buffer = new GlColourBuffer(gl, fb, rb, samples, width, height);
+        MadeOrFreed++;
         if (complete) return buffer;
         buffer.Dispose();
         return null;
@@ -67,11 +77,20 @@ internal sealed unsafe class GlColourBuffer : IDisposable
     /// <summary>Copies (or resolves) the whole buffer into framebuffer <paramref name="target"/> and draws there from now on.</summary>
     public void CopyTo(uint target)
     {
-        _gl.BindFramebuffer(GlReadFramebuffer, Framebuffer);
-        _gl.BindFramebuffer(GlDrawFramebuffer, target);
-        _gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit, GlNearest);
+        Copy(_gl, Framebuffer, target, Width, Height);
         _gl.BindFramebuffer(GlFramebuffer, target);
     }
+
+    /// <summary>Copies (or resolves) a whole framebuffer of this size into another; the binding is left to the caller.</summary>
+    public static void Copy(MultisampleTarget.GlFunctions gl, uint source, uint target, int width, int height)
+    {
+        gl.BindFramebuffer(GlReadFramebuffer, source);
+        gl.BindFramebuffer(GlDrawFramebuffer, target);
+        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
+    }
+
+    /// <summary>Sends the drawing into framebuffer <paramref name="framebuffer"/>.</summary>
+    public static void Bind(MultisampleTarget.GlFunctions gl, uint framebuffer) => gl.BindFramebuffer(GlFramebuffer, framebuffer);
 
     /// <summary>
     /// Copies one box of the buffer (screen pixels, y down) into the same box of framebuffer
@@ -95,5 +114,6 @@ internal sealed unsafe class GlColourBuffer : IDisposable
         _gl.DeleteRenderbuffers(1, &rb);
         Framebuffer = 0;
         _colour = 0;
+        MadeOrFreed++;
     }
 }

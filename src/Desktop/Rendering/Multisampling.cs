@@ -119,6 +119,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>Resolves the multisampled frame into the window's buffer and draws there from now on.</summary>
     public void ResolveToWindow() => _buffer?.CopyTo(0);
 
+    /// <summary>Resolves one box of the frame (screen pixels, y down) into the same box of the window's buffer.</summary>
+    public void ResolveBoxToWindow((int X0, int Y0, int X1, int Y1) box) => _buffer?.CopyBoxTo(0, box.X0, box.Y0, box.X1, box.Y1);
+
     public void Dispose() => Release();
 
     private void Release()
@@ -157,6 +160,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             CheckFramebufferStatus = (delegate* unmanaged[Cdecl]<int, int>)Find("glCheckFramebufferStatus"),
             BlitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer"),
             GetIntegerv = (delegate* unmanaged[Cdecl]<int, int*, void>)Find("glGetIntegerv"),
+            TexParameteri = (delegate* unmanaged[Cdecl]<int, int, int, void>)Find("glTexParameteri"),
         };
         if (!f.Complete) return null;
         return _functions = f;
@@ -175,6 +179,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public delegate* unmanaged[Cdecl]<int, int> CheckFramebufferStatus;
         public delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
         public delegate* unmanaged[Cdecl]<int, int*, void> GetIntegerv;
+        // not needed by the buffers: checked where it is used
+        public delegate* unmanaged[Cdecl]<int, int, int, void> TexParameteri;
 
         public bool Complete =>
             GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null

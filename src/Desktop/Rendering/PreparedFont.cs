@@ -32,6 +32,9 @@ public sealed unsafe class PreparedFont : IDisposable
 
     public int AtlasHeight => _atlas.Height;
 
+    /// <summary>How the atlas's pixels are stored until it is uploaded.</summary>
+    public PixelFormat AtlasFormat => _atlas.Format;
+
     /// <summary>The glyphs of the TTF or OTF file at <paramref name="path"/>; null when there is none or it cannot be read.</summary>
     public static PreparedFont? Make(string? path)
     {
@@ -76,6 +79,7 @@ public sealed unsafe class PreparedFont : IDisposable
         if (height > 0 && height < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
         // small text is drawn from these; making them here keeps the GPU's mipmap pass off the start-up
         Raylib.ImageMipmaps(&atlas);
+        KeepCoverageOnly(&atlas);
         // each glyph also comes with a bitmap of its own, used only to draw text into images; the game never does
         for (var i = 0; i < codepoints.Length; i++)
         {
@@ -83,6 +87,28 @@ public sealed unsafe class PreparedFont : IDisposable
             glyphs[i].Image = default;
         }
         return new PreparedFont(path, glyphs, recs, atlas, codepoints.Length);
+    }
+
+    /// <summary>
+    /// The packer's atlas is white with the glyphs' coverage as alpha, two bytes a pixel; when every
+    /// pixel (and every mipmap level) is white, the coverage alone is kept, one byte a pixel, and the
+    /// upload has the texture read it back as white with that alpha, so text samples the same values.
+    /// </summary>
+    internal static void KeepCoverageOnly(Image* atlas)
+    {
+        if (atlas->Format != PixelFormat.UncompressedGrayAlpha || atlas->Data is null) return;
+        long pixels = 0;
+        for (int level = 0, w = atlas->Width, h = atlas->Height; level < atlas->Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            pixels += (long)w * h;
+        var grey = (byte*)atlas->Data;
+        for (long i = 0; i < pixels; i++)
+            if (grey[2 * i] != 255) return;
+        var coverage = (byte*)Raylib.MemAlloc((uint)pixels);
+        if (coverage is null) return;
+        for (long i = 0; i < pixels; i++) coverage[i] = grey[2 * i + 1];
+        Raylib.MemFree(atlas->Data);
+        atlas->Data = coverage;
+        atlas->Format = PixelFormat.UncompressedGrayscale;
     }
 
     /// <summary>
@@ -102,6 +128,11 @@ public sealed unsafe class PreparedFont : IDisposable
         font = default;
         if (_glyphs is null) return false;
         var texture = Raylib.LoadTextureFromImage(_atlas);
+        if (texture.Id != 0 && _atlas.Format == PixelFormat.UncompressedGrayscale && !ReadAsWhiteWithAlpha(texture.Id))
+        {
+            Raylib.UnloadTexture(texture);
+            texture = default;
+        }
         if (texture.Id == 0)
         {
             Dispose();
@@ -126,6 +157,19 @@ public sealed unsafe class PreparedFont : IDisposable
         }
         _glyphs = null;
         _recs = null;
+        return true;
+    }
+
+    /// <summary>A one-channel texture read as white, with its one channel as alpha; false when GL cannot say so.</summary>
+    private static bool ReadAsWhiteWithAlpha(uint texture)
+    {
+        const int texture2D = 0x0DE1, swizzleR = 0x8E42, one = 1, red = 0x1903;
+        var gl = MultisampleTarget.Functions();
+        if (gl is null || gl.TexParameteri == null) return false;
+        Rlgl.EnableTexture(texture);
+        for (var channel = 0; channel < 3; channel++) gl.TexParameteri(texture2D, swizzleR + channel, one);
+        gl.TexParameteri(texture2D, swizzleR + 3, red);
+        Rlgl.DisableTexture();
         return true;
     }
 

@@ -27,6 +27,8 @@ public sealed partial class RaylibRenderer
     private readonly List<WidgetLook> _foldLooks = new();
     // which of those looks were live, and so left out of it
     private readonly List<bool> _foldLive = new();
+    // the second layer was drawn in this frame's own buffer (smoothed), which holds it already
+    private bool _foldInFrame;
     private readonly List<(int X0, int Y0, int X1, int Y1)> _liveBoxes = new();
     // this frame's boxes of the pictures past the still ones (null: off screen), by their place in the list
     private (int X0, int Y0, int X1, int Y1)?[] _itemBoxes = new (int, int, int, int)?[256];
@@ -62,6 +64,8 @@ public sealed partial class RaylibRenderer
     {
         _layerCopied = false;
         _canvasInLayer = false;
+        _foldInFrame = false;
+        _liveBoxes.Clear();
         var (use, count) = _still.Decide(_items.AsSpan(0, _itemCount), ground);
         // a world of no pictures holds still while the frame keeps its size
         var emptyStill = _itemCount == 0 && ground == _previousGround;
@@ -115,7 +119,14 @@ public sealed partial class RaylibRenderer
         }
         else if (!fold || _moving.Count > 0 || _liveLooks.Count > 0) _framesFoldedWhole = 0;
         // the copy ends with the frame's own buffer bound again, smoothed or not
-        if (fold) _fold.CopyTo(_target);
+        if (fold && !_foldInFrame && _fold.IsResolved && !_noticesShown)
+        {
+            _fold.CopyToWindow();
+            BindFrame();
+            _windowHoldsFold = true;
+        }
+        else if (fold && !_foldInFrame) _fold.CopyTo(_target);
+        else if (fold) BindFrame();
         else if (count > 0) _layer.CopyTo(_target);
         else return 0;
         _layerCopied = true;
@@ -123,21 +134,26 @@ public sealed partial class RaylibRenderer
         return count;
     }
 
-    /// <summary>Draws the second layer: the still layer (or the clear colour) with the canvas over it. False when it cannot be made.</summary>
+    /// <summary>
+    /// Draws the second layer: the still layer (or the clear colour) with the canvas over it. False
+    /// when it cannot be made. A smoothed frame draws it in the frame itself and keeps it resolved.
+    /// </summary>
     private bool RecordFold(Scene scene, LayerGround ground, int count)
     {
-        if (!_fold.Prepare(ground.Samples, ground.Width, ground.Height))
+        var resolved = ground.Samples > 1;
+        if (!(resolved ? _fold.PrepareResolved(ground.Width, ground.Height) : _fold.Prepare(ground.Samples, ground.Width, ground.Height)))
         {
             ForgetFold();
             return false;
         }
-        if (count > 0) _layer.CopyTo(_fold.Framebuffer);
+        var into = resolved ? _target : _fold.Framebuffer;
+        if (count > 0) _layer.CopyTo(into);
         else
         {
-            _fold.Bind();
+            Rlgl.EnableFramebuffer(into);
             Raylib.ClearBackground(ToRl(scene.Background));
         }
-        _drawTarget = _fold.Framebuffer;
+        _drawTarget = into;
         // the pictures after the still ones that did not move since the frame before go in too, in their order
         _foldTail.Clear();
         for (int i = count, m = 0; i < _itemCount; i++)
@@ -153,6 +169,8 @@ public sealed partial class RaylibRenderer
         DrawLooks(_looks, leaveOutLive: true);
         Rlgl.DrawRenderBatchActive();
         _drawTarget = _target;
+        if (resolved) _fold.ResolveFrom(_target);
+        _foldInFrame = resolved;
         _foldLooks.Clear();
         _foldLooks.AddRange(_looks);
         _foldLive.Clear();

@@ -24,6 +24,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private bool _drawnOnce;
     private (int W, int H, int Samples) _frameShape;
     private int _framesToGiveBack;
+    private int _buffersSeen;
+    // the window's buffer holds this smoothed frame's second layer already: only the boxes drawn live
+    // are resolved into it (nothing else is drawn when no notice shows)
+    private bool _windowHoldsFold;
+    private bool _noticesShown;
 
     public RaylibRenderer(TextFont font)
     {
@@ -77,7 +82,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (smoothed)
         {
             Rlgl.DrawRenderBatchActive();
-            _multisample.ResolveToWindow();
+            if (!_windowHoldsFold) _multisample.ResolveToWindow();
+            else foreach (var box in _liveBoxes) _multisample.ResolveBoxToWindow(box);
         }
         SaveScreenshotIfAsked();
         Raylib.EndDrawing();
@@ -101,6 +107,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             _shownScene = scene;
         }
         _drawTarget = _target;
+        _windowHoldsFold = false;
+        _noticesShown = loop.Notices.Visible.Count > 0;
         var ground = new LayerGround(scene.Background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _multisample.Samples);
         GiveBackAfterResize(ground);
         CollectWorld(loop, scene);
@@ -128,15 +136,17 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private void BindFrame() => Rlgl.EnableFramebuffer(_drawTarget);
 
     /// <summary>
-    /// Once the frame's size or samples have stayed the same for half a second after a change, the C
-    /// heap gives back what the buffers of the old size left free; else each resize would leave its mark.
+    /// Once the frame's size or samples, and the frame-sized buffers held, have stayed the same for
+    /// half a second after a change, the C heap gives back what the buffers that went left free; else
+    /// each resize, and each layer made and dropped in a fight, would leave its mark.
     /// </summary>
     private void GiveBackAfterResize(LayerGround ground)
     {
         var shape = (ground.Width, ground.Height, ground.Samples);
-        if (shape != _frameShape)
+        if (shape != _frameShape || GlColourBuffer.MadeOrFreed != _buffersSeen)
         {
             _frameShape = shape;
+            _buffersSeen = GlColourBuffer.MadeOrFreed;
             _framesToGiveBack = 30;
         }
         else if (_framesToGiveBack > 0 && --_framesToGiveBack == 0)

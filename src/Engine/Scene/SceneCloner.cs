@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
@@ -131,14 +130,21 @@ internal static class SceneCloner
         }
     }
 
-    /// <summary>A maker of empty lists of one type with room for a count of items.</summary>
+    /// <summary>
+    /// A maker of empty lists of one type with room for a count of items: a call of the list's
+    /// constructor, built as code like the field copiers (an expression tree would pull in its whole
+    /// compiler for this one line).
+    /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
         "The type is a List<T>; its constructor with a capacity is used by the runtime library itself, so it is never trimmed.")]
     private static Func<int, IList> ListMaker(Type type) => ListMakers.GetOrAdd(type, static t =>
     {
-        var count = Expression.Parameter(typeof(int));
-        var make = Expression.New(t.GetConstructor([typeof(int)])!, count);
-        return Expression.Lambda<Func<int, IList>>(Expression.Convert(make, typeof(IList)), count).Compile();
+        var method = new DynamicMethod("Make " + t.Name, typeof(IList), [typeof(int)], typeof(SceneCloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Newobj, t.GetConstructor([typeof(int)])!);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<int, IList>>();
     });
 
     /// <summary>Instance fields of the component's own classes, below <see cref="Component"/>.</summary>

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace PeckingOrder.Engine;
 
@@ -104,9 +104,15 @@ internal sealed class Scheduler
                 binder: null, Type.EmptyTypes, modifiers: null);
         if (method is null)
             throw new ArgumentException($"{type.Name} has no parameterless operation named '{name}' to schedule.", nameof(name));
-        var p = Expression.Parameter(typeof(Component), "c");
-        var body = Expression.Call(Expression.Convert(p, type), method);
-        return Expression.Lambda<Action<Component>>(body, p).Compile();
+        // the call built as code: an expression tree would pull in its whole compiler for this one call
+        var call = new DynamicMethod("Call " + type.Name + "." + name, null, [typeof(Component)], typeof(Scheduler).Module, skipVisibility: true);
+        var il = call.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Callvirt, method);
+        if (method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+        il.Emit(OpCodes.Ret);
+        return call.CreateDelegate<Action<Component>>();
     }
 
     private readonly record struct Entry(Component Owner, Action<Component> Call, double Due, long Sequence, bool Cancelled = false, string Operation = "");

@@ -1,4 +1,5 @@
 using PeckingOrder.Desktop.Rendering;
+using Raylib_cs;
 
 namespace PeckingOrder.Desktop.Tests.Rendering;
 
@@ -19,6 +20,38 @@ public class PreparedFontTests
         Assert.True(font.AtlasHeight > TextFont.LoadSize, $"atlas {font.AtlasWidth}x{font.AtlasHeight}");
         Assert.True(font.AtlasHeight < font.AtlasWidth && (font.AtlasHeight & (font.AtlasHeight - 1)) != 0,
             $"atlas {font.AtlasWidth}x{font.AtlasHeight} was not cut to its glyphs");
+        // the packer's white is dropped: one byte of coverage a pixel
+        Assert.Equal(PixelFormat.UncompressedGrayscale, font.AtlasFormat);
+    }
+
+    // a 4x2 grey+alpha image with its mipmap levels (2x1, 1x1): 11 pixels, grey then alpha
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    [InlineData(7, false)]
+    [InlineData(10, false)]
+    public unsafe void Only_an_all_white_atlas_is_cut_to_its_coverage_every_level_kept(int darkPixel, bool cut)
+    {
+        const int pixels = 4 * 2 + 2 * 1 + 1;
+        var data = (byte*)Raylib.MemAlloc(2 * pixels);
+        for (var i = 0; i < pixels; i++)
+        {
+            data[2 * i] = (byte)(i == darkPixel ? 254 : 255);
+            data[2 * i + 1] = (byte)(i * 23);
+        }
+        var atlas = new Image { Data = data, Width = 4, Height = 2, Mipmaps = 3, Format = PixelFormat.UncompressedGrayAlpha };
+        try
+        {
+            PreparedFont.KeepCoverageOnly(&atlas);
+
+            Assert.Equal(cut ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha, atlas.Format);
+            var kept = (byte*)atlas.Data;
+            for (var i = 0; i < pixels; i++) Assert.Equal((byte)(i * 23), cut ? kept[i] : kept[2 * i + 1]);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
     }
 
     [Fact]

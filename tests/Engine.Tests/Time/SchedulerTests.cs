@@ -147,4 +147,37 @@ public class SchedulerTests
 
         Assert.DoesNotContain(w.Journal, l => l.StartsWith("w:ping"));
     }
+    private class Counting : Component
+    {
+        public int Counted;
+
+        private void Count() => Counted++;
+
+        // the value is dropped: only the call counts
+        public int CountAndTell() => ++Counted;
+
+        public virtual void Step() => Counted += 10;
+    }
+
+    private sealed class CountingTwice : Counting
+    {
+        public override void Step() => Counted += 100;
+    }
+
+    [Theory]
+    [InlineData(false, "Count", 1)]
+    [InlineData(true, "Count", 1)]
+    [InlineData(false, "CountAndTell", 1)]
+    [InlineData(false, "Step", 10)]
+    [InlineData(true, "Step", 100)]
+    public void An_operation_found_on_the_type_or_a_base_type_runs_once_its_value_dropped(bool derived, string operation, int counted)
+    {
+        var (host, w) = Make();
+        Counting c = derived ? w.Object.Add<CountingTwice>() : w.Object.Add<Counting>();
+        c.Schedule(operation, 0.1f);
+
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(counted, c.Counted);
+    }
 }
