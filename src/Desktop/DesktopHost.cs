@@ -26,8 +26,10 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions _options;
     private readonly string _screenshotDirectory;
-    private readonly DesktopSettings _settings;
-    private readonly SettingsFile? _file;
+    private readonly Task<(DesktopSettings Settings, SettingsFile? File)> _reading;
+    // set from _reading once the window is open
+    private DesktopSettings _settings = null!;
+    private SettingsFile? _file;
     private int _windowedWidth;
     private int _windowedHeight;
     private bool _wantFullscreen;
@@ -39,12 +41,11 @@ public sealed class DesktopHost
 
     private readonly Task<PreparedFont?>? _font;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory, DesktopSettings settings, SettingsFile? file, Task<PreparedFont?>? font)
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, Task<(DesktopSettings, SettingsFile?)> settings, Task<PreparedFont?>? font)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
-        _settings = settings;
-        _file = file;
+        _reading = settings;
         _font = font;
     }
 
@@ -93,7 +94,16 @@ public sealed class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Task<IProgressStore> store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
         Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
-        new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file, font).Run(store, scenes);
+        Run(options, store, screenshotDirectory, scenes, font, Task.FromResult((settings ?? new DesktopSettings(), file)));
+
+    /// <summary>
+    /// As above, with the settings still being read too (on a worker, while the window opens at the
+    /// size the command line gives, else the default one). A different size in the settings is taken
+    /// before the window shows.
+    /// </summary>
+    public static int Run(DesktopOptions options, Task<IProgressStore> store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
+        Task<PreparedFont?>? font, Task<(DesktopSettings Settings, SettingsFile? File)> settings) =>
+        new DesktopHost(options, screenshotDirectory, settings, font).Run(store, scenes);
 
     private IReadOnlyList<SceneDefinition>? _scenes;
 
@@ -108,11 +118,10 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        // what the command line says wins for this run; the file keeps what it had
-        var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize.Value;
         // the window library takes a while to open the window, nearly all of it outside managed code
-        StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(GameLoop).Assembly, typeof(GameScenes).Assembly, typeof(Game.Sound_Manager).Assembly);
-        OpenWindowAwayFromWorkingDirectory(width, height);
+        StartupWarmup.Start();
+        // the command line's size, else the default: the settings may still be being read
+        OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
         StartupTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -121,6 +130,10 @@ public sealed class DesktopHost
             // the window library leaves itself half set up and crashes in its exit handlers; leave without them
             NativeExit.Now(NoDisplayExitCode);
         }
+        (_settings, _file) = _reading.GetAwaiter().GetResult();
+        // what the command line says wins for this run; the file keeps what it had
+        if (!_options.SizeGiven && _settings.WindowSize.Value is var (width, height) && (width, height) != (_options.Width, _options.Height))
+            TakeSizeUnseen(width, height);
         IProgressStore store;
         try
         {
@@ -228,6 +241,27 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Gives the window, still hidden, the size the settings keep, centred on its screen as it was
+    /// opened, and waits (briefly) until the window library has heard of the size from the X server,
+    /// so that the first frame is drawn at the size shown.
+    /// </summary>
+    private static void TakeSizeUnseen(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screen = Raylib.GetMonitorPosition(monitor);
+        var at = WindowPlacement.Centre(width, height, (int)screen.X, (int)screen.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(at.X, at.Y);
+        var waited = Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && waited.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
+        StartupTimeline.Mark("window sized");
     }
 
     /// <summary>

@@ -94,14 +94,19 @@ internal static class StartupWarmup
     ];
 
     private static volatile bool _stop;
+    private static int _started;
 
-    /// <summary>Starts the worker on the types of <see cref="FirstFrameTypes"/>, looked up in <paramref name="assemblies"/>.</summary>
-    public static void Start(params Assembly[] assemblies)
+    /// <summary>The game's assemblies, where the types of <see cref="FirstFrameTypes"/> are looked up.</summary>
+    internal static Assembly[] Assemblies =>
+        [typeof(DesktopHost).Assembly, typeof(Engine.GameLoop).Assembly, typeof(Content.GameScenes).Assembly, typeof(Game.Sound_Manager).Assembly];
+
+    /// <summary>Starts the worker on the types of <see cref="FirstFrameTypes"/>, once a process: the first call starts it, later ones find it running.</summary>
+    public static void Start()
     {
         // the released build is compiled ahead of time: nothing is left to warm up
         if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled || !DeveloperCommands.Available) return;
-        _stop = false;
-        var thread = new Thread(() => Compile(Resolve(assemblies))) { IsBackground = true, Name = "warm-up" };
+        if (Interlocked.Exchange(ref _started, 1) == 1) return;
+        var thread = new Thread(() => Compile(Resolve(Assemblies))) { IsBackground = true, Name = "warm-up" };
         thread.Start();
     }
 
