@@ -118,8 +118,10 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        // the window library takes a while to open the window, nearly all of it outside managed code
+        // the window library takes a while to open the window, nearly all of it outside managed code:
+        // meanwhile the code of the first frame is compiled, and what of the game needs no window is made
         StartupWarmup.Start();
+        var making = Task.Factory.StartNew(() => MakeGame(opening, scenes), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // the command line's size, else the default: the settings may still be being read
         OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
         StartupTimeline.Mark("window open");
@@ -153,9 +155,6 @@ public sealed class DesktopHost
         Rlgl.DisableBackfaceCulling();
         _wantFullscreen = _options.Fullscreen || _settings.Fullscreen.Value;
         if (_wantFullscreen) ToggleFullscreen();
-        _settings.Store.Changed += _ => _unsaved = true;
-        // a file that was mended on reading is written again clean
-        _unsaved |= _file?.NeedsSave ?? false;
 
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
@@ -166,9 +165,6 @@ public sealed class DesktopHost
         {
             font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
             StartupTimeline.Mark("font uploaded");
-            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
-            // only sound that reaches a device is made, on worker threads while the first frames run
-            if (audio.DeviceOpen) SoundBank.Prepare();
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
             renderer = new RaylibRenderer(font) { Reuse = !_options.DrawAfresh };
@@ -177,34 +173,13 @@ public sealed class DesktopHost
             renderer.Smoothing = _options.Smoothing ?? _settings.Smoothing.Value ?? SmoothingNames.DefaultFor(glRenderer);
             Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             FollowDisplaySettings(renderer);
-            var loop = new GameLoop(new GameLoopOptions(scenes)
-            {
-                Settings = _settings.Store,
-                Controls = _settings.Bindings,
-                Store = store,
-                AudioBackend = audio,
-                Platform = new DesktopPlatform(),
-                Renderer = renderer,
-                Ads = new LocalAdService(),
-                // the checker only reads the state of the network interfaces; --offline skips even that
-                Connectivity = _options.Offline ? new FixedConnectivity(reachable: false) : new NetworkConnectivity(),
-                Seed = _options.Seed,
-                RealTimeScale = _options.TimeScale,
-                ScreenWidth = Raylib.GetScreenWidth(),
-                ScreenHeight = Raylib.GetScreenHeight(),
-                CatchHookErrors = true,
-            });
+            (var loop, audio, replays) = making.GetAwaiter().GetResult();
+            // the loop and its first scene were made on another thread; they run on this one, in this window
+            loop.MakeCurrent();
+            loop.Renderer = renderer;
+            loop.ScreenWidth = Raylib.GetScreenWidth();
+            loop.ScreenHeight = Raylib.GetScreenHeight();
             renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
-            // every fight played in the window is kept as a replay; the gallery plays none
-            if (!_options.Gallery && _options.WatchReplay is null)
-            {
-                var replayStore = new PeckingOrder.Game.ReplayStore(DataDirectory.Resolve(_options.DataDirectory));
-                replays = ReplaySaving.Attach(loop, replayStore);
-                // the replays screen lists the same folder
-                loop.Shared<PeckingOrder.Game.ReplayWatch>().Store = replayStore;
-            }
-            // the warning went to standard error already; the player sees it too
-            if (_file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
             var input = new RaylibInput(rawClicks);
             var mapper = new InputMapper(loop, _settings.Bindings);
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
@@ -220,10 +195,8 @@ public sealed class DesktopHost
             };
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             StartupTimeline.Mark("sound and loop ready");
-            var viewer = Watching(loop);
             // the viewer opens the arena itself, and again at every jump
-            if (viewer is null && !loop.QuitRequested) loop.Start();
-            StartupTimeline.Mark("title built");
+            var viewer = Watching(loop);
             RunFrames(loop, input, mapper, renderer, viewer);
             SaveWhatIsLeft(loop);
             if (_unsaved || _saveFailed) SaveSettings(loop);
@@ -231,6 +204,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (audio is null && making.IsCompletedSuccessfully) audio = making.Result.Audio;
             Log.Debug($"sounds made: {SoundBank.MadeCount} of {SoundBank.All.Count()}");
             // tear-down: what was loaded into the window goes before the window itself
             if (_unsaved && _file is not null) _file.Save(_settings.Store);
@@ -241,6 +215,63 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// What of the game needs no window, made on a thread of its own while the window opens: the sound
+    /// device, the loop with its settings and store, and the first scene, unless a replay is to be
+    /// watched (its viewer opens the arena itself). The loop is handed to the window's thread after.
+    /// </summary>
+    private (GameLoop Loop, RaylibAudioBackend Audio, ReplaySaving? Replays) MakeGame(Task<IProgressStore> opening, IReadOnlyList<SceneDefinition> scenes)
+    {
+        var (settings, file) = _reading.GetAwaiter().GetResult();
+        var store = opening.GetAwaiter().GetResult();
+        var audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
+        try
+        {
+            // only sound that reaches a device is made, on worker threads while the first frames run
+            if (audio.DeviceOpen) SoundBank.Prepare();
+            settings.Store.Changed += _ => _unsaved = true;
+            // a file that was mended on reading is written again clean
+            _unsaved |= file?.NeedsSave ?? false;
+            // the size the window shows at; in fullscreen the first frame lays the screen out anew
+            var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : settings.WindowSize.Value;
+            var loop = new GameLoop(new GameLoopOptions(scenes)
+            {
+                Settings = settings.Store,
+                Controls = settings.Bindings,
+                Store = store,
+                AudioBackend = audio,
+                Platform = new DesktopPlatform(),
+                Ads = new LocalAdService(),
+                // the checker only reads the state of the network interfaces; --offline skips even that
+                Connectivity = _options.Offline ? new FixedConnectivity(reachable: false) : new NetworkConnectivity(),
+                Seed = _options.Seed,
+                RealTimeScale = _options.TimeScale,
+                ScreenWidth = width,
+                ScreenHeight = height,
+                CatchHookErrors = true,
+            });
+            ReplaySaving? replays = null;
+            // every fight played in the window is kept as a replay; the gallery plays none
+            if (!_options.Gallery && _options.WatchReplay is null)
+            {
+                var replayStore = new PeckingOrder.Game.ReplayStore(DataDirectory.Resolve(_options.DataDirectory));
+                replays = ReplaySaving.Attach(loop, replayStore);
+                // the replays screen lists the same folder
+                loop.Shared<PeckingOrder.Game.ReplayWatch>().Store = replayStore;
+            }
+            // the warning went to standard error already; the player sees it too
+            if (file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
+            if (_options.WatchReplay is null) loop.Start();
+            StartupTimeline.Mark("title built");
+            return (loop, audio, replays);
+        }
+        catch
+        {
+            audio.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
