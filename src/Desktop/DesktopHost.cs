@@ -26,7 +26,7 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions _options;
     private readonly string _screenshotDirectory;
-    private readonly Task<(DesktopSettings Settings, SettingsFile? File)> _reading;
+    private readonly Task<LoadedSettings> _reading;
     // set from _reading once the window is open
     private DesktopSettings _settings = null!;
     private SettingsFile? _file;
@@ -41,7 +41,7 @@ public sealed class DesktopHost
 
     private readonly Task<PreparedFont?>? _font;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory, Task<(DesktopSettings, SettingsFile?)> settings, Task<PreparedFont?>? font)
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, Task<LoadedSettings> settings, Task<PreparedFont?>? font)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
@@ -70,14 +70,24 @@ public sealed class DesktopHost
     {
         if (!HasDisplay(environment))
             return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
+        var display = environment("DISPLAY");
+        // asked again on the way to the window: the display answered a moment ago (a window that then fails to open is told apart)
+        if (display == _answered) return null;
         // a busy X server can turn a connection away for a moment; a display that is there answers within a second
         for (var attempt = 0; attempt < 5; attempt++)
         {
-            if (X11.DisplayReachable()) return null;
+            if (X11.DisplayReachable())
+            {
+                _answered = display;
+                return null;
+            }
             Thread.Sleep(200);
         }
-        return DisplayNotAnswering(environment("DISPLAY"));
+        return DisplayNotAnswering(display);
     }
+
+    /// <summary>The display that answered last in this process.</summary>
+    private static string? _answered;
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
     /// <param name="font">The font's glyphs, being made while the window opens; null makes them after it opened.</param>
@@ -94,7 +104,7 @@ public sealed class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Task<IProgressStore> store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
         Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
-        Run(options, store, screenshotDirectory, scenes, font, Task.FromResult((settings ?? new DesktopSettings(), file)));
+        Run(options, store, screenshotDirectory, scenes, font, Task.FromResult(new LoadedSettings(settings ?? new DesktopSettings(), file)));
 
     /// <summary>
     /// As above, with the settings still being read too (on a worker, while the window opens at the
@@ -102,7 +112,7 @@ public sealed class DesktopHost
     /// before the window shows.
     /// </summary>
     public static int Run(DesktopOptions options, Task<IProgressStore> store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
-        Task<PreparedFont?>? font, Task<(DesktopSettings Settings, SettingsFile? File)> settings) =>
+        Task<PreparedFont?>? font, Task<LoadedSettings> settings) =>
         new DesktopHost(options, screenshotDirectory, settings, font).Run(store, scenes);
 
     private IReadOnlyList<SceneDefinition>? _scenes;
@@ -217,12 +227,15 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>What <see cref="MakeGame"/> hands to the window's thread.</summary>
+    private sealed record MadeGame(GameLoop Loop, RaylibAudioBackend Audio, ReplaySaving? Replays);
+
     /// <summary>
     /// What of the game needs no window, made on a thread of its own while the window opens: the sound
     /// device, the loop with its settings and store, and the first scene, unless a replay is to be
     /// watched (its viewer opens the arena itself). The loop is handed to the window's thread after.
     /// </summary>
-    private (GameLoop Loop, RaylibAudioBackend Audio, ReplaySaving? Replays) MakeGame(Task<IProgressStore> opening, IReadOnlyList<SceneDefinition> scenes)
+    private MadeGame MakeGame(Task<IProgressStore> opening, IReadOnlyList<SceneDefinition> scenes)
     {
         var (settings, file) = _reading.GetAwaiter().GetResult();
         var store = opening.GetAwaiter().GetResult();
@@ -265,7 +278,7 @@ public sealed class DesktopHost
             if (file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
             if (_options.WatchReplay is null) loop.Start();
             StartupTimeline.Mark("title built");
-            return (loop, audio, replays);
+            return new MadeGame(loop, audio, replays);
         }
         catch
         {

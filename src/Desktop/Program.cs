@@ -66,7 +66,7 @@ public static class Program
                 var read = new DesktopSettings();
                 var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), read.Store);
                 StartupTimeline.Mark("settings read");
-                return (read, (SettingsFile?)file);
+                return new LoadedSettings(read, file);
             }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             return DesktopHost.Run(options, opening, screenshots, GameScenes.BuildList(), font, settings);
         }
