@@ -156,6 +156,15 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             throw;
         }
+        return RunShown(store, making);
+    }
+
+    /// <summary>
+    /// The window shown and the game in it, until it closes. Kept apart from the opening above, so
+    /// the code here is compiled while the window opens rather than before.
+    /// </summary>
+    private int RunShown(IProgressStore store, Task<MadeGame> making)
+    {
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
         Raylib.SetTargetFPS(60);
