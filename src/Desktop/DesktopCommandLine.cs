@@ -18,6 +18,19 @@ public static class DesktopCommandLine
     /// </summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
     {
+        // a launch with nothing but well-formed options of the game's own is read without the parser,
+        // whose library takes tens of milliseconds to load and compile, all of them before the window opens
+        if (PlainOptionReader.Read(args) is { } plain)
+        {
+            exitCode = 0;
+            return plain;
+        }
+        return ParseWithParser(args, output, error, out exitCode);
+    }
+
+    /// <summary>As <see cref="Parse"/>, always through the parser: help, commands, errors and every form it takes.</summary>
+    internal static DesktopOptions? ParseWithParser(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen this time, whatever the settings say (F11 toggles it)." };
         var size = new Option<(int W, int H)?>("--size")
         {
@@ -173,7 +186,7 @@ public static class DesktopCommandLine
     private static int? ParseSeed(System.CommandLine.Parsing.ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return seed;
+        if (TryReadWhole(text, out var seed)) return seed;
         var name = (result.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "the option";
         result.AddError(LooksLikeOption(text) ? $"{name} wants a whole number such as 42, not the option {text}." : $"{name} wants a whole number such as 42, not '{text}'.");
         return null;
@@ -190,8 +203,7 @@ public static class DesktopCommandLine
     private static float ParseTimeScale(System.CommandLine.Parsing.ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            && float.IsFinite(x) && x > 0f && x <= DesktopOptions.MaximumTimeScale) return x;
+        if (TryReadTimeScale(text, out var x)) return x;
         result.AddError($"--time-scale wants a number above 0 and at most {DesktopOptions.MaximumTimeScale}, not '{text}'.");
         return 1f;
     }
@@ -199,16 +211,34 @@ public static class DesktopCommandLine
     private static (int W, int H)? ParseSize(System.CommandLine.Parsing.ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        var x = text.IndexOfAny(['x', 'X']);
-        if (x > 0
-            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
-        {
-            if (w >= DesktopOptions.MinimumWidth && h >= DesktopOptions.MinimumHeight && w <= DesktopOptions.MaximumSide && h <= DesktopOptions.MaximumSide) return (w, h);
-            result.AddError($"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most {DesktopOptions.MaximumSide}x{DesktopOptions.MaximumSide}.");
-            return null;
-        }
-        result.AddError($"--size wants WIDTHxHEIGHT such as 1280x720, not '{text}'.");
+        if (TryReadSize(text, out var size, out var outOfRange)) return size;
+        result.AddError(outOfRange
+            ? $"--size {text} is out of range: at least {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight}, at most {DesktopOptions.MaximumSide}x{DesktopOptions.MaximumSide}."
+            : $"--size wants WIDTHxHEIGHT such as 1280x720, not '{text}'.");
         return null;
+    }
+
+    /// <summary>A whole number, signed or not.</summary>
+    internal static bool TryReadWhole(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>A speed of game time above 0 and at most the maximum.</summary>
+    internal static bool TryReadTimeScale(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+        && float.IsFinite(value) && value > 0f && value <= DesktopOptions.MaximumTimeScale;
+
+    /// <summary>WIDTHxHEIGHT within the window's limits; <paramref name="outOfRange"/> tells a size too small or too large from one that is not a size.</summary>
+    internal static bool TryReadSize(string text, out (int W, int H) size, out bool outOfRange)
+    {
+        size = default;
+        outOfRange = false;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            return false;
+        outOfRange = w < DesktopOptions.MinimumWidth || h < DesktopOptions.MinimumHeight || w > DesktopOptions.MaximumSide || h > DesktopOptions.MaximumSide;
+        size = (w, h);
+        return !outOfRange;
     }
 }

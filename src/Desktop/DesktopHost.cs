@@ -26,8 +26,10 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions _options;
     private readonly string _screenshotDirectory;
-    private readonly DesktopSettings _settings;
-    private readonly SettingsFile? _file;
+    private readonly Task<LoadedSettings> _reading;
+    // set from _reading once the window is open
+    private DesktopSettings _settings = null!;
+    private SettingsFile? _file;
     private int _windowedWidth;
     private int _windowedHeight;
     private bool _wantFullscreen;
@@ -39,12 +41,11 @@ public sealed class DesktopHost
 
     private readonly Task<PreparedFont?>? _font;
 
-    private DesktopHost(DesktopOptions options, string screenshotDirectory, DesktopSettings settings, SettingsFile? file, Task<PreparedFont?>? font)
+    private DesktopHost(DesktopOptions options, string screenshotDirectory, Task<LoadedSettings> settings, Task<PreparedFont?>? font)
     {
         _options = options;
         _screenshotDirectory = screenshotDirectory;
-        _settings = settings;
-        _file = file;
+        _reading = settings;
         _font = font;
     }
 
@@ -69,14 +70,24 @@ public sealed class DesktopHost
     {
         if (!HasDisplay(environment))
             return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
+        var display = environment("DISPLAY");
+        // asked again on the way to the window: the display answered a moment ago (a window that then fails to open is told apart)
+        if (display == _answered) return null;
         // a busy X server can turn a connection away for a moment; a display that is there answers within a second
         for (var attempt = 0; attempt < 5; attempt++)
         {
-            if (X11.DisplayReachable()) return null;
+            if (X11.DisplayReachable())
+            {
+                _answered = display;
+                return null;
+            }
             Thread.Sleep(200);
         }
-        return DisplayNotAnswering(environment("DISPLAY"));
+        return DisplayNotAnswering(display);
     }
+
+    /// <summary>The display that answered last in this process.</summary>
+    private static string? _answered;
 
     /// <summary>Runs the game until the window closes or the game quits; returns the process exit code.</summary>
     /// <param name="font">The font's glyphs, being made while the window opens; null makes them after it opened.</param>
@@ -93,7 +104,16 @@ public sealed class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Task<IProgressStore> store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
         Task<PreparedFont?>? font = null, DesktopSettings? settings = null, SettingsFile? file = null) =>
-        new DesktopHost(options, screenshotDirectory, settings ?? new DesktopSettings(), file, font).Run(store, scenes);
+        Run(options, store, screenshotDirectory, scenes, font, Task.FromResult(new LoadedSettings(settings ?? new DesktopSettings(), file)));
+
+    /// <summary>
+    /// As above, with the settings still being read too (on a worker, while the window opens at the
+    /// size the command line gives, else the default one). A different size in the settings is taken
+    /// before the window shows.
+    /// </summary>
+    public static int Run(DesktopOptions options, Task<IProgressStore> store, string screenshotDirectory, IReadOnlyList<SceneDefinition> scenes,
+        Task<PreparedFont?>? font, Task<LoadedSettings> settings) =>
+        new DesktopHost(options, screenshotDirectory, settings, font).Run(store, scenes);
 
     private IReadOnlyList<SceneDefinition>? _scenes;
 
@@ -108,11 +128,12 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        // what the command line says wins for this run; the file keeps what it had
-        var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : _settings.WindowSize.Value;
-        // the window library takes a while to open the window, nearly all of it outside managed code
-        StartupWarmup.Start(typeof(DesktopHost).Assembly, typeof(GameLoop).Assembly, typeof(GameScenes).Assembly, typeof(Game.Sound_Manager).Assembly);
-        OpenWindowAwayFromWorkingDirectory(width, height);
+        // the window library takes a while to open the window, nearly all of it outside managed code:
+        // meanwhile the code of the first frame is compiled, and what of the game needs no window is made
+        StartupWarmup.Start();
+        var making = Task.Factory.StartNew(() => MakeGame(opening, scenes), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // the command line's size, else the default: the settings may still be being read
+        OpenWindowAwayFromWorkingDirectory(_options.Width, _options.Height);
         StartupTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -121,6 +142,10 @@ public sealed class DesktopHost
             // the window library leaves itself half set up and crashes in its exit handlers; leave without them
             NativeExit.Now(NoDisplayExitCode);
         }
+        (_settings, _file) = _reading.GetAwaiter().GetResult();
+        // what the command line says wins for this run; the file keeps what it had
+        if (!_options.SizeGiven && _settings.WindowSize.Value is var (width, height) && (width, height) != (_options.Width, _options.Height))
+            TakeSizeUnseen(width, height);
         IProgressStore store;
         try
         {
@@ -131,6 +156,15 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             throw;
         }
+        return RunShown(store, making);
+    }
+
+    /// <summary>
+    /// The window shown and the game in it, until it closes. Kept apart from the opening above, so
+    /// the code here is compiled while the window opens rather than before.
+    /// </summary>
+    private int RunShown(IProgressStore store, Task<MadeGame> making)
+    {
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
         Raylib.SetTargetFPS(60);
@@ -140,9 +174,6 @@ public sealed class DesktopHost
         Rlgl.DisableBackfaceCulling();
         _wantFullscreen = _options.Fullscreen || _settings.Fullscreen.Value;
         if (_wantFullscreen) ToggleFullscreen();
-        _settings.Store.Changed += _ => _unsaved = true;
-        // a file that was mended on reading is written again clean
-        _unsaved |= _file?.NeedsSave ?? false;
 
         TextFont? font = null;
         RaylibAudioBackend? audio = null;
@@ -153,9 +184,6 @@ public sealed class DesktopHost
         {
             font = TextFont.Load((_font ?? TextFont.PrepareInBackground()).GetAwaiter().GetResult());
             StartupTimeline.Mark("font uploaded");
-            audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
-            // only sound that reaches a device is made, on worker threads while the first frames run
-            if (audio.DeviceOpen) SoundBank.Prepare();
             X11ErrorTrap.Install();
             rawClicks = RawClickWatch.TryOpen();
             renderer = new RaylibRenderer(font) { Reuse = !_options.DrawAfresh };
@@ -164,34 +192,13 @@ public sealed class DesktopHost
             renderer.Smoothing = _options.Smoothing ?? _settings.Smoothing.Value ?? SmoothingNames.DefaultFor(glRenderer);
             Log.Debug($"GL renderer: {glRenderer ?? "unknown"}; smoothing {SmoothingNames.Key(renderer.Smoothing)}");
             FollowDisplaySettings(renderer);
-            var loop = new GameLoop(new GameLoopOptions(scenes)
-            {
-                Settings = _settings.Store,
-                Controls = _settings.Bindings,
-                Store = store,
-                AudioBackend = audio,
-                Platform = new DesktopPlatform(),
-                Renderer = renderer,
-                Ads = new LocalAdService(),
-                // the checker only reads the state of the network interfaces; --offline skips even that
-                Connectivity = _options.Offline ? new FixedConnectivity(reachable: false) : new NetworkConnectivity(),
-                Seed = _options.Seed,
-                RealTimeScale = _options.TimeScale,
-                ScreenWidth = Raylib.GetScreenWidth(),
-                ScreenHeight = Raylib.GetScreenHeight(),
-                CatchHookErrors = true,
-            });
+            (var loop, audio, replays) = making.GetAwaiter().GetResult();
+            // the loop and its first scene were made on another thread; they run on this one, in this window
+            loop.MakeCurrent();
+            loop.Renderer = renderer;
+            loop.ScreenWidth = Raylib.GetScreenWidth();
+            loop.ScreenHeight = Raylib.GetScreenHeight();
             renderer.ScreenshotTaken += (path, saved) => ReportScreenshot(loop, renderer, path, saved);
-            // every fight played in the window is kept as a replay; the gallery plays none
-            if (!_options.Gallery && _options.WatchReplay is null)
-            {
-                var replayStore = new PeckingOrder.Game.ReplayStore(DataDirectory.Resolve(_options.DataDirectory));
-                replays = ReplaySaving.Attach(loop, replayStore);
-                // the replays screen lists the same folder
-                loop.Shared<PeckingOrder.Game.ReplayWatch>().Store = replayStore;
-            }
-            // the warning went to standard error already; the player sees it too
-            if (_file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
             var input = new RaylibInput(rawClicks);
             var mapper = new InputMapper(loop, _settings.Bindings);
             Log.Debug($"font: {font.Path ?? "built-in"}; audio: {(audio.DeviceOpen ? "device" : "silent")}");
@@ -207,10 +214,8 @@ public sealed class DesktopHost
             };
             if (_options.Report) ReportChannel.Start(loop, Console.In, Console.Out);
             StartupTimeline.Mark("sound and loop ready");
-            var viewer = Watching(loop);
             // the viewer opens the arena itself, and again at every jump
-            if (viewer is null && !loop.QuitRequested) loop.Start();
-            StartupTimeline.Mark("title built");
+            var viewer = Watching(loop);
             RunFrames(loop, input, mapper, renderer, viewer);
             SaveWhatIsLeft(loop);
             if (_unsaved || _saveFailed) SaveSettings(loop);
@@ -218,6 +223,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (audio is null && making.IsCompletedSuccessfully) audio = making.Result.Audio;
             Log.Debug($"sounds made: {SoundBank.MadeCount} of {SoundBank.All.Count()}");
             // tear-down: what was loaded into the window goes before the window itself
             if (_unsaved && _file is not null) _file.Save(_settings.Store);
@@ -228,6 +234,87 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>What <see cref="MakeGame"/> hands to the window's thread.</summary>
+    private sealed record MadeGame(GameLoop Loop, RaylibAudioBackend Audio, ReplaySaving? Replays);
+
+    /// <summary>
+    /// What of the game needs no window, made on a thread of its own while the window opens: the sound
+    /// device, the loop with its settings and store, and the first scene, unless a replay is to be
+    /// watched (its viewer opens the arena itself). The loop is handed to the window's thread after.
+    /// </summary>
+    private MadeGame MakeGame(Task<IProgressStore> opening, IReadOnlyList<SceneDefinition> scenes)
+    {
+        var (settings, file) = _reading.GetAwaiter().GetResult();
+        var store = opening.GetAwaiter().GetResult();
+        var audio = RaylibAudioBackend.Open(_options.Mute, _options.Verbose, _options.Seed);
+        try
+        {
+            // only sound that reaches a device is made, on worker threads while the first frames run
+            if (audio.DeviceOpen) SoundBank.Prepare();
+            settings.Store.Changed += _ => _unsaved = true;
+            // a file that was mended on reading is written again clean
+            _unsaved |= file?.NeedsSave ?? false;
+            // the size the window shows at; in fullscreen the first frame lays the screen out anew
+            var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : settings.WindowSize.Value;
+            var loop = new GameLoop(new GameLoopOptions(scenes)
+            {
+                Settings = settings.Store,
+                Controls = settings.Bindings,
+                Store = store,
+                AudioBackend = audio,
+                Platform = new DesktopPlatform(),
+                Ads = new LocalAdService(),
+                // the checker only reads the state of the network interfaces; --offline skips even that
+                Connectivity = _options.Offline ? new FixedConnectivity(reachable: false) : new NetworkConnectivity(),
+                Seed = _options.Seed,
+                RealTimeScale = _options.TimeScale,
+                ScreenWidth = width,
+                ScreenHeight = height,
+                CatchHookErrors = true,
+            });
+            ReplaySaving? replays = null;
+            // every fight played in the window is kept as a replay; the gallery plays none
+            if (!_options.Gallery && _options.WatchReplay is null)
+            {
+                var replayStore = new PeckingOrder.Game.ReplayStore(DataDirectory.Resolve(_options.DataDirectory));
+                replays = ReplaySaving.Attach(loop, replayStore);
+                // the replays screen lists the same folder
+                loop.Shared<PeckingOrder.Game.ReplayWatch>().Store = replayStore;
+            }
+            // the warning went to standard error already; the player sees it too
+            if (file?.Problem is { } problem) loop.Notices.Show(problem, 6f);
+            if (_options.WatchReplay is null) loop.Start();
+            StartupTimeline.Mark("title built");
+            return new MadeGame(loop, audio, replays);
+        }
+        catch
+        {
+            audio.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Gives the window, still hidden, the size the settings keep, centred on its screen as it was
+    /// opened, and waits (briefly) until the window library has heard of the size from the X server,
+    /// so that the first frame is drawn at the size shown.
+    /// </summary>
+    private static void TakeSizeUnseen(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screen = Raylib.GetMonitorPosition(monitor);
+        var at = WindowPlacement.Centre(width, height, (int)screen.X, (int)screen.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(at.X, at.Y);
+        var waited = Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && waited.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
+        StartupTimeline.Mark("window sized");
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ public static class Program
 
         if (options.WriteIcons is { } iconFolder) return Icons.IconWriter.Run(iconFolder, Console.Out, Console.Error);
 
+        // a window is to open: the code of the title's first frame is compiled on a worker from now on
+        StartupWarmup.Start();
+
         // checked before any window code runs (without a display the window library may crash
         // outright) and before anything is made on disk, so a failed start leaves nothing behind
         if (DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
@@ -56,10 +59,16 @@ public static class Program
                     return opened;
                 });
             var screenshots = options.ScreenshotDirectory ?? Path.Combine(dataDirectory, "screenshots");
-            var settings = new DesktopSettings();
-            var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), settings.Store);
-            StartupTimeline.Mark("settings read");
-            return DesktopHost.Run(options, opening, screenshots, GameScenes.BuildList(), font, settings, file);
+            // the settings are read on a thread of their own while the window opens: the window needs
+            // only their size, and takes it before it shows
+            var settings = Task.Factory.StartNew(() =>
+            {
+                var read = new DesktopSettings();
+                var file = SettingsFile.Load(SettingsFile.ResolveDirectory(Environment.GetEnvironmentVariable), read.Store);
+                StartupTimeline.Mark("settings read");
+                return new LoadedSettings(read, file);
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            return DesktopHost.Run(options, opening, screenshots, GameScenes.BuildList(), font, settings);
         }
         catch (ProgressStoreException e)
         {

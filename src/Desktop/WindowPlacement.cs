@@ -8,6 +8,10 @@ public static class WindowPlacement
     {
         var inside = x >= screenX && y >= screenY && x + w <= screenX + screenW && y + h <= screenY + screenH;
         if (inside) return null;
-        return (screenX + Math.Max(0, (screenW - w) / 2), screenY + Math.Max(0, (screenH - h) / 2));
+        return Centre(w, h, screenX, screenY, screenW, screenH);
     }
+
+    /// <summary>The top-left corner that centres a <paramref name="w"/> × <paramref name="h"/> window on its screen, or puts it in the screen's corner when larger.</summary>
+    public static (int X, int Y) Centre(int w, int h, int screenX, int screenY, int screenW, int screenH) =>
+        (screenX + Math.Max(0, (screenW - w) / 2), screenY + Math.Max(0, (screenH - h) / 2));
 }
