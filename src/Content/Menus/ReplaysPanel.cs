@@ -15,8 +15,8 @@ internal static class ReplaysPanel
 
     public sealed record Parts(SceneObject Screen, ButtonWidget Back, ReplaysView View);
 
-    private static readonly float[] Columns = { -740f, -350f, 100f, 400f, 540f };
-    private static readonly float[] Widths = { 280f, 480f, 440f, 150f, 120f };
+    private static readonly float[] Columns = { -800f, -420f, 30f, 310f, 450f };
+    private static readonly float[] Widths = { 260f, 480f, 400f, 150f, 110f };
     private static readonly string[] Headings = { "Date", "Chickens", "Mode", "Result", "Length" };
 
     public static Parts Build(SceneObject canvas, ReplayStore? store)
@@ -45,9 +45,9 @@ internal static class ReplaysPanel
                     38f, TextAlign.Left);
                 cells[c].ShrinkToFit = true;
             }
-            var watch = Quiet(card, "ReplayWatch " + (r + 1), Ui.Center, new Vector2(675f, y), new Vector2(140f, 56f), "Watch", 32f);
-            var keep = Quiet(card, "ReplayKeep " + (r + 1), Ui.Center, new Vector2(812f, y), new Vector2(124f, 56f), "Keep", 32f);
-            var delete = Quiet(card, "ReplayDelete " + (r + 1), Ui.Center, new Vector2(925f, y), new Vector2(112f, 56f), "Delete", 30f);
+            var watch = Quiet(card, "ReplayWatch " + (r + 1), Ui.Center, new Vector2(600f, y), new Vector2(160f, 58f), "Watch", 32f);
+            var keep = Quiet(card, "ReplayKeep " + (r + 1), Ui.Center, new Vector2(765f, y), new Vector2(150f, 58f), "Keep", 32f);
+            var delete = Quiet(card, "ReplayDelete " + (r + 1), Ui.Center, new Vector2(910f, y), new Vector2(130f, 58f), "Delete", 32f);
             var row = r;
             watch.Clicked += () => view.Watch(row);
             keep.Clicked += () => view.ToggleKeep(row);

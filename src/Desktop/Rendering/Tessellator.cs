@@ -92,6 +92,10 @@ public static class Tessellator
             var next = points[(i + 1) % n];
             var n1 = EdgeNormal(prev, p, sign);
             var n2 = EdgeNormal(p, next, sign);
+            // a point given twice (where a pill's two round ends meet) makes an edge of no length: it
+            // bends nothing, so the point takes its other edge's normal instead of a spike at the miter limit
+            if (n1 == Vector2.Zero) n1 = n2;
+            if (n2 == Vector2.Zero) n2 = n1;
             var bisector = n1 + n2;
             var len = bisector.Length();
             if (len < 1e-6f)

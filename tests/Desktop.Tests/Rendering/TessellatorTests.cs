@@ -42,6 +42,20 @@ public class TessellatorTests
         Assert.True(result[1].X < 10.3f, $"the tip went to {result[1]}");
     }
 
+    [Fact]
+    public void A_pills_outline_keeps_its_width_where_its_round_ends_meet()
+    {
+        // radius half the height: the ends meet at the middle of each side, where a point comes twice
+        var pill = new List<Vector2>();
+        Tessellator.RoundedRect(new Vector2(0, 0), new Vector2(8, 2), 1f, pill);
+        var outer = new List<Vector2>();
+
+        Tessellator.Offset(pill, 0.25f, outer);
+
+        Assert.All(outer, p => Assert.InRange(p.Y, -0.25f - 1e-3f, 2.25f + 1e-3f));
+        Assert.All(outer, p => Assert.InRange(p.X, -0.25f - 1e-3f, 8.25f + 1e-3f));
+    }
+
     [Theory]
     [InlineData(0f, 4)]
     [InlineData(0.5f, 4 * (Tessellator.CornerSegments + 1))]
