@@ -19,6 +19,8 @@ namespace PeckingOrder.Desktop.Platform;
 /// <item><c>sounds</c>: how many of the game's sounds have been synthesized, and <c>mixing</c> when a
 /// mixer feeds a device or <c>silent</c> when none does.</item>
 /// <item><c>paused</c>: <c>yes</c> while all sound is paused (Sound Off), else <c>no</c>.</item>
+/// <item><c>shot PATH</c>: <c>ok</c>, and the frame this answer describes is saved there as a PNG once
+/// drawn (no input reaches the game for it and no notice shows, unlike F12), or <c>none</c> when no window draws.</item>
 /// <item><c>notices</c>: the notices on screen, <c>|</c> between them, or <c>none</c>; <c>progress</c>:
 /// <c>saved</c>, or <c>unsaved:</c> and why.</item>
 /// </list>
@@ -77,6 +79,7 @@ internal sealed class ReportChannel
             "locate" => Locate(name),
             "text" => Find(name)?.Get<TextWidget>() is { } text ? text.Text.ReplaceLineEndings(" ") : "none",
             "fill" => Find(name)?.Get<ImageWidget>() is { } image ? image.Fill.ToString("0.000", CultureInfo.InvariantCulture) : "none",
+            "shot" => Shot(name),
             "time" => $"{_loop.Time.ToString("0.000", CultureInfo.InvariantCulture)} {_loop.FrameCount}",
             "notices" => _loop.Notices.Visible.Count == 0 ? "none" : string.Join(" | ", _loop.Notices.Visible.Select(n => n.Text)),
             "progress" => _loop.ProgressKeeper.HasUnsavedWrites ? $"unsaved: {_loop.ProgressKeeper.FailureReason}" : "saved",
@@ -127,6 +130,13 @@ internal sealed class ReportChannel
     }
 
     /// <summary>Lets the gallery's page on screen go (with <c>--gallery-hold</c>).</summary>
+    private string Shot(string path)
+    {
+        if (path.Length == 0 || (Shown.Renderer ?? _loop.Renderer) is not Rendering.RaylibRenderer renderer) return "none";
+        renderer.SaveNextFrameQuietly(path);
+        return "ok";
+    }
+
     private string Turn()
     {
         var hold = _loop.Shared<Content.GalleryHold>();

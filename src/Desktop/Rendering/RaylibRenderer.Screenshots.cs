@@ -5,13 +5,26 @@ namespace PeckingOrder.Desktop.Rendering;
 // Saving the drawn frame as a PNG when one is asked for.
 public sealed partial class RaylibRenderer
 {
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> without telling anyone (no notice on screen): for a program that drives the game.</summary>
+    public void SaveNextFrameQuietly(string path)
+    {
+        PendingScreenshot = path;
+        _quietScreenshot = true;
+    }
+
+    private bool _quietScreenshot;
+
     private void SaveScreenshotIfAsked()
     {
         var path = PendingScreenshot;
         if (path is null) return;
         PendingScreenshot = null;
-        // the frame is complete in the back buffer here, before the swap
+        var announce = !_quietScreenshot;
+        _quietScreenshot = false;
+        // the frame is complete in the back buffer here, before the swap; it is read from the window's
+        // own buffer, whatever a layer's copy or a smoothed frame's resolve left bound for reading
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
         var image = Raylib.LoadImageFromScreen();
         bool saved;
         try
@@ -23,7 +36,7 @@ public sealed partial class RaylibRenderer
         {
             Raylib.UnloadImage(image);
         }
-        ScreenshotTaken?.Invoke(path, saved);
+        if (announce) ScreenshotTaken?.Invoke(path, saved);
     }
 
     /// <summary>

@@ -344,6 +344,20 @@ public sealed class GameDriver : IDisposable
     }
 
     /// <summary>The window's pixels now; saved as a PNG in the artifacts folder too when <paramref name="saveAs"/> is given.</summary>
+    /// <summary>
+    /// The very next frame the game draws, as it saved it itself (report question <c>shot</c>), where
+    /// <see cref="Shot"/> takes whatever the window shows when X gets to it, on a busy machine some
+    /// frames later.
+    /// </summary>
+    public Screenshot OwnShot()
+    {
+        var path = Path.Combine(_root, $"own-shot-{Interlocked.Increment(ref _questions)}.png");
+        if (Ask($"shot {path}") != "ok") Fail("a frame saved by the game");
+        WaitFrames(2);
+        WaitUntil(() => File.Exists(path), "the game's own screenshot");
+        return Screenshot.Load(path);
+    }
+
     public Screenshot Shot(string? saveAs = null)
     {
         var shot = Screenshot.Take(Display!, Window);

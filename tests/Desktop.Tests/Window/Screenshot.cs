@@ -23,6 +23,10 @@ public sealed class Screenshot
     public static Screenshot Take(string display, string windowId) =>
         Parse(X.Run(display, "/usr/bin/import", "-window", windowId, "-depth", "8", "ppm:-").Bytes);
 
+    /// <summary>The pixels of a PNG file, such as one the game saved of its own frame.</summary>
+    public static Screenshot Load(string path) =>
+        Parse(X.Run(null, "/usr/bin/convert", path, "-depth", "8", "ppm:-").Bytes);
+
     /// <summary>Writes these very pixels to <paramref name="path"/> as a PNG.</summary>
     public void SavePng(string path)
     {

@@ -4,8 +4,8 @@ namespace PeckingOrder.Desktop.Tests.Window;
 /// The arena behind the menus is drawn once into a still layer, and the menu over it into a second
 /// layer, copied into later frames; only the boxes round what moves are drawn afresh; outlined labels
 /// come from textures of their own. Side by side with a game that draws every picture and rim copy
-/// every frame (hidden option <c>--draw-afresh</c>), the main menu (with the hover just moved on, drawn
-/// in boxes over the layer) and the settings screen over it must come out the same, smoothed or not, and again right after the window changes size under it. Only the two fighters
+/// every frame (hidden option <c>--draw-afresh</c>), the main menu (with the focus just moved on, drawn
+/// in a box over the layer) and the settings screen over it must come out the same, smoothed or not, and again right after the window changes size under it. Only the two fighters
 /// breathe under the menu, so their corners are left out. Colours may differ by a few levels where
 /// rounding differs (a label's rim accumulated in its texture, a sample exactly between two levels in
 /// the upside-down window buffer); a stale or misplaced layer or label differs by far more.
@@ -31,17 +31,15 @@ public sealed class StillLayerTests
         }
         Compare(cached.Shot(), fresh.Shot(), $"menu-{smoothing}");
 
-        // the hover moves from one button to the next: its ring and the lightened button change while
-        // the rest of the menu holds still, and for half a second are drawn in boxes of their own over
-        // the layer; each shot is taken right after the move, while that lasts (on a machine too busy
-        // for that, the move has gone into the layer by then, and that must match too)
-        var hovered = new[] { cached, fresh }.Select(game =>
+        // the focus moves on to the next button: its ring changes while the rest of the menu holds
+        // still, and for half a second is drawn in a box of its own over the layer; each game saves
+        // the frame it draws right after the move, while that lasts
+        var focused = new[] { cached, fresh }.Select(game =>
         {
-            game.PointAt("Statistics");
-            game.PointAt("Settings");
-            return game.Shot();
+            game.Tap("Tab");
+            return game.OwnShot();
         }).ToArray();
-        Compare(hovered[0], hovered[1], $"hover-{smoothing}");
+        Compare(focused[0], focused[1], $"focus-{smoothing}");
 
         // a panel of its own over the menu and the arena: drawn into the layer once it has settled
         foreach (var game in new[] { cached, fresh })
